@@ -6,12 +6,12 @@ namespace BrickIsles.Bench;
 
 /// <summary>The yardstick: plain Raylib drawing the benchmark world as one mesh per material,
 /// no culling, default shader, plus one draw per mover.</summary>
-public sealed class BareRenderBench : IBenchMode
+public sealed class BareRenderBench : IBench
 {
     public string Name => "bare";
-    public string Summary => "plain Raylib: 20,000 bricks as 4 meshes + 50 movers at 540x960 (--view typical|wide, --seconds S, --msaa)";
+    public string Description => "plain Raylib: 20,000 bricks as 4 meshes + 50 movers at 540x960 (--view typical|wide, --seconds S, --msaa)";
 
-    public unsafe int Run(string[] args)
+    public unsafe void Run(string[] args)
     {
         var options = BenchOptions.Parse(args);
         var view = BenchWorld.FindView(options.View);
@@ -63,7 +63,6 @@ public sealed class BareRenderBench : IBenchMode
         if (options.Screenshot != null)
             DrawFrame(options.Screenshot);
         Raylib.CloseWindow();
-        return 0;
     }
 
     private static Vector3 Mirror(Vector3 v) => new(v.X, v.Y, -v.Z);

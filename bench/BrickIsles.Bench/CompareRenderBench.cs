@@ -6,12 +6,12 @@ namespace BrickIsles.Bench;
 
 /// <summary>Runs the bare program and the game renderer in turn, several times per view, each in
 /// its own process (one window each), and prints the medians and the frame-time ratio.</summary>
-public sealed partial class CompareRenderBench : IBenchMode
+public sealed partial class CompareRenderBench : IBench
 {
     public string Name => "compare";
-    public string Summary => "bare vs render, alternating runs per view; medians and ratio (--runs N, --seconds S)";
+    public string Description => "bare vs render, alternating runs per view; medians and ratio (--runs N, --seconds S)";
 
-    public int Run(string[] args)
+    public void Run(string[] args)
     {
         int runs = 5;
         string seconds = "5";
@@ -33,18 +33,10 @@ public sealed partial class CompareRenderBench : IBenchMode
                 foreach (var mode in fps.Keys)
                     fps[mode].Add(RunChild(mode, view.Name, seconds));
             foreach (var (mode, list) in fps)
-                Console.WriteLine($"{view.Name,-8} {mode,-8} {Median(list),10:F1} {1000 / Median(list),10:F2}   {string.Join(" ", list.Select(f => f.ToString("F1", CultureInfo.InvariantCulture)))}");
-            double ratio = Median(fps["bare"]) / Median(fps["render"]);
+                Console.WriteLine($"{view.Name,-8} {mode,-8} {Stats.Median(list),10:F1} {1000 / Stats.Median(list),10:F2}   {string.Join(" ", list.Select(f => f.ToString("F1", CultureInfo.InvariantCulture)))}");
+            double ratio = Stats.Median(fps["bare"]) / Stats.Median(fps["render"]);
             Console.WriteLine($"{view.Name,-8} render frame time / bare frame time = {ratio:F2}");
         }
-        return 0;
-    }
-
-    private static double Median(List<double> values)
-    {
-        var sorted = values.Order().ToList();
-        int n = sorted.Count;
-        return n % 2 == 1 ? sorted[n / 2] : (sorted[n / 2 - 1] + sorted[n / 2]) / 2;
     }
 
     private static double RunChild(string mode, string view, string seconds)

@@ -1,19 +1,17 @@
 using BrickIsles.Bench;
 
-// Dispatcher: `dotnet run -c Release --project bench/BrickIsles.Bench -- MODE [options]`.
-var modes = typeof(IBenchMode).Assembly.GetTypes()
-    .Where(t => t is { IsClass: true, IsAbstract: false } && typeof(IBenchMode).IsAssignableFrom(t)
-                && t.GetConstructor(Type.EmptyTypes) != null)
-    .Select(t => (IBenchMode)Activator.CreateInstance(t)!)
-    .OrderBy(m => m.Name, StringComparer.Ordinal)
+var benches = typeof(IBench).Assembly.GetTypes()
+    .Where(type => typeof(IBench).IsAssignableFrom(type) && type is { IsClass: true, IsAbstract: false })
+    .Select(type => (IBench)Activator.CreateInstance(type)!)
+    .OrderBy(bench => bench.Name)
     .ToList();
 
-var mode = args.Length > 0 ? modes.Find(m => m.Name == args[0]) : null;
-if (mode == null)
+var chosen = args.Length > 0 ? benches.FirstOrDefault(bench => bench.Name == args[0]) : null;
+if (chosen is null)
 {
-    Console.WriteLine("Brick Isles benchmarks. Usage: BrickIsles.Bench MODE [options]");
-    foreach (var m in modes)
-        Console.WriteLine($"  {m.Name,-10} {m.Summary}");
-    return args.Length == 0 || args[0] is "--help" or "-h" ? 0 : 2;
+    Console.WriteLine("Usage: dotnet run -c Release --project bench/BrickIsles.Bench -- <mode> [options]");
+    foreach (var bench in benches) Console.WriteLine($"  {bench.Name,-12} {bench.Description}");
+    return args.Length == 0 ? 0 : 1;
 }
-return mode.Run(args[1..]);
+chosen.Run(args[1..]);
+return 0;
