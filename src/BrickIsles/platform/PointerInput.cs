@@ -2,7 +2,10 @@ using System.Numerics;
 
 namespace Platform;
 
-/// <summary>The full-screen input surface: pointer press, drag and release as the game sees them.</summary>
+/// <summary>
+/// The full-screen input surface behind all UI: pointer press, drag and release as the game sees
+/// them. A gesture that starts on UI that catches the pointer goes to the UI alone.
+/// </summary>
 public sealed class PointerInput
 {
     public GameEvent<Vector2> OnPress { get; } = new();
@@ -12,9 +15,13 @@ public sealed class PointerInput
     public bool IsDown { get; private set; }
     public Vector2 Position { get; private set; }
 
+    /// <summary>Asked first about every event; set by the world once it has UI.</summary>
+    internal UiEventSystem? Ui { get; set; }
+
     internal void Dispatch(PointerEvent pointerEvent)
     {
         Position = pointerEvent.Position;
+        if (Ui is not null && Ui.Handle(pointerEvent)) return;
         switch (pointerEvent.Phase)
         {
             case PointerPhase.Press:

@@ -1,0 +1,111 @@
+using System.Numerics;
+
+namespace Platform;
+
+/// <summary>The procedural shapes the game is built from, centred on the origin.</summary>
+public static class Meshes
+{
+    /// <summary>A box of the given size, flat-shaded.</summary>
+    public static Mesh Box(Vector3 size)
+    {
+        var builder = new MeshBuilder();
+        var half = size * 0.5f;
+        Vector3[] normals = { Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ };
+        foreach (var n in normals)
+        {
+            var u = MathF.Abs(n.Y) > 0.5f ? Vector3.UnitX : Vector3.UnitY;
+            AddFace(builder, n * half, u * half, Vector3.Cross(u, n) * half, n);
+        }
+        return builder.Build("Box");
+    }
+
+    /// <summary>An upright cylinder (axis Y) with smooth sides and flat caps.</summary>
+    public static Mesh Cylinder(float radius, float height, int segments = 24)
+    {
+        if (segments < 3) throw new ArgumentOutOfRangeException(nameof(segments));
+        var builder = new MeshBuilder();
+        float top = height * 0.5f, bottom = -height * 0.5f;
+        for (int i = 0; i <= segments; i++)
+        {
+            float angle = MathF.Tau * i / segments;
+            var dir = new Vector3(MathF.Sin(angle), 0f, MathF.Cos(angle));
+            float u = (float)i / segments;
+            builder.AddVertex(dir * radius + new Vector3(0f, bottom, 0f), dir, new Vector2(u, 0f));
+            builder.AddVertex(dir * radius + new Vector3(0f, top, 0f), dir, new Vector2(u, 1f));
+        }
+        for (int i = 0; i < segments; i++)
+        {
+            int a = i * 2, b = (i + 1) * 2;
+            builder.AddTriangle(a, b, b + 1);
+            builder.AddTriangle(a, b + 1, a + 1);
+        }
+        AddCap(builder, radius, top, Vector3.UnitY, segments);
+        AddCap(builder, radius, bottom, -Vector3.UnitY, segments);
+        return builder.Build("Cylinder");
+    }
+
+    /// <summary>A smooth sphere of latitude rings and longitude segments.</summary>
+    public static Mesh Sphere(float radius, int segments = 24, int rings = 16)
+    {
+        if (segments < 3 || rings < 2) throw new ArgumentOutOfRangeException(nameof(segments));
+        var builder = new MeshBuilder();
+        for (int r = 0; r <= rings; r++)
+        {
+            float phi = MathF.PI * r / rings;
+            for (int s = 0; s <= segments; s++)
+            {
+                float theta = MathF.Tau * s / segments;
+                var n = new Vector3(MathF.Sin(phi) * MathF.Sin(theta), MathF.Cos(phi), MathF.Sin(phi) * MathF.Cos(theta));
+                builder.AddVertex(n * radius, n, new Vector2((float)s / segments, 1f - (float)r / rings));
+            }
+        }
+        int row = segments + 1;
+        for (int r = 0; r < rings; r++)
+        {
+            for (int s = 0; s < segments; s++)
+            {
+                int a = r * row + s, b = a + 1, d = a + row, c = d + 1;
+                builder.AddTriangle(a, d, c);
+                builder.AddTriangle(a, c, b);
+            }
+        }
+        return builder.Build("Sphere");
+    }
+
+    /// <summary>A flat rectangle in the XZ plane facing up; texture coordinates run 0..1 across it.</summary>
+    public static Mesh Plane(float width, float depth)
+    {
+        var builder = new MeshBuilder();
+        AddFace(builder, Vector3.Zero, Vector3.UnitX * width * 0.5f, Vector3.UnitZ * depth * 0.5f, Vector3.UnitY);
+        return builder.Build("Plane");
+    }
+
+    /// <summary>A rectangle in the XY plane facing -Z, towards a camera that looks along +Z.</summary>
+    public static Mesh Quad(float width, float height)
+    {
+        var builder = new MeshBuilder();
+        AddFace(builder, Vector3.Zero, Vector3.UnitX * width * 0.5f, Vector3.UnitY * height * 0.5f, -Vector3.UnitZ);
+        return builder.Build("Quad");
+    }
+
+    /// <summary>A face centred on <paramref name="center"/>; <paramref name="u"/> × <paramref name="v"/> must point against <paramref name="normal"/>.</summary>
+    private static void AddFace(MeshBuilder builder, Vector3 center, Vector3 u, Vector3 v, Vector3 normal) =>
+        builder.AddQuad(center - u - v, center - u + v, center + u + v, center + u - v, normal);
+
+    private static void AddCap(MeshBuilder builder, float radius, float y, Vector3 normal, int segments)
+    {
+        int centre = builder.AddVertex(new Vector3(0f, y, 0f), normal, new Vector2(0.5f, 0.5f));
+        for (int i = 0; i <= segments; i++)
+        {
+            float angle = MathF.Tau * i / segments;
+            var dir = new Vector3(MathF.Sin(angle), 0f, MathF.Cos(angle));
+            builder.AddVertex(dir * radius + new Vector3(0f, y, 0f), normal, new Vector2(0.5f + dir.X * 0.5f, 0.5f + dir.Z * 0.5f));
+        }
+        for (int i = 0; i < segments; i++)
+        {
+            int a = centre + 1 + i, b = a + 1;
+            if (normal.Y > 0f) builder.AddTriangle(centre, a, b);
+            else builder.AddTriangle(centre, b, a);
+        }
+    }
+}

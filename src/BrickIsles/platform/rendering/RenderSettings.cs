@@ -1,0 +1,13 @@
+namespace Platform;
+
+/// <summary>Light and air of a scene: the ambient light and the fog toward the horizon.</summary>
+public sealed class RenderSettings
+{
+    public Color AmbientColor { get; set; } = new(0.55f, 0.58f, 0.62f);
+    public bool Fog { get; set; } = true;
+    public Color FogColor { get; set; } = Color.FromHex("#BFE9FF");
+
+    /// <summary>Distance from the camera where the fog starts, and where it hides everything.</summary>
+    public float FogStart { get; set; } = 60f;
+    public float FogEnd { get; set; } = 220f;
+}

@@ -1,0 +1,61 @@
+namespace Platform;
+
+/// <summary>
+/// Anything drawn in the world. Enabled renderers on active objects are listed in
+/// <see cref="World.Rendering"/>, so the host never walks the scene graph; world bounds are cached
+/// until the transform changes.
+/// </summary>
+public abstract class Renderer : Component
+{
+    private bool _boundsDirty = true;
+    private bool _watchingTransform;
+    private Bounds _bounds;
+
+    internal int RegistryIndex { get; set; } = -1;
+
+    /// <summary>The box around what is drawn, in world space.</summary>
+    public Bounds Bounds
+    {
+        get
+        {
+            if (_boundsDirty)
+            {
+                _bounds = ComputeWorldBounds();
+                _boundsDirty = false;
+            }
+            return _bounds;
+        }
+    }
+
+    /// <summary>Drawn this frame and inside the view of an enabled camera; the same test in the window and headless.</summary>
+    public bool IsVisible => IsActiveAndEnabled && World.Rendering.IsInAnyView(Bounds);
+
+    public bool IsVisibleTo(Camera camera) => IsActiveAndEnabled && camera.Frustum.Intersects(Bounds);
+
+    /// <summary>The shape's box in the object's own space.</summary>
+    protected abstract Bounds LocalBounds { get; }
+
+    protected virtual Bounds ComputeWorldBounds() => LocalBounds.Transform(Transform.LocalToWorldMatrix);
+
+    /// <summary>Subclasses call this when their shape changes.</summary>
+    protected void InvalidateBounds() => _boundsDirty = true;
+
+    public sealed override void OnEnable()
+    {
+        if (!_watchingTransform)
+        {
+            Transform.Changed += InvalidateBounds;
+            _watchingTransform = true;
+        }
+        _boundsDirty = true;
+        World.Rendering.Add(this);
+    }
+
+    public sealed override void OnDisable() => World.Rendering.Remove(this);
+
+    public sealed override void OnDestroy()
+    {
+        if (_watchingTransform) Transform.Changed -= InvalidateBounds;
+        _watchingTransform = false;
+    }
+}
