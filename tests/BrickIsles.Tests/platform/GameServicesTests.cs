@@ -86,6 +86,7 @@ public sealed class GameServicesTests
             host.World.Services = services;
             services.Prefs.SetInt("Coins", 5);
             host.Advance(JsonFilePrefsStore.DefaultAutoSaveSeconds + 0.1f);
+            ((JsonFilePrefsStore)services.Prefs).WaitForBackgroundWrite();
             Assert.True(File.Exists(Path.Combine(data, "prefs.json"))); // auto-saved while running
 
             services.Prefs.SetInt("Coins", 6);

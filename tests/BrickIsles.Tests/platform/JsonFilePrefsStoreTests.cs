@@ -67,17 +67,70 @@ public sealed class JsonFilePrefsStoreTests : IDisposable
     {
         var store = Open();
         store.Update(5f);
+        store.WaitForBackgroundWrite();
         Assert.False(File.Exists(PrefsPath));
 
         store.SetInt("Coins", 1);
         store.Update(1f);
-        Assert.True(File.Exists(PrefsPath)); // a long quiet spell before the change: written at once
+        store.WaitForBackgroundWrite();
+        Assert.Equal(1, Open().GetInt("Coins")); // a long quiet spell before the change: written at once
         store.SetInt("Coins", 2);
         store.Update(1f);
+        store.WaitForBackgroundWrite();
         Assert.Equal(1, Open().GetInt("Coins"));
         store.Update(2.5f);
+        store.WaitForBackgroundWrite();
         Assert.Equal(2, Open().GetInt("Coins"));
         Assert.False(store.HasUnsavedChanges);
+    }
+
+    [Fact]
+    public void Saves_in_any_order_leave_the_newest_values_and_reuse_unchanged_entries()
+    {
+        var store = Open();
+        string world = new string('x', 100_000) + "\"end\"";
+        store.SetString("PlayerStorageObject", world);
+        for (int i = 0; i < 50; i++)
+        {
+            store.SetInt("Coins", i);
+            if (i % 2 == 0)
+                store.Update(10f);
+            else
+                store.Save();
+        }
+        store.DeleteKey("Gone");
+        store.WaitForBackgroundWrite();
+
+        var reopened = Open();
+        Assert.Equal(49, reopened.GetInt("Coins"));
+        Assert.Equal(world, reopened.GetString("PlayerStorageObject"));
+    }
+
+    [Fact]
+    public void Save_returns_only_once_an_auto_save_in_flight_is_on_disk()
+    {
+        var store = Open();
+        store.SetString("PlayerStorageObject", new string('w', 4_000_000));
+        store.Update(10f);
+        store.Save();
+        Assert.Equal(4_000_000, Open().GetString("PlayerStorageObject").Length);
+    }
+
+    [Fact]
+    public void A_failed_auto_save_is_logged_and_tried_again()
+    {
+        var store = Open();
+        store.SetInt("Coins", 9);
+        Directory.CreateDirectory(PrefsPath + ".tmp");
+        store.Update(10f);
+        store.WaitForBackgroundWrite();
+
+        Assert.True(store.HasUnsavedChanges);
+        Assert.Contains(_log.Lines, l => l.StartsWith("Prefs not saved"));
+        Directory.Delete(PrefsPath + ".tmp");
+        store.Update(10f);
+        store.WaitForBackgroundWrite();
+        Assert.Equal(9, Open().GetInt("Coins"));
     }
 
     [Fact]

@@ -5,9 +5,9 @@ namespace Platform;
 
 /// <summary>
 /// The desktop prefs store: entries in memory, written to prefs.json in the data directory as one
-/// JSON object (texts as strings, integers as numbers). Every write goes to a temporary file that is
-/// flushed to disk and then renamed over the old one, so a crash leaves either the old or the new file.
-/// Changes are written on pause and quit (by the services bundle) and at most every few seconds between.
+/// JSON object (texts as strings, integers as numbers), atomically. <see cref="Save"/> writes at
+/// once (the services bundle calls it on pause and quit); changes in between are auto-saved at most
+/// every few seconds, on a worker thread, so a big saved world never stalls a frame.
 /// </summary>
 public sealed class JsonFilePrefsStore : PrefsStore, IUpdatableService
 {
@@ -17,6 +17,7 @@ public sealed class JsonFilePrefsStore : PrefsStore, IUpdatableService
     private readonly IDebugLog _log;
     private readonly IWallClock _clock;
     private readonly float _autoSaveSeconds;
+    private readonly PrefsFileWriter _writer;
     private bool _dirty;
     private float _sinceLastWrite;
 
@@ -26,63 +27,61 @@ public sealed class JsonFilePrefsStore : PrefsStore, IUpdatableService
         _log = log;
         _clock = clock;
         _autoSaveSeconds = autoSaveSeconds;
+        _writer = new PrefsFileWriter(FilePath);
         Load();
     }
 
     public string FilePath { get; }
 
-    private string TempPath => FilePath + ".tmp";
-
+    /// <summary>True while a change has not been handed to a write.</summary>
     public bool HasUnsavedChanges => _dirty;
 
     public override void Save()
     {
+        // An auto-save still in flight is part of what must be on disk when this returns.
+        WaitForBackgroundWrite();
         if (!_dirty)
             return;
         _sinceLastWrite = 0f;
+        _dirty = false;
         try
         {
-            byte[] bytes = Serialize();
-            using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(TempPath, FilePath, overwrite: true);
-            _dirty = false;
+            _writer.Write(Values.ToArray());
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // Kept dirty: the next pause, quit or auto-save tries again.
+            _dirty = true;
             _log.Log($"Prefs not saved to {FilePath}: {e.Message}");
         }
     }
 
     public void Update(float unscaledDeltaTime)
     {
+        NoteBackgroundFailure();
         _sinceLastWrite += unscaledDeltaTime;
-        if (_dirty && _sinceLastWrite >= _autoSaveSeconds)
-            Save();
+        if (!_dirty || _sinceLastWrite < _autoSaveSeconds)
+            return;
+        _sinceLastWrite = 0f;
+        _dirty = false;
+        _writer.WriteInBackground(Values.ToArray());
+    }
+
+    /// <summary>Blocks until an auto-save in flight is on disk.</summary>
+    public void WaitForBackgroundWrite()
+    {
+        _writer.WaitForBackgroundWrite();
+        NoteBackgroundFailure();
     }
 
     protected override void OnChanged() => _dirty = true;
 
-    private byte[] Serialize()
+    private void NoteBackgroundFailure()
     {
-        using var buffer = new MemoryStream();
-        using (var writer = new Utf8JsonWriter(buffer, JsonText.Indented))
-        {
-            writer.WriteStartObject();
-            foreach ((string key, PrefValue value) in Values.OrderBy(e => e.Key, StringComparer.Ordinal))
-            {
-                if (value.IsText)
-                    writer.WriteString(key, value.Text);
-                else
-                    writer.WriteNumber(key, value.Number);
-            }
-            writer.WriteEndObject();
-        }
-        return buffer.ToArray();
+        if (_writer.TakeFailure() is not { } failure)
+            return;
+        _dirty = true;
+        _log.Log($"Prefs not saved to {FilePath}: {failure}");
     }
 
     private void Load()

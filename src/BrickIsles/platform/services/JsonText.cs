@@ -1,20 +1,22 @@
 using System.Text.Encodings.Web;
 using System.Text.Json;
-using System.Text.Unicode;
 
 namespace Platform;
 
-/// <summary>JSON writer settings shared by the service files: readable non-Latin keys, one line per record.</summary>
+/// <summary>
+/// JSON writer settings shared by the service files. The files never go near HTML, so quotes stay \"
+/// and non-Latin keys stay readable instead of growing into \u escapes.
+/// </summary>
 internal static class JsonText
 {
     private static readonly JsonWriterOptions CompactOptions = new()
     {
-        Encoder = JavaScriptEncoder.Create(UnicodeRanges.All),
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
 
     private static readonly JsonWriterOptions IndentedOptions = new()
     {
-        Encoder = JavaScriptEncoder.Create(UnicodeRanges.All),
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
         Indented = true,
     };
 
