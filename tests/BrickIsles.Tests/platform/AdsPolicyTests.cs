@@ -43,6 +43,8 @@ public sealed class AdsPolicyTests
     [InlineData("de_AT.UTF-8", "AT")]
     [InlineData("en_us", "US")]
     [InlineData("C.UTF-8", "ZZ")]
+    [InlineData("sr_RS@latin", "RS")]
+    [InlineData("zh_Hant_TW", "ZZ")]
     [InlineData("", "ZZ")]
     [InlineData(null, "ZZ")]
     public void The_country_comes_from_the_locale(string? locale, string country)

@@ -35,6 +35,7 @@ public sealed record AdsSettings
         if (underscore < 0 || locale.Length < underscore + 3)
             return "ZZ";
         string region = locale.Substring(underscore + 1, 2);
-        return region.All(char.IsAsciiLetter) ? region.ToUpperInvariant() : "ZZ";
+        bool ends = locale.Length == underscore + 3 || locale[underscore + 3] is '.' or '@';
+        return ends && region.All(char.IsAsciiLetter) ? region.ToUpperInvariant() : "ZZ";
     }
 }

@@ -17,8 +17,8 @@ public sealed class GameServices : IDisposable
     public required INetworkReachability Network { get; init; }
     public required IWallClock Clock { get; init; }
 
-    /// <summary>The desktop's services, keeping their files in <paramref name="dataDirectory"/>.</summary>
-    public static GameServices CreateDesktop(string dataDirectory, AdsPolicy adsPolicy)
+    /// <summary>The desktop's services, keeping their files in <paramref name="dataDirectory"/>; ads are left to the player unless told otherwise.</summary>
+    public static GameServices CreateDesktop(string dataDirectory, AdsPolicy? adsPolicy = null)
     {
         Directory.CreateDirectory(dataDirectory);
         var log = new FileDebugLog(dataDirectory);
@@ -36,7 +36,7 @@ public sealed class GameServices : IDisposable
             Prefs = new JsonFilePrefsStore(dataDirectory, log, clock),
             MainAnalytics = new JsonlMainAnalytics(dataDirectory, clock, log),
             SecondAnalytics = new JsonlSecondAnalytics(dataDirectory, clock, log),
-            Ads = new SimulatedAdsService(settings, log, adsPolicy),
+            Ads = new SimulatedAdsService(settings, log, adsPolicy ?? AdsPolicy.Interactive),
             UrlOpener = new SystemUrlOpener(log),
             Network = new SystemNetworkReachability(),
         };
