@@ -8,7 +8,7 @@ namespace Platform;
 /// One scene's objects and its frame loop. A frame runs, in this order: Start of the components
 /// created since the last frame; the pointer events; the fixed steps of 0.02 s (FixedUpdate,
 /// physics with trigger notifications, routines waiting for a fixed step); Update; routines;
-/// tweens; and last the destruction of the objects marked during the frame.
+/// tweens; the services (auto-saves, ads); and last the destruction of the objects marked during the frame.
 /// </summary>
 public sealed partial class World
 {
@@ -131,6 +131,7 @@ public sealed partial class World
         RunUpdates();
         Routines.RunFrame();
         Tweens.Advance(Time.FrameDeltaTime);
+        StepServices(Time.UnscaledDeltaTime);
         DestroyQueued();
     }
 
@@ -151,6 +152,7 @@ public sealed partial class World
     }
 
     partial void StepPhysics(float dt);
+    partial void StepServices(float unscaledDeltaTime);
     partial void AfterPause(bool paused);
     partial void AfterQuit();
 

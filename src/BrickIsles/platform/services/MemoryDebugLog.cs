@@ -1,0 +1,13 @@
+namespace Platform;
+
+/// <summary>Keeps the lines in memory so tests can read what was logged.</summary>
+public sealed class MemoryDebugLog : IDebugLog
+{
+    private readonly List<string> _lines = new();
+
+    public IReadOnlyList<string> Lines => _lines;
+
+    public void Log(string line) => _lines.Add(line);
+
+    public bool Contains(string fragment) => _lines.Exists(l => l.Contains(fragment, StringComparison.Ordinal));
+}
