@@ -1,0 +1,8 @@
+namespace Platform;
+
+public enum PointerPhase
+{
+    Press,
+    Drag,
+    Release,
+}

@@ -1,0 +1,334 @@
+using System.Collections.Concurrent;
+using System.Numerics;
+using System.Reflection;
+
+namespace Platform;
+
+/// <summary>
+/// One scene's objects and its frame loop. A frame runs, in this order: Start of the components
+/// created since the last frame; the pointer events; the fixed steps of 0.02 s (FixedUpdate,
+/// physics with trigger notifications, routines waiting for a fixed step); Update; routines;
+/// tweens; and last the destruction of the objects marked during the frame.
+/// </summary>
+public sealed partial class World
+{
+    private static readonly ConcurrentDictionary<Type, (bool Fixed, bool Frame)> StepOverrides = new();
+
+    private readonly List<GameObject> _roots = new();
+    private readonly Stack<List<GameObject>> _buildBatches = new();
+    private readonly List<Component> _pendingStart = new();
+    private readonly List<Component> _fixedUpdaters = new();
+    private readonly List<Component> _updaters = new();
+    private readonly List<GameObject> _destroyQueue = new();
+    private readonly List<PointerEvent> _pointerEvents = new();
+
+    public World(int seed = 0)
+    {
+        Random = new GameRandom(seed);
+        Routines = new RoutineScheduler(Time);
+    }
+
+    public Clock Time { get; } = new();
+    public GameRandom Random { get; }
+    public TweenService Tweens { get; } = new();
+    public RoutineScheduler Routines { get; }
+    public Screen Screen { get; } = new();
+    public PointerInput Input { get; } = new();
+    public IPointerSource? PointerSource { get; set; }
+    public IReadOnlyList<GameObject> Roots => _roots;
+    public string SceneName { get; private set; } = "";
+    public int SceneBuildIndex { get; private set; } = -1;
+    public bool IsPaused { get; private set; }
+    public bool IsQuitting { get; private set; }
+
+    public GameObject CreateObject(string name, Transform? parent = null)
+    {
+        var gameObject = new GameObject(this, name);
+        if (_buildBatches.TryPeek(out var batch))
+        {
+            gameObject.AwakeDeferred = true;
+            batch.Add(gameObject);
+        }
+        if (parent is null)
+        {
+            _roots.Add(gameObject);
+        }
+        else
+        {
+            parent.AttachChildOnCreation(gameObject.Transform);
+            gameObject.RefreshActiveInHierarchy();
+        }
+        return gameObject;
+    }
+
+    /// <summary>Builds a copy of the template at a world position and rotation; Awake has run when it returns.</summary>
+    public T Instantiate<T>(Template<T> template, Vector3 position, Quaternion rotation, Transform? parent = null)
+        where T : Component
+    {
+        return Build(() =>
+        {
+            var root = template.Build(this);
+            root.Transform.SetParent(parent, worldPositionStays: false);
+            root.Transform.SetPositionAndRotation(position, rotation);
+            return root;
+        });
+    }
+
+    /// <summary>Builds a copy of the template with its own local placement under the parent.</summary>
+    public T Instantiate<T>(Template<T> template, Transform? parent = null) where T : Component
+    {
+        return Build(() =>
+        {
+            var root = template.Build(this);
+            root.Transform.SetParent(parent, worldPositionStays: false);
+            return root;
+        });
+    }
+
+    /// <summary>Creates a scene's objects; they all awake after the last is built and start on the next frame.</summary>
+    public void LoadScene(Scene scene)
+    {
+        SceneName = scene.Name;
+        SceneBuildIndex = scene.BuildIndex;
+        Build(() =>
+        {
+            scene.Build(this);
+            return 0;
+        });
+    }
+
+    public void Destroy(GameObject gameObject)
+    {
+        if (gameObject.IsDestroyed || gameObject.IsDestroyQueued) return;
+        gameObject.IsDestroyQueued = true;
+        _destroyQueue.Add(gameObject);
+    }
+
+    public T? FindObjectOfType<T>() where T : class
+    {
+        foreach (var root in _roots)
+        {
+            var found = root.GetComponentInChildren<T>();
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    public List<T> FindObjectsOfType<T>() where T : class
+    {
+        var found = new List<T>();
+        foreach (var root in _roots) found.AddRange(root.GetComponentsInChildren<T>());
+        return found;
+    }
+
+    /// <summary>Runs one frame of <paramref name="frameSeconds"/> unscaled seconds.</summary>
+    public void Tick(float frameSeconds)
+    {
+        Time.BeginFrame(frameSeconds);
+        RunStarts();
+        DispatchPointer();
+        while (Time.FixedStepDue) RunFixedStep();
+        RunUpdates();
+        Routines.RunFrame();
+        Tweens.Advance(Time.FrameDeltaTime);
+        DestroyQueued();
+    }
+
+    /// <summary>Tells every component that the application was paused or resumed.</summary>
+    public void ApplicationPause(bool paused)
+    {
+        IsPaused = paused;
+        foreach (var component in LiveComponents()) component.OnApplicationPause(paused);
+        AfterPause(paused);
+    }
+
+    /// <summary>Tells every component that the application quits.</summary>
+    public void ApplicationQuit()
+    {
+        IsQuitting = true;
+        foreach (var component in LiveComponents()) component.OnApplicationQuit();
+        AfterQuit();
+    }
+
+    partial void StepPhysics(float dt);
+    partial void AfterPause(bool paused);
+    partial void AfterQuit();
+
+    internal void AddRoot(GameObject gameObject) => _roots.Add(gameObject);
+    internal void RemoveRoot(GameObject gameObject) => _roots.Remove(gameObject);
+
+    internal void WakeComponent(Component component)
+    {
+        component.IsAwake = true;
+        if (component is Transform) return;
+        component.Awake();
+        if (component.Enabled && component.GameObject.ActiveInHierarchy && !component.IsDestroyed) EnableComponent(component);
+    }
+
+    internal void EnableComponent(Component component)
+    {
+        component.OnEnable();
+        if (component.IsStarted || component.IsStartQueued) return;
+        component.IsStartQueued = true;
+        _pendingStart.Add(component);
+    }
+
+    internal void OnObjectActivated(GameObject gameObject)
+    {
+        foreach (var component in gameObject.Components.ToArray())
+        {
+            if (component.IsDestroyed || !gameObject.ActiveInHierarchy) continue;
+            if (!component.IsAwake) WakeComponent(component);
+            else if (component.Enabled && component is not Transform) EnableComponent(component);
+        }
+    }
+
+    internal void OnObjectDeactivated(GameObject gameObject)
+    {
+        foreach (var component in gameObject.Components.ToArray())
+        {
+            if (component.IsAwake && component.Enabled && !component.IsDestroyed && component is not Transform) component.OnDisable();
+        }
+        Routines.StopAllOf(gameObject);
+    }
+
+    private T Build<T>(Func<T> build)
+    {
+        var batch = new List<GameObject>();
+        _buildBatches.Push(batch);
+        T result;
+        try
+        {
+            result = build();
+        }
+        finally
+        {
+            _buildBatches.Pop();
+            foreach (var gameObject in batch) gameObject.AwakeDeferred = false;
+        }
+        foreach (var gameObject in batch)
+        {
+            foreach (var component in gameObject.Components.ToArray())
+            {
+                if (!component.IsAwake && !component.IsDestroyed && gameObject.ActiveInHierarchy) WakeComponent(component);
+            }
+        }
+        return result;
+    }
+
+    private void RunStarts()
+    {
+        if (_pendingStart.Count == 0) return;
+        // Components created by these Start calls start on the next frame, after their whole frame's creations.
+        var starting = _pendingStart.ToArray();
+        _pendingStart.Clear();
+        foreach (var component in starting)
+        {
+            component.IsStartQueued = false;
+            if (component.IsStarted || component.IsDestroyed) continue;
+            if (!component.IsActiveAndEnabled) continue;
+            component.IsStarted = true;
+            component.Start();
+            var overrides = StepOverrides.GetOrAdd(component.GetType(), FindStepOverrides);
+            if (overrides.Fixed) _fixedUpdaters.Add(component);
+            if (overrides.Frame) _updaters.Add(component);
+        }
+    }
+
+    private static (bool Fixed, bool Frame) FindStepOverrides(Type type)
+    {
+        static bool Overrides(Type type, string name) =>
+            type.GetMethod(name, BindingFlags.Public | BindingFlags.Instance, Type.EmptyTypes)?.DeclaringType != typeof(Component);
+        return (Overrides(type, nameof(Component.FixedUpdate)), Overrides(type, nameof(Component.Update)));
+    }
+
+    private void DispatchPointer()
+    {
+        if (PointerSource is null) return;
+        PointerSource.Drain(_pointerEvents);
+        foreach (var pointerEvent in _pointerEvents) Input.Dispatch(pointerEvent);
+        _pointerEvents.Clear();
+    }
+
+    private void RunFixedStep()
+    {
+        Time.AdvanceFixedStep();
+        Time.InFixedStep = true;
+        try
+        {
+            var count = _fixedUpdaters.Count;
+            for (var i = 0; i < count; i++)
+            {
+                var component = _fixedUpdaters[i];
+                if (component.IsActiveAndEnabled) component.FixedUpdate();
+            }
+            StepPhysics(Time.FixedDeltaTime);
+            Routines.RunFixedStep();
+        }
+        finally
+        {
+            Time.InFixedStep = false;
+        }
+    }
+
+    private void RunUpdates()
+    {
+        var count = _updaters.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var component = _updaters[i];
+            if (component.IsActiveAndEnabled) component.Update();
+        }
+    }
+
+    private void DestroyQueued()
+    {
+        if (_destroyQueue.Count == 0) return;
+        // OnDestroy may mark more objects; they go in this same pass.
+        for (var i = 0; i < _destroyQueue.Count; i++)
+        {
+            var gameObject = _destroyQueue[i];
+            if (gameObject.IsDestroyed) continue;
+            if (gameObject.Transform.Parent is null) _roots.Remove(gameObject);
+            gameObject.Transform.DetachOnDestroy();
+            DestroyTree(gameObject);
+        }
+        _destroyQueue.Clear();
+        _fixedUpdaters.RemoveAll(component => component.IsDestroyed);
+        _updaters.RemoveAll(component => component.IsDestroyed);
+    }
+
+    private void DestroyTree(GameObject gameObject)
+    {
+        foreach (var component in gameObject.Components.ToArray())
+        {
+            if (component.IsDestroyed || component is Transform) continue;
+            if (component.IsAwake)
+            {
+                if (component.Enabled && gameObject.ActiveInHierarchy) component.OnDisable();
+                component.OnDestroy();
+            }
+            component.IsDestroyed = true;
+        }
+        Routines.StopAllOf(gameObject);
+        gameObject.Transform.IsDestroyed = true;
+        gameObject.IsDestroyed = true;
+        foreach (var child in gameObject.Transform.Children.ToArray()) DestroyTree(child.GameObject);
+    }
+
+    private IEnumerable<Component> LiveComponents()
+    {
+        var stack = new Stack<GameObject>(_roots.AsEnumerable().Reverse());
+        var live = new List<Component>();
+        while (stack.Count > 0)
+        {
+            var gameObject = stack.Pop();
+            foreach (var component in gameObject.Components)
+            {
+                if (component.IsAwake && !component.IsDestroyed && component is not Transform) live.Add(component);
+            }
+            for (var i = gameObject.Transform.ChildCount - 1; i >= 0; i--) stack.Push(gameObject.Transform.GetChild(i).GameObject);
+        }
+        return live;
+    }
+}

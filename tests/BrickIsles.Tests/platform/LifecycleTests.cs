@@ -1,0 +1,139 @@
+using Platform;
+
+namespace BrickIsles.Tests.Platform;
+
+public class LifecycleTests
+{
+    private sealed class Recorder : Component
+    {
+        public static readonly List<string> Log = new();
+        public string Label = "";
+        public Func<Recorder, Recorder?>? FindPeer;
+        public Recorder? PeerSeenAtStart;
+
+        public override void Awake() => Log.Add($"{Label}.Awake");
+        public override void Start()
+        {
+            Log.Add($"{Label}.Start");
+            PeerSeenAtStart = FindPeer?.Invoke(this);
+        }
+        public override void FixedUpdate() => Log.Add($"{Label}.Fixed");
+        public override void Update() => Log.Add($"{Label}.Update");
+        public override void OnDestroy() => Log.Add($"{Label}.Destroy");
+    }
+
+    private static Template<Recorder> Pair(string label) => new(label, world =>
+    {
+        var root = world.CreateObject(label).AddComponent<Recorder>();
+        root.Label = label;
+        var child = world.CreateObject(label + "-child", root.Transform).AddComponent<Recorder>();
+        child.Label = label + "-child";
+        return root;
+    });
+
+    [Fact]
+    public void AwakeRunsInsideInstantiateAfterTheWholeHierarchyIsBuilt_StartWaitsForTheNextFrame()
+    {
+        Recorder.Log.Clear();
+        var host = new HeadlessHost();
+        var a = host.World.Instantiate(Pair("a"), default, System.Numerics.Quaternion.Identity);
+        Assert.Equal(["a.Awake", "a-child.Awake"], Recorder.Log);
+
+        host.World.Instantiate(Pair("b"), default, System.Numerics.Quaternion.Identity);
+        Assert.DoesNotContain(Recorder.Log, line => line.EndsWith(".Start"));
+
+        host.Frame();
+        var starts = Recorder.Log.Where(line => line.EndsWith(".Start")).ToList();
+        Assert.Equal(["a.Start", "a-child.Start", "b.Start", "b-child.Start"], starts);
+        // Everything started before anything was stepped.
+        var firstStep = Recorder.Log.FindIndex(line => line.EndsWith(".Update") || line.EndsWith(".Fixed"));
+        Assert.True(firstStep > Recorder.Log.LastIndexOf("b-child.Start"));
+        Assert.True(a.Exists);
+    }
+
+    [Fact]
+    public void SceneObjectsAllExistBeforeAnyStarts()
+    {
+        Recorder.Log.Clear();
+        var host = new HeadlessHost(new Scene("test", 1, world =>
+        {
+            var first = world.CreateObject("first").AddComponent<Recorder>();
+            first.Label = "first";
+            first.FindPeer = self => self.World.FindObjectsOfType<Recorder>().FirstOrDefault(r => r.Label == "second");
+            var second = world.CreateObject("second").AddComponent<Recorder>();
+            second.Label = "second";
+        }));
+        Assert.Equal(["first.Awake", "second.Awake"], Recorder.Log);
+        host.Frame();
+        var first = host.World.FindObjectsOfType<Recorder>().Single(r => r.Label == "first");
+        Assert.NotNull(first.PeerSeenAtStart);
+    }
+
+    [Fact]
+    public void DestroyHappensAtTheEndOfTheFrameAndTheObjectThenNoLongerExists()
+    {
+        Recorder.Log.Clear();
+        var host = new HeadlessHost();
+        var coin = host.World.Instantiate(Pair("coin"), default, System.Numerics.Quaternion.Identity);
+        host.Frame();
+        var child = coin.Transform.GetChild(0).GameObject;
+
+        coin.GameObject.Destroy();
+        Assert.True(coin.Exists);
+        host.Frame();
+
+        Assert.False(coin.Exists);
+        Assert.False(child.Exists);
+        Assert.Contains("coin.Destroy", Recorder.Log);
+        Assert.Contains("coin-child.Destroy", Recorder.Log);
+        Assert.DoesNotContain(coin.GameObject, host.World.Roots);
+        Recorder.Log.Clear();
+        host.Advance(0.1f);
+        Assert.Empty(Recorder.Log);
+    }
+
+    [Fact]
+    public void InactiveObjectsAreNotSteppedAndAwakeWhenFirstActivated()
+    {
+        Recorder.Log.Clear();
+        var host = new HeadlessHost();
+        var hidden = new Template<Recorder>("hidden", world =>
+        {
+            var recorder = world.CreateObject("hidden").AddComponent<Recorder>();
+            recorder.Label = "hidden";
+            recorder.GameObject.SetActive(false);
+            return recorder;
+        });
+        var recorder = host.World.Instantiate(hidden, default, System.Numerics.Quaternion.Identity);
+        host.Advance(0.1f);
+        Assert.Empty(Recorder.Log);
+
+        recorder.GameObject.SetActive(true);
+        Assert.Equal(["hidden.Awake"], Recorder.Log);
+        host.Frame();
+        Assert.Contains("hidden.Start", Recorder.Log);
+        Assert.Contains("hidden.Update", Recorder.Log);
+    }
+
+    private sealed class PauseListener : Component
+    {
+        public readonly List<string> Calls = new();
+        public override void OnApplicationPause(bool paused) => Calls.Add($"pause:{paused}");
+        public override void OnApplicationQuit() => Calls.Add("quit");
+    }
+
+    [Fact]
+    public void PauseAndQuitReachEveryComponent()
+    {
+        var host = new HeadlessHost();
+        var top = host.World.CreateObject("top").AddComponent<PauseListener>();
+        var inner = host.World.CreateObject("inner", top.Transform).AddComponent<PauseListener>();
+        inner.GameObject.SetActive(false);
+        host.Frame();
+        host.Pause(true);
+        host.Pause(false);
+        host.Quit();
+        Assert.Equal(["pause:True", "pause:False", "quit"], top.Calls);
+        Assert.True(host.World.IsQuitting);
+    }
+}
