@@ -153,6 +153,7 @@ public sealed partial class World
     partial void StepPhysics(float dt);
     partial void AfterPause(bool paused);
     partial void AfterQuit();
+    partial void BeforeDestroy(GameObject gameObject);
 
     internal void AddRoot(GameObject gameObject) => _roots.Add(gameObject);
     internal void RemoveRoot(GameObject gameObject) => _roots.Remove(gameObject);
@@ -300,6 +301,7 @@ public sealed partial class World
 
     private void DestroyTree(GameObject gameObject)
     {
+        BeforeDestroy(gameObject);
         foreach (var component in gameObject.Components.ToArray())
         {
             if (component.IsDestroyed || component is Transform) continue;

@@ -12,6 +12,12 @@ internal static class CapsuleIntersection
         return SegmentDistanceSquared(p0, p1, box.HalfExtents, out _, out _) <= capsule.Radius * capsule.Radius;
     }
 
+    public static bool Overlaps(in Capsule a, in Capsule b)
+    {
+        var reach = a.Radius + b.Radius;
+        return SegmentSegmentDistanceSquared(a.Bottom, a.Top, b.Bottom, b.Top) <= reach * reach;
+    }
+
     /// <summary>
     /// Whether the capsule comes within <paramref name="tolerance"/> of the box; if so, the unit normal pointing from the
     /// box towards the capsule and the depth (negative while only within the tolerance).
@@ -75,6 +81,53 @@ internal static class CapsuleIntersection
         onSegment = p0 + d * bestT;
         onBox = Vector3.Clamp(onSegment, -halfExtents, halfExtents);
         return best;
+    }
+
+    /// <summary>Squared distance between two segments (clamped closest points of the two lines).</summary>
+    public static float SegmentSegmentDistanceSquared(Vector3 p1, Vector3 q1, Vector3 p2, Vector3 q2)
+    {
+        var d1 = q1 - p1;
+        var d2 = q2 - p2;
+        var r = p1 - p2;
+        float a = Vector3.Dot(d1, d1), e = Vector3.Dot(d2, d2), f = Vector3.Dot(d2, r);
+        const float epsilon = 1e-12f;
+        float s, t;
+        if (a <= epsilon && e <= epsilon)
+        {
+            return r.LengthSquared();
+        }
+        if (a <= epsilon)
+        {
+            s = 0f;
+            t = Math.Clamp(f / e, 0f, 1f);
+        }
+        else
+        {
+            var c = Vector3.Dot(d1, r);
+            if (e <= epsilon)
+            {
+                t = 0f;
+                s = Math.Clamp(-c / a, 0f, 1f);
+            }
+            else
+            {
+                var b = Vector3.Dot(d1, d2);
+                var denominator = a * e - b * b;
+                s = denominator > epsilon ? Math.Clamp((b * f - c * e) / denominator, 0f, 1f) : 0f;
+                t = (b * s + f) / e;
+                if (t < 0f)
+                {
+                    t = 0f;
+                    s = Math.Clamp(-c / a, 0f, 1f);
+                }
+                else if (t > 1f)
+                {
+                    t = 1f;
+                    s = Math.Clamp((b - c) / a, 0f, 1f);
+                }
+            }
+        }
+        return (p1 + d1 * s - (p2 + d2 * t)).LengthSquared();
     }
 
     private static void AddCuts(float start, float delta, float extent, Span<float> cuts, ref int count)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Platform;
 
@@ -17,7 +18,7 @@ internal static class CharacterMotion
     private const int ResolvePasses = 4;
     private const float Tiny = 1e-6f;
 
-    public static CollisionFlags Move(ref Vector3 center, in CharacterShape shape, Vector3 motion, List<OrientedBox> obstacles)
+    public static CollisionFlags Move(ref Vector3 center, in CharacterShape shape, Vector3 motion, List<ObstacleBox> obstacles)
     {
         var flags = CollisionFlags.None;
         var still = Vector3.Zero;
@@ -57,7 +58,7 @@ internal static class CharacterMotion
     }
 
     /// <summary>Moves by increments, sliding along what it meets; true when a wall-like hit took motion away.</summary>
-    private static bool Slide(ref Vector3 center, in CharacterShape shape, Vector3 motion, List<OrientedBox> obstacles,
+    private static bool Slide(ref Vector3 center, in CharacterShape shape, Vector3 motion, List<ObstacleBox> obstacles,
         bool sidePass, ref CollisionFlags flags)
     {
         var length = motion.Length();
@@ -76,17 +77,17 @@ internal static class CharacterMotion
         return blockedFlag;
     }
 
-    private static void Resolve(ref Vector3 center, in CharacterShape shape, List<OrientedBox> obstacles, bool sidePass,
+    private static void Resolve(ref Vector3 center, in CharacterShape shape, List<ObstacleBox> obstacles, bool sidePass,
         ref CollisionFlags flags, ref Vector3 delta, ref bool blocked)
     {
         for (int pass = 0; pass < ResolvePasses; pass++)
         {
             bool pushed = false;
-            foreach (var box in obstacles)
+            foreach (ref readonly var obstacle in CollectionsMarshal.AsSpan(obstacles))
             {
                 var capsule = shape.At(center);
-                if (!capsule.Bounds.Expanded(ContactTolerance).Overlaps(box.Bounds) ||
-                    !CapsuleIntersection.TryPenetrate(capsule, box, ContactTolerance, out var normal, out var depth))
+                if (!capsule.Bounds.Expanded(ContactTolerance).Overlaps(obstacle.Bounds) ||
+                    !CapsuleIntersection.TryPenetrate(capsule, obstacle.Box, ContactTolerance, out var normal, out var depth))
                 {
                     continue;
                 }

@@ -39,6 +39,11 @@ internal readonly struct OrientedBox
         return new OrientedBox(center, ax, ay, az, half);
     }
 
+    /// <summary>This box carried by a rigid pose (rotation, then translation).</summary>
+    public OrientedBox Transformed(Quaternion rotation, Vector3 translation) =>
+        new(translation + Vector3.Transform(Center, rotation), Vector3.Transform(AxisX, rotation),
+            Vector3.Transform(AxisY, rotation), Vector3.Transform(AxisZ, rotation), HalfExtents);
+
     public Vector3 Axis(int i) => i == 0 ? AxisX : i == 1 ? AxisY : AxisZ;
 
     public float Extent(int i) => i == 0 ? HalfExtents.X : i == 1 ? HalfExtents.Y : HalfExtents.Z;
