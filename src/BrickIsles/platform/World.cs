@@ -155,6 +155,7 @@ public sealed partial class World
     partial void StepServices(float unscaledDeltaTime);
     partial void AfterPause(bool paused);
     partial void AfterQuit();
+    partial void BeforeDestroy(GameObject gameObject);
 
     internal void AddRoot(GameObject gameObject) => _roots.Add(gameObject);
     internal void RemoveRoot(GameObject gameObject) => _roots.Remove(gameObject);
@@ -302,6 +303,7 @@ public sealed partial class World
 
     private void DestroyTree(GameObject gameObject)
     {
+        BeforeDestroy(gameObject);
         foreach (var component in gameObject.Components.ToArray())
         {
             if (component.IsDestroyed || component is Transform) continue;
