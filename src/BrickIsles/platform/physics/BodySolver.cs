@@ -10,7 +10,7 @@ namespace Platform;
 /// </summary>
 internal sealed class BodySolver
 {
-    private const int MaxSubsteps = 8;
+    private const int MaxSubsteps = 64;
     private const int Iterations = 8;
     private const int MaxContacts = 64;
     private const float BounceThreshold = 0.5f;

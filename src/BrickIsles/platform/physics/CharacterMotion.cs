@@ -6,8 +6,9 @@ namespace Platform;
 /// <summary>
 /// Collide-and-slide for an upright capsule among boxes. The motion is cut into increments of at most half the
 /// radius, so the capsule's core never crosses even a paper-thin wall; after each increment overlaps are pushed out
-/// and the rest of the motion loses its part into what was hit, which makes the capsule slide. A wall-like hit while
-/// walking tries the same walk lifted by the step offset, which carries the capsule over low ledges.
+/// and the rest of the motion loses its part into what was hit, which makes the capsule slide. Walking and settling are
+/// separate passes: a wall-like hit while walking tries the same walk lifted by the step offset, which carries the
+/// capsule over low ledges, and settling rests it on whatever lies underneath.
 /// </summary>
 internal static class CharacterMotion
 {
@@ -15,7 +16,10 @@ internal static class CharacterMotion
     public const float ContactTolerance = 0.01f;
 
     private const int MaxIncrements = 64;
-    private const int ResolvePasses = 4;
+    private const int ResolveRounds = 4;
+
+    // Contacts facing up at least this much carry the capsule while it settles; a wall does not.
+    private const float MinSupportNormalY = 0.05f;
     private const float Tiny = 1e-6f;
 
     public static CollisionFlags Move(ref Vector3 center, in CharacterShape shape, Vector3 motion, List<ObstacleBox> obstacles)
@@ -23,15 +27,15 @@ internal static class CharacterMotion
         var flags = CollisionFlags.None;
         var still = Vector3.Zero;
         var ignored = false;
-        Resolve(ref center, shape, obstacles, sidePass: false, ref flags, ref still, ref ignored);
+        Resolve(ref center, shape, obstacles, Pass.Down, ref flags, ref still, ref ignored);
         var start = center;
 
         var horizontal = new Vector3(motion.X, 0f, motion.Z);
         var vertical = new Vector3(0f, motion.Y, 0f);
         var plain = start;
         var plainFlags = flags;
-        bool blocked = Slide(ref plain, shape, horizontal, obstacles, sidePass: true, ref plainFlags);
-        Slide(ref plain, shape, vertical, obstacles, sidePass: false, ref plainFlags);
+        bool blocked = Slide(ref plain, shape, horizontal, obstacles, Pass.Side, ref plainFlags);
+        Slide(ref plain, shape, vertical, obstacles, motion.Y > 0f ? Pass.Up : Pass.Down, ref plainFlags);
 
         var horizontalLength = horizontal.Length();
         if (blocked && shape.StepOffset > 0f && motion.Y <= 0f && horizontalLength > Tiny &&
@@ -39,11 +43,11 @@ internal static class CharacterMotion
         {
             var stepped = start;
             var steppedFlags = CollisionFlags.None;
-            Slide(ref stepped, shape, new Vector3(0f, shape.StepOffset, 0f), obstacles, sidePass: false, ref steppedFlags);
+            Slide(ref stepped, shape, new Vector3(0f, shape.StepOffset, 0f), obstacles, Pass.Up, ref steppedFlags);
             var climbed = stepped.Y - start.Y;
-            Slide(ref stepped, shape, horizontal, obstacles, sidePass: true, ref steppedFlags);
+            Slide(ref stepped, shape, horizontal, obstacles, Pass.Side, ref steppedFlags);
             var landing = CollisionFlags.None;
-            Slide(ref stepped, shape, new Vector3(0f, motion.Y - climbed, 0f), obstacles, sidePass: false, ref landing);
+            Slide(ref stepped, shape, new Vector3(0f, motion.Y - climbed, 0f), obstacles, Pass.Down, ref landing);
             var direction = horizontal / horizontalLength;
             var plainProgress = Vector3.Dot(plain - start, direction);
             var steppedProgress = Vector3.Dot(stepped - start, direction);
@@ -57,9 +61,22 @@ internal static class CharacterMotion
         return plainFlags;
     }
 
+    /// <summary>How a pass answers what it runs into.</summary>
+    private enum Pass
+    {
+        /// <summary>Walking: steep edges push back level, so they cannot be climbed except by a step.</summary>
+        Side,
+
+        /// <summary>Settling: whatever lies underneath, an edge included, holds the capsule up.</summary>
+        Down,
+
+        /// <summary>Rising: pushed out the shortest way.</summary>
+        Up,
+    }
+
     /// <summary>Moves by increments, sliding along what it meets; true when a wall-like hit took motion away.</summary>
     private static bool Slide(ref Vector3 center, in CharacterShape shape, Vector3 motion, List<ObstacleBox> obstacles,
-        bool sidePass, ref CollisionFlags flags)
+        Pass pass, ref CollisionFlags flags)
     {
         var length = motion.Length();
         if (length <= Tiny)
@@ -68,19 +85,19 @@ internal static class CharacterMotion
         }
         int steps = Math.Clamp((int)MathF.Ceiling(length / (shape.Radius * 0.5f)), 1, MaxIncrements);
         var delta = motion / steps;
-        var blockedFlag = false;
+        var blocked = false;
         for (int s = 0; s < steps && delta.LengthSquared() > Tiny * Tiny; s++)
         {
             center += delta;
-            Resolve(ref center, shape, obstacles, sidePass, ref flags, ref delta, ref blockedFlag);
+            Resolve(ref center, shape, obstacles, pass, ref flags, ref delta, ref blocked);
         }
-        return blockedFlag;
+        return blocked;
     }
 
-    private static void Resolve(ref Vector3 center, in CharacterShape shape, List<ObstacleBox> obstacles, bool sidePass,
+    private static void Resolve(ref Vector3 center, in CharacterShape shape, List<ObstacleBox> obstacles, Pass pass,
         ref CollisionFlags flags, ref Vector3 delta, ref bool blocked)
     {
-        for (int pass = 0; pass < ResolvePasses; pass++)
+        for (int round = 0; round < ResolveRounds; round++)
         {
             bool pushed = false;
             foreach (ref readonly var obstacle in CollectionsMarshal.AsSpan(obstacles))
@@ -91,17 +108,26 @@ internal static class CharacterMotion
                 {
                     continue;
                 }
-                flags |= Classify(normal, shape.MinGroundNormalY);
                 var push = normal;
-                // Walking into a steep edge must not lift the capsule onto it: push back level instead.
-                if (sidePass && normal.Y > 0f && normal.Y < shape.MinGroundNormalY)
+                if (pass == Pass.Down && normal.Y > MinSupportNormalY)
                 {
-                    var level = new Vector3(normal.X, 0f, normal.Z);
-                    var levelLength = level.Length();
-                    if (levelLength > Tiny)
+                    // Straight up by as much as it takes along the contact normal: no sliding off ledges or slopes.
+                    push = Vector3.UnitY;
+                    depth /= normal.Y;
+                    flags |= CollisionFlags.Below;
+                }
+                else
+                {
+                    flags |= Classify(normal, shape.MinGroundNormalY);
+                    if (pass == Pass.Side && normal.Y > 0f && normal.Y < shape.MinGroundNormalY)
                     {
-                        push = level / levelLength;
-                        depth /= levelLength;
+                        var level = new Vector3(normal.X, 0f, normal.Z);
+                        var levelLength = level.Length();
+                        if (levelLength > Tiny)
+                        {
+                            push = level / levelLength;
+                            depth /= levelLength;
+                        }
                     }
                 }
                 if (depth > 0f)

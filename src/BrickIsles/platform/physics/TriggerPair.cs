@@ -23,4 +23,7 @@ internal sealed class TriggerPair
     public bool Ended { get; set; }
 
     public int ActiveIndex { get; set; } = -1;
+
+    /// <summary>When the overlap began, among all pairs of its world.</summary>
+    public long Sequence { get; init; }
 }

@@ -11,7 +11,9 @@ internal sealed class TriggerTracker
     private readonly List<TriggerPair> _active = new();
     private readonly List<TriggerPair> _entering = new();
     private readonly List<TriggerPair> _exiting = new();
+    private readonly List<TriggerPair> _ended = new();
     private int _step;
+    private long _sequence;
 
     public int ActiveCount => _active.Count;
 
@@ -26,7 +28,7 @@ internal sealed class TriggerTracker
             return;
         }
         var (first, second) = ZoneFirst(a, b);
-        pair = new TriggerPair(key, first, second) { SeenStep = _step, ActiveIndex = _active.Count };
+        pair = new TriggerPair(key, first, second) { SeenStep = _step, ActiveIndex = _active.Count, Sequence = ++_sequence };
         _pairs.Add(key, pair);
         _active.Add(pair);
         first.Pairs.Add(pair);
@@ -34,19 +36,24 @@ internal sealed class TriggerTracker
         _entering.Add(pair);
     }
 
-    /// <summary>Ends every overlap that was not seen again in this step.</summary>
+    /// <summary>Ends every overlap that was not seen again in this step; their exits go in the order they began.</summary>
     public void EndStep()
     {
-        for (int i = _active.Count - 1; i >= 0; i--)
+        _ended.Clear();
+        foreach (var pair in _active)
         {
-            var pair = _active[i];
             if (pair.SeenStep != _step)
             {
-                End(pair);
-                if (pair.Delivered)
-                {
-                    _exiting.Add(pair);
-                }
+                _ended.Add(pair);
+            }
+        }
+        _ended.Sort(static (a, b) => a.Sequence.CompareTo(b.Sequence));
+        foreach (var pair in _ended)
+        {
+            End(pair);
+            if (pair.Delivered)
+            {
+                _exiting.Add(pair);
             }
         }
     }
