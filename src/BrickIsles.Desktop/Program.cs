@@ -1,10 +1,22 @@
 using System.Reflection;
+using BrickIsles.Desktop;
 
-var version = Assembly.GetExecutingAssembly().GetName().Version?.ToString(3) ?? "0.0.0";
-if (args.Contains("--help"))
+LaunchOptions options;
+try
 {
-    Console.WriteLine($"Brick Isles {version}\nUsage: brick-isles [--help] [--version]");
+    options = LaunchOptions.Parse(args);
+}
+catch (CommandLineException e)
+{
+    Console.Error.WriteLine($"brick-isles: {e.Message}");
+    Console.Error.WriteLine("Try 'brick-isles --help'.");
+    return 2;
+}
+if (options.Help)
+{
+    var version = Assembly.GetExecutingAssembly().GetName().Version?.ToString(3) ?? "0.0.0";
+    Console.WriteLine($"Brick Isles {version}");
+    Console.WriteLine(LaunchOptions.Usage());
     return 0;
 }
-Console.WriteLine($"Brick Isles {version}");
-return 0;
+return new DesktopHost(options).Run();

@@ -1,0 +1,152 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using Platform;
+using Raylib_cs;
+
+namespace BrickIsles.Desktop;
+
+/// <summary>
+/// The window: runs the world's frame loop at 60 frames per second, feeds it the mouse and typed
+/// text, draws it, and turns window events into the application pause and quit. Losing focus or
+/// minimising pauses; closing the window, SIGINT and SIGTERM quit; every way out delivers the quit
+/// notification and ends with exit code 0.
+/// </summary>
+public sealed class DesktopHost
+{
+    private readonly LaunchOptions _options;
+    private readonly MousePointerSource _mouse = new();
+    private volatile bool _quitRequested;
+    private bool _paused;
+    private bool _everFocused;
+
+    public DesktopHost(LaunchOptions options)
+    {
+        _options = options;
+        World = new World(options.Seed) { PointerSource = _mouse };
+    }
+
+    public World World { get; }
+
+    /// <summary>Frames drawn so far.</summary>
+    public int FrameCount { get; private set; }
+
+    public int Run()
+    {
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, RequestQuit);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, RequestQuit);
+        OpenWindow();
+        // GPU resources go before the window: their context dies with it.
+        var textures = new TextureCache();
+        var fonts = new FontCache();
+        var scene = new SceneRenderer(textures, fonts);
+        try
+        {
+            RunLoop(scene, new UiRenderer(fonts, textures));
+        }
+        finally
+        {
+            scene.Dispose();
+            fonts.Dispose();
+            textures.Dispose();
+            Raylib.CloseWindow();
+        }
+        return 0;
+    }
+
+    private void RunLoop(SceneRenderer scene, UiRenderer ui)
+    {
+        UpdateScreenSize();
+        World.LoadScene(SceneCatalog.Create(_options.Scene));
+        var clock = Stopwatch.StartNew();
+        double last = 0;
+        bool captured = false;
+        while (!_quitRequested && !Raylib.WindowShouldClose())
+        {
+            double now = clock.Elapsed.TotalSeconds;
+            float dt = (float)(now - last);
+            last = now;
+            UpdatePause();
+            UpdateScreenSize();
+            if (!_paused)
+            {
+                _mouse.Poll();
+                ForwardTyping();
+                World.Tick(dt);
+            }
+            FrameCount++;
+            bool lastFrame = _options.Frames > 0 && FrameCount >= _options.Frames;
+            captured = lastFrame && _options.ScreenshotPath is not null;
+            DrawFrame(scene, ui, captured ? _options.ScreenshotPath : null);
+            if (lastFrame) break;
+        }
+        // Closed or interrupted: the picture shows the state the world was left in.
+        if (_options.ScreenshotPath is not null && !captured) DrawFrame(scene, ui, _options.ScreenshotPath);
+        World.ApplicationQuit();
+    }
+
+    private void DrawFrame(SceneRenderer scene, UiRenderer ui, string? screenshotPath)
+    {
+        Raylib.BeginDrawing();
+        scene.Draw(World);
+        ui.Draw(World);
+        if (screenshotPath is not null) ScreenCapture.Save(screenshotPath);
+        Raylib.EndDrawing();
+    }
+
+    private void RequestQuit(PosixSignalContext context)
+    {
+        // The frame loop finishes its frame and takes the normal way out.
+        context.Cancel = true;
+        _quitRequested = true;
+    }
+
+    private void OpenWindow()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (_options.Msaa ?? HasGpu()) flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(_options.WindowWidth, _options.WindowHeight, "Brick Isles");
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("Could not open a window (is there a display?).");
+        Raylib.SetWindowMinSize(180, 320);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(60);
+        if (_options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+    }
+
+    /// <summary>A machine without a render node draws in software, where multisampling costs a third of the frame.</summary>
+    private static bool HasGpu() =>
+        Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE") is not ("1" or "true") &&
+        Directory.Exists("/dev/dri") && Directory.EnumerateFiles("/dev/dri", "renderD*").Any();
+
+    private void UpdateScreenSize()
+    {
+        World.Screen.Width = Math.Max(1, Raylib.GetScreenWidth());
+        World.Screen.Height = Math.Max(1, Raylib.GetScreenHeight());
+    }
+
+    /// <summary>Pause while minimised, or once a window that had the focus loses it (a display without a window manager never gives focus).</summary>
+    private void UpdatePause()
+    {
+        bool focused = Raylib.IsWindowFocused();
+        _everFocused |= focused;
+        bool paused = Raylib.IsWindowMinimized() || (_everFocused && !focused);
+        if (paused == _paused) return;
+        _paused = paused;
+        // A finger held when the window lost the mouse is let go; the game hears of it on its next frame.
+        if (paused) _mouse.Cancel();
+        World.ApplicationPause(paused);
+    }
+
+    private void ForwardTyping()
+    {
+        var typed = new System.Text.StringBuilder();
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+        {
+            if (c is >= 0 and <= 0x10FFFF and not (>= 0xD800 and <= 0xDFFF)) typed.Append(char.ConvertFromUtf32(c));
+        }
+        if (typed.Length > 0) World.Ui.TypeText(typed.ToString());
+        if (Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) World.Ui.Backspace();
+        if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)) World.Ui.Submit();
+    }
+}

@@ -1,0 +1,102 @@
+using System.Globalization;
+
+namespace BrickIsles.Desktop;
+
+/// <summary>What the command line asked for. A new option is one more entry in <see cref="Options"/>.</summary>
+public sealed class LaunchOptions
+{
+    public bool Help { get; set; }
+    public string DataDirectory { get; set; } = DefaultDataDirectory();
+    public int WindowWidth { get; set; } = 540;
+    public int WindowHeight { get; set; } = 960;
+    public bool Fullscreen { get; set; }
+
+    /// <summary>Quit through the normal quit path after this many frames; 0 runs until closed.</summary>
+    public int Frames { get; set; }
+
+    public string? ScreenshotPath { get; set; }
+    public int Seed { get; set; }
+    public string Scene { get; set; } = SceneCatalog.DefaultScene;
+
+    /// <summary>Multisampling: null picks it by the machine (off under a software rasteriser).</summary>
+    public bool? Msaa { get; set; }
+
+    public static readonly IReadOnlyList<CommandLineOption> Options = new CommandLineOption[]
+    {
+        new("--help", null, "show this help and exit", (o, _) => o.Help = true),
+        new("--data-dir", "DIR", "where saved data lives (default: $XDG_DATA_HOME/brick-isles or ~/.local/share/brick-isles)",
+            (o, v) => o.DataDirectory = Path.GetFullPath(v)),
+        new("--window", "WxH", "window size in pixels (default 540x960)", (o, v) => (o.WindowWidth, o.WindowHeight) = ParseSize(v)),
+        new("--fullscreen", null, "fill the screen", (o, _) => o.Fullscreen = true),
+        new("--frames", "N", "quit after N frames, through the normal quit", (o, v) => o.Frames = ParseInt(v, "--frames", 1)),
+        new("--screenshot", "FILE", "write a PNG of the last frame before quitting", (o, v) => o.ScreenshotPath = Path.GetFullPath(v)),
+        new("--seed", "N", "seed of the game's random numbers (default 0)", (o, v) => o.Seed = ParseInt(v, "--seed", int.MinValue)),
+        new("--scene", "NAME", $"scene to start: {string.Join(", ", SceneCatalog.Names)} (default {SceneCatalog.DefaultScene})",
+            (o, v) => o.Scene = SceneCatalog.Names.Contains(v) ? v : throw new CommandLineException($"unknown scene '{v}'")),
+        new("--msaa", "on|off", "4x multisampling (default: on with a GPU, off under a software rasteriser)",
+            (o, v) => o.Msaa = v switch { "on" => true, "off" => false, _ => throw new CommandLineException("--msaa takes on or off") }),
+    };
+
+    public static LaunchOptions Parse(IReadOnlyList<string> args)
+    {
+        var options = new LaunchOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            var inline = arg.IndexOf('=');
+            var name = inline > 0 ? arg[..inline] : arg;
+            var option = Options.FirstOrDefault(o => o.Name == name) ?? throw new CommandLineException($"unknown option '{name}'");
+            string value = "";
+            if (option.ValueName is not null)
+            {
+                if (inline > 0) value = arg[(inline + 1)..];
+                else if (i + 1 < args.Count) value = args[++i];
+                else throw new CommandLineException($"{name} needs a value ({option.ValueName})");
+            }
+            else if (inline > 0)
+            {
+                throw new CommandLineException($"{name} takes no value");
+            }
+            option.Apply(options, value);
+        }
+        return options;
+    }
+
+    public static string Usage()
+    {
+        var lines = new List<string> { "Usage: brick-isles [options]", "", "Options:" };
+        foreach (var option in Options)
+        {
+            var left = option.ValueName is null ? option.Name : $"{option.Name} {option.ValueName}";
+            lines.Add($"  {left,-20} {option.Help}");
+        }
+        return string.Join(Environment.NewLine, lines);
+    }
+
+    /// <summary>The XDG data directory of the game.</summary>
+    public static string DefaultDataDirectory()
+    {
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        // The XDG rules ignore a relative path here.
+        var root = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
+            ? xdg
+            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        return Path.Combine(root, "brick-isles");
+    }
+
+    private static (int, int) ParseSize(string value)
+    {
+        var parts = value.ToLowerInvariant().Split('x');
+        if (parts.Length == 2 && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w) &&
+            int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h) &&
+            w is >= 64 and <= 16384 && h is >= 64 and <= 16384)
+            return (w, h);
+        throw new CommandLineException($"--window takes WIDTHxHEIGHT between 64 and 16384, not '{value}'");
+    }
+
+    private static int ParseInt(string value, string name, int minimum)
+    {
+        if (int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n) && n >= minimum) return n;
+        throw new CommandLineException($"{name} takes a whole number{(minimum > int.MinValue ? $" of at least {minimum}" : "")}, not '{value}'");
+    }
+}

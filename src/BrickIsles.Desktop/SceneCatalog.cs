@@ -1,0 +1,18 @@
+using Platform;
+
+namespace BrickIsles.Desktop;
+
+/// <summary>The scenes the window can start with, by name.</summary>
+public static class SceneCatalog
+{
+    public const string DefaultScene = "showcase";
+
+    private static readonly Dictionary<string, Func<Scene>> Scenes = new()
+    {
+        ["showcase"] = ShowcaseScene.Create,
+    };
+
+    public static IReadOnlyCollection<string> Names => Scenes.Keys;
+
+    public static Scene Create(string name) => Scenes[name]();
+}

@@ -1,0 +1,198 @@
+using System.Numerics;
+using Platform;
+using Raylib_cs;
+using Material = Platform.Material;
+using RaylibBlend = Raylib_cs.BlendMode;
+
+namespace BrickIsles.Desktop;
+
+/// <summary>
+/// Draws a world through its main camera: opaque meshes grouped by material, then everything
+/// see-through from back to front without depth writes. Only renderers inside the camera's frustum
+/// reach the GPU. The engine's view and projection (left-handed, +Z forward) go straight into
+/// Raylib's matrix stack, so no coordinate is mirrored; its front faces then wind clockwise on
+/// screen, which is why the 3D pass culls the counter-clockwise side.
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    private const int CullCounterClockwise = 0;
+    private const int CullClockwise = 1;
+
+    private readonly GpuMeshCache _meshes = new();
+    private readonly TextureCache _textures;
+    private readonly LitShader _shader = new();
+    private readonly BillboardDrawer _billboards;
+    private readonly Dictionary<Material, List<MeshRenderer>> _opaque = new(ReferenceEqualityComparer.Instance);
+    private readonly List<(float Distance, Renderer Renderer)> _transparent = new();
+    private Raylib_cs.Material _material;
+    private readonly Texture2D _white;
+
+    public SceneRenderer(TextureCache textures, FontCache fonts)
+    {
+        _textures = textures;
+        _billboards = new BillboardDrawer(textures, fonts);
+        _material = Raylib.LoadMaterialDefault();
+        _material.Shader = _shader.Shader;
+        _white = _material.Maps[(int)MaterialMapIndex.Albedo].Texture;
+    }
+
+    /// <summary>Draw calls of the last frame, for the benchmarks.</summary>
+    public int DrawCalls { get; private set; }
+
+    public void Draw(World world)
+    {
+        DrawCalls = 0;
+        var camera = world.Rendering.MainCamera;
+        if (camera is null)
+        {
+            Raylib.ClearBackground(new Raylib_cs.Color(20, 24, 32, 255));
+            return;
+        }
+        Raylib.ClearBackground(Colors.ToRaylib(camera.BackgroundColor));
+        Collect(world, camera);
+        SetUpFrame(world, camera);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(Matrix4x4.Transpose(camera.ProjectionMatrix));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(Matrix4x4.Transpose(camera.ViewMatrix));
+        Rlgl.EnableDepthTest();
+        Rlgl.SetCullFace(CullCounterClockwise);
+
+        foreach (var (material, renderers) in _opaque)
+        {
+            if (renderers.Count == 0) continue;
+            BindMaterial(material);
+            foreach (var renderer in renderers) DrawMesh(renderer);
+        }
+
+        Rlgl.DisableDepthMask();
+        foreach (var (_, renderer) in _transparent) DrawTransparent(renderer, camera);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetBlendMode(RaylibBlend.Alpha);
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullClockwise);
+        Rlgl.DisableDepthTest();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        _meshes.EndFrame();
+    }
+
+    public void Dispose()
+    {
+        _meshes.Dispose();
+        _billboards.Dispose();
+        _shader.Dispose();
+    }
+
+    private void Collect(World world, Camera camera)
+    {
+        foreach (var list in _opaque.Values) list.Clear();
+        _transparent.Clear();
+        var frustum = camera.Frustum;
+        var eye = camera.Transform.Position;
+        foreach (var renderer in world.Rendering.Renderers)
+        {
+            if (!renderer.IsActiveAndEnabled) continue;
+            if (renderer is MeshRenderer { Mesh: not null, SharedMaterial: { } material } meshRenderer)
+            {
+                if (!frustum.Intersects(renderer.Bounds)) continue;
+                if (material.Transparent)
+                {
+                    _transparent.Add((Vector3.DistanceSquared(eye, renderer.Bounds.Center), renderer));
+                    continue;
+                }
+                if (!_opaque.TryGetValue(material, out var list)) _opaque[material] = list = new List<MeshRenderer>();
+                list.Add(meshRenderer);
+            }
+            else if (renderer is not MeshRenderer && frustum.Intersects(renderer.Bounds))
+            {
+                _transparent.Add((Vector3.DistanceSquared(eye, renderer.Bounds.Center), renderer));
+            }
+        }
+        // Farthest first.
+        _transparent.Sort((a, b) => b.Distance.CompareTo(a.Distance));
+        // Materials nobody uses any more must not keep their lists alive forever.
+        if (_opaque.Count > 256)
+        {
+            foreach (var unused in _opaque.Where(p => p.Value.Count == 0).Select(p => p.Key).ToList()) _opaque.Remove(unused);
+        }
+    }
+
+    private void SetUpFrame(World world, Camera camera)
+    {
+        var settings = world.Rendering.Settings;
+        var light = world.Rendering.Light;
+        var direction = light?.Direction ?? Vector3.Normalize(new Vector3(0.5f, -1f, 0.3f));
+        var lightColor = light is null ? new Platform.Color(0.6f, 0.6f, 0.6f) : light.Color * light.Intensity;
+        var fogRange = settings.Fog ? new Vector2(settings.FogStart, settings.FogEnd) : Vector2.Zero;
+        _shader.SetFrame(direction, lightColor, settings.AmbientColor, camera.Transform.Position, settings.FogColor, fogRange);
+    }
+
+    private void BindMaterial(Material material)
+    {
+        _shader.SetMaterial(material);
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = Colors.ToRaylib(material.Color);
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = material.MainTexture is null ? _white : _textures.Get(material.MainTexture);
+    }
+
+    private void DrawMesh(MeshRenderer renderer)
+    {
+        var transform = Matrix4x4.Transpose(renderer.Transform.LocalToWorldMatrix);
+        foreach (var chunk in _meshes.Get(renderer.Mesh!))
+        {
+            Raylib.DrawMesh(chunk, _material, transform);
+            DrawCalls++;
+        }
+    }
+
+    private void DrawTransparent(Renderer renderer, Camera camera)
+    {
+        Rlgl.DrawRenderBatchActive();
+        switch (renderer)
+        {
+            case MeshRenderer meshRenderer:
+                var material = meshRenderer.SharedMaterial!;
+                Rlgl.SetBlendMode(ToRaylib(material.Blend));
+                Rlgl.EnableBackfaceCulling();
+                BindMaterial(material);
+                DrawMesh(meshRenderer);
+                return;
+            case ParticleSystem particles:
+                Rlgl.SetBlendMode(ToRaylib(particles.Blend));
+                Rlgl.DisableBackfaceCulling();
+                _billboards.DrawParticles(particles, camera);
+                break;
+            case LineRenderer line:
+                Rlgl.SetBlendMode(RaylibBlend.Alpha);
+                Rlgl.DisableBackfaceCulling();
+                _billboards.DrawLine(line, camera);
+                break;
+            case SpriteRenderer sprite:
+                Rlgl.SetBlendMode(RaylibBlend.Alpha);
+                Rlgl.DisableBackfaceCulling();
+                _billboards.DrawSprite(sprite, camera);
+                break;
+            case WorldLabel label:
+                Rlgl.SetBlendMode(RaylibBlend.Alpha);
+                Rlgl.DisableBackfaceCulling();
+                _billboards.DrawLabel(label, camera);
+                break;
+        }
+        DrawCalls++;
+    }
+
+    private static RaylibBlend ToRaylib(Platform.BlendMode blend) => blend switch
+    {
+        Platform.BlendMode.Premultiplied => RaylibBlend.AlphaPremultiply,
+        Platform.BlendMode.Additive => RaylibBlend.Additive,
+        _ => RaylibBlend.Alpha,
+    };
+}

@@ -1,0 +1,22 @@
+using Platform;
+
+namespace BrickIsles.Desktop;
+
+/// <summary>Counts the clicks of the showcase's button on a label, to show that the button works.</summary>
+public sealed class ShowcaseCounter : Component
+{
+    public Button? button;
+    public Text? label;
+
+    private int _clicks;
+
+    public int Clicks => _clicks;
+
+    public override void Start() => button?.OnClick.Subscribe(Count);
+
+    private void Count()
+    {
+        _clicks++;
+        if (label is not null) label.Value = $"Bricks placed: {_clicks}";
+    }
+}
