@@ -22,22 +22,23 @@ public sealed class GameServicesTests
         }
     }
 
-    private static (HeadlessHost Host, MemoryPrefsStore Prefs, RecordingMainAnalytics Main) Make()
+    private static (HeadlessHost Host, MemoryPrefsStore Prefs, RecordingMainAnalytics Main, RecordingSecondAnalytics Second) Make()
     {
         var host = new HeadlessHost();
         GameServices services = GameServices.CreateInMemory();
         host.World.Services = services;
         host.World.CreateObject("writer").AddComponent<LastMinuteWriter>();
         host.Frame();
-        return (host, (MemoryPrefsStore)services.Prefs, (RecordingMainAnalytics)services.MainAnalytics);
+        return (host, (MemoryPrefsStore)services.Prefs, (RecordingMainAnalytics)services.MainAnalytics, (RecordingSecondAnalytics)services.SecondAnalytics);
     }
 
     [Fact]
     public void Pause_saves_and_flushes_after_the_components_had_their_say()
     {
-        var (host, prefs, main) = Make();
+        var (host, prefs, main, second) = Make();
         host.Pause(true);
         Assert.Equal(1, prefs.SaveCount);
+        Assert.Equal(1, second.FlushCount);
         Assert.False(prefs.HasUnsavedChanges);
         Assert.Equal(["paused"], main.Names);
         Assert.Equal(1, main.SentCount);
@@ -49,7 +50,7 @@ public sealed class GameServicesTests
     [Fact]
     public void Quit_saves_and_flushes_after_the_components_had_their_say()
     {
-        var (host, prefs, main) = Make();
+        var (host, prefs, main, _) = Make();
         host.Quit();
         Assert.Equal(1, prefs.SaveCount);
         Assert.False(prefs.HasUnsavedChanges);

@@ -25,8 +25,6 @@ public sealed class AnalyticsParameters : IEnumerable<KeyValuePair<string, Analy
     public AnalyticsParameters Add(string key, float value) => Put(key, AnalyticsValue.Of(value));
     public AnalyticsParameters Add(string key, string value) => Put(key, AnalyticsValue.Of(value));
 
-    public bool ContainsKey(string key) => IndexOf(key) >= 0;
-
     /// <summary>A copy, so a caller who keeps changing its map cannot change an event already reported.</summary>
     public AnalyticsParameters Clone()
     {

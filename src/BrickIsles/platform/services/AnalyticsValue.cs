@@ -48,12 +48,4 @@ public readonly record struct AnalyticsValue
                 break;
         }
     }
-
-    public override string ToString() => Kind switch
-    {
-        ValueKind.Integer => Integer.ToString(System.Globalization.CultureInfo.InvariantCulture),
-        ValueKind.Text => Text!,
-        ValueKind.Float => ((float)Number).ToString(System.Globalization.CultureInfo.InvariantCulture),
-        _ => Number.ToString(System.Globalization.CultureInfo.InvariantCulture),
-    };
 }

@@ -3,5 +3,4 @@ namespace Platform;
 public enum BannerPosition
 {
     BottomCenter,
-    TopCenter,
 }

@@ -22,8 +22,6 @@ public sealed class JsonlMainAnalytics : IMainAnalytics
         _clock = clock;
     }
 
-    public string FilePath => _file.FilePath;
-
     public int BufferedCount => _file.PendingCount;
 
     public void ReportEvent(string name) => Buffer(name, NoParameters);

@@ -14,8 +14,6 @@ public sealed class JsonlSecondAnalytics : ISecondAnalytics
         _clock = clock;
     }
 
-    public string FilePath => _file.FilePath;
-
     public void LogEvent(string name) => LogEvent(name, []);
 
     public void LogEvent(string name, IReadOnlyList<AnalyticsParameter> parameters)

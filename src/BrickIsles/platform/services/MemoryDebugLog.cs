@@ -8,6 +8,4 @@ public sealed class MemoryDebugLog : IDebugLog
     public IReadOnlyList<string> Lines => _lines;
 
     public void Log(string line) => _lines.Add(line);
-
-    public bool Contains(string fragment) => _lines.Exists(l => l.Contains(fragment, StringComparison.Ordinal));
 }

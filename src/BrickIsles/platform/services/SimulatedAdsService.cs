@@ -50,8 +50,6 @@ public sealed class SimulatedAdsService : IAdsService, IUpdatableService
 
     public bool? UserConsent { get; private set; }
 
-    public float InterstitialCooldownLeft => _interstitialCooldownLeft;
-
     public AdResult ShowRewardedAd(GameObject? owner, string placement, Action<bool> onComplete)
     {
         ArgumentNullException.ThrowIfNull(onComplete);
