@@ -21,6 +21,8 @@ public sealed partial class World
     private readonly List<Component> _updaters = new();
     private readonly List<GameObject> _destroyQueue = new();
     private readonly List<PointerEvent> _pointerEvents = new();
+    private readonly Dictionary<object, Component> _samples = new();
+    private GameObject? _sampleHolder;
 
     public World(int seed = 0)
     {
@@ -95,6 +97,19 @@ public sealed partial class World
             scene.Build(this);
             return 0;
         });
+    }
+
+    internal T SampleOf<T>(Template<T> template) where T : Component
+    {
+        if (_samples.TryGetValue(template, out var sample) && sample.Exists) return (T)sample;
+        if (_sampleHolder is not { Exists: true })
+        {
+            _sampleHolder = CreateObject("(template samples)");
+            _sampleHolder.SetActive(false);
+        }
+        var built = Instantiate(template, _sampleHolder.Transform);
+        _samples[template] = built;
+        return built;
     }
 
     public void Destroy(GameObject gameObject)
