@@ -103,6 +103,7 @@ public sealed class PhysicsBench : IBench
             var steps = new List<double>(500);
             Walker.MoveSeconds = 0;
             var allocated = GC.GetAllocatedBytesForCurrentThread();
+            var (cpuBefore, waitBefore) = SchedulerTimes();
             for (var step = 0; step < 500; step++)
             {
                 var start = Stopwatch.GetTimestamp();
@@ -110,12 +111,31 @@ public sealed class PhysicsBench : IBench
                 steps.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
             }
             var bytesPerStep = (GC.GetAllocatedBytesForCurrentThread() - allocated) / steps.Count;
+            var (cpuAfter, waitAfter) = SchedulerTimes();
             runs.Add(Stats.Median(steps));
             Console.WriteLine($"run {run + 1}: median {Stats.Median(steps):F3} ms, p95 {Stats.Percentile(steps, 0.95):F3} ms, " +
-                              $"max {steps.Max():F3} ms; walkers' moves {Walker.MoveSeconds * 1000 / steps.Count:F3} ms, " +
-                              $"{bytesPerStep} bytes allocated per step");
+                              $"max {steps.Max():F3} ms; on a CPU {(cpuAfter - cpuBefore) / 1e6 / steps.Count:F3} ms and waiting for one " +
+                              $"{(waitAfter - waitBefore) / 1e6 / steps.Count:F3} ms per step; walkers' moves " +
+                              $"{Walker.MoveSeconds * 1000 / steps.Count:F3} ms; {bytesPerStep} bytes allocated per step");
         }
         Console.WriteLine($"physics fixed step, median of run medians: {Stats.Median(runs):F3} ms (goal < 1 ms)");
+    }
+
+    /// <summary>
+    /// Nanoseconds this thread has run on a CPU and waited in the run queue (Linux): on a shared machine the wall
+    /// clock also counts other people's work.
+    /// </summary>
+    private static (long Running, long Waiting) SchedulerTimes()
+    {
+        try
+        {
+            var fields = File.ReadAllText("/proc/thread-self/schedstat").Split(' ');
+            return (long.Parse(fields[0]), long.Parse(fields[1]));
+        }
+        catch (IOException)
+        {
+            return (0, 0);
+        }
     }
 
     private static int Build(World world)

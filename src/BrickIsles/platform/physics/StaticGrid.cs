@@ -7,8 +7,9 @@ namespace Platform;
 /// Broad phase for colliders that do not move on their own: a hierarchy of hashed uniform grids, each level's cells
 /// four times the size of the last. A box is filed on the level whose cells are at least as large as the box, so it
 /// covers at most two cells along each axis, whether it is a brick or an island-wide zone; a query visits the cells
-/// it covers on each level that holds anything. An entry costs nothing per step. Bounds, boxes and bookkeeping sit in
-/// separate packed arrays: a query reads only the bounds, and the exact test after it only the boxes it needs.
+/// it covers on each level that holds anything. An entry costs nothing per step. Every cell keeps a copy of its
+/// entries' bounds, so scanning a cell reads one short run of memory; an overlap is reported only by the cell that
+/// holds the low corner of the overlap, which reports each entry once without any bookkeeping per entry.
 /// </summary>
 internal sealed class StaticGrid
 {
@@ -21,15 +22,13 @@ internal sealed class StaticGrid
     private readonly float[] _cellSize = new float[Levels];
     private readonly int[] _levelCounts = new int[Levels];
     private readonly int[] _levelCells = new int[Levels];
-    private readonly Dictionary<long, List<int>> _cells = new();
-    private readonly Stack<List<int>> _spareCells = new();
+    private readonly Dictionary<long, List<CellItem>> _cells = new(CellKeyComparer.Instance);
+    private readonly Stack<List<CellItem>> _spareCells = new();
     private readonly List<int> _oversized = new();
     private readonly Stack<int> _freeIds = new();
     private Aabb[] _bounds = new Aabb[64];
     private OrientedBox[] _boxes = new OrientedBox[64];
     private Entry[] _entries = new Entry[64];
-    private int[] _stamps = new int[64];
-    private int _stamp;
     private int _idCount;
 
     public StaticGrid(float cellSize)
@@ -66,7 +65,6 @@ internal sealed class StaticGrid
                 Array.Resize(ref _bounds, id * 2);
                 Array.Resize(ref _boxes, id * 2);
                 Array.Resize(ref _entries, id * 2);
-                Array.Resize(ref _stamps, id * 2);
             }
         }
         _bounds[id] = box.Bounds;
@@ -87,6 +85,7 @@ internal sealed class StaticGrid
             ToCell(bounds.Max, level) == entry.MaxCell)
         {
             _bounds[id] = bounds;
+            ForEachCell(id, (cell, at) => cell[at] = new CellItem(id, bounds));
             return;
         }
         Unlink(id);
@@ -106,7 +105,6 @@ internal sealed class StaticGrid
     /// <summary>Adds to <paramref name="results"/> every entry whose bounds overlap <paramref name="bounds"/>, each once.</summary>
     public void Query(in Aabb bounds, List<int> results)
     {
-        var stamp = NextStamp();
         foreach (var id in _oversized)
         {
             if (_bounds[id].Overlaps(bounds))
@@ -138,16 +136,13 @@ internal sealed class StaticGrid
                         {
                             continue;
                         }
-                        foreach (var id in CollectionsMarshal.AsSpan(cell))
+                        var here = new Cell(x, y, z);
+                        foreach (ref readonly var item in CollectionsMarshal.AsSpan(cell))
                         {
-                            if (_stamps[id] == stamp)
+                            if (item.Bounds.Overlaps(bounds) &&
+                                ToCell(Vector3.Max(item.Bounds.Min, bounds.Min), level) == here)
                             {
-                                continue;
-                            }
-                            _stamps[id] = stamp;
-                            if (_bounds[id].Overlaps(bounds))
-                            {
-                                results.Add(id);
+                                results.Add(item.Id);
                             }
                         }
                     }
@@ -193,11 +188,11 @@ internal sealed class StaticGrid
                     var key = Key(level, x, y, z);
                     if (!_cells.TryGetValue(key, out var cell))
                     {
-                        cell = _spareCells.Count > 0 ? _spareCells.Pop() : new List<int>(4);
+                        cell = _spareCells.Count > 0 ? _spareCells.Pop() : new List<CellItem>(4);
                         _cells.Add(key, cell);
                         _levelCells[level]++;
                     }
-                    cell.Add(id);
+                    cell.Add(new CellItem(id, bounds));
                 }
             }
         }
@@ -221,7 +216,7 @@ internal sealed class StaticGrid
                 {
                     var key = Key(level, x, y, z);
                     var cell = _cells[key];
-                    var at = cell.IndexOf(id);
+                    var at = IndexIn(cell, id);
                     cell[at] = cell[^1];
                     cell.RemoveAt(cell.Count - 1);
                     if (cell.Count == 0)
@@ -233,6 +228,35 @@ internal sealed class StaticGrid
                 }
             }
         }
+    }
+
+    private void ForEachCell(int id, Action<List<CellItem>, int> visit)
+    {
+        ref var entry = ref _entries[id];
+        for (int x = entry.MinCell.X; x <= entry.MaxCell.X; x++)
+        {
+            for (int y = entry.MinCell.Y; y <= entry.MaxCell.Y; y++)
+            {
+                for (int z = entry.MinCell.Z; z <= entry.MaxCell.Z; z++)
+                {
+                    var cell = _cells[Key(entry.Level, x, y, z)];
+                    visit(cell, IndexIn(cell, id));
+                }
+            }
+        }
+    }
+
+    private static int IndexIn(List<CellItem> cell, int id)
+    {
+        var items = CollectionsMarshal.AsSpan(cell);
+        for (int i = 0; i < items.Length; i++)
+        {
+            if (items[i].Id == id)
+            {
+                return i;
+            }
+        }
+        throw new InvalidOperationException("A grid entry is missing from a cell it covers.");
     }
 
     // The finest level whose cells are at least as large as the box; past the top level, the oversized list.
@@ -248,16 +272,6 @@ internal sealed class StaticGrid
             }
         }
         return Levels;
-    }
-
-    private int NextStamp()
-    {
-        if (++_stamp == int.MaxValue)
-        {
-            Array.Clear(_stamps);
-            _stamp = 1;
-        }
-        return _stamp;
     }
 
     private static long CellCount(Cell min, Cell max) =>
@@ -286,6 +300,8 @@ internal sealed class StaticGrid
     }
 
     private readonly record struct Cell(int X, int Y, int Z);
+
+    private readonly record struct CellItem(int Id, Aabb Bounds);
 
     private struct Entry
     {
