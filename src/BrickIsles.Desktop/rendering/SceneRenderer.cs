@@ -119,6 +119,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         // Farthest first.
         _transparent.Sort((a, b) => b.Distance.CompareTo(a.Distance));
+        // Nearest first within a material: hidden pixels then fail the depth test before shading.
+        foreach (var list in _opaque.Values)
+        {
+            if (list.Count > 1) list.Sort((a, b) => Vector3.DistanceSquared(eye, a.Bounds.Center).CompareTo(Vector3.DistanceSquared(eye, b.Bounds.Center)));
+        }
         // Materials nobody uses any more must not keep their lists alive forever.
         if (_opaque.Count > 256)
         {
