@@ -10,15 +10,12 @@ public sealed class CoreFrameBench : IBench
     public string Name => "core";
     public string Description => "engine frame: 10,000 fixed-step objects + 5,000 tweens";
 
-    private sealed class Spinner : Component
+    /// <summary>A typical light fixed-step component: it drifts by a velocity.</summary>
+    private sealed class Drifter : Component
     {
-        private float _angle;
+        public Vector3 Velocity;
 
-        public override void FixedUpdate()
-        {
-            _angle += 90f * World.Time.DeltaTime;
-            Transform.LocalRotation = Quaternions.Euler(0f, _angle, 0f);
-        }
+        public override void FixedUpdate() => Transform.LocalPosition += Velocity * World.Time.DeltaTime;
     }
 
     public void Run(string[] args)
@@ -27,8 +24,9 @@ public sealed class CoreFrameBench : IBench
         {
             for (var i = 0; i < 10_000; i++)
             {
-                var spinner = world.CreateObject($"spinner{i}").AddComponent<Spinner>();
-                spinner.Transform.Position = new Vector3(i % 100, 0f, i / 100);
+                var drifter = world.CreateObject($"drifter{i}").AddComponent<Drifter>();
+                drifter.Transform.Position = new Vector3(i % 100, 0f, i / 100);
+                drifter.Velocity = new Vector3(0.01f * (i % 13), 0f, 0.01f * (i % 7));
             }
         }));
         host.Frame();

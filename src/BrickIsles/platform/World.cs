@@ -8,7 +8,7 @@ namespace Platform;
 /// One scene's objects and its frame loop. A frame runs, in this order: Start of the components
 /// created since the last frame; the pointer events; the fixed steps of 0.02 s (FixedUpdate,
 /// physics with trigger notifications, routines waiting for a fixed step); Update; routines;
-/// tweens; and last the destruction of the objects marked during the frame.
+/// tweens; the services (auto-saves, ads); and last the destruction of the objects marked during the frame.
 /// </summary>
 public sealed partial class World
 {
@@ -21,6 +21,8 @@ public sealed partial class World
     private readonly List<Component> _updaters = new();
     private readonly List<GameObject> _destroyQueue = new();
     private readonly List<PointerEvent> _pointerEvents = new();
+    private readonly Dictionary<object, Component> _samples = new();
+    private GameObject? _sampleHolder;
 
     public World(int seed = 0)
     {
@@ -97,6 +99,19 @@ public sealed partial class World
         });
     }
 
+    internal T SampleOf<T>(Template<T> template) where T : Component
+    {
+        if (_samples.TryGetValue(template, out var sample) && sample.Exists) return (T)sample;
+        if (_sampleHolder is not { Exists: true })
+        {
+            _sampleHolder = CreateObject("(template samples)");
+            _sampleHolder.SetActive(false);
+        }
+        var built = Instantiate(template, _sampleHolder.Transform);
+        _samples[template] = built;
+        return built;
+    }
+
     public void Destroy(GameObject gameObject)
     {
         if (gameObject.IsDestroyed || gameObject.IsDestroyQueued) return;
@@ -131,6 +146,7 @@ public sealed partial class World
         RunUpdates();
         Routines.RunFrame();
         Tweens.Advance(Time.FrameDeltaTime);
+        StepServices(Time.UnscaledDeltaTime);
         DestroyQueued();
     }
 
@@ -151,8 +167,10 @@ public sealed partial class World
     }
 
     partial void StepPhysics(float dt);
+    partial void StepServices(float unscaledDeltaTime);
     partial void AfterPause(bool paused);
     partial void AfterQuit();
+    partial void BeforeDestroy(GameObject gameObject);
 
     internal void AddRoot(GameObject gameObject) => _roots.Add(gameObject);
     internal void RemoveRoot(GameObject gameObject) => _roots.Remove(gameObject);
@@ -300,6 +318,7 @@ public sealed partial class World
 
     private void DestroyTree(GameObject gameObject)
     {
+        BeforeDestroy(gameObject);
         foreach (var component in gameObject.Components.ToArray())
         {
             if (component.IsDestroyed || component is Transform) continue;

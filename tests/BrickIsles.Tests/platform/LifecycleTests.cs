@@ -136,4 +136,19 @@ public class LifecycleTests
         Assert.Equal(["pause:True", "pause:False", "quit"], top.Calls);
         Assert.True(host.World.IsQuitting);
     }
+
+    [Fact]
+    public void ATemplateSampleIsReadableButNeverAwakesOrSteps()
+    {
+        Recorder.Log.Clear();
+        var host = new HeadlessHost();
+        var template = Pair("sample");
+        var sample = template.Sample(host.World);
+        Assert.Same(sample, template.Sample(host.World));
+        Assert.Equal("sample", sample.Label);
+        host.Advance(0.1f);
+        Assert.Empty(Recorder.Log);
+        Assert.False(sample.GameObject.ActiveInHierarchy);
+        Assert.Null(host.World.FindObjectOfType<Recorder>());
+    }
 }

@@ -1,0 +1,11 @@
+using System.Numerics;
+using Platform;
+
+/// <summary>Makes a decoration float gently up and down for ever.</summary>
+public sealed class LevitationAnimation : Component
+{
+    public Vector3 offset;
+    public float time;
+
+    public override void Start() => throw new NotImplementedException();
+}

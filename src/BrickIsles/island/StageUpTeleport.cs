@@ -1,0 +1,11 @@
+using Platform;
+
+/// <summary>The zone of a floor whose characters are lifted onto the next floor when it is finished.</summary>
+public sealed class StageUpTeleport : Component
+{
+    public BricksBuilder bricksBuilder = null!;
+
+    public override void OnTriggerEnter(Collider other) => throw new NotImplementedException();
+
+    public override void OnTriggerExit(Collider other) => throw new NotImplementedException();
+}

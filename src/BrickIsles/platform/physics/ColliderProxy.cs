@@ -1,0 +1,53 @@
+namespace Platform;
+
+/// <summary>
+/// What the physics world keeps about one collider: where it is filed (the static grid, or the moving list when a
+/// body carries it), its world shape and the trigger contacts it takes part in.
+/// </summary>
+internal sealed class ColliderProxy
+{
+    public ColliderProxy(Collider collider)
+    {
+        Collider = collider;
+    }
+
+    public Collider Collider { get; }
+
+    /// <summary>Unique within its world once registered; orders pairs and notifications.</summary>
+    public int Id { get; set; }
+
+    public bool Registered { get; set; }
+
+    /// <summary>The rigid body or character controller this collider moves with; none for static scenery.</summary>
+    public Component? Body { get; set; }
+
+    public int StaticId { get; set; } = -1;
+
+    public int MoverIndex { get; set; } = -1;
+
+    /// <summary>A static collider whose transform or box changed since the grid last saw it.</summary>
+    public bool Dirty { get; set; }
+
+    public ColliderShape Shape { get; private set; }
+
+    public List<TriggerPair> Pairs { get; } = new();
+
+    /// <summary>Subscribed to the transform's Changed event while the collider is static.</summary>
+    public Action? ChangedHandler { get; set; }
+
+    public bool IsStatic => Body is null;
+
+    public bool IsTrigger => Collider.IsTrigger;
+
+    public bool IsSolidBox => Collider is BoxCollider && !Collider.IsTrigger;
+
+    public void RefreshShape()
+    {
+        Shape = Collider switch
+        {
+            BoxCollider box => ColliderShape.FromBox(box.WorldBox()),
+            CharacterController controller => ColliderShape.FromCapsule(controller.WorldCapsule()),
+            _ => throw new InvalidOperationException($"{Collider.GetType().Name} has no shape the physics world knows."),
+        };
+    }
+}

@@ -1,0 +1,94 @@
+namespace Platform;
+
+/// <summary>
+/// One of each platform service, shared by the worlds of the process. On pause and on quit it
+/// writes the prefs store and sends the buffered analytics, after the components had the notification.
+/// </summary>
+public sealed class GameServices : IDisposable
+{
+    private IUpdatableService[]? _updatables;
+
+    public required IPrefsStore Prefs { get; init; }
+    public required IDebugLog Log { get; init; }
+    public required IMainAnalytics MainAnalytics { get; init; }
+    public required ISecondAnalytics SecondAnalytics { get; init; }
+    public required IAdsService Ads { get; init; }
+    public required IUrlOpener UrlOpener { get; init; }
+    public required INetworkReachability Network { get; init; }
+    public required IWallClock Clock { get; init; }
+
+    /// <summary>The desktop's services, keeping their files in <paramref name="dataDirectory"/>; ads are left to the player unless told otherwise.</summary>
+    public static GameServices CreateDesktop(string dataDirectory, AdsPolicy? adsPolicy = null)
+    {
+        Directory.CreateDirectory(dataDirectory);
+        var log = new FileDebugLog(dataDirectory);
+        var clock = new SystemWallClock();
+        var settings = new AdsSettings
+        {
+            CountryCode = AdsSettings.CountryFromLocale(
+                Environment.GetEnvironmentVariable("LC_ALL") is { Length: > 0 } all ? all : Environment.GetEnvironmentVariable("LANG")),
+            Seed = Environment.TickCount,
+        };
+        return new GameServices
+        {
+            Log = log,
+            Clock = clock,
+            Prefs = new JsonFilePrefsStore(dataDirectory, log, clock),
+            MainAnalytics = new JsonlMainAnalytics(dataDirectory, clock, log),
+            SecondAnalytics = new JsonlSecondAnalytics(dataDirectory, clock, log),
+            Ads = new SimulatedAdsService(settings, log, adsPolicy ?? AdsPolicy.Interactive),
+            UrlOpener = new SystemUrlOpener(log),
+            Network = new SystemNetworkReachability(),
+        };
+    }
+
+    /// <summary>Test doubles throughout: nothing touches the disk, the network or the real clock.</summary>
+    public static GameServices CreateInMemory(AdsPolicy? adsPolicy = null, IWallClock? clock = null)
+    {
+        var log = new MemoryDebugLog();
+        clock ??= new FakeWallClock(new DateTime(2024, 1, 1, 9, 0, 0, DateTimeKind.Utc));
+        return new GameServices
+        {
+            Log = log,
+            Clock = clock,
+            Prefs = new MemoryPrefsStore(),
+            MainAnalytics = new RecordingMainAnalytics(clock),
+            SecondAnalytics = new RecordingSecondAnalytics(clock),
+            Ads = new SimulatedAdsService(AdsSettings.Instant, log, adsPolicy ?? AdsPolicy.Complete),
+            UrlOpener = new RecordingUrlOpener(),
+            Network = new FakeNetworkReachability(),
+        };
+    }
+
+    /// <summary>Runs the services' own timed work; the world calls it once per frame.</summary>
+    public void Update(float unscaledDeltaTime)
+    {
+        _updatables ??= AllServices().OfType<IUpdatableService>().ToArray();
+        foreach (IUpdatableService service in _updatables)
+            service.Update(unscaledDeltaTime);
+    }
+
+    public void OnApplicationPause(bool paused)
+    {
+        if (paused)
+            WriteOut();
+    }
+
+    public void OnApplicationQuit() => WriteOut();
+
+    public void Dispose()
+    {
+        foreach (IDisposable service in AllServices().OfType<IDisposable>().Distinct())
+            service.Dispose();
+    }
+
+    private void WriteOut()
+    {
+        Prefs.Save();
+        MainAnalytics.Flush();
+        SecondAnalytics.Flush();
+    }
+
+    private IEnumerable<object> AllServices() =>
+        [Prefs, Log, MainAnalytics, SecondAnalytics, Ads, UrlOpener, Network, Clock];
+}

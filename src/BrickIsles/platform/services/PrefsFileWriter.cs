@@ -1,0 +1,118 @@
+using System.Text.Json;
+
+namespace Platform;
+
+/// <summary>
+/// Writes snapshots of the prefs entries to the prefs file: to a temporary file, flushed to disk,
+/// then renamed over the old one. Writes may run on a worker thread; one at a time, and an older
+/// snapshot never lands after a newer one. Each entry's JSON is kept until its value changes, so a
+/// changed coin count does not re-encode a saved world of megabytes.
+/// </summary>
+internal sealed class PrefsFileWriter
+{
+    private static readonly byte[] Open = "{\n  "u8.ToArray();
+    private static readonly byte[] Separator = ",\n  "u8.ToArray();
+    private static readonly byte[] Close = "\n}\n"u8.ToArray();
+
+    private readonly object _gate = new();
+    private readonly Dictionary<string, (PrefValue Value, byte[] Json)> _encoded = new(StringComparer.Ordinal);
+    private long _queuedGeneration;
+    private long _writtenGeneration;
+    private string? _failure;
+    private Task _background = Task.CompletedTask;
+
+    public PrefsFileWriter(string path) => FilePath = path;
+
+    public string FilePath { get; }
+
+    private string TempPath => FilePath + ".tmp";
+
+    /// <summary>Writes now, after any write in flight. Throws on I/O failure.</summary>
+    public void Write(KeyValuePair<string, PrefValue>[] snapshot)
+    {
+        long generation = ++_queuedGeneration;
+        lock (_gate)
+            WriteLocked(generation, snapshot);
+    }
+
+    /// <summary>Writes on a worker thread; a failure is kept for <see cref="TakeFailure"/>.</summary>
+    public void WriteInBackground(KeyValuePair<string, PrefValue>[] snapshot)
+    {
+        long generation = ++_queuedGeneration;
+        _background = Task.Run(() =>
+        {
+            lock (_gate)
+            {
+                try
+                {
+                    WriteLocked(generation, snapshot);
+                }
+                catch (Exception e)
+                {
+                    _failure = e.Message;
+                }
+            }
+        });
+    }
+
+    /// <summary>The message of a failed background write since the last call, or null.</summary>
+    public string? TakeFailure()
+    {
+        lock (_gate)
+        {
+            string? failure = _failure;
+            _failure = null;
+            return failure;
+        }
+    }
+
+    /// <summary>Blocks until the latest background write has run.</summary>
+    public void WaitForBackgroundWrite() => _background.Wait();
+
+    private void WriteLocked(long generation, KeyValuePair<string, PrefValue>[] snapshot)
+    {
+        if (generation <= _writtenGeneration)
+            return; // a newer snapshot is already on disk
+        Array.Sort(snapshot, (a, b) => string.CompareOrdinal(a.Key, b.Key));
+        using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None, 1 << 16))
+        {
+            stream.Write(Open);
+            for (int i = 0; i < snapshot.Length; i++)
+            {
+                if (i > 0)
+                    stream.Write(Separator);
+                stream.Write(Encoded(snapshot[i].Key, snapshot[i].Value));
+            }
+            stream.Write(Close);
+            stream.Flush(flushToDisk: true);
+        }
+        File.Move(TempPath, FilePath, overwrite: true);
+        _writtenGeneration = generation;
+        if (_encoded.Count > snapshot.Length)
+        {
+            var live = snapshot.Select(e => e.Key).ToHashSet(StringComparer.Ordinal);
+            foreach (string gone in _encoded.Keys.Where(k => !live.Contains(k)).ToList())
+                _encoded.Remove(gone);
+        }
+    }
+
+    private byte[] Encoded(string key, PrefValue value)
+    {
+        if (_encoded.TryGetValue(key, out var cached) && cached.Value == value)
+            return cached.Json;
+        using var buffer = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(buffer, JsonText.Compact))
+        {
+            writer.WriteStartObject();
+            if (value.IsText)
+                writer.WriteString(key, value.Text);
+            else
+                writer.WriteNumber(key, value.Number);
+            writer.WriteEndObject();
+        }
+        // The property alone, without the braces of its one-entry object.
+        byte[] json = buffer.GetBuffer().AsSpan(1, (int)buffer.Length - 2).ToArray();
+        _encoded[key] = (value, json);
+        return json;
+    }
+}

@@ -1,0 +1,8 @@
+using System.Net.NetworkInformation;
+
+namespace Platform;
+
+public sealed class SystemNetworkReachability : INetworkReachability
+{
+    public bool IsReachable => NetworkInterface.GetIsNetworkAvailable();
+}

@@ -1,0 +1,45 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using Boosters;
+
+namespace Data;
+
+/// <summary>The booster durations as an object keyed by booster name, in the map's order.</summary>
+internal sealed class BoosterDurationsConverter
+    : JsonConverter<OrderedDictionary<BoostersController.BoosterType, float>>
+{
+    private static readonly Dictionary<string, BoostersController.BoosterType> TypesByName =
+        Enum.GetValues<BoostersController.BoosterType>().ToDictionary(type => type.ToString());
+
+    public override OrderedDictionary<BoostersController.BoosterType, float> Read(
+        ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+    {
+        if (reader.TokenType != JsonTokenType.StartObject)
+            throw new JsonException("Saved booster durations are not an object.");
+        var durations = new OrderedDictionary<BoostersController.BoosterType, float>();
+        while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+        {
+            var name = reader.GetString()!;
+            reader.Read();
+            // A booster this version does not know is skipped, like any unknown property.
+            if (TypesByName.TryGetValue(name, out var type))
+                durations[type] = StoredFloatConverter.ReadValue(ref reader);
+            else
+                reader.Skip();
+        }
+        return durations;
+    }
+
+    public override void Write(
+        Utf8JsonWriter writer, OrderedDictionary<BoostersController.BoosterType, float> value,
+        JsonSerializerOptions options)
+    {
+        writer.WriteStartObject();
+        foreach (var (type, seconds) in value)
+        {
+            writer.WritePropertyName(type.ToString());
+            StoredFloatConverter.WriteValue(writer, seconds);
+        }
+        writer.WriteEndObject();
+    }
+}

@@ -1,0 +1,28 @@
+using Data;
+
+/// <summary>The game's one storage object: the whole saved world.</summary>
+public sealed class PlayerStorageObject(
+    Action<PlayerWorldData>? afterLoading = null, Func<PlayerWorldData>? beforeSaving = null)
+    : PlainStorageObject<PlayerWorldData>(new PlayerWorldData(), afterLoading, beforeSaving)
+{
+    public const string Key = "PlayerStorageObject";
+
+    public override string PrefKey => Key;
+
+    /// <summary>
+    /// A saved flag without a world, a world without the flag, or a hole in a list is a damaged
+    /// text: starting from it would either crash or overwrite the world at the next save.
+    /// </summary>
+    public override bool Accepts(PlayerWorldData data)
+    {
+        if (data.GameData == null)
+            return !data.IsSaved;
+        return data.IsSaved && HasNoHoles(data.GameData);
+    }
+
+    private static bool HasNoHoles(GameData world) =>
+        world.Levels?.All(level => level != null && (level.Buildings?.All(FloorHasNoHoles) ?? true)) ?? true;
+
+    private static bool FloorHasNoHoles(BuildingData floor) =>
+        floor != null && (floor.Bricks?.All(brick => brick != null) ?? true);
+}

@@ -1,0 +1,202 @@
+using System.Text.Json;
+using Platform;
+
+namespace BrickIsles.Tests.Platform;
+
+public sealed class JsonFilePrefsStoreTests : IDisposable
+{
+    private readonly TempDirectory _dir = new();
+    private readonly MemoryDebugLog _log = new();
+    private readonly FakeWallClock _clock = new(new DateTime(2024, 3, 5, 10, 20, 30, DateTimeKind.Utc));
+
+    public void Dispose() => _dir.Dispose();
+
+    private JsonFilePrefsStore Open() => new(_dir.Path, _log, _clock);
+
+    private string PrefsPath => _dir.File("prefs.json");
+
+    [Fact]
+    public void Values_survive_a_restart_with_their_kinds()
+    {
+        var store = Open();
+        store.SetInt("Coins", 1250);
+        store.SetInt("分钟", -3);
+        store.SetString("PlayerStorageObject", "{\"a\":[1,2]}\n\"quoted\"");
+        store.Save();
+
+        var reopened = Open();
+        Assert.Equal(1250, reopened.GetInt("Coins"));
+        Assert.Equal(-3, reopened.GetInt("分钟"));
+        Assert.Equal("{\"a\":[1,2]}\n\"quoted\"", reopened.GetString("PlayerStorageObject"));
+        Assert.False(reopened.HasKey("GDPR"));
+    }
+
+    [Fact]
+    public void File_is_one_object_of_strings_and_numbers()
+    {
+        var store = Open();
+        store.SetInt("RV", 4);
+        store.SetString("Name", "Isle");
+        store.Save();
+
+        using JsonDocument doc = JsonDocument.Parse(File.ReadAllText(PrefsPath));
+        Assert.Equal(JsonValueKind.Object, doc.RootElement.ValueKind);
+        Assert.Equal(JsonValueKind.Number, doc.RootElement.GetProperty("RV").ValueKind);
+        Assert.Equal(4, doc.RootElement.GetProperty("RV").GetInt32());
+        Assert.Equal("Isle", doc.RootElement.GetProperty("Name").GetString());
+        Assert.False(File.Exists(PrefsPath + ".tmp"));
+    }
+
+    [Fact]
+    public void A_key_read_as_the_other_kind_gives_the_default_and_a_write_replaces_the_kind()
+    {
+        var store = Open();
+        store.SetString("K", "text");
+        Assert.Equal(7, store.GetInt("K", 7));
+        store.SetInt("K", 3);
+        Assert.Equal("none", store.GetString("K", "none"));
+        Assert.Equal(3, store.GetInt("K"));
+        store.DeleteKey("K");
+        Assert.False(store.HasKey("K"));
+        store.Save();
+        Assert.False(Open().HasKey("K"));
+    }
+
+    [Fact]
+    public void Auto_save_writes_changes_only_after_the_interval_and_only_when_changed()
+    {
+        var store = Open();
+        store.Update(5f);
+        store.WaitForBackgroundWrite();
+        Assert.False(File.Exists(PrefsPath));
+
+        store.SetInt("Coins", 1);
+        store.Update(1f);
+        store.WaitForBackgroundWrite();
+        Assert.Equal(1, Open().GetInt("Coins")); // a long quiet spell before the change: written at once
+        store.SetInt("Coins", 2);
+        store.Update(1f);
+        store.WaitForBackgroundWrite();
+        Assert.Equal(1, Open().GetInt("Coins"));
+        store.Update(2.5f);
+        store.WaitForBackgroundWrite();
+        Assert.Equal(2, Open().GetInt("Coins"));
+        Assert.False(store.HasUnsavedChanges);
+    }
+
+    [Fact]
+    public void Saves_in_any_order_leave_the_newest_values_and_reuse_unchanged_entries()
+    {
+        var store = Open();
+        string world = new string('x', 100_000) + "\"end\"";
+        store.SetString("PlayerStorageObject", world);
+        for (int i = 0; i < 50; i++)
+        {
+            store.SetInt("Coins", i);
+            if (i % 2 == 0)
+                store.Update(10f);
+            else
+                store.Save();
+        }
+        store.DeleteKey("Gone");
+        store.WaitForBackgroundWrite();
+
+        var reopened = Open();
+        Assert.Equal(49, reopened.GetInt("Coins"));
+        Assert.Equal(world, reopened.GetString("PlayerStorageObject"));
+    }
+
+    [Fact]
+    public void Save_returns_only_once_an_auto_save_in_flight_is_on_disk()
+    {
+        var store = Open();
+        store.SetString("PlayerStorageObject", new string('w', 4_000_000));
+        store.Update(10f);
+        store.Save();
+        Assert.Equal(4_000_000, Open().GetString("PlayerStorageObject").Length);
+    }
+
+    [Fact]
+    public void A_failed_auto_save_is_logged_and_tried_again()
+    {
+        var store = Open();
+        store.SetInt("Coins", 9);
+        Directory.CreateDirectory(PrefsPath + ".tmp");
+        store.Update(10f);
+        store.WaitForBackgroundWrite();
+
+        Assert.True(store.HasUnsavedChanges);
+        Assert.Contains(_log.Lines, l => l.StartsWith("Prefs not saved"));
+        Directory.Delete(PrefsPath + ".tmp");
+        store.Update(10f);
+        store.WaitForBackgroundWrite();
+        Assert.Equal(9, Open().GetInt("Coins"));
+    }
+
+    [Fact]
+    public void Writing_the_same_value_again_is_not_a_change()
+    {
+        var store = Open();
+        store.SetInt("Coins", 5);
+        store.Save();
+        store.SetInt("Coins", 5);
+        Assert.False(store.HasUnsavedChanges);
+    }
+
+    [Theory]
+    [InlineData("{ not json")]
+    [InlineData("[1, 2, 3]")]
+    [InlineData("{\"Coins\": 1.5}")]
+    [InlineData("{\"Coins\": 99999999999}")]
+    [InlineData("{\"Flag\": true}")]
+    [InlineData("")]
+    public void An_unreadable_file_is_kept_aside_and_the_store_starts_empty(string content)
+    {
+        File.WriteAllText(PrefsPath, content);
+
+        var store = Open();
+
+        Assert.False(store.HasKey("Coins"));
+        string aside = _dir.File("prefs.json.corrupt-20240305T102030Z");
+        Assert.Equal(content, File.ReadAllText(aside));
+        Assert.False(File.Exists(PrefsPath));
+        Assert.Contains(_log.Lines, l => l.Contains("could not be read") && l.Contains(aside));
+
+        // A second bad file in the same second does not overwrite the first one kept aside.
+        File.WriteAllText(PrefsPath, "{{");
+        Open();
+        Assert.Equal(content, File.ReadAllText(aside));
+        Assert.Equal("{{", File.ReadAllText(aside + "-2"));
+    }
+
+    [Fact]
+    public void A_failed_write_is_logged_and_kept_for_the_next_try()
+    {
+        var store = Open();
+        store.SetInt("Coins", 9);
+        Directory.CreateDirectory(PrefsPath + ".tmp"); // the temporary file cannot be created
+
+        store.Save();
+
+        Assert.True(store.HasUnsavedChanges);
+        Assert.Contains(_log.Lines, l => l.StartsWith("Prefs not saved"));
+        Directory.Delete(PrefsPath + ".tmp");
+        store.Save();
+        Assert.Equal(9, Open().GetInt("Coins"));
+    }
+
+    [Fact]
+    public void A_left_over_temporary_file_from_a_crash_does_not_matter()
+    {
+        var store = Open();
+        store.SetInt("Coins", 3);
+        store.Save();
+        File.WriteAllText(PrefsPath + ".tmp", "{\"Coins\": 10");
+
+        Assert.Equal(3, Open().GetInt("Coins"));
+        var again = Open();
+        again.SetInt("Coins", 4);
+        again.Save();
+        Assert.Equal(4, Open().GetInt("Coins"));
+    }
+}

@@ -1,0 +1,68 @@
+using System.Numerics;
+using Platform;
+
+namespace BrickIsles.Tests.Platform.Physics;
+
+public class StaticGridTests
+{
+    [Fact]
+    public void QueriesFindExactlyTheOverlappingEntriesThroughAddsMovesAndRemovals()
+    {
+        var random = new Random(3);
+        var grid = new StaticGrid(2f);
+        var live = new Dictionary<int, Aabb>();
+        Aabb RandomBox()
+        {
+            var center = new Vector3(random.NextSingle() * 60f - 30f, random.NextSingle() * 20f, random.NextSingle() * 60f - 30f);
+            // Mostly bricks, now and then an island-wide zone that goes to the side list.
+            var half = random.Next(20) == 0
+                ? new Vector3(20f, 10f, 20f)
+                : new Vector3(random.NextSingle() + 0.05f, random.NextSingle() * 0.5f + 0.05f, random.NextSingle() + 0.05f);
+            return Aabb.FromCenter(center, half);
+        }
+        for (int i = 0; i < 400; i++)
+        {
+            var box = RandomBox();
+            live[grid.Add(box)] = box;
+        }
+        for (int round = 0; round < 300; round++)
+        {
+            var ids = live.Keys.ToList();
+            var id = ids[random.Next(ids.Count)];
+            switch (round % 3)
+            {
+                case 0:
+                    grid.Remove(id);
+                    live.Remove(id);
+                    break;
+                case 1:
+                    var moved = RandomBox();
+                    grid.Update(id, moved);
+                    live[id] = moved;
+                    break;
+                default:
+                    var added = RandomBox();
+                    live[grid.Add(added)] = added;
+                    break;
+            }
+            var query = Aabb.FromCenter(new Vector3(random.NextSingle() * 60f - 30f, 5f, random.NextSingle() * 60f - 30f),
+                new Vector3(random.NextSingle() * 4f + 0.5f));
+            var found = new List<int>();
+            grid.Query(query, found);
+            var expected = live.Where(entry => entry.Value.Overlaps(query)).Select(entry => entry.Key).Order().ToList();
+            Assert.Equal(expected, found.Order().ToList());
+            Assert.Equal(live.Count, grid.Count);
+        }
+    }
+
+    [Fact]
+    public void AQueryWiderThanTheWorldStillFindsEverythingOnce()
+    {
+        var grid = new StaticGrid(1f);
+        var a = grid.Add(Aabb.FromCenter(new Vector3(0f), new Vector3(0.4f)));
+        var b = grid.Add(Aabb.FromCenter(new Vector3(500f, 0f, 0f), new Vector3(3f)));
+        var found = new List<int>();
+        grid.Query(new Aabb(new Vector3(-1e6f), new Vector3(1e6f)), found);
+        Assert.Equal(new[] { a, b }.Order(), found.Order());
+    }
+}

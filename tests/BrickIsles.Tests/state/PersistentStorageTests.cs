@@ -1,0 +1,201 @@
+using Data;
+
+namespace BrickIsles.Tests.State;
+
+public class PersistentStorageTests
+{
+    private const string DefaultText = "{\"GameData\":null,\"IsSaved\":false}";
+    private static readonly string SetAsideKey = PersistentStorage.SetAsideKey(PlayerStorageObject.Key);
+
+    private readonly FakePrefsStore _prefs = new();
+    private readonly PersistentStorage _storage;
+
+    public PersistentStorageTests()
+    {
+        _storage = new PersistentStorage(_prefs, new SavedJson(TestZones.ByName("+02")));
+    }
+
+    [Fact]
+    public void AnEmptyStoreLoadsTheDefaultsAndWritesNothing()
+    {
+        var storageObject = new PlayerStorageObject();
+
+        var loaded = _storage.Load(storageObject);
+
+        Assert.Same(storageObject, loaded);
+        Assert.False(loaded.Data.IsSaved);
+        Assert.Null(loaded.Data.GameData);
+        Assert.Equal(0, _prefs.Writes);
+    }
+
+    [Fact]
+    public void ChangingLoadedDefaultsNeverReachesTheDefaultRecord()
+    {
+        var storageObject = new PlayerStorageObject();
+        _storage.Load(storageObject);
+
+        storageObject.Data.GameData = new GameData { Levels = [new LevelData()] };
+        storageObject.Data.IsSaved = true;
+        storageObject.LoadDefaults();
+        _storage.Save(storageObject);
+
+        Assert.Equal(DefaultText, _prefs.GetString(PlayerStorageObject.Key));
+    }
+
+    [Fact]
+    public void DefaultsWithListsAreCopiedDeeply()
+    {
+        var storageObject = new RichDefaultsStorageObject();
+        storageObject.LoadDefaults();
+        var first = storageObject.Data;
+
+        first.GameData!.Levels![0].Buildings!.Add(new BuildingData());
+        first.GameData.Levels[0].BuildersLevels![0] = 4;
+        first.GameData.BoostersDuration![Boosters.BoostersController.BoosterType.Speed] = 1f;
+        storageObject.LoadDefaults();
+
+        var second = storageObject.Data;
+        Assert.NotSame(first, second);
+        Assert.Empty(second.GameData!.Levels![0].Buildings!);
+        Assert.Equal([-1, -1], second.GameData.Levels[0].BuildersLevels!);
+        Assert.Equal(120f, second.GameData.BoostersDuration![Boosters.BoostersController.BoosterType.Speed]);
+    }
+
+    [Fact]
+    public void ASavedWorldLoadsBackIntoAFreshRecord()
+    {
+        _prefs.SetString(PlayerStorageObject.Key, SavedJsonTests.ExampleText);
+
+        var storageObject = new PlayerStorageObject();
+        var before = storageObject.Data;
+        _storage.Load(storageObject);
+
+        Assert.NotSame(before, storageObject.Data);
+        Assert.True(storageObject.Data.IsSaved);
+        Assert.Equal(10, storageObject.Data.GameData!.PlayerBricksLimit);
+        Assert.False(_prefs.HasKey(SetAsideKey));
+
+        _storage.Save(storageObject);
+        Assert.Equal(SavedJsonTests.ExampleText, _prefs.GetString(PlayerStorageObject.Key));
+    }
+
+    [Fact]
+    public void SaveReplacesTheStoredTextWithTheWholeRecord()
+    {
+        _prefs.SetString(PlayerStorageObject.Key, SavedJsonTests.ExampleText);
+        var storageObject = new PlayerStorageObject();
+        _storage.Load(storageObject);
+
+        storageObject.Data.GameData = new GameData { Levels = [], TutorialStage = 1 };
+        _storage.Save(storageObject);
+
+        var stored = _prefs.GetString(PlayerStorageObject.Key);
+        Assert.StartsWith("{\"GameData\":{\"Levels\":[],\"PlayerBricksLimit\":0,\"PlayerSpeedLevel\":0,\"TutorialStage\":1,", stored);
+        Assert.EndsWith(",\"IsSaved\":true}", stored);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("{\"GameData\":{\"Levels\":[{\"Buildings\":[")]
+    [InlineData("null")]
+    [InlineData("[]")]
+    [InlineData("{\"IsSaved\":\"yes\"}")]
+    [InlineData("{\"GameData\":null,\"IsSaved\":true}")]
+    [InlineData("{\"IsSaved\":true}")]
+    [InlineData("{\"GameData\":{\"Levels\":[]},\"IsSaved\":false}")]
+    [InlineData("{\"GameData\":{\"Levels\":[]}}")]
+    [InlineData("{\"GameData\":{\"Levels\":[null]},\"IsSaved\":true}")]
+    [InlineData("{\"GameData\":{\"Levels\":[{\"Buildings\":[null]}]},\"IsSaved\":true}")]
+    [InlineData("{\"GameData\":{\"Levels\":[{\"Buildings\":[{\"Bricks\":[{},null]}]}]},\"IsSaved\":true}")]
+    public void AnUnusableTextStartsANewGameAndIsKeptAside(string text)
+    {
+        _prefs.SetString(PlayerStorageObject.Key, text);
+        PlayerWorldData? seenAfterLoading = null;
+        var storageObject = new PlayerStorageObject(afterLoading: data => seenAfterLoading = data);
+
+        _storage.Load(storageObject);
+
+        Assert.False(storageObject.Data.IsSaved);
+        Assert.Null(storageObject.Data.GameData);
+        Assert.Same(storageObject.Data, seenAfterLoading);
+        Assert.Equal(text, _prefs.GetString(SetAsideKey));
+        // The damaged text itself stays until the next save replaces it.
+        Assert.Equal(text, _prefs.GetString(PlayerStorageObject.Key));
+
+        storageObject.Data.GameData = new GameData { Levels = [] };
+        storageObject.Data.IsSaved = true;
+        _storage.Save(storageObject);
+        Assert.Equal(text, _prefs.GetString(SetAsideKey));
+        Assert.NotEqual(text, _prefs.GetString(PlayerStorageObject.Key));
+    }
+
+    [Fact]
+    public void AfterLoadingHookSeesTheLoadedRecord()
+    {
+        _prefs.SetString(PlayerStorageObject.Key, SavedJsonTests.ExampleText);
+        var seen = new List<PlayerWorldData>();
+        var storageObject = new PlayerStorageObject(afterLoading: seen.Add);
+
+        _storage.Load(storageObject);
+
+        Assert.Same(storageObject.Data, Assert.Single(seen));
+        Assert.True(seen[0].IsSaved);
+    }
+
+    [Fact]
+    public void BeforeSavingHookSuppliesTheRecordThatIsStored()
+    {
+        var built = new PlayerWorldData { GameData = new GameData { TutorialStage = 6 }, IsSaved = true };
+        var storageObject = new PlayerStorageObject(beforeSaving: () => built);
+
+        _storage.Save(storageObject);
+
+        Assert.Same(built, storageObject.Data);
+        Assert.Contains("\"TutorialStage\":6,", _prefs.GetString(PlayerStorageObject.Key));
+    }
+
+    [Fact]
+    public void SetReplacesOnlyTheHooksThatAreGiven()
+    {
+        var calls = new List<string>();
+        var storageObject = new PlayerStorageObject(
+            _ => calls.Add("first after"), () => { calls.Add("first before"); return new PlayerWorldData(); });
+
+        storageObject.Set(null, null);
+        storageObject.AfterLoading();
+        storageObject.BeforeSaving();
+        storageObject.Set(_ => calls.Add("second after"), null);
+        storageObject.AfterLoading();
+        storageObject.BeforeSaving();
+
+        Assert.Equal(["first after", "first before", "second after", "first before"], calls);
+    }
+
+    [Fact]
+    public void WithoutHooksLoadingAndSavingLeaveTheRecordAlone()
+    {
+        var storageObject = new PlayerStorageObject();
+        var data = storageObject.Data;
+
+        storageObject.AfterLoading();
+        storageObject.BeforeSaving();
+
+        Assert.Same(data, storageObject.Data);
+    }
+
+    private sealed class RichDefaultsStorageObject()
+        : PlainStorageObject<PlayerWorldData>(RichDefaults(), null, null)
+    {
+        public override string PrefKey => "RichDefaults";
+
+        private static PlayerWorldData RichDefaults() => new()
+        {
+            GameData = new GameData
+            {
+                Levels = [new LevelData { Buildings = [], BuildersLevels = [-1, -1] }],
+                BoostersDuration = new() { [Boosters.BoostersController.BoosterType.Speed] = 120f },
+            },
+            IsSaved = true,
+        };
+    }
+}
