@@ -16,8 +16,7 @@ public sealed class DesktopHost
     private readonly LaunchOptions _options;
     private readonly MousePointerSource _mouse = new();
     private volatile bool _quitRequested;
-    private bool _paused;
-    private bool _everFocused;
+    private readonly WindowPauseTracker _pause = new();
 
     public DesktopHost(LaunchOptions options)
     {
@@ -27,6 +26,8 @@ public sealed class DesktopHost
 
     public World World { get; }
 
+    public static string Version => typeof(DesktopHost).Assembly.GetName().Version?.ToString(3) ?? "0.0.0";
+
     /// <summary>Frames drawn so far.</summary>
     public int FrameCount { get; private set; }
 
@@ -35,25 +36,22 @@ public sealed class DesktopHost
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, RequestQuit);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, RequestQuit);
         OpenWindow();
+        Console.WriteLine($"Brick Isles {Version} ({_options.WindowWidth}x{_options.WindowHeight}, scene {_options.Scene})");
         // GPU resources go before the window: their context dies with it.
-        var textures = new TextureCache();
-        var fonts = new FontCache();
-        var scene = new SceneRenderer(textures, fonts);
+        var renderer = new WorldRenderer();
         try
         {
-            RunLoop(scene, new UiRenderer(fonts, textures));
+            RunLoop(renderer);
         }
         finally
         {
-            scene.Dispose();
-            fonts.Dispose();
-            textures.Dispose();
+            renderer.Dispose();
             Raylib.CloseWindow();
         }
         return 0;
     }
 
-    private void RunLoop(SceneRenderer scene, UiRenderer ui)
+    private void RunLoop(WorldRenderer renderer)
     {
         UpdateScreenSize();
         World.LoadScene(SceneCatalog.Create(_options.Scene));
@@ -67,7 +65,7 @@ public sealed class DesktopHost
             last = now;
             UpdatePause();
             UpdateScreenSize();
-            if (!_paused)
+            if (!_pause.Paused)
             {
                 _mouse.Poll();
                 ForwardTyping();
@@ -76,19 +74,18 @@ public sealed class DesktopHost
             FrameCount++;
             bool lastFrame = _options.Frames > 0 && FrameCount >= _options.Frames;
             captured = lastFrame && _options.ScreenshotPath is not null;
-            DrawFrame(scene, ui, captured ? _options.ScreenshotPath : null);
+            DrawFrame(renderer, captured ? _options.ScreenshotPath : null);
             if (lastFrame) break;
         }
         // Closed or interrupted: the picture shows the state the world was left in.
-        if (_options.ScreenshotPath is not null && !captured) DrawFrame(scene, ui, _options.ScreenshotPath);
+        if (_options.ScreenshotPath is not null && !captured) DrawFrame(renderer, _options.ScreenshotPath);
         World.ApplicationQuit();
     }
 
-    private void DrawFrame(SceneRenderer scene, UiRenderer ui, string? screenshotPath)
+    private void DrawFrame(WorldRenderer renderer, string? screenshotPath)
     {
         Raylib.BeginDrawing();
-        scene.Draw(World);
-        ui.Draw(World);
+        renderer.Draw(World);
         if (screenshotPath is not null) ScreenCapture.Save(screenshotPath);
         Raylib.EndDrawing();
     }
@@ -125,14 +122,9 @@ public sealed class DesktopHost
         World.Screen.Height = Math.Max(1, Raylib.GetScreenHeight());
     }
 
-    /// <summary>Pause while minimised, or once a window that had the focus loses it (a display without a window manager never gives focus).</summary>
     private void UpdatePause()
     {
-        bool focused = Raylib.IsWindowFocused();
-        _everFocused |= focused;
-        bool paused = Raylib.IsWindowMinimized() || (_everFocused && !focused);
-        if (paused == _paused) return;
-        _paused = paused;
+        if (_pause.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized()) is not { } paused) return;
         // A finger held when the window lost the mouse is let go; the game hears of it on its next frame.
         if (paused) _mouse.Cancel();
         World.ApplicationPause(paused);
