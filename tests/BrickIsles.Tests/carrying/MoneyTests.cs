@@ -9,11 +9,11 @@ public sealed class MoneyTests
     private const float Step = 0.02f;
 
     private readonly HeadlessHost _host = new() { FrameDuration = Step };
-    private readonly RoutineHost _island;
+    private readonly RoutineRunner _island;
     private int _credits;
     private float _creditTime = -1f;
 
-    public MoneyTests() => _island = RoutineHost.Create(_host.World, "island");
+    public MoneyTests() => _island = _host.World.CreateObject("island").AddComponent<RoutineRunner>();
 
     private World World => _host.World;
 
