@@ -67,7 +67,8 @@ public sealed class DesktopHost
             UpdateScreenSize();
             if (!_pause.Paused)
             {
-                _mouse.Poll();
+                // A scripted player that took over the pointer leaves the mouse unread, or its events would pile up.
+                if (World.PointerSource == _mouse) _mouse.Poll();
                 ForwardTyping();
                 World.Tick(dt);
             }

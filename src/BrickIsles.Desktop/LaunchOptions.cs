@@ -21,6 +21,20 @@ public sealed class LaunchOptions
     /// <summary>Multisampling: null picks it by the machine (off under a software rasteriser).</summary>
     public bool? Msaa { get; set; }
 
+    /// <summary>A scripted player plays instead of the mouse.</summary>
+    public bool Autoplay { get; set; }
+
+    /// <summary>Run without a window, on the deterministic clock, as fast as the machine allows.</summary>
+    public bool Headless { get; set; }
+
+    /// <summary>Game seconds a headless run lasts before it quits through the normal quit.</summary>
+    public double? Seconds { get; set; }
+
+    /// <summary>Where the run report goes at exit: a file, or "-" for standard output; null for none.</summary>
+    public string? ReportPath { get; set; }
+
+    public const string StandardOutput = "-";
+
     public static readonly IReadOnlyList<CommandLineOption> Options = new CommandLineOption[]
     {
         new("--help", null, "show this help and exit", (o, _) => o.Help = true),
@@ -36,6 +50,17 @@ public sealed class LaunchOptions
                 : throw new CommandLineException($"--scene: unknown scene '{v}' (known: {string.Join(", ", SceneCatalog.Names)})")),
         new("--msaa", "on|off", "4x multisampling (default: on with a GPU, off under a software rasteriser)",
             (o, v) => o.Msaa = v switch { "on" => true, "off" => false, _ => throw new CommandLineException("--msaa takes on or off") }),
+        new("--autoplay", null, "let a scripted player play, through the same pointer as the mouse", (o, _) => o.Autoplay = true),
+        new("--headless", null, "run without a window, as fast as possible (needs --seconds or --frames)", (o, _) => o.Headless = true),
+        new("--seconds", "S", "with --headless: quit after S seconds of game time, through the normal quit",
+            (o, v) => o.Seconds = ParseSeconds(v)),
+        new("--report", "FILE", "at exit, write a JSON report of the run to FILE, or to standard output for -",
+            (o, v) => o.ReportPath = v switch
+            {
+                "" => throw new CommandLineException("--report needs a file name, or - for standard output"),
+                StandardOutput => v,
+                _ => Path.GetFullPath(v),
+            }),
     };
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
@@ -60,6 +85,7 @@ public sealed class LaunchOptions
             }
             option.Apply(options, value);
         }
+        options.Validate();
         return options;
     }
 
@@ -83,6 +109,25 @@ public sealed class LaunchOptions
             ? xdg
             : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
         return Path.Combine(root, "brick-isles");
+    }
+
+    // Options that only make sense together, or never together.
+    private void Validate()
+    {
+        if (Headless && Seconds is null && Frames == 0)
+            throw new CommandLineException("--headless needs --seconds S or --frames N to know when to stop");
+        if (Seconds is not null && !Headless)
+            throw new CommandLineException("--seconds applies to --headless runs; the window stops with --frames N");
+        if (Headless && ScreenshotPath is not null)
+            throw new CommandLineException("--screenshot needs the window; leave out --headless");
+    }
+
+    private static double ParseSeconds(string value)
+    {
+        // A whole day of game time is far beyond any sensible run, and keeps the loop bounded.
+        if (double.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var s) && s > 0 && s <= 86400)
+            return s;
+        throw new CommandLineException($"--seconds takes a number of seconds above 0 and at most 86400, not '{value}'");
     }
 
     private static (int, int) ParseSize(string value)

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using BrickIsles.Desktop;
 
 LaunchOptions options;
@@ -17,4 +18,40 @@ if (options.Help)
     Console.WriteLine(LaunchOptions.Usage());
     return 0;
 }
-return new DesktopHost(options).Run();
+
+RunReport report;
+int exitCode = 0;
+try
+{
+    if (options.Headless)
+    {
+        report = new HeadlessRun(options).Run();
+    }
+    else
+    {
+        var wall = Stopwatch.StartNew();
+        var host = new DesktopHost(options);
+        var autoplayer = options.Autoplay ? Autoplayer.Attach(host.World) : null;
+        exitCode = host.Run();
+        report = RunReport.Capture(host.World, wall.Elapsed.TotalSeconds, autoplayer);
+    }
+}
+catch (CommandLineException e)
+{
+    Console.Error.WriteLine($"brick-isles: {e.Message}");
+    return 2;
+}
+
+if (options.ReportPath is { } target)
+{
+    try
+    {
+        RunReportFile.Write(report, target);
+    }
+    catch (IOException e)
+    {
+        Console.Error.WriteLine($"brick-isles: {e.Message}");
+        return 1;
+    }
+}
+return exitCode;

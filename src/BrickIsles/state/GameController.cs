@@ -91,6 +91,9 @@ public sealed partial class GameController : Component
 
     public int GetLevelCount() => _levelCount;
 
+    /// <summary>The islands in opening order, the first island first.</summary>
+    public IReadOnlyList<LevelController> GetIslands() => _islands;
+
     /// <summary>Index of the first island the player stands on; 0 when on none.</summary>
     public int GetLevelWithPlayer()
     {

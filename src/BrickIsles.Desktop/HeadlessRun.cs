@@ -1,0 +1,51 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using Platform;
+
+namespace BrickIsles.Desktop;
+
+/// <summary>
+/// The game without a window: the chosen scene on the deterministic clock with the desktop's own
+/// services, frame after frame as fast as the machine allows, until the asked-for game time or frame
+/// count (or SIGINT/SIGTERM); then the normal quit, so the world saves as it does when a window closes.
+/// Nobody can watch or answer an ad here, so every ad is watched to the end.
+/// </summary>
+public sealed class HeadlessRun
+{
+    private readonly LaunchOptions _options;
+    private volatile bool _quitRequested;
+
+    public HeadlessRun(LaunchOptions options) => _options = options;
+
+    /// <summary>Runs to the end and reports; the report is taken after the quit has saved the world.</summary>
+    public RunReport Run()
+    {
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, RequestQuit);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, RequestQuit);
+        using var services = GameServices.CreateDesktop(_options.DataDirectory, AdsPolicy.Complete);
+        var host = new HeadlessHost(seed: _options.Seed);
+        var world = host.World;
+        world.Services = services;
+        world.Screen.Width = _options.WindowWidth;
+        world.Screen.Height = _options.WindowHeight;
+        var autoplayer = _options.Autoplay ? Autoplayer.Attach(world) : null;
+        world.LoadScene(SceneCatalog.Create(_options.Scene));
+        if (autoplayer is not null && world.FindObjectOfType<GameController>() is null)
+            throw new CommandLineException($"--autoplay needs a scene with the game in it; '{_options.Scene}' has none");
+
+        var clock = Stopwatch.StartNew();
+        // Counted on the unscaled clock, so a game that stops its time scale still comes to an end.
+        double seconds = _options.Seconds ?? double.PositiveInfinity;
+        int frames = _options.Frames;
+        while (!_quitRequested && world.Time.UnscaledTime < seconds - 1e-9 && (frames == 0 || world.Time.FrameCount < frames))
+            host.Frame();
+        host.Quit();
+        return RunReport.Capture(world, clock.Elapsed.TotalSeconds, autoplayer);
+    }
+
+    private void RequestQuit(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        _quitRequested = true;
+    }
+}

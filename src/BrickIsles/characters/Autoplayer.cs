@@ -1,0 +1,370 @@
+using System.Numerics;
+using Platform;
+
+/// <summary>
+/// Plays the game scene as a person would, with one finger on the screen and nothing else: walks to
+/// the distributor, waits until the stack is full, climbs or rides up to the top floor, stands in the
+/// building until the stack is empty, picks up coins lying close by, closes pop-ups, and starts over.
+/// It reads the game only through its public state and acts only through the pointer, so it plays the
+/// same in the window (where it replaces the mouse) and headless.
+/// </summary>
+public sealed class Autoplayer : Component
+{
+    // Walking this little in this long counts as stuck.
+    private const float StuckSeconds = 2.5f;
+    private const float StuckDistance = 0.4f;
+    // Standing in place this long without a brick coming or going means the spot is wrong.
+    private const float WaitingStuckSeconds = 4f;
+    private const float AsideSeconds = 0.8f;
+    // After this long without a single brick moving the whole plan starts over.
+    private const float LostSeconds = 60f;
+    private const float CoinHuntSeconds = 6f;
+    private const float CoinReach = 8f;
+    private const float CoinLevelTolerance = 1.5f;
+    private const float CoinScanInterval = 0.3f;
+    private const float PopUpTapInterval = 0.5f;
+    private const float GameLookupInterval = 1f;
+
+    private enum Mode { Fetch, Build }
+
+    private GameController? _game;
+    private PlayerMove _player = null!;
+    private BricksTaker _taker = null!;
+    private BricksPlacer _placer = null!;
+    private CameraMove _camera = null!;
+    private AttractionPopUp[] _attractionPopUps = [];
+    private RatePopUp[] _ratePopUps = [];
+    private float _nextGameLookup;
+
+    private Mode _mode;
+    private bool _climbing;
+    private bool _climbUp;
+    private float _lastProgress;
+    private Vector3 _anchor;
+    private float _anchorTime;
+    private float _asideUntil;
+    private Vector3 _asideDirection;
+    private int _asideCount;
+    private float _coinHuntUntil;
+    private float _nextCoinScan;
+    private Money? _coin;
+    private float _nextPopUpTap;
+
+    public AutoplayerFinger Finger { get; private set; } = null!;
+
+    /// <summary>Times the autoplayer found itself stuck and stepped aside; a measure of how smoothly it plays.</summary>
+    public int StuckCount { get; private set; }
+
+    /// <summary>Puts an autoplayer into the world and hands it the pointer; the world's own pointer source is ignored from now on.</summary>
+    public static Autoplayer Attach(World world)
+    {
+        var autoplayer = world.CreateObject("Autoplayer").AddComponent<Autoplayer>();
+        world.PointerSource = autoplayer.Finger.Pointer;
+        return autoplayer;
+    }
+
+    public override void Awake() => Finger = new AutoplayerFinger(World);
+
+    public override void OnDestroy() => Unhook();
+
+    public override void Update()
+    {
+        float now = World.Time.Time;
+        if (!FindGame(now)) return;
+        if (ClosePopUp(now)) return;
+        if (!_camera.MoveCamera)
+        {
+            // The camera is showing something; the player could not walk anyway.
+            Finger.Lift();
+            Rest(now);
+            return;
+        }
+        if (_climbing)
+        {
+            Climb(now);
+            return;
+        }
+        ChooseMode(now);
+        if (now < _asideUntil)
+        {
+            Walk(_asideDirection, now);
+            return;
+        }
+        if (now - _lastProgress > LostSeconds)
+        {
+            StartOver(now);
+            return;
+        }
+        if (_mode == Mode.Fetch) Fetch(now);
+        else Build(now);
+    }
+
+    private bool FindGame(float now)
+    {
+        if (_game is { Exists: true }) return true;
+        if (now < _nextGameLookup) return false;
+        _nextGameLookup = now + GameLookupInterval;
+        _game = World.FindObjectOfType<GameController>();
+        if (_game is null) return false;
+        _player = _game.GetPlayerMove();
+        _taker = _game.GetPlayerBricksTaker();
+        _placer = _game.playerBrickPlacer;
+        _camera = _game.GetCameraMove();
+        _attractionPopUps = World.FindObjectsOfType<AttractionPopUp>().ToArray();
+        _ratePopUps = World.FindObjectsOfType<RatePopUp>().ToArray();
+        _player.OnClimbStart.Subscribe(OnClimbStart);
+        _player.OnClimbFinish.Subscribe(OnClimbFinish);
+        _taker.OnBricksCountChange.Subscribe(OnBricksCountChange);
+        _mode = _taker.IsFull() ? Mode.Build : Mode.Fetch;
+        _lastProgress = now;
+        Rest(now);
+        return true;
+    }
+
+    private void Unhook()
+    {
+        if (_game is null) return;
+        _player.OnClimbStart.Unsubscribe(OnClimbStart);
+        _player.OnClimbFinish.Unsubscribe(OnClimbFinish);
+        _taker.OnBricksCountChange.Unsubscribe(OnBricksCountChange);
+    }
+
+    private void OnClimbStart()
+    {
+        _climbing = true;
+        _climbUp = _mode == Mode.Build;
+        Progress();
+    }
+
+    private void OnClimbFinish()
+    {
+        _climbing = false;
+        Progress();
+    }
+
+    private void OnBricksCountChange(int count) => Progress();
+
+    private void Progress()
+    {
+        float now = World.Time.Time;
+        _lastProgress = now;
+        _asideCount = 0;
+        Rest(now);
+    }
+
+    /// <summary>A person taps the close button of whatever pop-up covers the world.</summary>
+    private bool ClosePopUp(float now)
+    {
+        Button? close = null;
+        foreach (var popUp in _attractionPopUps)
+            if (popUp.Exists && popUp.canvasGroup.BlocksRaycasts) close = popUp.closeButton;
+        foreach (var popUp in _ratePopUps)
+            if (popUp.Exists && popUp.canvasGroup.BlocksRaycasts) close = popUp.closeButton;
+        if (close is null) return false;
+        Finger.Lift();
+        if (now >= _nextPopUpTap && close.GetComponent<RectTransform>() is { } rect)
+        {
+            var (min, size) = rect.ScreenRect;
+            Finger.Tap(min + size / 2f);
+            _nextPopUpTap = now + PopUpTapInterval;
+        }
+        Rest(now);
+        return true;
+    }
+
+    private void ChooseMode(float now)
+    {
+        if (_mode == Mode.Fetch && _taker.IsFull())
+        {
+            _mode = Mode.Build;
+            _coinHuntUntil = 0f;
+        }
+        else if (_mode == Mode.Build && _taker.IsEmpty())
+        {
+            _mode = Mode.Fetch;
+            _coinHuntUntil = now + CoinHuntSeconds;
+            _nextCoinScan = 0f;
+        }
+    }
+
+    private LevelController Island => _game!.GetIslands()[_game.GetLevelWithPlayer()];
+
+    private void Fetch(float now)
+    {
+        var island = Island;
+        if (!OnGround(island))
+        {
+            // Down the way we came: the climb's upper end is on the top floor.
+            if (island.GetUpLadder() is { } up) Walk(up.Transform.Position - PlayerPosition, now);
+            else WaitInPlace(now, towards: island.GetCenterPosition());
+            return;
+        }
+        if (HuntCoin(now)) return;
+
+        var distributor = island.bricksDistributor;
+        var (centre, radius) = Zone(distributor);
+        var toCentre = Flat(centre - PlayerPosition);
+        if (toCentre.Length() > radius)
+        {
+            Walk(toCentre, now);
+            return;
+        }
+        // A partly filled stack that stops growing still goes to the building.
+        if (!_taker.IsEmpty() && now - _lastProgress > WaitingStuckSeconds) _mode = Mode.Build;
+        else WaitInPlace(now, towards: centre);
+    }
+
+    private void Build(float now)
+    {
+        var island = Island;
+        var top = island.GetLastBricksBuilder();
+        if (island.GetFloorsCount() > 1 && !OnTop(island, top))
+        {
+            if (island.GetDownLadder() is { } down) Walk(down.Transform.Position - PlayerPosition, now);
+            else WaitInPlace(now, towards: island.GetCenterPosition());
+            return;
+        }
+        var reach = _placer.Transform.Position;
+        if (top.GetBrickPlace(reach, _placer.range) is not null)
+        {
+            WaitInPlace(now, towards: Centre(top));
+            return;
+        }
+        if (top.GetNearestBrickPlace(reach) is { } nearest)
+        {
+            Walk(nearest.Transform.Position - reach, now);
+            return;
+        }
+        // Every place of the stage is taken: the floor is finishing, the next stage comes in a moment.
+        Finger.Lift();
+        Rest(now);
+    }
+
+    private bool HuntCoin(float now)
+    {
+        if (now >= _coinHuntUntil) return false;
+        if (now >= _nextCoinScan || _coin is not { Exists: true, Collectable: true })
+        {
+            _coin = NearestCoin();
+            _nextCoinScan = now + CoinScanInterval;
+        }
+        if (_coin is null)
+        {
+            _coinHuntUntil = 0f;
+            return false;
+        }
+        Walk(_coin.Transform.Position - PlayerPosition, now);
+        return true;
+    }
+
+    private Money? NearestCoin()
+    {
+        Money? nearest = null;
+        float best = CoinReach;
+        var position = PlayerPosition;
+        foreach (var coin in World.FindObjectsOfType<Money>())
+        {
+            if (!coin.Collectable) continue;
+            var offset = coin.Transform.Position - position;
+            if (MathF.Abs(offset.Y) > CoinLevelTolerance) continue;
+            float distance = Flat(offset).Length();
+            if (distance >= best) continue;
+            best = distance;
+            nearest = coin;
+        }
+        return nearest;
+    }
+
+    /// <summary>On a ladder the finger only says up or down; a climb that goes nowhere turns round.</summary>
+    private void Climb(float now)
+    {
+        Finger.Steer(_climbUp ? Vector2.UnitY : -Vector2.UnitY);
+        if (MathF.Abs(PlayerPosition.Y - _anchor.Y) > StuckDistance)
+        {
+            Rest(now);
+            return;
+        }
+        if (now - _anchorTime < StuckSeconds) return;
+        _climbUp = !_climbUp;
+        StuckCount++;
+        Rest(now);
+    }
+
+    private void Walk(Vector3 direction, float now)
+    {
+        Finger.Steer(AutoplayerSteering.DragDirection(direction, _camera.Transform.EulerAngles.Y));
+        if (Vector3.Distance(PlayerPosition, _anchor) > StuckDistance)
+        {
+            Rest(now);
+            return;
+        }
+        if (now - _anchorTime >= StuckSeconds && now >= _asideUntil) StepAside(direction, now);
+    }
+
+    /// <summary>Stands still while bricks come or go; when nothing happens for a while, moves a little towards the spot.</summary>
+    private void WaitInPlace(float now, Vector3 towards)
+    {
+        Finger.Lift();
+        if (now - _lastProgress < WaitingStuckSeconds || now - _anchorTime < WaitingStuckSeconds) return;
+        _asideDirection = Flat(towards - PlayerPosition);
+        if (_asideDirection.LengthSquared() < 0.01f) _asideDirection = AutoplayerSteering.Sideways(Vector3.UnitZ, _asideCount % 2 == 0);
+        BeginAside(now);
+    }
+
+    // Left, right, then back the way it came, growing longer each time until something moves again.
+    private void StepAside(Vector3 direction, float now)
+    {
+        _asideDirection = _asideCount % 3 == 2 ? -Flat(direction) : AutoplayerSteering.Sideways(direction, _asideCount % 2 == 0);
+        BeginAside(now);
+    }
+
+    private void BeginAside(float now)
+    {
+        StuckCount++;
+        _asideCount++;
+        _asideUntil = now + AsideSeconds * MathF.Min(_asideCount, 4);
+        Rest(now);
+    }
+
+    private void StartOver(float now)
+    {
+        World.Services.Log.Log("Autoplayer: nothing moved for a minute, starting over");
+        _mode = _taker.IsEmpty() ? Mode.Fetch : Mode.Build;
+        _coinHuntUntil = 0f;
+        _asideDirection = AutoplayerSteering.Sideways(new Vector3(World.Random.Range(-1f, 1f), 0f, World.Random.Range(-1f, 1f)), true);
+        _asideCount = 4;
+        _lastProgress = now;
+        BeginAside(now);
+    }
+
+    // Restarts the stuck clock from where the player is now.
+    private void Rest(float now)
+    {
+        _anchor = PlayerPosition;
+        _anchorTime = now;
+    }
+
+    private Vector3 PlayerPosition => _player.Transform.Position;
+
+    private bool OnGround(LevelController island)
+    {
+        var top = island.GetLastBricksBuilder();
+        return PlayerPosition.Y < island.buildingPosition.Position.Y + top.GetStageHight() * 0.5f;
+    }
+
+    private bool OnTop(LevelController island, BricksBuilder top) =>
+        PlayerPosition.Y > top.Transform.Position.Y - top.GetStageHight() * 0.5f;
+
+    private static Vector3 Centre(BricksBuilder floor) =>
+        floor.GetComponent<BoxCollider>() is { } zone ? zone.Transform.TransformPoint(zone.Center) : floor.Transform.Position;
+
+    /// <summary>The middle of the distributor's trigger, and how near to it counts as standing in it.</summary>
+    private static (Vector3 Centre, float Radius) Zone(BricksDistributor distributor)
+    {
+        if (distributor.GetComponent<BoxCollider>() is not { } box) return (distributor.Transform.Position, 0.5f);
+        var size = box.Size * distributor.Transform.LossyScale;
+        return (box.Transform.TransformPoint(box.Center), MathF.Max(0.3f, 0.3f * MathF.Min(MathF.Abs(size.X), MathF.Abs(size.Z))));
+    }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+}

@@ -1,0 +1,80 @@
+using System.Text.Json;
+using Platform;
+
+/// <summary>
+/// What one run of the game came to, for the command line's report: how long it ran in game and wall
+/// time, how far the world got, and where the coins went. Taken at exit, after the world has saved.
+/// </summary>
+public sealed class RunReport
+{
+    public double GameSeconds { get; init; }
+    public double WallSeconds { get; init; }
+    public long Frames { get; init; }
+
+    /// <summary>Floors of each island, first island first; the island count is its length.</summary>
+    public IReadOnlyList<int> Floors { get; init; } = [];
+
+    public int BricksPlaced { get; init; }
+
+    /// <summary>The coin balance.</summary>
+    public int Coins { get; init; }
+
+    /// <summary>Value of the coins the islands threw out, and of those credited when they went.</summary>
+    public long CoinsSpawned { get; init; }
+    public long CoinsCredited { get; init; }
+
+    /// <summary>Value of thrown coins still lying or flying at exit: never credited, as coins are not saved.</summary>
+    public long CoinsLying { get; init; }
+
+    /// <summary>Paid straight into the balance for bricks placed out of view.</summary>
+    public long CoinsPaidDirectly { get; init; }
+
+    /// <summary>How often the autoplayer stepped aside because it was stuck; null when nobody autoplayed.</summary>
+    public int? AutoplayerStuck { get; init; }
+
+    public int Islands => Floors.Count;
+
+    /// <summary>Reads the report off a world; a world without a game (another scene) reports an empty one.</summary>
+    public static RunReport Capture(World world, double wallSeconds, Autoplayer? autoplayer = null)
+    {
+        var ledger = CoinLedger.Of(world);
+        var islands = world.FindObjectOfType<GameController>()?.GetIslands() ?? [];
+        return new RunReport
+        {
+            GameSeconds = world.Time.TimeAsDouble,
+            WallSeconds = wallSeconds,
+            Frames = world.Time.FrameCount,
+            Floors = islands.Select(island => island.GetFloorsCount()).ToArray(),
+            BricksPlaced = islands.Sum(island => island.GetBuildings().Sum(floor => floor.GetAllBricks().Count(place => place.Placed))),
+            Coins = world.Services.Prefs.GetInt(GameUI.CoinsKey),
+            CoinsSpawned = ledger.SpawnedValue,
+            CoinsCredited = ledger.CreditedValue,
+            CoinsLying = ledger.OutstandingValue,
+            CoinsPaidDirectly = ledger.DirectValue,
+            AutoplayerStuck = autoplayer?.StuckCount,
+        };
+    }
+
+    public void WriteJson(Stream stream)
+    {
+        using var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
+        json.WriteStartObject();
+        json.WriteNumber("gameSeconds", Math.Round(GameSeconds, 3));
+        json.WriteNumber("wallSeconds", Math.Round(WallSeconds, 3));
+        json.WriteNumber("frames", Frames);
+        json.WriteNumber("islands", Islands);
+        json.WriteStartArray("floors");
+        foreach (var floors in Floors) json.WriteNumberValue(floors);
+        json.WriteEndArray();
+        json.WriteNumber("bricksPlaced", BricksPlaced);
+        json.WriteNumber("coins", Coins);
+        json.WriteNumber("coinsSpawned", CoinsSpawned);
+        json.WriteNumber("coinsCredited", CoinsCredited);
+        json.WriteNumber("coinsLying", CoinsLying);
+        json.WriteNumber("coinsPaidDirectly", CoinsPaidDirectly);
+        if (AutoplayerStuck is { } stuck) json.WriteNumber("autoplayerStuck", stuck);
+        json.WriteEndObject();
+        json.Flush();
+        stream.WriteByte((byte)'\n');
+    }
+}
