@@ -27,6 +27,8 @@ public sealed class DesktopHost
 
     public World World { get; }
 
+    public static string Version => typeof(DesktopHost).Assembly.GetName().Version?.ToString(3) ?? "0.0.0";
+
     /// <summary>Frames drawn so far.</summary>
     public int FrameCount { get; private set; }
 
@@ -35,25 +37,22 @@ public sealed class DesktopHost
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, RequestQuit);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, RequestQuit);
         OpenWindow();
+        Console.WriteLine($"Brick Isles {Version} ({_options.WindowWidth}x{_options.WindowHeight}, scene {_options.Scene})");
         // GPU resources go before the window: their context dies with it.
-        var textures = new TextureCache();
-        var fonts = new FontCache();
-        var scene = new SceneRenderer(textures, fonts);
+        var renderer = new WorldRenderer();
         try
         {
-            RunLoop(scene, new UiRenderer(fonts, textures));
+            RunLoop(renderer);
         }
         finally
         {
-            scene.Dispose();
-            fonts.Dispose();
-            textures.Dispose();
+            renderer.Dispose();
             Raylib.CloseWindow();
         }
         return 0;
     }
 
-    private void RunLoop(SceneRenderer scene, UiRenderer ui)
+    private void RunLoop(WorldRenderer renderer)
     {
         UpdateScreenSize();
         World.LoadScene(SceneCatalog.Create(_options.Scene));
@@ -76,19 +75,18 @@ public sealed class DesktopHost
             FrameCount++;
             bool lastFrame = _options.Frames > 0 && FrameCount >= _options.Frames;
             captured = lastFrame && _options.ScreenshotPath is not null;
-            DrawFrame(scene, ui, captured ? _options.ScreenshotPath : null);
+            DrawFrame(renderer, captured ? _options.ScreenshotPath : null);
             if (lastFrame) break;
         }
         // Closed or interrupted: the picture shows the state the world was left in.
-        if (_options.ScreenshotPath is not null && !captured) DrawFrame(scene, ui, _options.ScreenshotPath);
+        if (_options.ScreenshotPath is not null && !captured) DrawFrame(renderer, _options.ScreenshotPath);
         World.ApplicationQuit();
     }
 
-    private void DrawFrame(SceneRenderer scene, UiRenderer ui, string? screenshotPath)
+    private void DrawFrame(WorldRenderer renderer, string? screenshotPath)
     {
         Raylib.BeginDrawing();
-        scene.Draw(World);
-        ui.Draw(World);
+        renderer.Draw(World);
         if (screenshotPath is not null) ScreenCapture.Save(screenshotPath);
         Raylib.EndDrawing();
     }

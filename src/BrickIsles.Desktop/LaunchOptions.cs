@@ -32,7 +32,8 @@ public sealed class LaunchOptions
         new("--screenshot", "FILE", "write a PNG of the last frame before quitting", (o, v) => o.ScreenshotPath = Path.GetFullPath(v)),
         new("--seed", "N", "seed of the game's random numbers (default 0)", (o, v) => o.Seed = ParseInt(v, "--seed", int.MinValue)),
         new("--scene", "NAME", $"scene to start: {string.Join(", ", SceneCatalog.Names)} (default {SceneCatalog.DefaultScene})",
-            (o, v) => o.Scene = SceneCatalog.Names.Contains(v) ? v : throw new CommandLineException($"unknown scene '{v}'")),
+            (o, v) => o.Scene = SceneCatalog.Names.Contains(v) ? v
+                : throw new CommandLineException($"--scene: unknown scene '{v}' (known: {string.Join(", ", SceneCatalog.Names)})")),
         new("--msaa", "on|off", "4x multisampling (default: on with a GPU, off under a software rasteriser)",
             (o, v) => o.Msaa = v switch { "on" => true, "off" => false, _ => throw new CommandLineException("--msaa takes on or off") }),
     };

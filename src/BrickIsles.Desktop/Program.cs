@@ -1,4 +1,3 @@
-using System.Reflection;
 using BrickIsles.Desktop;
 
 LaunchOptions options;
@@ -14,8 +13,7 @@ catch (CommandLineException e)
 }
 if (options.Help)
 {
-    var version = Assembly.GetExecutingAssembly().GetName().Version?.ToString(3) ?? "0.0.0";
-    Console.WriteLine($"Brick Isles {version}");
+    Console.WriteLine($"Brick Isles {DesktopHost.Version}");
     Console.WriteLine(LaunchOptions.Usage());
     return 0;
 }

@@ -3,7 +3,11 @@ using Raylib_cs;
 
 namespace BrickIsles.Desktop;
 
-/// <summary>The one shader of the world's meshes: a directional light with ambient, emission, texture offset and distance fog.</summary>
+/// <summary>
+/// The one shader of the world's meshes: a directional light with ambient, emission, texture offset
+/// and distance fog. Light is worked out per vertex (the world is low-poly and flat-shaded, so it
+/// looks the same) and fog per pixel; in software every per-pixel instruction shows in the frame time.
+/// </summary>
 internal sealed class LitShader : IDisposable
 {
     private const string VertexSource = """
@@ -17,16 +21,21 @@ internal sealed class LitShader : IDisposable
         uniform mat4 matNormal;
         uniform vec2 texOffset;
         uniform vec2 texScale;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        uniform int lit;
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec4 fragColor;
-        out vec3 fragNormal;
+        out vec3 fragLight;
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragTexCoord = vertexTexCoord * texScale + texOffset;
             fragColor = vertexColor;
-            fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
+            vec3 normal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragLight = lit == 1 ? ambientColor + lightColor * max(dot(normal, -lightDirection), 0.0) : vec3(1.0);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -36,29 +45,21 @@ internal sealed class LitShader : IDisposable
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec4 fragColor;
-        in vec3 fragNormal;
+        in vec3 fragLight;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
-        uniform vec3 lightDirection;
-        uniform vec3 lightColor;
-        uniform vec3 ambientColor;
         uniform vec3 emissionColor;
         uniform vec3 viewPosition;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
-        uniform int lit;
+        uniform int textured;
         uniform int premultiply;
         out vec4 finalColor;
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            vec3 color = base.rgb;
-            if (lit == 1)
-            {
-                float diffuse = max(dot(normalize(fragNormal), -lightDirection), 0.0);
-                color = base.rgb * (ambientColor + lightColor * diffuse);
-            }
-            color += emissionColor;
+            vec4 base = colDiffuse * fragColor;
+            if (textured == 1) base *= texture(texture0, fragTexCoord);
+            vec3 color = base.rgb * fragLight + emissionColor;
             if (fogRange.y > fogRange.x)
             {
                 float fog = clamp((length(fragPosition - viewPosition) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
@@ -70,7 +71,7 @@ internal sealed class LitShader : IDisposable
         """;
 
     private readonly int _lightDirection, _lightColor, _ambientColor, _emissionColor, _viewPosition, _fogColor, _fogRange;
-    private readonly int _lit, _premultiply, _texOffset, _texScale;
+    private readonly int _lit, _premultiply, _texOffset, _texScale, _textured;
 
     public LitShader()
     {
@@ -87,6 +88,7 @@ internal sealed class LitShader : IDisposable
         _premultiply = Raylib.GetShaderLocation(Shader, "premultiply");
         _texOffset = Raylib.GetShaderLocation(Shader, "texOffset");
         _texScale = Raylib.GetShaderLocation(Shader, "texScale");
+        _textured = Raylib.GetShaderLocation(Shader, "textured");
     }
 
     public Shader Shader { get; }
@@ -108,6 +110,7 @@ internal sealed class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, _texOffset, material.MainTextureOffset, ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(Shader, _texScale, material.MainTextureScale, ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(Shader, _lit, material.Lit ? 1 : 0, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(Shader, _textured, material.MainTexture is null ? 0 : 1, ShaderUniformDataType.Int);
         bool premultiply = material.Transparent && material.Blend == Platform.BlendMode.Premultiplied;
         Raylib.SetShaderValue(Shader, _premultiply, premultiply ? 1 : 0, ShaderUniformDataType.Int);
     }

@@ -19,6 +19,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private const int CullClockwise = 1;
 
     private readonly GpuMeshCache _meshes = new();
+    private readonly DynamicBatcher _batcher = new();
+    private readonly List<MeshRenderer> _small = new();
     private readonly TextureCache _textures;
     private readonly LitShader _shader = new();
     private readonly BillboardDrawer _billboards;
@@ -63,11 +65,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.SetCullFace(CullCounterClockwise);
 
+        _batcher.BeginFrame();
         foreach (var (material, renderers) in _opaque)
         {
             if (renderers.Count == 0) continue;
             BindMaterial(material);
-            foreach (var renderer in renderers) DrawMesh(renderer);
+            _small.Clear();
+            foreach (var renderer in renderers)
+            {
+                if (renderers.Count > 1 && DynamicBatcher.Accepts(renderer.Mesh!)) _small.Add(renderer);
+                else DrawMesh(renderer);
+            }
+            if (_small.Count > 0) DrawCalls += _batcher.Draw(_small, _material);
         }
 
         Rlgl.DisableDepthMask();
@@ -88,6 +97,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         _meshes.Dispose();
+        _batcher.Dispose();
         _billboards.Dispose();
         _shader.Dispose();
     }
@@ -119,6 +129,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         // Farthest first.
         _transparent.Sort((a, b) => b.Distance.CompareTo(a.Distance));
+        // Nearest first within a material: hidden pixels then fail the depth test before shading.
+        foreach (var list in _opaque.Values)
+        {
+            if (list.Count > 1) list.Sort((a, b) => Vector3.DistanceSquared(eye, a.Bounds.Center).CompareTo(Vector3.DistanceSquared(eye, b.Bounds.Center)));
+        }
         // Materials nobody uses any more must not keep their lists alive forever.
         if (_opaque.Count > 256)
         {

@@ -82,7 +82,7 @@ public static class ShowcaseScene
         for (int i = 0; i < 2; i++)
             Solid(world, "Brick Place", brick, ghost, new Vector3(-3.3f + i * 0.6f, 1.34f, 0.2f));
 
-        var hovering = Solid(world, "Hovering Brick", brick, wall, new Vector3(-1.9f, 1.9f, 0.2f));
+        var hovering = Solid(world, "Hovering Brick", brick, wall, new Vector3(3.1f, 1.5f, 0.9f));
         hovering.Transform.TweenRotation(Quaternions.Euler(0f, 180f, 0f), 1.6f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
 
         var gold = new Material("Gold", Color.FromHex("#F2C14E")) { EmissionColor = new Color(0.35f, 0.22f, 0f) };

@@ -18,10 +18,12 @@ public sealed class ParticleSystem : Renderer
     private int _nextBurst;
     private bool _emitting;
     private bool _stopHandled = true;
+    private bool _playOnEnablePending;
 
     /// <summary>Seconds of emission per cycle.</summary>
     public float Duration { get; set; } = 1f;
     public bool Looping { get; set; }
+    /// <summary>Plays on the first frame after the object becomes active.</summary>
     public bool PlayOnAwake { get; set; } = true;
     public FloatRange StartLifetime { get; set; } = 1f;
     public FloatRange StartSpeed { get; set; } = 3f;
@@ -94,13 +96,16 @@ public sealed class ParticleSystem : Renderer
 
     public void Clear() => _particles.Clear();
 
-    public override void Awake()
-    {
-        if (PlayOnAwake) Play();
-    }
+    // Deferred to the next frame so that a template or scene can still configure the effect.
+    protected override void OnRendererEnable() => _playOnEnablePending = true;
 
     public override void Update()
     {
+        if (_playOnEnablePending)
+        {
+            _playOnEnablePending = false;
+            if (PlayOnAwake) Play();
+        }
         float dt = World.Time.DeltaTime;
         if (_emitting)
         {

@@ -49,7 +49,11 @@ public abstract class Renderer : Component
         }
         _boundsDirty = true;
         World.Rendering.Add(this);
+        OnRendererEnable();
     }
+
+    /// <summary>Called whenever the renderer becomes enabled on an active object.</summary>
+    protected virtual void OnRendererEnable() { }
 
     public sealed override void OnDisable() => World.Rendering.Remove(this);
 

@@ -1,0 +1,37 @@
+using Platform;
+
+namespace BrickIsles.Desktop;
+
+/// <summary>Draws one frame of a world: the 3D scene through its main camera, then its UI on top.</summary>
+public sealed class WorldRenderer : IDisposable
+{
+    private readonly TextureCache _textures = new();
+    private readonly FontCache _fonts = new();
+    private readonly SceneRenderer _scene;
+    private readonly UiRenderer _ui;
+
+    /// <summary>Needs an open window: it loads the shader and the font.</summary>
+    public WorldRenderer()
+    {
+        _scene = new SceneRenderer(_textures, _fonts);
+        _ui = new UiRenderer(_fonts, _textures);
+    }
+
+    /// <summary>Draw calls of the last 3D pass.</summary>
+    public int DrawCalls => _scene.DrawCalls;
+
+    /// <summary>Call between Raylib's BeginDrawing and EndDrawing.</summary>
+    public void Draw(World world)
+    {
+        _scene.Draw(world);
+        _ui.Draw(world);
+    }
+
+    /// <summary>Frees the GPU copies; call before the window closes.</summary>
+    public void Dispose()
+    {
+        _scene.Dispose();
+        _fonts.Dispose();
+        _textures.Dispose();
+    }
+}

@@ -1,0 +1,61 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace BrickIsles.Tests.Desktop;
+
+/// <summary>A PNG written by the game, read with screen coordinates as the engine has them (y upward from the bottom).</summary>
+internal sealed class Screenshot
+{
+    private readonly Raylib_cs.Color[] _pixels;
+
+    public Screenshot(string path)
+    {
+        var image = Raylib.LoadImage(path);
+        try
+        {
+            if (image.Width == 0) throw new InvalidOperationException($"'{path}' is no image.");
+            Width = image.Width;
+            Height = image.Height;
+            _pixels = new Raylib_cs.Color[Width * Height];
+            for (int y = 0; y < Height; y++)
+                for (int x = 0; x < Width; x++)
+                    _pixels[y * Width + x] = Raylib.GetImageColor(image, x, y);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    public int Width { get; }
+    public int Height { get; }
+
+    /// <summary>The average colour (0..255 per channel) of the 5 × 5 pixels around a point.</summary>
+    public Vector3 At(Vector2 point)
+    {
+        var sum = Vector3.Zero;
+        int x0 = (int)MathF.Round(point.X), y0 = Height - 1 - (int)MathF.Round(point.Y);
+        for (int dy = -2; dy <= 2; dy++)
+            for (int dx = -2; dx <= 2; dx++)
+            {
+                var c = _pixels[Math.Clamp(y0 + dy, 0, Height - 1) * Width + Math.Clamp(x0 + dx, 0, Width - 1)];
+                sum += new Vector3(c.R, c.G, c.B);
+            }
+        return sum / 25f;
+    }
+
+    /// <summary>How many pixels of a screen box are within <paramref name="tolerance"/> of a colour.</summary>
+    public int Count((Vector2 Min, Vector2 Size) box, Vector3 color, float tolerance)
+    {
+        int count = 0;
+        for (int y = (int)box.Min.Y; y < (int)(box.Min.Y + box.Size.Y); y++)
+            for (int x = (int)box.Min.X; x < (int)(box.Min.X + box.Size.X); x++)
+            {
+                var c = _pixels[(Height - 1 - y) * Width + x];
+                if (Vector3.Distance(new Vector3(c.R, c.G, c.B), color) <= tolerance) count++;
+            }
+        return count;
+    }
+
+    public static float Luminance(Vector3 c) => 0.2126f * c.X + 0.7152f * c.Y + 0.0722f * c.Z;
+}

@@ -1,0 +1,56 @@
+using System.Diagnostics;
+
+namespace BrickIsles.Tests.Desktop;
+
+/// <summary>The display the window tests draw on: the session's own, or a private Xvfb started for them.</summary>
+public sealed class XvfbDisplay : IDisposable
+{
+    private readonly Process? _server;
+
+    public XvfbDisplay()
+    {
+        var existing = Environment.GetEnvironmentVariable("DISPLAY");
+        if (!string.IsNullOrEmpty(existing))
+        {
+            Name = existing;
+            return;
+        }
+        var xvfb = FindOnPath("Xvfb") ?? throw new InvalidOperationException("Xvfb is not installed.");
+        int number = Enumerable.Range(90, 100).First(n => !File.Exists($"/tmp/.X{n}-lock") && !File.Exists($"/tmp/.X11-unix/X{n}"));
+        Name = $":{number}";
+        var start = new ProcessStartInfo(xvfb) { RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var arg in new[] { Name, "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) start.ArgumentList.Add(arg);
+        _server = Process.Start(start)!;
+        _server.BeginErrorReadLine();
+        _server.BeginOutputReadLine();
+        var deadline = Stopwatch.StartNew();
+        while (!File.Exists($"/tmp/.X11-unix/X{number}"))
+        {
+            if (_server.HasExited || deadline.Elapsed > TimeSpan.FromSeconds(20))
+                throw new InvalidOperationException($"Xvfb did not come up on {Name}.");
+            Thread.Sleep(50);
+        }
+    }
+
+    /// <summary>The DISPLAY value for child processes.</summary>
+    public string Name { get; }
+
+    /// <summary>Why no display can be had, or null when one can.</summary>
+    public static string? Unavailable() =>
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || FindOnPath("Xvfb") is not null
+            ? null
+            : "No X display (DISPLAY is unset) and no Xvfb to start one; install Xvfb (.ci/run does) to run the window tests.";
+
+    public void Dispose()
+    {
+        if (_server is null || _server.HasExited) return;
+        _server.Kill();
+        _server.WaitForExit(5000);
+        _server.Dispose();
+    }
+
+    private static string? FindOnPath(string name) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries)
+            .Select(dir => Path.Combine(dir, name))
+            .FirstOrDefault(File.Exists);
+}

@@ -1,0 +1,90 @@
+using System.Numerics;
+using Platform;
+
+namespace BrickIsles.Tests.Rendering;
+
+public class CameraTests
+{
+    private static (HeadlessHost Host, Camera Camera) Scene(Vector3 position, Vector3 target)
+    {
+        var host = new HeadlessHost();
+        var camera = host.World.CreateObject("Camera");
+        camera.Transform.Position = position;
+        camera.Transform.LookAt(target);
+        return (host, camera.AddComponent<Camera>());
+    }
+
+    private static MeshRenderer Box(World world, Vector3 position)
+    {
+        var box = world.CreateObject("Box");
+        box.Transform.Position = position;
+        var renderer = box.AddComponent<MeshRenderer>();
+        renderer.Mesh = Meshes.Box(Vector3.One);
+        renderer.SharedMaterial = new Material("m", Color.White);
+        return renderer;
+    }
+
+    [Fact]
+    public void ProjectsInTheEngineConvention_TargetInTheMiddle_PlusXRight_PlusYUp()
+    {
+        var (_, camera) = Scene(new Vector3(0f, 0f, -10f), Vector3.Zero);
+
+        var centre = camera.WorldToScreenPoint(Vector3.Zero);
+        Assert.Equal(270f, centre.X, 0.01f);
+        Assert.Equal(480f, centre.Y, 0.01f);
+        Assert.Equal(10f, centre.Z, 1e-4f);
+        Assert.True(camera.WorldToScreenPoint(Vector3.UnitX).X > 270f);
+        Assert.True(camera.WorldToScreenPoint(Vector3.UnitY).Y > 480f);
+        Assert.True(camera.WorldToScreenPoint(new Vector3(0f, 0f, -20f)).Z < 0f);
+    }
+
+    [Fact]
+    public void ScreenPointToRay_GoesBackThroughTheProjectedPoint()
+    {
+        var (_, camera) = Scene(new Vector3(3f, 8f, -12f), new Vector3(0f, 1f, 0f));
+        var point = new Vector3(1.5f, 0.5f, 2f);
+
+        var screen = camera.WorldToScreenPoint(point);
+        var ray = camera.ScreenPointToRay(new Vector2(screen.X, screen.Y));
+
+        var closest = ray.GetPoint(Vector3.Dot(point - ray.Origin, ray.Direction));
+        Assert.True(Vector3.Distance(point, closest) < 1e-3f);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 0f, true)]
+    [InlineData(0f, 0f, -30f, false)]   // behind the camera
+    [InlineData(40f, 0f, 0f, false)]    // far to the side
+    [InlineData(0f, 0f, 2000f, false)]  // beyond the far plane
+    [InlineData(3.9f, 0f, 0f, true)]    // its edge pokes into the view
+    public void RendererVisibility_IsAFrustumTest(float x, float y, float z, bool visible)
+    {
+        var (host, _) = Scene(new Vector3(0f, 0f, -10f), Vector3.Zero);
+        var renderer = Box(host.World, new Vector3(x, y, z));
+
+        Assert.Equal(visible, renderer.IsVisible);
+    }
+
+    [Fact]
+    public void Visibility_FollowsMovesAndTheEnabledFlag()
+    {
+        var (host, _) = Scene(new Vector3(0f, 0f, -10f), Vector3.Zero);
+        var renderer = Box(host.World, Vector3.Zero);
+        Assert.True(renderer.IsVisible);
+
+        renderer.Transform.Position = new Vector3(100f, 0f, 0f);
+        Assert.False(renderer.IsVisible);
+
+        renderer.Transform.Position = Vector3.Zero;
+        renderer.Enabled = false;
+        Assert.False(renderer.IsVisible);
+        Assert.DoesNotContain(renderer, host.World.Rendering.Renderers);
+    }
+
+    [Fact]
+    public void NoCamera_NothingIsVisible()
+    {
+        var host = new HeadlessHost();
+        Assert.False(Box(host.World, Vector3.Zero).IsVisible);
+    }
+}

@@ -1,0 +1,97 @@
+using System.Numerics;
+using Platform;
+
+namespace BrickIsles.Tests.Rendering;
+
+public class MeshCombinerTests
+{
+    private static readonly Material Red = new("red", Color.FromHex("#C8553D"));
+    private static readonly Material Blue = new("blue", Color.FromHex("#5B7FC0"));
+
+    private static GameObject Floor(World world, int bricks)
+    {
+        var floor = world.CreateObject("Floor");
+        floor.Transform.Position = new Vector3(10f, 2f, 0f);
+        var mesh = Meshes.Box(new Vector3(0.6f, 0.3f, 0.3f));
+        for (int i = 0; i < bricks; i++)
+        {
+            var brick = world.CreateObject("Brick", floor.Transform);
+            brick.Transform.LocalPosition = new Vector3(i * 0.6f, 0f, 0f);
+            var renderer = brick.AddComponent<MeshRenderer>();
+            renderer.Mesh = mesh;
+            renderer.SharedMaterial = i % 3 == 0 ? Blue : Red;
+        }
+        return floor;
+    }
+
+    [Fact]
+    public void Combine_MakesOneRendererPerMaterial_InTheRootsSpace_AndSwitchesTheSourcesOff()
+    {
+        var host = new HeadlessHost();
+        var floor = Floor(host.World, 9);
+        var before = floor.GetComponentsInChildren<MeshRenderer>().Select(r => r.Bounds).Aggregate((a, b) => a.Encapsulate(b));
+
+        var combined = MeshCombiner.Combine(floor.Transform);
+
+        Assert.Equal(2, combined.Renderers.Count);
+        Assert.Equal(9, combined.Sources.Count);
+        Assert.All(combined.Sources, r => Assert.False(r.Enabled));
+        var blue = combined.Renderers.Single(r => r.SharedMaterial == Blue);
+        Assert.Equal(3 * 24, blue.Mesh!.Vertices.Count);
+        var after = combined.Renderers.Select(r => r.Bounds).Aggregate((a, b) => a.Encapsulate(b));
+        Assert.True(Vector3.Distance(before.Min, after.Min) < 1e-4f && Vector3.Distance(before.Max, after.Max) < 1e-4f);
+        Assert.Equal(2, host.World.Rendering.Renderers.Count);
+
+        // The merged floor moves with its root.
+        floor.Transform.Position += new Vector3(0f, 5f, 0f);
+        Assert.Equal(after.Center.Y + 5f, blue.Bounds.Encapsulate(combined.Renderers[0].Bounds).Center.Y, 1e-4f);
+    }
+
+    [Fact]
+    public void Revert_BringsTheSourcesBack()
+    {
+        var host = new HeadlessHost();
+        var floor = Floor(host.World, 4);
+        var combined = MeshCombiner.Combine(floor.Transform);
+
+        combined.Revert();
+        host.Frame();
+
+        Assert.All(combined.Sources, r => Assert.True(r.Enabled));
+        Assert.All(combined.Renderers, r => Assert.False(r.Exists));
+        Assert.Equal(4, host.World.Rendering.Renderers.Count);
+    }
+
+    [Fact]
+    public void MirroredSources_KeepFacingOutward()
+    {
+        var host = new HeadlessHost();
+        var floor = Floor(host.World, 1);
+        floor.Transform.GetChild(0).LocalScale = new Vector3(-1f, 1f, 1f);
+
+        var mesh = MeshCombiner.Combine(floor.Transform).Renderers[0].Mesh!;
+
+        var v = mesh.Vertices;
+        var t = mesh.Triangles;
+        var centre = mesh.Bounds.Center;
+        for (int i = 0; i < t.Count; i += 3)
+        {
+            var face = Vector3.Cross(v[t[i + 1]] - v[t[i]], v[t[i + 2]] - v[t[i]]);
+            Assert.True(Vector3.Dot(face, (v[t[i]] + v[t[i + 1]] + v[t[i + 2]]) / 3f - centre) > 0f);
+        }
+    }
+
+    [Fact]
+    public void MaterialProperty_GivesTheRendererItsOwnCopy()
+    {
+        var host = new HeadlessHost();
+        var floor = Floor(host.World, 2);
+        var renderers = floor.GetComponentsInChildren<MeshRenderer>();
+
+        renderers[0].Material!.Color = Color.Black;
+
+        Assert.NotSame(Blue, renderers[0].SharedMaterial);
+        Assert.Equal(Color.FromHex("#5B7FC0"), Blue.Color);
+        Assert.Same(renderers[0].Material, renderers[0].SharedMaterial);
+    }
+}
