@@ -16,8 +16,7 @@ public sealed class DesktopHost
     private readonly LaunchOptions _options;
     private readonly MousePointerSource _mouse = new();
     private volatile bool _quitRequested;
-    private bool _paused;
-    private bool _everFocused;
+    private readonly WindowPauseTracker _pause = new();
 
     public DesktopHost(LaunchOptions options)
     {
@@ -66,7 +65,7 @@ public sealed class DesktopHost
             last = now;
             UpdatePause();
             UpdateScreenSize();
-            if (!_paused)
+            if (!_pause.Paused)
             {
                 _mouse.Poll();
                 ForwardTyping();
@@ -123,14 +122,9 @@ public sealed class DesktopHost
         World.Screen.Height = Math.Max(1, Raylib.GetScreenHeight());
     }
 
-    /// <summary>Pause while minimised, or once a window that had the focus loses it (a display without a window manager never gives focus).</summary>
     private void UpdatePause()
     {
-        bool focused = Raylib.IsWindowFocused();
-        _everFocused |= focused;
-        bool paused = Raylib.IsWindowMinimized() || (_everFocused && !focused);
-        if (paused == _paused) return;
-        _paused = paused;
+        if (_pause.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized()) is not { } paused) return;
         // A finger held when the window lost the mouse is let go; the game hears of it on its next frame.
         if (paused) _mouse.Cancel();
         World.ApplicationPause(paused);

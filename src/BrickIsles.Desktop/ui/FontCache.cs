@@ -22,10 +22,16 @@ internal sealed class FontCache : IDisposable
         if (!File.Exists(_path)) throw new FileNotFoundException("The game's font is missing.", _path);
     }
 
-    /// <summary>The font rasterised at the nearest whole size (capped; larger text scales the largest up).</summary>
+    /// <summary>
+    /// The font rasterised near the size: exact up to 24 pixels, then in steps of 4 so that a
+    /// label whose scale is tweened does not rasterise a new atlas every frame. Larger than the
+    /// largest size, the largest is scaled up.
+    /// </summary>
     public Font Get(float pixelSize)
     {
-        int size = Math.Clamp((int)MathF.Round(pixelSize), 6, LargestSize);
+        int size = (int)MathF.Round(pixelSize);
+        if (size > 24) size = (size + 2) / 4 * 4;
+        size = Math.Clamp(size, 6, LargestSize);
         if (_fonts.TryGetValue(size, out var font)) return font;
         font = Raylib.LoadFontEx(_path, size, Codepoints, Codepoints.Length);
         if (!Raylib.IsFontValid(font)) throw new InvalidOperationException($"Could not load the font '{_path}'.");

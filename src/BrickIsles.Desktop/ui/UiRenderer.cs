@@ -96,7 +96,7 @@ internal sealed class UiRenderer
     private (Font Font, float Size, List<TextLayout.Line> Lines, float Top, Rectangle Box) Layout(Text text, float scale)
     {
         var box = ScreenBox(text.RectTransform);
-        float size = MathF.Max(1f, text.FontSize * scale * MathF.Abs(text.Transform.LocalScale.Y));
+        float size = MathF.Max(1f, text.FontSize * scale * MathF.Abs(text.RectTransform.LossyScale.Y));
         var font = _fonts.Get(size);
         var lines = TextLayout.Lay(font, size, text.Value, text.WrapWords ? MathF.Max(box.Width, size) : float.PositiveInfinity, text.TabWidth * size);
         float lineHeight = size * text.LineSpacing;

@@ -1,4 +1,5 @@
-#pragma warning disable CS0169, CS0414, CS0649 // run-time fields stay unread until the bodies that use them land
+using System.Collections;
+using System.Numerics;
 using Platform;
 
 /// <summary>A decoration of a floor that appears, or goes away, as the floor is built.</summary>
@@ -31,29 +32,88 @@ public sealed class AppearingItem : Component
 
     private MeshRenderer? _meshRenderer;
     private Collider? _collider;
-    private Dictionary<ShowType, Action> _showBehaviour = null!;
+    // Built by Init; an item outside a floor is never initialised and never shows itself.
+    private Dictionary<ShowType, Action>? _showBehaviour;
     private bool _isShowed;
     private bool _afterSelectedBricksShowed;
 
-    public override void FixedUpdate() => throw new NotImplementedException();
+    public override void FixedUpdate()
+    {
+        if (type != AppearingItemType.AfterSelectedBricks || _isShowed || _afterSelectedBricksShowed || _showBehaviour is null)
+        {
+            return;
+        }
+        foreach (var brick in bricksToShow)
+        {
+            if (brick is { Exists: true }) return;
+        }
+        Show();
+        _afterSelectedBricksShowed = true;
+    }
 
-    public void Init() => throw new NotImplementedException();
+    public void Init()
+    {
+        _afterSelectedBricksShowed = false;
+        _showBehaviour = new Dictionary<ShowType, Action>
+        {
+            [ShowType.Scale] = ScaleShow,
+            [ShowType.Flash] = FlashShow,
+            [ShowType.FlashOff] = FlashHide,
+            [ShowType.ScaleOff] = ScaleHide,
+        };
+        _meshRenderer = GetComponent<MeshRenderer>();
+        _collider = GetComponent<Collider>();
+        particles?.GameObject.SetActive(false);
+    }
 
-    public void Show() => throw new NotImplementedException();
+    public void Show()
+    {
+        _showBehaviour![showType]();
+        _isShowed = true;
+        if (GameObject.ActiveInHierarchy) StartRoutine(PlayParticles());
+    }
 
-    public void SetActive(bool active) => throw new NotImplementedException();
+    public void SetActive(bool active)
+    {
+        if (_meshRenderer is not null) _meshRenderer.Enabled = active;
+        if (_collider is not null) _collider.Enabled = active;
+    }
 
-    public void ScaleShow() => throw new NotImplementedException();
+    public void ScaleShow()
+    {
+        var scale = Transform.LocalScale;
+        Transform.LocalScale = Vector3.Zero;
+        SetActive(true);
+        Transform.TweenScale(scale, showTime).SetEase(Ease.OutElastic);
+    }
 
-    public void FlashShow() => throw new NotImplementedException();
+    public void FlashShow() => SetActive(true);
 
-    public void ScaleHide() => throw new NotImplementedException();
+    public void ScaleHide()
+    {
+        Transform.TweenScale(Vector3.Zero, showTime).SetEase(Ease.InElastic).OnComplete(() => SetActive(false));
+        _isShowed = false;
+    }
 
-    public void FlashHide() => throw new NotImplementedException();
+    public void FlashHide()
+    {
+        SetActive(false);
+        _isShowed = false;
+    }
 
-    public bool HideOnStart() => throw new NotImplementedException();
+    public bool HideOnStart() => hideOnStart;
 
-    public bool IsShowed() => throw new NotImplementedException();
+    public bool IsShowed() => _isShowed;
 
-    public AppearingItemType GetItemType() => throw new NotImplementedException();
+    public AppearingItemType GetItemType() => type;
+
+    private IEnumerator PlayParticles()
+    {
+        var effect = particles;
+        if (effect is null) yield break;
+        effect.GameObject.SetActive(true);
+        effect.Play();
+        yield return new WaitWhile(() => effect.Exists && effect.IsPlaying);
+        if (effect.Exists) effect.GameObject.SetActive(false);
+    }
 }

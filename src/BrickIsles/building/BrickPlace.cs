@@ -1,4 +1,3 @@
-#pragma warning disable CS0169, CS0414, CS0649 // run-time fields stay unread until the bodies that use them land
 using Platform;
 
 /// <summary>A slot of a building floor that one brick fills: invisible until placed, then the finished brick.</summary>
@@ -19,27 +18,69 @@ public sealed class BrickPlace : Component
     private Material? _startMaterial;
     private bool _isFadeActive;
 
-    public void Init(bool placed) => throw new NotImplementedException();
+    public void Init(bool placed)
+    {
+        OnSetPlaced = new GameEvent();
+        _collider = GetComponent<BoxCollider>();
+        Placed = placed;
+    }
 
-    public void SetPlaced(bool placed) => throw new NotImplementedException();
+    public void SetPlaced(bool placed)
+    {
+        Placed = placed;
+        if (placed) OnSetPlaced.Raise();
+    }
 
-    public void SetTrigger(bool trigger) => throw new NotImplementedException();
+    public void SetTrigger(bool trigger)
+    {
+        if (_collider is not null) _collider.IsTrigger = trigger;
+    }
 
-    public void SetColliderActive(bool active) => throw new NotImplementedException();
+    public void SetColliderActive(bool active)
+    {
+        if (_collider is not null) _collider.Enabled = active;
+    }
 
-    public void SetMeshActive(bool active) => throw new NotImplementedException();
+    public void SetMeshActive(bool active) => renderer.Enabled = active;
 
-    public void SetMaterial(Material material) => throw new NotImplementedException();
+    public void SetMaterial(Material material)
+    {
+        renderer.SharedMaterial = material;
+        if (_isFadeActive) Fade(material);
+    }
 
-    public void SetFadeActive(bool active) => throw new NotImplementedException();
+    public void SetFadeActive(bool active)
+    {
+        if (active)
+        {
+            // Fading twice must not take the faded copy for the place's own look.
+            Fade(_isFadeActive ? _startMaterial! : renderer.SharedMaterial!);
+        }
+        else if (_isFadeActive)
+        {
+            renderer.SharedMaterial = _startMaterial;
+            _startMaterial = null;
+            _isFadeActive = false;
+        }
+    }
 
-    public Mesh GetMesh() => throw new NotImplementedException();
+    public Mesh GetMesh() => meshFilter.Mesh!;
 
-    public Brick.BrickType GetBrickType() => throw new NotImplementedException();
+    public Brick.BrickType GetBrickType() => type;
 
-    public int GetCurrentLevel() => throw new NotImplementedException();
+    public int GetCurrentLevel() => _currentLevel;
 
-    public void SetCurrentLevel(int level) => throw new NotImplementedException();
+    public void SetCurrentLevel(int level) => _currentLevel = level;
 
-    public void SetParent(BricksBuilder parent) => throw new NotImplementedException();
+    public void SetParent(BricksBuilder parent) => Parent = parent;
+
+    // A private see-through copy, so the other places that share the look stay solid.
+    private void Fade(Material look)
+    {
+        _startMaterial = look;
+        var faded = new Material(look);
+        faded.SetTransparent(true, fadeValue, BlendMode.Premultiplied);
+        renderer.SharedMaterial = faded;
+        _isFadeActive = true;
+    }
 }

@@ -25,47 +25,123 @@ public sealed partial class BricksBuilder
 
     public Vector3 BricksLiftStartPosition { get; set; }
 
-    public void TurnElevatorOn() => throw new NotImplementedException();
+    private Tween? _elevatorTween;
+    private Tween? _platformTween;
+    private Vector3? _platformScale;
+    private CombinedMeshes? _combinedBricks;
 
-    public void TurnElevatorOnAnimated() => throw new NotImplementedException();
+    public void TurnElevatorOn() => ladder.Mesh = elevatorMesh;
 
-    public void ShowPlatform(bool active) => throw new NotImplementedException();
+    public void TurnElevatorOnAnimated()
+    {
+        // The island may ask twice for the same floor while the swap runs; one swap is enough.
+        if (_elevatorTween is { IsActive: true } || ladder.Mesh == elevatorMesh) return;
+        var ladderTransform = ladder.Transform;
+        var scale = ladderTransform.LocalScale;
+        float half = elevatorShowTime / 2f;
+        _elevatorTween = ladderTransform.TweenScale(Vector3.Zero, half).OnComplete(() =>
+        {
+            TurnElevatorOn();
+            _elevatorTween = ladderTransform.TweenScale(scale, half);
+        });
+    }
 
-    public void PlayAttractionParticles() => throw new NotImplementedException();
+    public void ShowPlatform(bool active)
+    {
+        var platform = downElevatorPlatform.Transform;
+        // The scene's scale, taken before any show: a show cut short by a hide must not shrink the next one.
+        var target = _platformScale ??= platform.LocalScale;
+        _platformTween?.Kill();
+        if (active)
+        {
+            downElevatorPlatform.SetActive(true);
+            platform.LocalScale = Vector3.Zero;
+            _platformTween = platform.TweenScale(target, elevatorShowTime);
+        }
+        else
+        {
+            _platformTween = platform.TweenScale(Vector3.Zero, elevatorShowTime).OnComplete(() =>
+            {
+                downElevatorPlatform.SetActive(false);
+                platform.LocalScale = target;
+            });
+        }
+    }
 
-    public Transform GetLevelTextPostition() => throw new NotImplementedException();
+    public void PlayAttractionParticles()
+    {
+        foreach (var particles in attractionParticles)
+        {
+            particles.GameObject.SetActive(true);
+            particles.StopAction = ParticleStopAction.Disable;
+            particles.Play();
+        }
+    }
 
-    public Transform GetAttractionSpritePosition() => throw new NotImplementedException();
+    public Transform GetLevelTextPostition() => levelTextPosition;
 
-    public MeshRenderer GetLadderMeshRenderer() => throw new NotImplementedException();
+    public Transform GetAttractionSpritePosition() => attractionSpritePosition;
 
-    public Ladder GetUpLadder() => throw new NotImplementedException();
+    public MeshRenderer GetLadderMeshRenderer() => ladderRenderer;
 
-    public Ladder GetDownLadder() => throw new NotImplementedException();
+    public Ladder GetUpLadder() => upladder;
 
-    public AppearingItem GetLadderUp() => throw new NotImplementedException();
+    public Ladder GetDownLadder() => downladder;
 
-    public float GetStageHight() => throw new NotImplementedException();
+    public AppearingItem GetLadderUp() => ladderUpItem;
 
-    public void ShowAllItems() => throw new NotImplementedException();
+    public float GetStageHight() => stageHight;
 
-    public void ShowAllAfterFloorItems() => throw new NotImplementedException();
+    public void ShowAllItems()
+    {
+        ShowAllAfterFloorItems();
+        foreach (var item in _afterWallsItems) item.SetActive(true);
+    }
 
-    public void ShowAfterFirstWallsItems() => throw new NotImplementedException();
+    public void ShowAllAfterFloorItems()
+    {
+        foreach (var item in _afterFloorItems) item.SetActive(true);
+    }
 
-    public void CombineMeshes() => throw new NotImplementedException();
+    public void ShowAfterFirstWallsItems()
+    {
+        foreach (var item in _onlyAfterFirstWallsItems) item.Show();
+    }
 
-    public void SetDistributorActive(bool active) => throw new NotImplementedException();
+    /// <summary>
+    /// Bakes the finished floor's placed bricks into a few meshes, one per material, so a tall
+    /// building costs a handful of draws per floor. The places in the bricks lift's path keep their
+    /// own renderers, because the lift turns them see-through.
+    /// </summary>
+    public void CombineMeshes()
+    {
+        if (_combinedBricks is not null) return;
+        var bricks = new List<MeshRenderer>();
+        foreach (var place in GetAllBricks())
+        {
+            if (place.Placed && place.renderer is not null && Array.IndexOf(disableOnBricksLiftActive, place) < 0)
+                bricks.Add(place.renderer);
+        }
+        _combinedBricks = MeshCombiner.Combine(Transform, bricks);
+    }
 
-    public BricksDistributor? GetDistributor() => throw new NotImplementedException();
+    public void SetDistributorActive(bool active) => distributor?.GameObject.SetActive(active);
 
-    public Vector3 GetDistributorPosition() => throw new NotImplementedException();
+    public BricksDistributor? GetDistributor() => distributor;
 
-    public Transform GetBricksLiftBotsPosition() => throw new NotImplementedException();
+    public Vector3 GetDistributorPosition() => upDistributorPosition.Position;
 
-    public void SetTimerActive(bool active) => throw new NotImplementedException();
+    public Transform GetBricksLiftBotsPosition() => bricksLiftBotsPosition;
 
-    public void SetTimerText(string text) => throw new NotImplementedException();
+    public void SetTimerActive(bool active) => timer?.GameObject.SetActive(active);
 
-    public void FadeBricksLiftPlaces(bool active) => throw new NotImplementedException();
+    public void SetTimerText(string text)
+    {
+        if (timer is not null) timer.Text = text;
+    }
+
+    public void FadeBricksLiftPlaces(bool active)
+    {
+        foreach (var place in disableOnBricksLiftActive) place.SetFadeActive(active);
+    }
 }

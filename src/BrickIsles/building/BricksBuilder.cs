@@ -1,4 +1,3 @@
-#pragma warning disable CS0169, CS0414, CS0649 // run-time fields stay unread until the bodies that use them land
 using System.Collections;
 using System.Numerics;
 using Platform;
@@ -27,54 +26,267 @@ public sealed partial class BricksBuilder : Component
     private bool _isFirstBrickPlaced;
     private bool _isLastFloor;
 
-    public void Init(LevelController levelController, bool setWallsTrigger, bool isFirstBrickPlaced, bool firstFloor) =>
-        throw new NotImplementedException();
+    /// <summary>
+    /// Takes the floor into service for its island. Nothing of it depends on being the island's first floor;
+    /// the first floor differs only by its template and by the wall triggers asked for here.
+    /// </summary>
+    public void Init(LevelController levelController, bool setWallsTrigger, bool isFirstBrickPlaced, bool firstFloor)
+    {
+        timer?.GameObject.SetActive(false);
+        if (distributor is not null)
+        {
+            distributor.Init(levelController.LevelNumber);
+            distributor.SetActive(false);
+            BricksLiftStartPosition = distributor.Transform.Position;
+            distributor.GameObject.SetActive(false);
+        }
+        downElevatorPlatform?.SetActive(false);
 
-    public override void OnTriggerEnter(Collider other) => throw new NotImplementedException();
+        _isFirstBrickPlaced = isFirstBrickPlaced;
+        _isLastFloor = true;
+        foreach (var effect in attractionParticles) effect.GameObject.SetActive(false);
 
-    public override void OnTriggerExit(Collider other) => throw new NotImplementedException();
+        _floorBricks = new List<BrickPlace>();
+        _wallBricks = new List<BrickPlace>();
+        _afterFloorItems = new List<AppearingItem>();
+        _afterWallsItems = new List<AppearingItem>();
+        _onlyAfterFirstWallsItems = new List<AppearingItem>();
+        _playersToTeleport = new List<IMovable>();
+        _levelController = levelController;
+        _currentBuildingStage = Brick.BrickType.Floor;
+        _listAccord = new Dictionary<Brick.BrickType, List<BrickPlace>>
+        {
+            [Brick.BrickType.Floor] = _floorBricks,
+            [Brick.BrickType.Wall] = _wallBricks,
+        };
+        _typeItems = new Dictionary<Brick.BrickType, List<AppearingItem>>
+        {
+            [Brick.BrickType.Floor] = _afterFloorItems,
+            [Brick.BrickType.Wall] = _afterWallsItems,
+        };
 
-    public BrickPlace? GetBrickPlace(Vector3 position, float range) => throw new NotImplementedException();
+        Scan(Transform, setWallsTrigger);
+        // OrderBy is a stable sort: walls of one course keep their scan order.
+        _sortedWallBricks = _wallBricks.OrderBy(place => place.Transform.Position.Y).ToList();
+        foreach (var place in triggerWalls) place.SetTrigger(true);
+    }
 
-    public BrickPlace? GetNearestBrickPlace(Vector3 position) => throw new NotImplementedException();
+    public override void OnTriggerEnter(Collider other)
+    {
+        if (_isLastFloor && other.TryGetComponent<BricksPlacer>(out var placer)) placer.SetInBuildingZone(this);
+    }
 
-    public BrickPlace? GetRandomBrickPlace() => throw new NotImplementedException();
+    public override void OnTriggerExit(Collider other)
+    {
+        if (_isLastFloor && other.TryGetComponent<BricksPlacer>(out var placer)) placer.SetInBuildingZone(null);
+    }
 
-    public BrickPlace? GetNextBrickPlace() => throw new NotImplementedException();
+    /// <summary>The first empty place in placing order within <paramref name="range"/>: floor in scan order, walls lowest first.</summary>
+    public BrickPlace? GetBrickPlace(Vector3 position, float range)
+    {
+        var candidates = _currentBuildingStage == Brick.BrickType.Floor ? _floorBricks : _sortedWallBricks;
+        foreach (var place in candidates)
+        {
+            if (!place.Placed && Vector3.Distance(place.Transform.Position, position) <= range) return place;
+        }
+        return null;
+    }
 
-    public void CheckFull(float delay) => throw new NotImplementedException();
+    /// <summary>The closest empty place of the stage; of equally close ones, the first in scan order.</summary>
+    public BrickPlace? GetNearestBrickPlace(Vector3 position)
+    {
+        BrickPlace? nearest = null;
+        var nearestDistance = float.PositiveInfinity;
+        foreach (var place in _listAccord[_currentBuildingStage])
+        {
+            if (place.Placed) continue;
+            var distance = Vector3.Distance(place.Transform.Position, position);
+            if (distance < nearestDistance)
+            {
+                nearest = place;
+                nearestDistance = distance;
+            }
+        }
+        return nearest;
+    }
 
-    public bool IsStageFull() => throw new NotImplementedException();
+    public BrickPlace? GetRandomBrickPlace()
+    {
+        var empty = _listAccord[_currentBuildingStage].FindAll(place => !place.Placed);
+        return empty.Count == 0 ? null : empty[World.Random.Range(0, empty.Count)];
+    }
 
-    public Brick.BrickType GetCurrentBrickType() => throw new NotImplementedException();
+    public BrickPlace? GetNextBrickPlace() => _listAccord[_currentBuildingStage].Find(place => !place.Placed);
 
-    public void SetBuildingStage(Brick.BrickType type) => throw new NotImplementedException();
+    public void CheckFull(float delay)
+    {
+        if (IsStageFull()) StartRoutine(CompletenessAnimation(_listAccord[_currentBuildingStage], delay));
+    }
 
-    public bool IsFirstBrickPlaced() => throw new NotImplementedException();
+    /// <summary>Whether every place of the stage is filled; reports the floor's first brick once, the first time one is seen.</summary>
+    public bool IsStageFull()
+    {
+        var full = true;
+        foreach (var place in _listAccord[_currentBuildingStage])
+        {
+            if (!place.Placed)
+            {
+                if (_isFirstBrickPlaced) return false;
+                full = false;
+            }
+            else if (!_isFirstBrickPlaced)
+            {
+                _levelController.SendFloorEvent();
+                _isFirstBrickPlaced = true;
+            }
+        }
+        return full;
+    }
 
-    public int GetBrickIndex(BrickPlace place) => throw new NotImplementedException();
+    public Brick.BrickType GetCurrentBrickType() => _currentBuildingStage;
 
-    public BrickPlace GetBrickByIndex(int index) => throw new NotImplementedException();
+    public void SetBuildingStage(Brick.BrickType type) => _currentBuildingStage = type;
 
-    public List<BrickPlace> GetAllBricks() => throw new NotImplementedException();
+    public bool IsFirstBrickPlaced() => _isFirstBrickPlaced;
 
-    public void AddBrickToList(BrickPlace place) => throw new NotImplementedException();
+    /// <summary>The saved index: floor places first, then wall places, both in scan order; -1 for a stranger.</summary>
+    public int GetBrickIndex(BrickPlace place)
+    {
+        var index = _floorBricks.IndexOf(place);
+        if (index >= 0) return index;
+        index = _wallBricks.IndexOf(place);
+        return index >= 0 ? _floorBricks.Count + index : -1;
+    }
 
-    public float GetMoneyMultiply() => throw new NotImplementedException();
+    public BrickPlace GetBrickByIndex(int index) =>
+        index < _floorBricks.Count ? _floorBricks[index] : _wallBricks[index - _floorBricks.Count];
 
-    public LevelController GetLevelController() => throw new NotImplementedException();
+    public List<BrickPlace> GetAllBricks()
+    {
+        var all = new List<BrickPlace>(_floorBricks.Count + _wallBricks.Count);
+        all.AddRange(_floorBricks);
+        all.AddRange(_wallBricks);
+        return all;
+    }
 
-    public void SetIsLastFloor(bool active) => throw new NotImplementedException();
+    public void AddBrickToList(BrickPlace place) => _listAccord[place.GetBrickType()].Add(place);
 
-    public void AddPlayerToTeleportList(IMovable movable) => throw new NotImplementedException();
+    public float GetMoneyMultiply() => _levelController.GetMoneyMultiply();
 
-    public void RemovePlayerFromTeleportList(IMovable movable) => throw new NotImplementedException();
+    public LevelController GetLevelController() => _levelController;
 
-    public void HideAfterWallsItems() => throw new NotImplementedException();
+    public void SetIsLastFloor(bool active) => _isLastFloor = active;
 
-    private IEnumerator CompletenessAnimation(List<BrickPlace> bricks, float delay) => throw new NotImplementedException();
+    public void AddPlayerToTeleportList(IMovable movable) => _playersToTeleport.Add(movable);
 
-    private void ChangeStage() => throw new NotImplementedException();
+    public void RemovePlayerFromTeleportList(IMovable movable) => _playersToTeleport.Remove(movable);
 
-    private void Finish() => throw new NotImplementedException();
+    public void HideAfterWallsItems()
+    {
+        foreach (var item in hideAfterWalls) item.GameObject.Destroy();
+    }
+
+    // Depth first, parent before children, siblings in order: this order fixes the saved place indexes.
+    private void Scan(Transform parent, bool setWallsTrigger)
+    {
+        for (var i = 0; i < parent.ChildCount; i++)
+        {
+            var child = parent.GetChild(i);
+            if (child.TryGetComponent<BrickPlace>(out var place)) AddPlace(place, setWallsTrigger);
+            if (child.TryGetComponent<AppearingItem>(out var item)) AddItem(item);
+            if (child.TryGetComponent<Ladder>(out var ladder)) ladder.Init(_levelController);
+            Scan(child, setWallsTrigger);
+        }
+    }
+
+    private void AddPlace(BrickPlace place, bool setWallsTrigger)
+    {
+        place.Init(false);
+        place.SetParent(this);
+        place.SetColliderActive(true);
+        place.SetMeshActive(false);
+        if (place.GetBrickType() == Brick.BrickType.Floor)
+        {
+            place.SetTrigger(false);
+            _floorBricks.Add(place);
+        }
+        else
+        {
+            place.SetTrigger(setWallsTrigger);
+            _wallBricks.Add(place);
+        }
+    }
+
+    private void AddItem(AppearingItem item)
+    {
+        item.Init();
+        if (item.HideOnStart()) item.SetActive(false);
+        switch (item.GetItemType())
+        {
+            case AppearingItem.AppearingItemType.AfterFloor:
+                _afterFloorItems.Add(item);
+                break;
+            case AppearingItem.AppearingItemType.AfterWalls:
+                _afterWallsItems.Add(item);
+                break;
+            case AppearingItem.AppearingItemType.OnlyAfterFirstWalls:
+                _onlyAfterFirstWallsItems.Add(item);
+                break;
+        }
+    }
+
+    private IEnumerator CompletenessAnimation(List<BrickPlace> bricks, float delay)
+    {
+        _levelController.OnAnimationAwaitChange.Raise(true);
+        yield return new WaitForSeconds(delay);
+        // On a slow frame several places hop at once, so the wave keeps its pace instead of stretching.
+        var perFrame = World.Time.FrameDeltaTime / completenessAnimationInterval;
+        var bricksPlayAtOnce = perFrame > 1f ? Mathf.RoundToInt(perFrame) : 0;
+        var inBatch = 0;
+        foreach (var place in bricks)
+        {
+            place.Transform.TweenJump(place.Transform.Position, completenessAnimationJumpPower, 1, completenessAnimationTime);
+            if (++inBatch <= bricksPlayAtOnce) continue;
+            inBatch = 0;
+            yield return new WaitForSeconds(completenessAnimationInterval);
+        }
+        foreach (var item in _typeItems[_currentBuildingStage]) item.Show();
+        yield return new WaitForSeconds(completenessAnimationTime);
+        ChangeStage();
+    }
+
+    private void ChangeStage()
+    {
+        if (_currentBuildingStage == Brick.BrickType.Wall)
+        {
+            // The island hands out floor bricks again before the next floor exists.
+            _currentBuildingStage = Brick.BrickType.Floor;
+            _levelController.OnStageChange.Raise(Brick.BrickType.Floor);
+            Finish();
+        }
+        else
+        {
+            _currentBuildingStage = Brick.BrickType.Wall;
+            _levelController.OnStageChange.Raise(Brick.BrickType.Wall);
+        }
+        _levelController.OnAnimationAwaitChange.Raise(false);
+        World.Services.Log.Log(_currentBuildingStage.ToString());
+    }
+
+    private void Finish()
+    {
+        var up = new Vector3(0f, stageHight, 0f);
+        foreach (var movable in _playersToTeleport.ToArray()) movable.JumpByOffset(up);
+        foreach (var place in _floorBricks) place.SetColliderActive(false);
+        foreach (var place in _wallBricks) place.SetColliderActive(false);
+        HideAfterWallsItems();
+        StartRoutine(CombineMeshesLater());
+        _levelController.CreateNewBuilding(true, true, false);
+    }
+
+    private IEnumerator CombineMeshesLater()
+    {
+        yield return new WaitForSeconds(completenessAnimationTime);
+        CombineMeshes();
+    }
 }

@@ -7,5 +7,6 @@ public sealed class LevitationAnimation : Component
     public Vector3 offset;
     public float time;
 
-    public override void Start() => throw new NotImplementedException();
+    public override void Start() =>
+        Transform.TweenLocalPosition(Transform.LocalPosition + offset, time).SetLoops(-1, LoopType.Yoyo);
 }

@@ -1,5 +1,5 @@
-#pragma warning disable CS0169, CS0414, CS0649 // run-time fields stay unread until the bodies that use them land
 using System.Collections;
+using System.Numerics;
 using Platform;
 
 /// <summary>Sends a character's bricks into the floor it stands in, pays for every few of them, and pulls in coins.</summary>
@@ -21,19 +21,122 @@ public sealed class BricksPlacer : Component
     private int _brickIndexToMoney;
     private bool _inited;
 
-    public void Init() => throw new NotImplementedException();
+    public void Init()
+    {
+        _moneyToCollect = new List<Money>();
+        OnMoneyCollect = new GameEvent<int>();
+        _brickIndexToMoney = 0;
+        _inited = true;
+    }
 
-    public override void FixedUpdate() => throw new NotImplementedException();
+    public override void FixedUpdate()
+    {
+        if (!_inited) return;
+        var now = World.Time.Time;
+        if (now <= _nextPlace) return;
+        _nextPlace = now + interval;
+        PlaceBrick();
+        CollectAllMoney();
+    }
 
-    public override void OnTriggerEnter(Collider other) => throw new NotImplementedException();
+    public override void OnTriggerEnter(Collider other)
+    {
+        if (!takeMoney || !_inited || !other.TryGetComponent<Money>(out var money)) return;
+        // A coin with several colliders, or one that drifts out and back, is listed once.
+        if (_moneyToCollect.Contains(money)) return;
+        _moneyToCollect.Add(money);
+        money.OnDestroyEvent.Subscribe(() => _moneyToCollect.Remove(money));
+    }
 
-    public override void OnTriggerExit(Collider other) => throw new NotImplementedException();
+    public override void OnTriggerExit(Collider other)
+    {
+        if (!takeMoney || !_inited || !other.TryGetComponent<Money>(out var money)) return;
+        _moneyToCollect.Remove(money);
+    }
 
-    public void SetInBuildingZone(BricksBuilder? builder) => throw new NotImplementedException();
+    public void SetInBuildingZone(BricksBuilder? builder) => _buildingZone = builder;
 
-    public void PlaceBrick() => throw new NotImplementedException();
+    public void PlaceBrick()
+    {
+        if (_buildingZone is null || bricksTaker.IsEmpty() || bricksTaker.IsBusy()) return;
+        var place = _buildingZone.GetBrickPlace(Transform.Position, range);
+        if (place is null) return;
 
-    public void CollectAllMoney() => throw new NotImplementedException();
+        var brick = bricksTaker.GetLastBrick();
+        var floor = place.Parent;
+        var flightTime = brick.GetAnimationTime();
+        var reward = brick.GetBrickReward();
 
-    public IEnumerator CollectMoney(Money money) => throw new NotImplementedException();
+        brick.Transform.SetParent(place.Transform, worldPositionStays: true);
+        brick.Rotate(place.Transform.Rotation);
+        place.SetPlaced(true);
+        place.SetCurrentLevel(brick.GetCurrentLevel());
+        // Checked before the flight, so the completion wave waits for this last brick to land.
+        floor.CheckFull(flightTime);
+        brick.ScaleToStartScale(1f, null);
+        bricksTaker.PlaceBrick(brick);
+        // It flies in the exact shape of its slot, and the slot takes on its look.
+        brick.SetMesh(place.GetMesh());
+        place.SetMaterial(brick.GetMaterial());
+        StartRoutine(brick.PlaySmokeParticles(flightTime / 4f));
+
+        // Nobody watches a character out of view: no flight, no coin to chase.
+        var watched = renderer.IsVisible;
+        if (watched) brick.LocalJumpToPoint(Vector3.Zero, () => Land(brick, place));
+        else Land(brick, place);
+
+        if (_brickIndexToMoney == moneySpawnOften)
+        {
+            Pay(place, floor, reward, watched);
+            _brickIndexToMoney = 0;
+        }
+        _brickIndexToMoney++;
+    }
+
+    public void CollectAllMoney()
+    {
+        for (var i = 0; i < _moneyToCollect.Count;)
+        {
+            var money = _moneyToCollect[i];
+            if (!money.Collectable)
+            {
+                i++;
+                continue;
+            }
+            _moneyToCollect.RemoveAt(i);
+            money.Collectable = false;
+            StartRoutine(CollectMoney(money));
+        }
+    }
+
+    public IEnumerator CollectMoney(Money money)
+    {
+        StartRoutine(money.PlayParticles(0f, null));
+        money.Transform.SetParent(Transform, worldPositionStays: true);
+        money.LocalMove(Vector3.Zero, moneyCollectAnimationTime);
+        yield return new WaitForSeconds(moneyCollectAnimationTime);
+        yield return WaitForFixedStep.Instance;
+        if (money.Exists) money.Kill();
+    }
+
+    private static void Land(Brick brick, BrickPlace place)
+    {
+        brick.DestroyBrick();
+        place.SetTrigger(false);
+        place.SetMeshActive(true);
+    }
+
+    private void Pay(BrickPlace place, BricksBuilder floor, int reward, bool watched)
+    {
+        if (watched)
+        {
+            var island = floor.GetLevelController();
+            var center = island.GetCenterPosition();
+            island.SpawnMoney(place.Transform.Position, new Vector3(center.X, 0f, center.Z), true, reward);
+            return;
+        }
+        var paid = Mathf.RoundToInt(floor.GetMoneyMultiply() * reward);
+        CoinLedger.Of(World).RecordDirectPayment(paid);
+        OnMoneyCollect.Raise(paid);
+    }
 }

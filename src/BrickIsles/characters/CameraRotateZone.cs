@@ -1,4 +1,3 @@
-#pragma warning disable CS0169, CS0414, CS0649 // run-time fields stay unread until the bodies that use them land
 using Platform;
 
 /// <summary>The box around an island's building in which the camera turns towards it.</summary>
@@ -8,7 +7,12 @@ public sealed class CameraRotateZone : Component
 
     private BoxCollider _boxCollider = null!;
 
-    public void Init(int levelNumber) => throw new NotImplementedException();
+    public void Init(int levelNumber)
+    {
+        _boxCollider = GetComponent<BoxCollider>() ?? throw new InvalidOperationException($"{Name} needs its trigger box on the same object.");
+        LevelNumber = levelNumber;
+    }
 
-    public BoxCollider GetCollider() => throw new NotImplementedException();
+    /// <summary>The zone's trigger box; the island grows it with every floor.</summary>
+    public BoxCollider GetCollider() => _boxCollider;
 }

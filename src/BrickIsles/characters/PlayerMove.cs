@@ -1,9 +1,13 @@
-#pragma warning disable CS0169, CS0414, CS0649 // run-time fields stay unread until the bodies that use them land
 using System.Collections;
 using System.Numerics;
+using Boosters;
 using Platform;
 
-/// <summary>The player's character: walks where the finger points, climbs ladders, rides elevators.</summary>
+/// <summary>
+/// The player's character: walks where the finger points, climbs ladders, rides elevators. Only the
+/// direction of the drag counts, never its length. Walking runs on the fixed step; every scripted
+/// move (a ladder step, a ride, a jump) holds <see cref="_waitAnimation"/> while it runs.
+/// </summary>
 public sealed class PlayerMove : Component, IMovable
 {
     public Transform playerMesh = null!;
@@ -40,46 +44,279 @@ public sealed class PlayerMove : Component, IMovable
     private int _playerLevel;
     private float _speedUpPercent;
     private Action? _lastLadderAction;
+    // The platform's grow or shrink in flight: a new one replaces it, so a late shrink never hides a fresh ride's platform.
+    private Tween? _platformTween;
 
-    public override void Awake() => throw new NotImplementedException();
+    public override void Awake()
+    {
+        OnMoveStart = new GameEvent();
+        OnMoveFinish = new GameEvent();
+        OnClimbStart = new GameEvent();
+        OnClimbFinish = new GameEvent();
+        OnBuildingZoneEnter = new GameEvent<CameraRotateZone>();
+        OnBuildingZoneExit = new GameEvent();
+        _startElevatorPlatformScale = elevatorPlatform.LocalScale;
+        elevatorPlatform.GameObject.SetActive(false);
+        elevatorPlatform.LocalScale = Vector3.Zero;
+        _inMove = false;
+        _characterController = GetComponent<CharacterController>()
+            ?? throw new InvalidOperationException($"{Name} walks with a character controller on the same object.");
+        _taker = GetComponent<BricksTaker>() ?? throw new InvalidOperationException($"{Name} carries a brick stack on the same object.");
+    }
 
-    public override void Start() => throw new NotImplementedException();
+    public override void Start()
+    {
+        inputCatcher.PointerDownEvent.Subscribe(SetStartDragPosition);
+        inputCatcher.DragEvent.Subscribe(OnDrag);
+        inputCatcher.PointerUpEvent.Subscribe(ResetSpeed);
+    }
 
-    public override void FixedUpdate() => throw new NotImplementedException();
+    public override void OnDestroy()
+    {
+        inputCatcher.PointerDownEvent.Unsubscribe(SetStartDragPosition);
+        inputCatcher.DragEvent.Unsubscribe(OnDrag);
+        inputCatcher.PointerUpEvent.Unsubscribe(ResetSpeed);
+    }
 
-    public override void OnTriggerEnter(Collider other) => throw new NotImplementedException();
+    public override void FixedUpdate()
+    {
+        if (_waitAnimation || !_inMove || !cameraMove.MoveCamera) return;
+        Vector3 velocity;
+        if (_isOnLadder)
+        {
+            // Level with the press counts as down.
+            velocity = (_lastScreenTouchPosition.Y - _startDragPosition.Y > 0f ? Vector3.UnitY : -Vector3.UnitY) * ladderSpeed;
+        }
+        else
+        {
+            velocity = playerMesh.Forward * maxSpeed + World.Physics.Gravity;
+            if (_taker.IsEmpty()) velocity *= runSpeedMultiply;
+        }
+        var boost = BoosterActivity.Instance.IsSpeedBoosterOn ? 2f : 1f;
+        _speed = (velocity + velocity * _speedUpPercent) * boost * World.Time.DeltaTime;
+        _characterController.Move(_speed);
+    }
 
-    public override void OnTriggerExit(Collider other) => throw new NotImplementedException();
+    public override void OnTriggerEnter(Collider other)
+    {
+        if (!_waitAnimation && other.TryGetComponent<Ladder>(out var ladder)) HandleLadder(ladder);
+        if (other.TryGetComponent<CameraRotateZone>(out var zone))
+        {
+            OnBuildingZoneEnter.Raise(zone);
+            BuildingZoneLevelNumber = zone.LevelNumber;
+        }
+    }
 
-    public void SetPlayerLevel(int value) => throw new NotImplementedException();
+    public override void OnTriggerExit(Collider other)
+    {
+        if (!other.TryGetComponent<CameraRotateZone>(out _)) return;
+        OnBuildingZoneExit.Raise();
+        BuildingZoneLevelNumber = -1;
+    }
 
-    public void AddToPlayerLevel(int value) => throw new NotImplementedException();
+    public void SetPlayerLevel(int value)
+    {
+        _playerLevel = value;
+        RefreshSpeedUpPercent();
+    }
 
-    public void RefreshSpeedUpPercent() => throw new NotImplementedException();
+    public void AddToPlayerLevel(int value)
+    {
+        _playerLevel += value;
+        RefreshSpeedUpPercent();
+    }
 
-    public int GetPlayerLevel() => throw new NotImplementedException();
+    /// <summary>Each level adds 95 % of the previous level's bonus, starting at 10 %; summed in single precision, step by step.</summary>
+    public void RefreshSpeedUpPercent()
+    {
+        var sum = 0f;
+        var term = 0.1f;
+        for (int i = 0; i < _playerLevel; i++)
+        {
+            sum += term;
+            term *= 0.95f;
+        }
+        _speedUpPercent = sum;
+    }
 
-    public float GetSpeedUpPercent() => throw new NotImplementedException();
+    public int GetPlayerLevel() => _playerLevel;
 
-    public float GetSpeed() => throw new NotImplementedException();
+    public float GetSpeedUpPercent() => _speedUpPercent;
 
-    public float GetMaxSpeed() => throw new NotImplementedException();
+    /// <summary>The last fixed step's displacement, every multiplier and the step's duration included.</summary>
+    public float GetSpeed() => _speed.Length();
 
-    public float GetLadderSpeed() => throw new NotImplementedException();
+    public float GetMaxSpeed() => maxSpeed;
 
-    public void JumpByOffset(Vector3 offset) => throw new NotImplementedException();
+    public float GetLadderSpeed() => ladderSpeed;
 
-    public void SetStartDragPosition(Vector2 position) => throw new NotImplementedException();
+    public void JumpByOffset(Vector3 offset)
+    {
+        _waitAnimation = true;
+        Transform.TweenJump(Transform.Position + offset, jumpPower, 1, jumpAnimationTime).OnComplete(() => _waitAnimation = false);
+    }
 
-    public void SetPlayerRotation(Vector2 position) => throw new NotImplementedException();
+    public void SetStartDragPosition(Vector2 position) => _startDragPosition = position;
 
-    public void ResetSpeed() => throw new NotImplementedException();
+    /// <summary>Faces the direction from the press to the finger, screen x along world x and screen y along world z, turned by the camera's yaw.</summary>
+    public void SetPlayerRotation(Vector2 position)
+    {
+        _lastScreenTouchPosition = position;
+        if (_isOnLadder) return;
+        var direction = new Vector3(position.X - _startDragPosition.X, 0f, position.Y - _startDragPosition.Y);
+        playerMesh.Rotation = Quaternions.LookRotation(direction, Vector3.UnitY);
+        playerMesh.Rotation *= Quaternions.Euler(0f, cameraMove.Transform.EulerAngles.Y, 0f);
+    }
 
-    public void ShowElevatorPlatform() => throw new NotImplementedException();
+    public void ResetSpeed()
+    {
+        OnMoveFinish.Raise();
+        _inMove = false;
+        _lastScreenTouchPosition = Vector2.Zero;
+        _speed = Vector3.Zero;
+    }
 
-    public void HideElevatorPlatform() => throw new NotImplementedException();
+    public void ShowElevatorPlatform()
+    {
+        _platformTween?.Kill();
+        elevatorPlatform.GameObject.SetActive(true);
+        _platformTween = elevatorPlatform.TweenScale(_startElevatorPlatformScale, elevatorPlatformShowTime);
+    }
 
-    public IEnumerator OneFrameAwaiter(Action action) => throw new NotImplementedException();
+    public void HideElevatorPlatform()
+    {
+        _platformTween?.Kill();
+        _platformTween = elevatorPlatform.TweenScale(Vector3.Zero, elevatorPlatformShowTime)
+            .OnComplete(() => elevatorPlatform.GameObject.SetActive(false));
+    }
 
-    public IEnumerator Elevate(Ladder ladder, bool skipFirstMoveToLadder) => throw new NotImplementedException();
+    public IEnumerator OneFrameAwaiter(Action action)
+    {
+        yield return WaitForFixedStep.Instance;
+        action();
+    }
+
+    public IEnumerator Elevate(Ladder ladder, bool skipFirstMoveToLadder)
+    {
+        _waitAnimation = true;
+        _isOnElevator = true;
+        OnMoveFinish.Raise();
+        if (skipFirstMoveToLadder)
+        {
+            ShowElevatorPlatform();
+            yield return new WaitForSeconds(elevatorPlatformShowTime);
+        }
+        else
+        {
+            StepTo(ladder.GetPlayerOnPosition());
+            ShowElevatorPlatform();
+            yield return new WaitForSeconds(MathF.Max(elevatorPlatformShowTime, ladderAnimationTime));
+        }
+        var end = OtherEnd(ladder);
+        var ride = RideTo(end);
+        yield return ride;
+        // The island may have raised its top ladder while we rode; finish the ride where it is now.
+        end = OtherEnd(ladder);
+        ride.Kill();
+        yield return RideTo(end);
+        HideElevatorPlatform();
+        StepTo(end.GetPlayerOffPosition());
+        yield return new WaitForSeconds(ladderAnimationTime);
+        if (_inMove) OnMoveStart.Raise();
+        _isOnElevator = false;
+        _isOnLadder = false;
+        _waitAnimation = false;
+    }
+
+    private void OnDrag(Vector2 position)
+    {
+        if (!_inMove)
+        {
+            _inMove = true;
+            if (!_isOnElevator) OnMoveStart.Raise();
+        }
+        if (!_isOnElevator) SetPlayerRotation(position);
+    }
+
+    private void HandleLadder(Ladder ladder)
+    {
+        var island = ladder.GetLevelController();
+        if (ladder.IsElevator)
+        {
+            StartRoutine(Elevate(ladder, false));
+            ForgetLadderAction(island);
+        }
+        else if (_isOnLadder)
+        {
+            GetOff(ladder, island);
+        }
+        else
+        {
+            GetOn(ladder, island);
+        }
+    }
+
+    private void GetOn(Ladder ladder, LevelController island)
+    {
+        _waitAnimation = true;
+        _lastLadderAction = () =>
+        {
+            // The ladder became an elevator under us: the climb ends and the ride starts from here.
+            OnClimbFinish.Raise();
+            StartRoutine(Elevate(ladder, true));
+        };
+        island.OnLadderChangeToElevator.Subscribe(_lastLadderAction);
+        OnClimbStart.Raise();
+        _isOnLadder = true;
+        StepTo(ladder.GetPlayerOnPosition())
+            .OnComplete(() => StartRoutine(OneFrameAwaiter(() => _waitAnimation = false)));
+    }
+
+    private void GetOff(Ladder ladder, LevelController island)
+    {
+        _waitAnimation = true;
+        ForgetLadderAction(island);
+        OnClimbFinish.Raise();
+        _isOnLadder = false;
+        StepTo(ladder.GetPlayerOffPosition()).OnComplete(() =>
+        {
+            StartRoutine(OneFrameAwaiter(() => _waitAnimation = false));
+            if (_inMove) SetPlayerRotation(_lastScreenTouchPosition);
+        });
+    }
+
+    private void ForgetLadderAction(LevelController island)
+    {
+        if (_lastLadderAction is null) return;
+        try
+        {
+            island.OnLadderChangeToElevator.Unsubscribe(_lastLadderAction);
+        }
+        catch (Exception error)
+        {
+            World.Services.Log.Log(error.ToString());
+            throw;
+        }
+        _lastLadderAction = null;
+    }
+
+    /// <summary>The linear step onto or off a ladder or elevator: to the spot, facing its way. Returns the position tween.</summary>
+    private Tween StepTo(Transform spot)
+    {
+        playerMesh.TweenRotation(spot.Rotation, ladderAnimationTime).SetEase(Ease.Linear);
+        return Transform.TweenPosition(spot.Position, ladderAnimationTime).SetEase(Ease.Linear);
+    }
+
+    private Tween RideTo(Ladder end)
+    {
+        var target = end.Transform.Position;
+        return Transform.TweenPosition(target, Vector3.Distance(Transform.Position, target) / elevatorSpeed);
+    }
+
+    private static Ladder OtherEnd(Ladder ladder)
+    {
+        var island = ladder.GetLevelController();
+        var end = ladder.IsUpLadder() ? island.GetDownLadder() : island.GetUpLadder();
+        return end ?? throw new InvalidOperationException($"The island of {ladder.Name} has no ladder at the other end of the climb.");
+    }
 }

@@ -6,7 +6,7 @@ public sealed class Attraction : Component
     public WorldLabel multiplyText = null!;
     public SpriteRenderer spriteRenderer = null!;
 
-    public void SetSprite(Sprite sprite) => throw new NotImplementedException();
+    public void SetSprite(Sprite sprite) => spriteRenderer.Sprite = sprite;
 
-    public void SetMultiplyText(string text) => throw new NotImplementedException();
+    public void SetMultiplyText(string text) => multiplyText.Text = text;
 }

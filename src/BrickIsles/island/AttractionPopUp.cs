@@ -8,11 +8,25 @@ public sealed class AttractionPopUp : Component
     public CanvasGroup canvasGroup = null!;
     public Button closeButton = null!;
 
-    public override void Awake() => throw new NotImplementedException();
+    public override void Awake()
+    {
+        // Hidden straight away: closing it through SetActive would already ask for an ad.
+        canvasGroup.SetShown(false);
+        closeButton.OnClick.Subscribe(Close);
+    }
 
-    public void SetActive(bool active) => throw new NotImplementedException();
+    public void SetActive(bool active)
+    {
+        // The flag clears before the closing ad is asked for, or the ad would be held back by this very pop-up.
+        AdShower.IsPopUpOpen = active;
+        canvasGroup.SetShown(active);
+        if (!active)
+            AdShower.ShowInterstitialAd("inter_on_attraction_pop_up_close");
+    }
 
-    public void SetSprite(Sprite sprite) => throw new NotImplementedException();
+    public void SetSprite(Sprite sprite) => image.Sprite = sprite;
 
-    public void SetMultiplyText(string text) => throw new NotImplementedException();
+    public void SetMultiplyText(string text) => multiplyText.Value = text;
+
+    private void Close() => SetActive(false);
 }

@@ -1,4 +1,3 @@
-#pragma warning disable CS0169, CS0414, CS0649 // run-time fields stay unread until the bodies that use them land
 using Platform;
 
 /// <summary>One end of the climb between two floors; an elevator once the building is tall enough.</summary>
@@ -12,15 +11,15 @@ public sealed class Ladder : Component
 
     private LevelController _levelController = null!;
 
-    public void Init(LevelController levelController) => throw new NotImplementedException();
+    public void Init(LevelController levelController) => _levelController = levelController;
 
-    public LevelController GetLevelController() => throw new NotImplementedException();
+    public LevelController GetLevelController() => _levelController;
 
-    public bool IsUpLadder() => throw new NotImplementedException();
+    public bool IsUpLadder() => upLadder;
 
-    public void SetElevator(bool active) => throw new NotImplementedException();
+    public void SetElevator(bool active) => IsElevator = active;
 
-    public Transform GetPlayerOnPosition() => throw new NotImplementedException();
+    public Transform GetPlayerOnPosition() => playerOnPosition;
 
-    public Transform GetPlayerOffPosition() => throw new NotImplementedException();
+    public Transform GetPlayerOffPosition() => playerOffPosition;
 }

@@ -11,6 +11,6 @@ public sealed partial class LevelController
 
         public int Index { get; set; }
 
-        public void SetIndex(int value) => throw new NotImplementedException();
+        public void SetIndex(int value) => Index = value;
     }
 }

@@ -1,4 +1,5 @@
 #pragma warning disable CS0169, CS0414, CS0649 // run-time fields stay unread until the bodies that use them land
+using System.Globalization;
 using System.Numerics;
 using Platform;
 
@@ -53,7 +54,7 @@ public sealed partial class LevelController : Component
     public bool IsBricksLiftActive { get; private set; }
     public int LevelNumber { get; private set; }
     public bool PlayerIsInLevel { get; private set; }
-    public Transform PlayerStartPosition => throw new NotImplementedException();
+    public Transform PlayerStartPosition => playerStartPosition;
 
     private List<BricksBuilder> _buildings = null!;
     private List<BricksTaker> _bricksTakers = null!;
@@ -82,47 +83,147 @@ public sealed partial class LevelController : Component
     private PlayerMove _playerMove = null!;
 
     public void Init(GameUI ui, GameController gameController, BricksPlacer bricksPlacer, int levelNumber, int buyZoneCost,
-        PlayerMove playerMove) => throw new NotImplementedException();
+        PlayerMove playerMove)
+    {
+        // Fresh events: whatever listened before the island was set up has nothing to do with it.
+        OnStageChange = new();
+        OnAnimationAwaitChange = new();
+        OnLadderChangeToElevator = new();
+        OnFirstLadderShow = new();
+        OnPlayerEnter = new();
+        _moneyList = new();
 
-    public override void OnTriggerEnter(Collider other) => throw new NotImplementedException();
+        LevelNumber = levelNumber;
+        _brickLiftDuration = bricksLiftStartDuration;
+        _playerMove = playerMove;
+        _moneyMultiply = levelNumber;
+        _startMultiply = levelNumber;
 
-    public override void OnTriggerExit(Collider other) => throw new NotImplementedException();
+        bricksDistributor.Init(levelNumber);
+        bricksDistributor.OnBrickLevelChange.Subscribe(RefreshRewardText);
+        cameraRotateZone.Init(levelNumber);
+        for (int i = 0; i < attractions.Length; i++)
+            attractions[i].SetIndex(i);
 
-    public void ChangeBricksType(Brick.BrickType type) => throw new NotImplementedException();
+        _cameraMove = gameController.GetCameraMove();
+        _gameController = gameController;
+        _bricksTakers = new();
+        _buildings = new();
+        _currentBricksType = Brick.BrickType.Floor;
+        _collider = GetComponent<BoxCollider>()
+            ?? throw new InvalidOperationException($"Island {Name} has no box collider for its area.");
 
-    public void SetLevelValues(int wallsLevel, int moneyToNextLevel) => throw new NotImplementedException();
+        _ui = ui;
+        _playerBricksPlacer = bricksPlacer;
+        _isInited = true;
 
-    public void RefreshRewardText() => throw new NotImplementedException();
+        var firstAttraction = attractions[0];
+        nextAttractionSprite.SetSprite(firstAttraction.sprite);
+        nextAttractionSprite.SetMultiplyText(MultiplyLabel(levelNumber + firstAttraction.multiplyMoney - 1));
 
-    public void AddCoins(int count) => throw new NotImplementedException();
+        OnStageChange.Subscribe(ChangeBricksType);
+        RefreshRewardText();
+    }
 
-    public void SendFloorEvent() => throw new NotImplementedException();
+    public override void OnTriggerEnter(Collider other)
+    {
+        // Contacts can come before the game controller has set the island up.
+        if (!_isInited)
+            return;
+        // The player carries a stack too: its bricks change before the island announces the player.
+        if (other.TryGetComponent<BricksTaker>(out var taker))
+        {
+            taker.StartRoutine(taker.ChangeBricks(bricksDistributor.GetBrickPrefab(), _currentBricksType,
+                bricksDistributor.GetCurrentLevel(), bricksDistributor.GetScaleMultiply(), LevelNumber));
+            _bricksTakers.Add(taker);
+        }
+        if (other.TryGetComponent<PlayerMove>(out _))
+        {
+            AdShower.LevelNumber = LevelNumber;
+            World.Services.Log.Log("Player is in level: " + Name);
+            PlayerIsInLevel = true;
+            OnPlayerEnter.Raise();
+        }
+    }
 
-    public int GetFloorsCount() => throw new NotImplementedException();
+    public override void OnTriggerExit(Collider other)
+    {
+        if (!_isInited)
+            return;
+        if (other.TryGetComponent<BricksTaker>(out var taker))
+            _bricksTakers.Remove(taker);
+        if (other.TryGetComponent<PlayerMove>(out _))
+            PlayerIsInLevel = false;
+    }
 
-    public IReadOnlyList<BricksBuilder> GetBuildings() => throw new NotImplementedException();
+    public void ChangeBricksType(Brick.BrickType type)
+    {
+        _currentBricksType = type;
+        bricksDistributor.SetCurrentBricksType(type);
+        GetLiftDistributor()?.SetCurrentBricksType(type);
+        foreach (var taker in _bricksTakers)
+            taker.StartRoutine(taker.SetBricksTypeAnimated(type));
+    }
 
-    public BricksBuilder GetLastBricksBuilder() => throw new NotImplementedException();
+    /// <summary>Restores the brick level of both distributors from a saved world.</summary>
+    public void SetLevelValues(int wallsLevel, int moneyToNextLevel)
+    {
+        // Islands have no buy zone yet, so there is no remaining cost to restore.
+        bricksDistributor.SetBricksLevel(wallsLevel);
+        GetLiftDistributor()?.SetBricksLevel(wallsLevel);
+    }
 
-    public Brick.BrickType GetCurrentBrickType() => throw new NotImplementedException();
+    public void RefreshRewardText()
+    {
+        rewardText.Text = (LevelNumber * (bricksDistributor.GetCurrentLevel() + 1)).ToString(CultureInfo.InvariantCulture);
+        multiplyText.Text = "x" + _moneyMultiply.ToString(CultureInfo.InvariantCulture);
+    }
 
-    public float GetMoneyMultiply() => throw new NotImplementedException();
+    public void AddCoins(int count) => _ui.AddCoins(count);
 
-    public Template<Brick> GetBrickPrefab() => throw new NotImplementedException();
+    /// <summary>Reports the first brick placed on the top floor, numbered from 0.</summary>
+    public void SendFloorEvent()
+    {
+        var parameters = new AnalyticsParameters().Add("floor", GetFloorsCount() - 1);
+        ProgressAnalytics.Send(World.Services, eventName + LevelNumber.ToString(CultureInfo.InvariantCulture), parameters);
+    }
 
-    public int GetWallsLevel() => throw new NotImplementedException();
+    /// <summary>Opens the way to the island bought next to this one.</summary>
+    public void DeactivateOnBuyNextIslandItem() => deactivateOnBuyNextIsland.Enabled = false;
 
-    public int GetMoneyToNextLevel() => throw new NotImplementedException();
+    public int GetFloorsCount() => _buildings.Count;
 
-    public GameController GetGameController() => throw new NotImplementedException();
+    public IReadOnlyList<BricksBuilder> GetBuildings() => _buildings;
 
-    public Ladder? GetUpLadder() => throw new NotImplementedException();
+    public BricksBuilder GetLastBricksBuilder() => _buildings[^1];
 
-    public Ladder? GetDownLadder() => throw new NotImplementedException();
+    public Brick.BrickType GetCurrentBrickType() => _currentBricksType;
 
-    public Vector3 GetCenterPosition() => throw new NotImplementedException();
+    public float GetMoneyMultiply() => _moneyMultiply;
 
-    public float GetPlayerHeight() => throw new NotImplementedException();
+    public Template<Brick> GetBrickPrefab() => bricksDistributor.GetBrickPrefab();
 
-    public Vector3 GetIslandOffset() => throw new NotImplementedException();
+    public int GetWallsLevel() => bricksDistributor.GetCurrentLevel();
+
+    /// <summary>Coins still owed to the island's buy zone; -1 without one, as on every island for now.</summary>
+    public int GetMoneyToNextLevel() => -1;
+
+    public GameController GetGameController() => _gameController;
+
+    public Transform[] GetBoostersPositions() => boosterPositions;
+
+    public Ladder? GetUpLadder() => _upLadder;
+
+    public Ladder? GetDownLadder() => _downLadder;
+
+    public Vector3 GetCenterPosition() => stageCollider.Transform.Position + stageCollider.Center;
+
+    public float GetPlayerHeight() => GetLastBricksBuilder().Transform.Position.Y + playerHeight;
+
+    public Vector3 GetIslandOffset() => islandOffset;
+
+    private static string MultiplyLabel(int multiply) => "x" + multiply.ToString(CultureInfo.InvariantCulture);
+
+    // The bricks lift is the distributor of the first floor.
+    private BricksDistributor? GetLiftDistributor() => _buildings.Count > 0 ? _buildings[0].GetDistributor() : null;
 }

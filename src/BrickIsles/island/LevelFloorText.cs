@@ -1,3 +1,4 @@
+using System.Globalization;
 using Platform;
 
 /// <summary>The sign on the building that shows its floor count every fifth floor.</summary>
@@ -5,5 +6,5 @@ public sealed class LevelFloorText : Component
 {
     public WorldLabel text = null!;
 
-    public void SetFloorText(int floor) => throw new NotImplementedException();
+    public void SetFloorText(int floor) => text.Text = floor.ToString(CultureInfo.InvariantCulture);
 }

@@ -5,7 +5,15 @@ public sealed class StageUpTeleport : Component
 {
     public BricksBuilder bricksBuilder = null!;
 
-    public override void OnTriggerEnter(Collider other) => throw new NotImplementedException();
+    public override void OnTriggerEnter(Collider other)
+    {
+        if (other.TryGetComponent(out IMovable movable))
+            bricksBuilder.AddPlayerToTeleportList(movable);
+    }
 
-    public override void OnTriggerExit(Collider other) => throw new NotImplementedException();
+    public override void OnTriggerExit(Collider other)
+    {
+        if (other.TryGetComponent(out IMovable movable))
+            bricksBuilder.RemovePlayerFromTeleportList(movable);
+    }
 }

@@ -1,4 +1,6 @@
-#pragma warning disable CS0169, CS0414, CS0649 // run-time fields stay unread until the bodies that use them land
+using System.Globalization;
+using System.Numerics;
+using Boosters;
 using Platform;
 
 /// <summary>The one controller of the game scene: starts play, keeps the islands, grows the carrying capacity, and saves the world.</summary>
@@ -33,41 +35,164 @@ public sealed partial class GameController : Component
     private int _levelCount;
     private DateTime _lastRatePopShow;
 
-    public override void Awake() => throw new NotImplementedException();
+    // Everything here happens before any object of the scene takes its first step.
+    public override void Awake()
+    {
+        _lastRatePopShow = DateTime.MinValue;
+        _levelCount = 1;
+        _islandIndex = 0;
 
-    public override void Start() => throw new NotImplementedException();
+        playerBrickPlacer.Init();
+        playerBrickTaker.Init(playerStartBricksLimit);
+        _bricksLimit = playerStartBricksLimit;
+        // The player's placer serves every island, so its direct payments are credited here, once.
+        playerBrickPlacer.OnMoneyCollect.Subscribe(AddCoins);
+        bricksCountText.Value = CountText(playerBrickTaker.GetCurrentBricksCount(), playerStartBricksLimit);
 
-    public override void OnApplicationPause(bool paused) => throw new NotImplementedException();
+        _islands = new();
+        firstLevel.Init(ui, this, playerBrickPlacer, 1, GetIslandCost(), playerMove);
+        _islands.Add(firstLevel);
 
-    public override void OnApplicationQuit() => throw new NotImplementedException();
+        LoadData();
+        playerBrickTaker.OnBrickPlace.Subscribe(CheckUpgrade);
+    }
 
-    public CameraMove GetCameraMove() => throw new NotImplementedException();
+    public override void Start()
+    {
+        BoosterActivity.Instance.OnCapacityBoosterChange.Subscribe(RefreshBricksCount);
+        playerBrickTaker.OnBricksLimitChange.Subscribe(OnBricksLimitChange);
+        playerBrickTaker.OnBricksCountChange.Subscribe(RefreshBricksCount);
+    }
 
-    public PlayerMove GetPlayerMove() => throw new NotImplementedException();
+    public override void OnDestroy() =>
+        // The booster flags outlive the scene; a dead controller must not keep listening.
+        BoosterActivity.Instance.OnCapacityBoosterChange.Unsubscribe(RefreshBricksCount);
 
-    public BricksTaker GetPlayerBricksTaker() => throw new NotImplementedException();
+    public override void OnApplicationPause(bool paused)
+    {
+        if (!paused)
+            return;
+        SaveData();
+        World.Services.MainAnalytics.Flush();
+    }
 
-    public int GetPlayerStartBricksLimit() => throw new NotImplementedException();
+    public override void OnApplicationQuit() => SaveData();
 
-    public int GetLevelCount() => throw new NotImplementedException();
+    /// <summary>Credits coins earned out of view straight to the balance.</summary>
+    public void AddCoins(int value) => ui.AddCoins(value);
 
-    public int GetLevelWithPlayer() => throw new NotImplementedException();
+    public CameraMove GetCameraMove() => cameraMove;
 
-    public bool NeedToShowPopUp(int delay) => throw new NotImplementedException();
+    public PlayerMove GetPlayerMove() => playerMove;
 
-    public void ShowRateUsPopUp() => throw new NotImplementedException();
+    public BricksTaker GetPlayerBricksTaker() => playerBrickTaker;
 
-    public LevelController CreateNewIsland() => throw new NotImplementedException();
+    public int GetPlayerStartBricksLimit() => playerStartBricksLimit;
 
-    public int GetIslandCost() => throw new NotImplementedException();
+    public int GetLevelCount() => _levelCount;
 
-    private void CheckUpgrade() => throw new NotImplementedException();
+    /// <summary>Index of the first island the player stands on; 0 when on none.</summary>
+    public int GetLevelWithPlayer()
+    {
+        int index = _islands.FindIndex(island => island.PlayerIsInLevel);
+        return index < 0 ? 0 : index;
+    }
 
-    private void RefreshBricksToUpgrade() => throw new NotImplementedException();
+    public bool IsFloorBuilt(int level, int floor) =>
+        level >= 0 && level < _islands.Count && floor >= 0 && floor < _islands[level].GetFloorsCount();
 
-    private void SendCapacityEvent(int capacity) => throw new NotImplementedException();
+    /// <summary>True once more than <paramref name="delay"/> seconds have passed since the rate-us pop-up was shown.</summary>
+    public bool NeedToShowPopUp(int delay)
+    {
+        // A pop-up already shown but saved without its time (the zero date) has nothing to count from: it is due.
+        if (_lastRatePopShow == DateTime.MinValue)
+            return true;
+        long passed = (long)GetSecondsFromDate(LocalNow()) - GetSecondsFromDate(_lastRatePopShow);
+        return passed > delay;
+    }
 
-    private void SendLevelEvent(int level) => throw new NotImplementedException();
+    public void ShowRateUsPopUp()
+    {
+        ratePopUp.Open();
+        _lastRatePopShow = LocalNow();
+    }
 
-    private static int GetSecondsFromDate(DateTime date) => throw new NotImplementedException();
+    /// <summary>Opens the next island of the chain from the next template, without animation or analytics.</summary>
+    public LevelController CreateNewIsland()
+    {
+        var template = islandsToSpawn[_islandIndex];
+        _islandIndex = (_islandIndex + 1) % islandsToSpawn.Length;
+
+        var last = _islands[^1];
+        var position = last.Transform.Position + template.Sample(World).GetIslandOffset();
+        var island = World.Instantiate(template, position, Quaternion.Identity);
+        island.Init(ui, this, playerBrickPlacer, _islands.Count + 1, GetIslandCost(), playerMove);
+
+        last.DeactivateOnBuyNextIslandItem();
+        _islands.Add(island);
+        return island;
+    }
+
+    /// <summary>The buy-zone cost of the island about to be created; past the table each island costs twice the one before.</summary>
+    public int GetIslandCost()
+    {
+        int count = _islands.Count;
+        int tableLength = islandCosts.Length;
+        if (count < tableLength)
+            return islandCosts[count];
+        double cost = Math.Pow(2, count - tableLength + 1) * islandCosts[tableLength - 1];
+        return (int)Math.Clamp(Math.Round(cost, MidpointRounding.ToEven), int.MinValue, int.MaxValue);
+    }
+
+    // Every so many placed bricks the player can carry more, for free.
+    private void CheckUpgrade()
+    {
+        _currentBricksPlaced++;
+        if (_currentBricksPlaced >= _currentCountOfBricksToUpgradeLimit)
+        {
+            playerBrickTaker.AddToBricksLimit(upgradeLimitValue);
+            _currentBricksPlaced = 0;
+            float nextNeed = countOfBricksToUpgradeLimitMultiply * _currentCountOfBricksToUpgradeLimit;
+            _currentCountOfBricksToUpgradeLimit = Mathf.RoundToInt(nextNeed);
+            SendCapacityEvent(playerBrickTaker.GetBricksLimit());
+        }
+        RefreshBricksToUpgrade();
+    }
+
+    private void RefreshBricksToUpgrade() =>
+        bricksToUpgradeText.Value = CountText(_currentBricksPlaced, _currentCountOfBricksToUpgradeLimit);
+
+    private void OnBricksLimitChange(int limit)
+    {
+        _bricksLimit = limit;
+        RefreshBricksCount();
+    }
+
+    private void RefreshBricksCount() => RefreshBricksCount(playerBrickTaker.GetCurrentBricksCount());
+
+    private void RefreshBricksCount(int count) => bricksCountText.Value = CountText(count, playerBrickTaker.GetBricksLimit());
+
+    private void SendCapacityEvent(int capacity) =>
+        ProgressAnalytics.Send(World.Services, "buy_1", new AnalyticsParameters().Add("player_capacity", capacity));
+
+    private void SendLevelEvent(int level)
+    {
+        var parameters = new AnalyticsParameters().Add("level_number", level).Add("level_count", _levelCount);
+        ProgressAnalytics.Send(World.Services, "level_start", parameters);
+        _levelCount++;
+        AdShower.LevelCount = _levelCount;
+    }
+
+    private DateTime LocalNow() => World.Services.Clock.Now.LocalDateTime;
+
+    /// <summary>Whole seconds since 1970 in 32 bits; a time of unspecified kind counts as local.</summary>
+    private static int GetSecondsFromDate(DateTime date)
+    {
+        double seconds = (date.ToUniversalTime() - DT1970).TotalSeconds;
+        // Out of the 32-bit range (the zero date, or past 2038) the count stops at the edge instead of wrapping.
+        return (int)Math.Clamp(Math.Round(seconds, MidpointRounding.ToEven), int.MinValue, int.MaxValue);
+    }
+
+    private static string CountText(int count, int of) =>
+        count.ToString(CultureInfo.InvariantCulture) + "/" + of.ToString(CultureInfo.InvariantCulture);
 }

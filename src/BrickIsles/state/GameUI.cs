@@ -1,13 +1,30 @@
+using System.Globalization;
 using Platform;
 
 /// <summary>The coin balance on screen; the balance itself lives in the prefs store.</summary>
 public sealed class GameUI : Component
 {
+    public const string CoinsKey = "Coins";
+
     public Text coinCountText = null!;
 
-    public override void Awake() => throw new NotImplementedException();
+    private IPrefsStore Prefs => World.Services.Prefs;
 
-    public void AddCoins(int count) => throw new NotImplementedException();
+    public override void Awake()
+    {
+        if (!Prefs.HasKey(CoinsKey))
+            Prefs.SetInt(CoinsKey, 0);
+        RefreshCoins();
+    }
 
-    public void RefreshCoins() => throw new NotImplementedException();
+    /// <summary>Adds to the balance; a payment is a negative count.</summary>
+    public void AddCoins(int count)
+    {
+        // Saturates instead of wrapping, so a huge balance never turns negative.
+        long balance = (long)Prefs.GetInt(CoinsKey) + count;
+        Prefs.SetInt(CoinsKey, (int)Math.Clamp(balance, int.MinValue, int.MaxValue));
+        RefreshCoins();
+    }
+
+    public void RefreshCoins() => coinCountText.Value = Prefs.GetInt(CoinsKey).ToString(CultureInfo.InvariantCulture);
 }

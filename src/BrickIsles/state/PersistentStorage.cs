@@ -10,6 +10,9 @@ public sealed class PersistentStorage(IPrefsStore prefs, SavedJson? json = null)
     /// <summary>Where an unreadable stored text is kept aside, so a damaged world is never lost.</summary>
     public static string SetAsideKey(string prefKey) => prefKey + ".corrupt";
 
+    /// <summary>Whether the last <see cref="Load"/> found an unusable text and set it aside.</summary>
+    public bool SetAsideOnLastLoad { get; private set; }
+
     /// <summary>
     /// Reads the stored record, or the defaults when there is none. A stored text that cannot
     /// be used is copied under <see cref="SetAsideKey"/> and the defaults are loaded instead.
@@ -17,6 +20,7 @@ public sealed class PersistentStorage(IPrefsStore prefs, SavedJson? json = null)
     public IStorageObject<T> Load<T>(IStorageObject<T> storageObject) where T : class
     {
         var key = storageObject.PrefKey;
+        SetAsideOnLastLoad = false;
         if (!prefs.HasKey(key))
         {
             storageObject.LoadDefaults();
@@ -32,6 +36,7 @@ public sealed class PersistentStorage(IPrefsStore prefs, SavedJson? json = null)
             else
             {
                 prefs.SetString(SetAsideKey(key), text);
+                SetAsideOnLastLoad = true;
                 storageObject.LoadDefaults();
             }
         }

@@ -1,4 +1,3 @@
-#pragma warning disable CS0169, CS0414, CS0649 // run-time fields stay unread until the bodies that use them land
 using Platform;
 
 namespace Boosters;
@@ -19,9 +18,14 @@ public sealed class BoosterActivity
     public bool IsHelpersBoosterOn { get; set; }
     public GameEvent OnCapacityBoosterChange { get; } = new();
 
+    // Every write is announced, even an unchanged one: the carried-bricks label refreshes on it.
     public bool IsCapacityBoosterOn
     {
-        get => throw new NotImplementedException();
-        set => throw new NotImplementedException();
+        get => _isCapacityBoosterOn;
+        set
+        {
+            _isCapacityBoosterOn = value;
+            OnCapacityBoosterChange.Raise();
+        }
     }
 }

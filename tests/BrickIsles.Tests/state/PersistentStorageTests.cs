@@ -74,6 +74,7 @@ public class PersistentStorageTests
         Assert.True(storageObject.Data.IsSaved);
         Assert.Equal(10, storageObject.Data.GameData!.PlayerBricksLimit);
         Assert.False(_prefs.HasKey(SetAsideKey));
+        Assert.False(_storage.SetAsideOnLastLoad);
 
         _storage.Save(storageObject);
         Assert.Equal(SavedJsonTests.ExampleText, _prefs.GetString(PlayerStorageObject.Key));
@@ -118,6 +119,7 @@ public class PersistentStorageTests
         Assert.False(storageObject.Data.IsSaved);
         Assert.Null(storageObject.Data.GameData);
         Assert.Same(storageObject.Data, seenAfterLoading);
+        Assert.True(_storage.SetAsideOnLastLoad);
         Assert.Equal(text, _prefs.GetString(SetAsideKey));
         // The damaged text itself stays until the next save replaces it.
         Assert.Equal(text, _prefs.GetString(PlayerStorageObject.Key));

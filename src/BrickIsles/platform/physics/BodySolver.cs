@@ -71,8 +71,9 @@ internal sealed class BodySolver
             _obstacles.Clear();
             physics.CollectObstacles(bounds.Swept(velocity * dt).Expanded(ObstacleMargin + reach * spin.Length() * dt),
                 body, _obstacles);
+            // Substeps only matter where there is something to hit.
             var travel = (velocity.Length() + spin.Length() * reach) * dt;
-            int substeps = Math.Clamp((int)MathF.Ceiling(travel / MathF.Max(thinnest, 0.01f)), 1, MaxSubsteps);
+            int substeps = _obstacles.Count == 0 ? 1 : Math.Clamp((int)MathF.Ceiling(travel / MathF.Max(thinnest, 0.01f)), 1, MaxSubsteps);
             var h = dt / substeps;
             for (int s = 0; s < substeps; s++)
             {

@@ -41,6 +41,14 @@ public sealed class BoxCollider : Collider
 
     public override void OnEnable() => World.Physics.Register(Proxy);
 
+    private protected override void OnTriggerSwitched()
+    {
+        if (Proxy.Registered)
+        {
+            World.Physics.TriggerSwitched(Proxy);
+        }
+    }
+
     public override void OnDisable() => World.Physics.Unregister(Proxy);
 
     internal OrientedBox WorldBox() => OrientedBox.FromMatrix(Transform.LocalToWorldMatrix, _center, _size);

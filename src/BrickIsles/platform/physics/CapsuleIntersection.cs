@@ -9,7 +9,10 @@ internal static class CapsuleIntersection
     {
         var p0 = box.ToLocal(capsule.Bottom);
         var p1 = box.ToLocal(capsule.Top);
-        return SegmentDistanceSquared(p0, p1, box.HalfExtents, out _, out _) <= capsule.Radius * capsule.Radius;
+        var distanceSquared = p0.X == p1.X && p0.Z == p1.Z
+            ? UprightDistanceSquared(p0, p1, box.HalfExtents, out _, out _)
+            : SegmentDistanceSquared(p0, p1, box.HalfExtents, out _, out _);
+        return distanceSquared <= capsule.Radius * capsule.Radius;
     }
 
     public static bool Overlaps(in Capsule a, in Capsule b)
@@ -27,7 +30,10 @@ internal static class CapsuleIntersection
         var p0 = box.ToLocal(capsule.Bottom);
         var p1 = box.ToLocal(capsule.Top);
         var e = box.HalfExtents;
-        var distanceSquared = SegmentDistanceSquared(p0, p1, e, out var onSegment, out var onBox);
+        Vector3 onSegment, onBox;
+        var distanceSquared = p0.X == p1.X && p0.Z == p1.Z
+            ? UprightDistanceSquared(p0, p1, e, out onSegment, out onBox)
+            : SegmentDistanceSquared(p0, p1, e, out onSegment, out onBox);
         var reach = capsule.Radius + tolerance;
         if (distanceSquared > reach * reach)
         {
@@ -81,6 +87,27 @@ internal static class CapsuleIntersection
         onSegment = p0 + d * bestT;
         onBox = Vector3.Clamp(onSegment, -halfExtents, halfExtents);
         return best;
+    }
+
+    /// <summary>
+    /// The same distance for a segment along the box's own y axis (an upright capsule against an upright box):
+    /// the level gap to the box's footprint and the height gap between the two spans simply add up.
+    /// </summary>
+    public static float UprightDistanceSquared(Vector3 p0, Vector3 p1, Vector3 halfExtents, out Vector3 onSegment, out Vector3 onBox)
+    {
+        float low = MathF.Min(p0.Y, p1.Y), high = MathF.Max(p0.Y, p1.Y);
+        float y = Math.Clamp(0f, low, high);
+        if (low > halfExtents.Y)
+        {
+            y = low;
+        }
+        else if (high < -halfExtents.Y)
+        {
+            y = high;
+        }
+        onSegment = new Vector3(p0.X, y, p0.Z);
+        onBox = Vector3.Clamp(onSegment, -halfExtents, halfExtents);
+        return (onSegment - onBox).LengthSquared();
     }
 
     /// <summary>Squared distance between two segments (clamped closest points of the two lines).</summary>

@@ -62,6 +62,14 @@ public sealed class CharacterController : Collider
 
     public override void OnEnable() => World.Physics.RegisterController(this);
 
+    private protected override void OnTriggerSwitched()
+    {
+        if (Proxy.Registered)
+        {
+            World.Physics.TriggerSwitched(Proxy);
+        }
+    }
+
     public override void OnDisable() => World.Physics.UnregisterController(this);
 
     internal Vector3 WorldCenter() => Transform.TransformPoint(Center);

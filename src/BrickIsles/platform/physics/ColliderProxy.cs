@@ -23,12 +23,18 @@ internal sealed class ColliderProxy
 
     public int StaticId { get; set; } = -1;
 
+    /// <summary>Which static grid holds it: the trigger grid or the solid grid.</summary>
+    public bool FiledAsTrigger { get; set; }
+
     public int MoverIndex { get; set; } = -1;
 
     /// <summary>A static collider whose transform or box changed since the grid last saw it.</summary>
     public bool Dirty { get; set; }
 
-    public ColliderShape Shape { get; private set; }
+    private ColliderShape _shape;
+
+    /// <summary>The world shape as of the last refresh, by reference: it is read in the tightest loops.</summary>
+    public ref readonly ColliderShape Shape => ref _shape;
 
     public List<TriggerPair> Pairs { get; } = new();
 
@@ -43,7 +49,7 @@ internal sealed class ColliderProxy
 
     public void RefreshShape()
     {
-        Shape = Collider switch
+        _shape = Collider switch
         {
             BoxCollider box => ColliderShape.FromBox(box.WorldBox()),
             CharacterController controller => ColliderShape.FromCapsule(controller.WorldCapsule()),

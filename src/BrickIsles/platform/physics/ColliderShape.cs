@@ -22,6 +22,10 @@ internal readonly struct ColliderShape
 
     public static ColliderShape FromCapsule(in Capsule capsule) => new(default, capsule, capsule.Bounds, true);
 
+    /// <summary>Against a box of scenery whose bounds are already known to overlap.</summary>
+    public static bool OverlapsBox(in ColliderShape a, in OrientedBox box) =>
+        a.IsCapsule ? CapsuleIntersection.Overlaps(a.Capsule, box) : (a.Box.IsAxisAligned && box.IsAxisAligned) || BoxIntersection.Overlaps(a.Box, box);
+
     public static bool Overlap(in ColliderShape a, in ColliderShape b)
     {
         if (!a.Bounds.Overlaps(b.Bounds))
@@ -30,7 +34,8 @@ internal readonly struct ColliderShape
         }
         return (a.IsCapsule, b.IsCapsule) switch
         {
-            (false, false) => BoxIntersection.Overlaps(a.Box, b.Box),
+            // Two boxes square with the world are their bounds, and those overlap.
+            (false, false) => (a.Box.IsAxisAligned && b.Box.IsAxisAligned) || BoxIntersection.Overlaps(a.Box, b.Box),
             (true, false) => CapsuleIntersection.Overlaps(a.Capsule, b.Box),
             (false, true) => CapsuleIntersection.Overlaps(b.Capsule, a.Box),
             _ => CapsuleIntersection.Overlaps(a.Capsule, b.Capsule),

@@ -11,6 +11,9 @@ internal readonly struct OrientedBox
     public readonly Vector3 AxisZ;
     public readonly Vector3 HalfExtents;
 
+    /// <summary>Its axes are the world's (in any order, either way), so its bounds are the box itself: most scenery is.</summary>
+    public readonly bool IsAxisAligned;
+
     public OrientedBox(Vector3 center, Vector3 axisX, Vector3 axisY, Vector3 axisZ, Vector3 halfExtents)
     {
         Center = center;
@@ -18,6 +21,7 @@ internal readonly struct OrientedBox
         AxisY = axisY;
         AxisZ = axisZ;
         HalfExtents = halfExtents;
+        IsAxisAligned = IsWorldAxis(axisX) && IsWorldAxis(axisY) && IsWorldAxis(axisZ);
     }
 
     public static OrientedBox AxisAligned(Vector3 center, Vector3 halfExtents) =>
@@ -147,6 +151,12 @@ internal readonly struct OrientedBox
         ax = Vector3.UnitX;
         ay = Vector3.UnitY;
         az = Vector3.UnitZ;
+    }
+
+    private static bool IsWorldAxis(Vector3 axis)
+    {
+        const float aligned = 1f - 1e-6f;
+        return MathF.Abs(axis.X) >= aligned || MathF.Abs(axis.Y) >= aligned || MathF.Abs(axis.Z) >= aligned;
     }
 
     private static Vector3 AnyPerpendicular(Vector3 v) =>

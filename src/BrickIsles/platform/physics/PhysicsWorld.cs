@@ -16,14 +16,18 @@ namespace Platform;
 /// </summary>
 public sealed class PhysicsWorld
 {
-    /// <summary>Edge of one static grid cell in world units: a few bricks wide.</summary>
-    public const float CellSize = 2f;
+    // The finest cell edge in world units: a couple of bricks.
+    private const float CellSize = 2f;
 
     // Beyond this many changed spots in one step every sleeping body simply wakes and looks again.
     private const int MaxChangedRegions = 32;
 
-    private readonly StaticGrid _grid = new(CellSize);
-    private readonly List<ColliderProxy?> _staticById = new();
+    // Scenery triggers and scenery solids are filed apart: solid movers only ever look for triggers, and obstacle
+    // queries only ever want solids, so neither wades through the other.
+    private readonly StaticGrid _solidGrid = new(CellSize);
+    private readonly StaticGrid _triggerGrid = new(CellSize);
+    private readonly List<ColliderProxy?> _solidById = new();
+    private readonly List<ColliderProxy?> _triggerById = new();
     private readonly List<ColliderProxy> _movers = new();
     private readonly List<ColliderProxy> _sweep = new();
     private readonly List<ColliderProxy> _carriedSolids = new();
@@ -45,7 +49,7 @@ public sealed class PhysicsWorld
     /// <summary>The pull on every body that uses gravity, and on walkers that add it to their step.</summary>
     public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
 
-    internal int StaticCount => _grid.Count;
+    internal int StaticCount => _solidGrid.Count + _triggerGrid.Count;
     internal int MovingCount => _movers.Count;
     internal int OverlapCount => _triggers.ActiveCount;
 
@@ -127,6 +131,18 @@ public sealed class PhysicsWorld
         }
     }
 
+    /// <summary>A collider turned into a trigger or back into a solid: it moves to the other grid or list.</summary>
+    internal void TriggerSwitched(ColliderProxy proxy)
+    {
+        if (!proxy.Registered)
+        {
+            return;
+        }
+        var body = proxy.Body;
+        Unfile(proxy);
+        File(proxy, body);
+    }
+
     internal void MarkDirty(ColliderProxy proxy)
     {
         if (proxy.Dirty || !proxy.IsStatic)
@@ -172,18 +188,14 @@ public sealed class PhysicsWorld
     {
         FlushStatics();
         _queryIds.Clear();
-        _grid.Query(bounds, _queryIds);
+        _solidGrid.Query(bounds, _queryIds);
         foreach (var id in _queryIds)
         {
-            var proxy = _staticById[id]!;
-            if (!proxy.IsTrigger)
-            {
-                into.Add(new ObstacleBox(proxy.Shape.Box, proxy.Shape.Bounds));
-            }
+            into.Add(new ObstacleBox(_solidGrid.BoxOf(id), _solidGrid.BoundsOf(id)));
         }
         foreach (var proxy in _carriedSolids)
         {
-            if (proxy.IsTrigger || proxy.Body == self)
+            if (proxy.Body == self)
             {
                 continue;
             }
@@ -247,15 +259,10 @@ public sealed class PhysicsWorld
         _triggers.BeginStep();
         foreach (var mover in _movers)
         {
-            _triggerIds.Clear();
-            _grid.Query(mover.Shape.Bounds, _triggerIds);
-            foreach (var id in _triggerIds)
+            TouchScenery(mover, _triggerGrid, _triggerById);
+            if (mover.IsTrigger)
             {
-                var scenery = _staticById[id]!;
-                if ((mover.IsTrigger || scenery.IsTrigger) && ColliderShape.Overlap(mover.Shape, scenery.Shape))
-                {
-                    _triggers.Touch(mover, scenery);
-                }
+                TouchScenery(mover, _solidGrid, _solidById);
             }
         }
         // Moving against moving: sort and sweep along x; the order barely changes between steps.
@@ -274,6 +281,20 @@ public sealed class PhysicsWorld
             }
         }
         _triggers.EndStep();
+    }
+
+    private void TouchScenery(ColliderProxy mover, StaticGrid grid, List<ColliderProxy?> byId)
+    {
+        ref readonly var shape = ref mover.Shape;
+        _triggerIds.Clear();
+        grid.Query(shape.Bounds, _triggerIds);
+        foreach (var id in _triggerIds)
+        {
+            if (ColliderShape.OverlapsBox(shape, grid.BoxOf(id)))
+            {
+                _triggers.Touch(mover, byId[id]!);
+            }
+        }
     }
 
     private void SortSweep()
@@ -314,10 +335,11 @@ public sealed class PhysicsWorld
                 File(proxy, body);
                 continue;
             }
-            NoteChange(_grid.BoundsOf(proxy.StaticId));
+            var grid = GridOf(proxy);
+            NoteChange(proxy, grid.BoundsOf(proxy.StaticId));
             proxy.RefreshShape();
-            _grid.Update(proxy.StaticId, proxy.Shape.Bounds);
-            NoteChange(proxy.Shape.Bounds);
+            grid.Update(proxy.StaticId, proxy.Shape.Box);
+            NoteChange(proxy, proxy.Shape.Bounds);
         }
         _dirty.Clear();
     }
@@ -365,15 +387,17 @@ public sealed class PhysicsWorld
         proxy.RefreshShape();
         if (body is null)
         {
-            proxy.StaticId = _grid.Add(proxy.Shape.Bounds);
-            while (_staticById.Count <= proxy.StaticId)
+            proxy.FiledAsTrigger = proxy.IsTrigger;
+            proxy.StaticId = GridOf(proxy).Add(proxy.Shape.Box);
+            var byId = ByIdOf(proxy);
+            while (byId.Count <= proxy.StaticId)
             {
-                _staticById.Add(null);
+                byId.Add(null);
             }
-            _staticById[proxy.StaticId] = proxy;
+            byId[proxy.StaticId] = proxy;
             proxy.ChangedHandler ??= () => MarkDirty(proxy);
             proxy.Collider.Transform.Changed += proxy.ChangedHandler;
-            NoteChange(proxy.Shape.Bounds);
+            NoteChange(proxy, proxy.Shape.Bounds);
             return;
         }
         proxy.MoverIndex = _movers.Count;
@@ -383,7 +407,7 @@ public sealed class PhysicsWorld
         {
             rigidbody.Attached.Add(proxy);
         }
-        if (proxy.Collider is BoxCollider && body is not Rigidbody { IsKinematic: false })
+        if (proxy.IsSolidBox && body is not Rigidbody { IsKinematic: false })
         {
             _carriedSolids.Add(proxy);
         }
@@ -393,9 +417,10 @@ public sealed class PhysicsWorld
     {
         if (proxy.StaticId >= 0)
         {
-            NoteChange(_grid.BoundsOf(proxy.StaticId));
-            _grid.Remove(proxy.StaticId);
-            _staticById[proxy.StaticId] = null;
+            var grid = GridOf(proxy);
+            NoteChange(proxy, grid.BoundsOf(proxy.StaticId));
+            grid.Remove(proxy.StaticId);
+            ByIdOf(proxy)[proxy.StaticId] = null;
             proxy.StaticId = -1;
             proxy.Collider.Transform.Changed -= proxy.ChangedHandler;
             proxy.Dirty = false;
@@ -416,9 +441,14 @@ public sealed class PhysicsWorld
         }
     }
 
-    private void NoteChange(in Aabb bounds)
+    private StaticGrid GridOf(ColliderProxy proxy) => proxy.FiledAsTrigger ? _triggerGrid : _solidGrid;
+
+    private List<ColliderProxy?> ByIdOf(ColliderProxy proxy) => proxy.FiledAsTrigger ? _triggerById : _solidById;
+
+    // Bodies rest on solid scenery only, so only its changes can wake them.
+    private void NoteChange(ColliderProxy proxy, in Aabb bounds)
     {
-        if (_bodies.Count == 0 || _wakeAll)
+        if (proxy.FiledAsTrigger || _bodies.Count == 0 || _wakeAll)
         {
             return;
         }

@@ -1,18 +1,17 @@
 namespace Platform;
 
-/// <summary>Two colliders overlapping where at least one is a trigger; <see cref="First"/> is told first.</summary>
+/// <summary>
+/// Two colliders overlapping where at least one is a trigger; <see cref="First"/> is told first. Pairs are reused
+/// once both of their notifications are out, so that busy zones make no garbage.
+/// </summary>
 internal sealed class TriggerPair
 {
-    public TriggerPair(long key, ColliderProxy first, ColliderProxy second)
-    {
-        Key = key;
-        First = first;
-        Second = second;
-    }
+    public long Key { get; private set; }
+    public ColliderProxy First { get; private set; } = null!;
+    public ColliderProxy Second { get; private set; } = null!;
 
-    public long Key { get; }
-    public ColliderProxy First { get; }
-    public ColliderProxy Second { get; }
+    /// <summary>When the overlap began, among all pairs of its world.</summary>
+    public long Sequence { get; private set; }
 
     /// <summary>The step in which the overlap was last seen.</summary>
     public int SeenStep { get; set; }
@@ -24,6 +23,21 @@ internal sealed class TriggerPair
 
     public int ActiveIndex { get; set; } = -1;
 
-    /// <summary>When the overlap began, among all pairs of its world.</summary>
-    public long Sequence { get; init; }
+    public void Begin(long key, ColliderProxy first, ColliderProxy second, long sequence, int step)
+    {
+        Key = key;
+        First = first;
+        Second = second;
+        Sequence = sequence;
+        SeenStep = step;
+        Delivered = false;
+        Ended = false;
+    }
+
+    /// <summary>Lets go of the colliders before the pair waits in the pool.</summary>
+    public void Clear()
+    {
+        First = null!;
+        Second = null!;
+    }
 }

@@ -12,6 +12,9 @@ internal sealed class TriggerTracker
     private readonly List<TriggerPair> _entering = new();
     private readonly List<TriggerPair> _exiting = new();
     private readonly List<TriggerPair> _ended = new();
+    private readonly List<TriggerPair> _retired = new();
+    private readonly Stack<TriggerPair> _pool = new();
+    private readonly Stack<List<Component>> _buffers = new();
     private int _step;
     private long _sequence;
 
@@ -28,7 +31,9 @@ internal sealed class TriggerTracker
             return;
         }
         var (first, second) = ZoneFirst(a, b);
-        pair = new TriggerPair(key, first, second) { SeenStep = _step, ActiveIndex = _active.Count, Sequence = ++_sequence };
+        pair = _pool.Count > 0 ? _pool.Pop() : new TriggerPair();
+        pair.Begin(key, first, second, ++_sequence, _step);
+        pair.ActiveIndex = _active.Count;
         _pairs.Add(key, pair);
         _active.Add(pair);
         first.Pairs.Add(pair);
@@ -79,6 +84,16 @@ internal sealed class TriggerTracker
             Notify(pair.First.Collider, pair.Second.Collider, enter: true);
             Notify(pair.Second.Collider, pair.First.Collider, enter: true);
         }
+        // Nothing points at the ended pairs any more: every list that could hold them is empty now.
+        if (_entering.Count == 0 && _exiting.Count == 0)
+        {
+            foreach (var pair in _retired)
+            {
+                pair.Clear();
+                _pool.Push(pair);
+            }
+            _retired.Clear();
+        }
     }
 
     /// <summary>
@@ -117,9 +132,10 @@ internal sealed class TriggerTracker
         pair.ActiveIndex = -1;
         pair.First.Pairs.Remove(pair);
         pair.Second.Pairs.Remove(pair);
+        _retired.Add(pair);
     }
 
-    private static void SendExit(TriggerPair pair, ColliderProxy? silent)
+    private void SendExit(TriggerPair pair, ColliderProxy? silent)
     {
         if (!pair.Delivered)
         {
@@ -150,29 +166,39 @@ internal sealed class TriggerTracker
         return a.Id < b.Id ? (a, b) : (b, a);
     }
 
-    private static void Notify(Collider receiver, Collider other, bool enter)
+    private void Notify(Collider receiver, Collider other, bool enter)
     {
         var gameObject = receiver.GameObject;
         if (!gameObject.Exists)
         {
             return;
         }
-        // A handler may add or remove components; the ones present now are the ones told.
-        var components = gameObject.Components.ToArray();
-        foreach (var component in components)
+        // A handler may add or remove components, or switch colliders off and so notify again from inside:
+        // each call works through its own copy of the components present now.
+        var components = _buffers.Count > 0 ? _buffers.Pop() : new List<Component>();
+        components.AddRange(gameObject.Components);
+        try
         {
-            if (component is Transform || !component.IsActiveAndEnabled)
+            foreach (var component in components)
             {
-                continue;
+                if (component is Transform || !component.IsActiveAndEnabled)
+                {
+                    continue;
+                }
+                if (enter)
+                {
+                    component.OnTriggerEnter(other);
+                }
+                else
+                {
+                    component.OnTriggerExit(other);
+                }
             }
-            if (enter)
-            {
-                component.OnTriggerEnter(other);
-            }
-            else
-            {
-                component.OnTriggerExit(other);
-            }
+        }
+        finally
+        {
+            components.Clear();
+            _buffers.Push(components);
         }
     }
 }

@@ -32,13 +32,4 @@ public readonly struct Frustum
         }
         return true;
     }
-
-    public bool Contains(Vector3 point)
-    {
-        foreach (var plane in _planes)
-        {
-            if (Vector3.Dot(plane.Normal, point) + plane.D < 0f) return false;
-        }
-        return true;
-    }
 }

@@ -13,9 +13,16 @@ public static class MeshCombiner
     /// in the root's space, one per shared material, held by new children of the root; the sources
     /// are switched off. Moving the root moves the merged meshes with it.
     /// </summary>
-    public static CombinedMeshes Combine(Transform root)
+    public static CombinedMeshes Combine(Transform root) =>
+        Combine(root, root.GameObject.GetComponentsInChildren<MeshRenderer>());
+
+    /// <summary>
+    /// Bakes only the given renderers, for an object whose other renderers still move or change
+    /// (a floor's bricks are static, its ladder and decorations are not).
+    /// </summary>
+    public static CombinedMeshes Combine(Transform root, IEnumerable<MeshRenderer> renderers)
     {
-        var sources = root.GameObject.GetComponentsInChildren<MeshRenderer>()
+        var sources = renderers
             .Where(r => r.Enabled && r.Mesh is not null && r.SharedMaterial is not null)
             .ToList();
         var toRoot = root.WorldToLocalMatrix;

@@ -41,6 +41,9 @@ public sealed class RectTransform : Component
         }
     }
 
+    /// <summary>The scale of this element on the canvas: its own scale times its parents'.</summary>
+    public Vector2 LossyScale => ToCanvas().Scale;
+
     /// <summary>The box in screen pixels from the bottom-left corner.</summary>
     public (Vector2 Min, Vector2 Size) ScreenRect
     {

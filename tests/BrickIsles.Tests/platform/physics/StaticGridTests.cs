@@ -11,19 +11,23 @@ public class StaticGridTests
         var random = new Random(3);
         var grid = new StaticGrid(2f);
         var live = new Dictionary<int, Aabb>();
-        Aabb RandomBox()
+        OrientedBox RandomBox()
         {
             var center = new Vector3(random.NextSingle() * 60f - 30f, random.NextSingle() * 20f, random.NextSingle() * 60f - 30f);
-            // Mostly bricks, now and then an island-wide zone that goes to the side list.
-            var half = random.Next(20) == 0
-                ? new Vector3(20f, 10f, 20f)
-                : new Vector3(random.NextSingle() + 0.05f, random.NextSingle() * 0.5f + 0.05f, random.NextSingle() + 0.05f);
-            return Aabb.FromCenter(center, half);
+            // Mostly bricks, now and then a room, an island-wide zone or something larger than any cell.
+            var half = random.Next(40) switch
+            {
+                0 => new Vector3(20f, 10f, 20f),
+                1 => new Vector3(400f, 1f, 400f),
+                2 or 3 => new Vector3(6f, 1.5f, 6f),
+                _ => new Vector3(random.NextSingle() + 0.05f, random.NextSingle() * 0.5f + 0.05f, random.NextSingle() + 0.05f),
+            };
+            return OrientedBox.AxisAligned(center, half);
         }
         for (int i = 0; i < 400; i++)
         {
             var box = RandomBox();
-            live[grid.Add(box)] = box;
+            live[grid.Add(box)] = box.Bounds;
         }
         for (int round = 0; round < 300; round++)
         {
@@ -38,11 +42,11 @@ public class StaticGridTests
                 case 1:
                     var moved = RandomBox();
                     grid.Update(id, moved);
-                    live[id] = moved;
+                    live[id] = moved.Bounds;
                     break;
                 default:
                     var added = RandomBox();
-                    live[grid.Add(added)] = added;
+                    live[grid.Add(added)] = added.Bounds;
                     break;
             }
             var query = Aabb.FromCenter(new Vector3(random.NextSingle() * 60f - 30f, 5f, random.NextSingle() * 60f - 30f),
@@ -59,8 +63,8 @@ public class StaticGridTests
     public void AQueryWiderThanTheWorldStillFindsEverythingOnce()
     {
         var grid = new StaticGrid(1f);
-        var a = grid.Add(Aabb.FromCenter(new Vector3(0f), new Vector3(0.4f)));
-        var b = grid.Add(Aabb.FromCenter(new Vector3(500f, 0f, 0f), new Vector3(3f)));
+        var a = grid.Add(OrientedBox.AxisAligned(new Vector3(0f), new Vector3(0.4f)));
+        var b = grid.Add(OrientedBox.AxisAligned(new Vector3(500f, 0f, 0f), new Vector3(3f)));
         var found = new List<int>();
         grid.Query(new Aabb(new Vector3(-1e6f), new Vector3(1e6f)), found);
         Assert.Equal(new[] { a, b }.Order(), found.Order());

@@ -1,0 +1,61 @@
+using Boosters;
+using Data;
+
+namespace BrickIsles.Tests.State;
+
+public class CarriedWorldValuesTests
+{
+    [Fact]
+    public void ValuesOfPartsNotBuiltYetGoBackAsTheyCameIn()
+    {
+        var durations = new OrderedDictionary<BoostersController.BoosterType, float>
+        {
+            [BoostersController.BoosterType.Bots] = 30f,
+            [BoostersController.BoosterType.Speed] = 7.5f,
+        };
+        var loaded = new GameData
+        {
+            TutorialStage = 6,
+            BoostersDuration = durations,
+            Levels =
+            [
+                new LevelData { BuildersLevels = [2, -1], MoneyToNextLevel = 0 },
+                new LevelData { BuildersLevels = null, MoneyToNextLevel = -1 },
+                new LevelData { BuildersLevels = [0, 3, -1], MoneyToNextLevel = 750 },
+            ],
+        };
+        var carried = CarriedWorldValues.From(loaded);
+
+        var saved = new GameData();
+        carried.WriteTo(saved);
+        var islands = Enumerable.Range(0, 4).Select(index =>
+        {
+            var level = new LevelData { MoneyToNextLevel = -1 };
+            carried.WriteTo(level, index);
+            return level;
+        }).ToList();
+
+        Assert.Equal(6, saved.TutorialStage);
+        Assert.Same(durations, saved.BoostersDuration);
+        Assert.Equal([[2, -1], [], [0, 3, -1], []], islands.Select(level => level.BuildersLevels!));
+        // Loading removes every buy zone but the last island's, so only that one keeps its remaining cost.
+        Assert.Equal([-1, -1, 750, -1], islands.Select(level => level.MoneyToNextLevel));
+        Assert.NotSame(loaded.Levels[0].BuildersLevels, islands[0].BuildersLevels);
+    }
+
+    [Fact]
+    public void ANewGameStartsTheTutorialAtTheBeginningWithNoBoosterTimesYet()
+    {
+        var saved = new GameData { TutorialStage = 9 };
+        var level = new LevelData { MoneyToNextLevel = -1 };
+
+        var carried = CarriedWorldValues.NewGame();
+        carried.WriteTo(saved);
+        carried.WriteTo(level, 0);
+
+        Assert.Equal(1, saved.TutorialStage);
+        Assert.Null(saved.BoostersDuration);
+        Assert.Empty(level.BuildersLevels!);
+        Assert.Equal(-1, level.MoneyToNextLevel);
+    }
+}
