@@ -1,0 +1,109 @@
+using System.Numerics;
+using Platform;
+
+/// <summary>
+/// The meshes the content is made of. Meshes never change once built, so one copy serves every
+/// world and every renderer; the window uploads each only once.
+/// </summary>
+public static class Shapes
+{
+    private static readonly Dictionary<(float, float, float), Mesh> BoxCache = new();
+    private static readonly object Gate = new();
+
+    public static readonly Mesh UnitBox = Meshes.Box(Vector3.One);
+    public static readonly Mesh UnitSphere = Meshes.Sphere(0.5f, 12, 8);
+    public static readonly Mesh UnitCylinder = Meshes.Cylinder(0.5f, 1f, 16);
+    public static readonly Mesh LowCylinder = Meshes.Cylinder(0.5f, 1f, 8);
+    public static readonly Mesh UnitCone = Cone(0.5f, 1f, 10);
+    public static readonly Mesh UnitPlane = Meshes.Plane(1f, 1f);
+    public static readonly Mesh UnitQuad = Meshes.Quad(1f, 1f);
+
+    /// <summary>A box of the given size, shared by everyone who asks for the same size.</summary>
+    public static Mesh Box(float x, float y, float z)
+    {
+        lock (Gate)
+        {
+            if (!BoxCache.TryGetValue((x, y, z), out var mesh))
+            {
+                mesh = Meshes.Box(new Vector3(x, y, z));
+                mesh.Name = $"Box {x}x{y}x{z}";
+                BoxCache[(x, y, z)] = mesh;
+            }
+            return mesh;
+        }
+    }
+
+    /// <summary>An upright, flat-shaded cone standing on its base centre at -height/2.</summary>
+    public static Mesh Cone(float radius, float height, int segments)
+    {
+        var vertices = new List<Vector3>();
+        var triangles = new List<int>();
+        var normals = new List<Vector3>();
+        var apex = new Vector3(0f, height * 0.5f, 0f);
+        float bottom = -height * 0.5f;
+        for (int i = 0; i < segments; i++)
+        {
+            float a0 = MathF.Tau * i / segments, a1 = MathF.Tau * (i + 1) / segments;
+            var p0 = new Vector3(MathF.Sin(a0) * radius, bottom, MathF.Cos(a0) * radius);
+            var p1 = new Vector3(MathF.Sin(a1) * radius, bottom, MathF.Cos(a1) * radius);
+            // Side face: winding so that cross(b - a, c - a) points outward.
+            var n = Vector3.Normalize(Vector3.Cross(p1 - p0, apex - p0));
+            if (Vector3.Dot(n, p0 + p1) < 0f) n = -n;
+            int s = vertices.Count;
+            vertices.AddRange([p0, apex, p1]);
+            normals.AddRange([n, n, n]);
+            AddOutward(triangles, vertices, s, n);
+            // Base face, pointing down.
+            int b = vertices.Count;
+            vertices.AddRange([new Vector3(0f, bottom, 0f), p0, p1]);
+            normals.AddRange([-Vector3.UnitY, -Vector3.UnitY, -Vector3.UnitY]);
+            AddOutward(triangles, vertices, b, -Vector3.UnitY);
+        }
+        return new Mesh("Cone", vertices.ToArray(), triangles.ToArray(), normals.ToArray());
+    }
+
+    /// <summary>A flat ring (a zone's outline) in the XZ plane, facing up.</summary>
+    public static Mesh Ring(float innerRadius, float outerRadius, int segments)
+    {
+        var vertices = new List<Vector3>();
+        var triangles = new List<int>();
+        for (int i = 0; i <= segments; i++)
+        {
+            float a = MathF.Tau * i / segments;
+            var dir = new Vector3(MathF.Sin(a), 0f, MathF.Cos(a));
+            vertices.Add(dir * innerRadius);
+            vertices.Add(dir * outerRadius);
+        }
+        for (int i = 0; i < segments; i++)
+        {
+            int a = i * 2;
+            Triangle(triangles, vertices, a, a + 1, a + 3, Vector3.UnitY);
+            Triangle(triangles, vertices, a, a + 3, a + 2, Vector3.UnitY);
+        }
+        var normals = Enumerable.Repeat(Vector3.UnitY, vertices.Count).ToArray();
+        return new Mesh("Ring", vertices.ToArray(), triangles.ToArray(), normals);
+    }
+
+    /// <summary>A square frame (a rectangular zone's outline) in the XZ plane, facing up.</summary>
+    public static Mesh Frame(float width, float depth, float thickness)
+    {
+        var builder = new ShapeBuilder();
+        float hw = width * 0.5f, hd = depth * 0.5f, t = thickness;
+        builder.Add(Box(width, 0.02f, t), new Vector3(0f, 0f, -hd + t * 0.5f), Color.White);
+        builder.Add(Box(width, 0.02f, t), new Vector3(0f, 0f, hd - t * 0.5f), Color.White);
+        builder.Add(Box(t, 0.02f, depth - 2f * t), new Vector3(-hw + t * 0.5f, 0f, 0f), Color.White);
+        builder.Add(Box(t, 0.02f, depth - 2f * t), new Vector3(hw - t * 0.5f, 0f, 0f), Color.White);
+        return builder.Build("Frame");
+    }
+
+    private static void AddOutward(List<int> triangles, List<Vector3> vertices, int first, Vector3 normal) =>
+        Triangle(triangles, vertices, first, first + 1, first + 2, normal);
+
+    /// <summary>Adds a triangle wound so that its face normal agrees with <paramref name="normal"/>.</summary>
+    private static void Triangle(List<int> triangles, List<Vector3> vertices, int a, int b, int c, Vector3 normal)
+    {
+        var face = Vector3.Cross(vertices[b] - vertices[a], vertices[c] - vertices[a]);
+        if (Vector3.Dot(face, normal) >= 0f) triangles.AddRange([a, b, c]);
+        else triangles.AddRange([a, c, b]);
+    }
+}
