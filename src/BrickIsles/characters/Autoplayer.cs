@@ -24,6 +24,8 @@ public sealed class Autoplayer : Component
     private const float CoinScanInterval = 0.3f;
     private const float PopUpTapInterval = 0.5f;
     private const float GameLookupInterval = 1f;
+    // How far inside the floor's zone the player walks before it waits for its bricks to go.
+    private const float ZoneMargin = 0.3f;
 
     private enum Mode { Fetch, Build }
 
@@ -225,12 +227,19 @@ public sealed class Autoplayer : Component
             return;
         }
         var reach = _placer.Transform.Position;
+        var nearest = top.GetNearestBrickPlace(reach);
+        // Bricks only leave the stack inside the floor's zone, however long the placer's reach.
+        if (!InZone(top))
+        {
+            Walk((nearest is null ? Centre(top) : nearest.Transform.Position) - reach, now);
+            return;
+        }
         if (top.GetBrickPlace(reach, _placer.range) is not null)
         {
             WaitInPlace(now, towards: Centre(top));
             return;
         }
-        if (top.GetNearestBrickPlace(reach) is { } nearest)
+        if (nearest is not null)
         {
             Walk(nearest.Transform.Position - reach, now);
             return;
@@ -238,6 +247,14 @@ public sealed class Autoplayer : Component
         // Every place of the stage is taken: the floor is finishing, the next stage comes in a moment.
         Finger.Lift();
         Rest(now);
+    }
+
+    private bool InZone(BricksBuilder floor)
+    {
+        if (floor.GetComponent<BoxCollider>() is not { } zone) return true;
+        var local = zone.Transform.InverseTransformPoint(PlayerPosition) - zone.Center;
+        var half = zone.Size / 2f - new Vector3(ZoneMargin);
+        return MathF.Abs(local.X) < half.X && MathF.Abs(local.Z) < half.Z && local.Y > -zone.Size.Y / 2f - ZoneMargin;
     }
 
     private bool HuntCoin(float now)

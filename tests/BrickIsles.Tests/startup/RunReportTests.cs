@@ -1,0 +1,66 @@
+using System.Text.Json;
+using Platform;
+
+namespace BrickIsles.Tests.Startup;
+
+public class RunReportTests
+{
+    [Fact]
+    public void TheJson_IsOneObjectWithEveryFigureUnderItsName()
+    {
+        var report = new RunReport
+        {
+            GameSeconds = 600.0004,
+            WallSeconds = 2.25,
+            Frames = 36000,
+            Floors = [7, 1],
+            BricksPlaced = 512,
+            Coins = 1234,
+            CoinsSpawned = 900,
+            CoinsCredited = 880,
+            CoinsLying = 20,
+            CoinsPaidDirectly = 15,
+            AutoplayerStuck = 3,
+        };
+
+        var json = Parse(report);
+
+        Assert.Equal(JsonValueKind.Object, json.ValueKind);
+        Assert.Equal(600.0, json.GetProperty("gameSeconds").GetDouble());
+        Assert.Equal(2.25, json.GetProperty("wallSeconds").GetDouble());
+        Assert.Equal(36000, json.GetProperty("frames").GetInt64());
+        Assert.Equal(2, json.GetProperty("islands").GetInt32());
+        Assert.Equal([7, 1], json.GetProperty("floors").EnumerateArray().Select(e => e.GetInt32()));
+        Assert.Equal(512, json.GetProperty("bricksPlaced").GetInt32());
+        Assert.Equal(1234, json.GetProperty("coins").GetInt32());
+        Assert.Equal(900, json.GetProperty("coinsSpawned").GetInt64());
+        Assert.Equal(880, json.GetProperty("coinsCredited").GetInt64());
+        Assert.Equal(20, json.GetProperty("coinsLying").GetInt64());
+        Assert.Equal(15, json.GetProperty("coinsPaidDirectly").GetInt64());
+        Assert.Equal(3, json.GetProperty("autoplayerStuck").GetInt32());
+    }
+
+    [Fact]
+    public void AWorldWithoutTheGame_ReportsNoIslands_AndLeavesOutTheAutoplayer()
+    {
+        var host = new HeadlessHost();
+        host.World.Services.Prefs.SetInt(GameUI.CoinsKey, 42);
+        host.Advance(1f);
+
+        var json = Parse(RunReport.Capture(host.World, 0.5));
+
+        Assert.Equal(0, json.GetProperty("islands").GetInt32());
+        Assert.Empty(json.GetProperty("floors").EnumerateArray());
+        Assert.Equal(42, json.GetProperty("coins").GetInt32());
+        Assert.Equal(host.World.Time.FrameCount, json.GetProperty("frames").GetInt64());
+        Assert.Equal(1.0, json.GetProperty("gameSeconds").GetDouble(), 3);
+        Assert.False(json.TryGetProperty("autoplayerStuck", out _));
+    }
+
+    private static JsonElement Parse(RunReport report)
+    {
+        using var stream = new MemoryStream();
+        report.WriteJson(stream);
+        return JsonDocument.Parse(stream.ToArray()).RootElement.Clone();
+    }
+}
