@@ -1,0 +1,96 @@
+using System.Globalization;
+using BrickIsles.Desktop;
+using Data;
+using Platform;
+
+namespace BrickIsles.Bench;
+
+/// <summary>
+/// How fast the game scene simulates without a window: a saved world with a tall building on the first
+/// island, loaded and autoplayed headless, in game seconds per wall second. The goal is 300× real time.
+/// </summary>
+public sealed class HeadlessBench : IBench
+{
+    private const string GameScene = "game";
+
+    public string Name => "headless";
+    public string Description => "the game scene autoplayed headless on a tall building: game seconds per wall second (goal 300x)";
+
+    public void Run(string[] args)
+    {
+        var (floors, seconds, runs) = ParseArgs(args);
+        if (!SceneCatalog.Names.Contains(GameScene))
+            throw new InvalidOperationException($"no '{GameScene}' scene in this build (scenes: {string.Join(", ", SceneCatalog.Names)})");
+
+        string dir = Path.Combine(Path.GetTempPath(), "brick-isles-headless-bench-" + Environment.ProcessId);
+        try
+        {
+            var speeds = new List<double>();
+            // The first run is the warm-up: it pays for the JIT and is left out.
+            for (int run = 0; run <= runs; run++)
+            {
+                if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+                WriteTallWorld(dir, floors);
+                var options = LaunchOptions.Parse(["--headless", "--autoplay", "--scene", GameScene, "--data-dir", dir,
+                    "--seconds", seconds.ToString(CultureInfo.InvariantCulture)]);
+                var report = new HeadlessRun(options).Run();
+                double speed = report.GameSeconds / report.WallSeconds;
+                string label = run == 0 ? "warm-up" : $"run {run}";
+                Console.WriteLine($"{label,-8} {report.GameSeconds:F0} game s in {report.WallSeconds:F2} wall s = {speed:F0}x " +
+                    $"({report.Frames} frames, floors {string.Join("/", report.Floors)}, {report.BricksPlaced} bricks placed)");
+                if (run > 0) speeds.Add(speed);
+            }
+            double median = Stats.Median(speeds);
+            Console.WriteLine($"median {median:F0}x real time over {runs} runs (goal 300x: {(median >= 300 ? "met" : "missed")})");
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    private static (int Floors, double Seconds, int Runs) ParseArgs(string[] args)
+    {
+        int floors = 40, runs = 5;
+        double seconds = 120;
+        for (int i = 0; i < args.Length; i++)
+        {
+            string value = i + 1 < args.Length ? args[i + 1] : throw new ArgumentException($"{args[i]} needs a value");
+            switch (args[i])
+            {
+                case "--floors": floors = int.Parse(value, CultureInfo.InvariantCulture); break;
+                case "--seconds": seconds = double.Parse(value, CultureInfo.InvariantCulture); break;
+                case "--runs": runs = int.Parse(value, CultureInfo.InvariantCulture); break;
+                default: throw new ArgumentException($"unknown option '{args[i]}' (known: --floors N, --seconds S, --runs N)");
+            }
+            i++;
+        }
+        return (floors, seconds, runs);
+    }
+
+    /// <summary>A save with <paramref name="floors"/> finished floors and an empty one on top; every place a floor has is filled.</summary>
+    private static void WriteTallWorld(string dir, int floors)
+    {
+        // More indexes than any floor has places: the load skips the ones a floor lacks.
+        const int PlacesPerFloor = 4000;
+        var buildings = new List<BuildingData>();
+        for (int f = 0; f < floors; f++)
+        {
+            var bricks = Enumerable.Range(0, PlacesPerFloor)
+                .Select(i => new BrickData { Index = i, Placed = true, WallLevel = f % 5 }).ToList();
+            buildings.Add(new BuildingData { Bricks = bricks, CurrentBuildingStage = Brick.BrickType.Wall, IsFirstBrickPlaced = true });
+        }
+        buildings.Add(new BuildingData { Bricks = [] });
+        var world = new GameData
+        {
+            Levels = [new LevelData { Buildings = buildings, BuildingStage = Brick.BrickType.Floor, MoneyToNextLevel = -1 }],
+            PlayerBricksLimit = 20,
+            CountOfBricksToUpgradeLimit = 50,
+        };
+        var log = new MemoryDebugLog();
+        var prefs = new JsonFilePrefsStore(dir, log, new SystemWallClock());
+        var storage = new PlayerStorageObject { Data = new PlayerWorldData { GameData = world, IsSaved = true } };
+        new PersistentStorage(prefs).Save(storage);
+        prefs.Save();
+    }
+}
