@@ -26,6 +26,8 @@ public sealed class Autoplayer : Component
     private const float GameLookupInterval = 1f;
     // How far inside the floor's zone the player walks before it waits for its bricks to go.
     private const float ZoneMargin = 0.3f;
+    // Nearer than this to an end of the climb it does not mean to take, the player walks round it.
+    private const float LadderAvoidRadius = 1.8f;
 
     private enum Mode { Fetch, Build }
 
@@ -67,7 +69,12 @@ public sealed class Autoplayer : Component
 
     public override void Awake() => Finger = new AutoplayerFinger(World);
 
-    public override void OnDestroy() => Unhook();
+    public override void OnDestroy()
+    {
+        // A finger left on the screen would walk the player on for ever.
+        Finger.Lift();
+        Unhook();
+    }
 
     public override void Update()
     {
@@ -134,7 +141,8 @@ public sealed class Autoplayer : Component
     private void OnClimbStart()
     {
         _climbing = true;
-        _climbUp = _mode == Mode.Build;
+        // A ladder has no way off but its other end, wanted or not.
+        _climbUp = _game is not null && OnGround(Island);
         Progress();
     }
 
@@ -197,7 +205,7 @@ public sealed class Autoplayer : Component
         if (!OnGround(island))
         {
             // Down the way we came: the climb's upper end is on the top floor.
-            if (island.GetUpLadder() is { } up) Walk(up.Transform.Position - PlayerPosition, now);
+            if (island.GetUpLadder() is { } up) Walk(up.Transform.Position - PlayerPosition, now, toLadder: true);
             else WaitInPlace(now, towards: island.GetCenterPosition());
             return;
         }
@@ -222,7 +230,7 @@ public sealed class Autoplayer : Component
         var top = island.GetLastBricksBuilder();
         if (island.GetFloorsCount() > 1 && !OnTop(island, top))
         {
-            if (island.GetDownLadder() is { } down) Walk(down.Transform.Position - PlayerPosition, now);
+            if (island.GetDownLadder() is { } down) Walk(down.Transform.Position - PlayerPosition, now, toLadder: true);
             else WaitInPlace(now, towards: island.GetCenterPosition());
             return;
         }
@@ -307,8 +315,9 @@ public sealed class Autoplayer : Component
         Rest(now);
     }
 
-    private void Walk(Vector3 direction, float now)
+    private void Walk(Vector3 direction, float now, bool toLadder = false)
     {
+        if (!toLadder) direction = AvoidLadders(direction);
         Finger.Steer(AutoplayerSteering.DragDirection(direction, _camera.Transform.EulerAngles.Y));
         if (Vector3.Distance(PlayerPosition, _anchor) > StuckDistance)
         {
@@ -316,6 +325,30 @@ public sealed class Autoplayer : Component
             return;
         }
         if (now - _anchorTime >= StuckSeconds && now >= _asideUntil) StepAside(direction, now);
+    }
+
+    /// <summary>Walks round the ends of the climb instead of over them: touching one starts a climb.</summary>
+    private Vector3 AvoidLadders(Vector3 direction)
+    {
+        var island = Island;
+        var flat = Flat(direction);
+        if (flat.LengthSquared() < 1e-8f || island.GetFloorsCount() == 0) return direction;
+        flat = Vector3.Normalize(flat);
+        foreach (var ladder in (Ladder?[])[island.GetBuildings()[0].GetDownLadder(), island.GetUpLadder()])
+        {
+            if (ladder is null) continue;
+            var toLadder = ladder.Transform.Position - PlayerPosition;
+            if (MathF.Abs(toLadder.Y) > LadderAvoidRadius) continue;
+            toLadder = Flat(toLadder);
+            float distance = toLadder.Length();
+            if (distance > LadderAvoidRadius || distance < 1e-4f) continue;
+            var away = toLadder / distance;
+            float towards = Vector3.Dot(flat, away);
+            if (towards <= 0f) continue;
+            var past = flat - towards * away;
+            flat = past.LengthSquared() > 0.01f ? Vector3.Normalize(past) : AutoplayerSteering.Sideways(away, left: true);
+        }
+        return flat;
     }
 
     /// <summary>Stands still while bricks come or go; when nothing happens for a while, moves a little towards the spot.</summary>
