@@ -30,13 +30,14 @@ public static class DistributorTemplate
     /// <summary>The island's brick source, its pad in front of the machine (towards local -z).</summary>
     public static Template<BricksDistributor> Create(Looks looks, Template<Brick> brick) => Create(looks, brick, Machine);
 
-    /// <summary>The bricks lift of a first floor: a hoist platform whose pad reaches in along local -x.</summary>
-    public static Template<BricksDistributor> CreateHoist(Looks looks, Template<Brick> brick) => Create(looks, brick, Hoist);
-
     private static Template<BricksDistributor> Create(Looks looks, Template<Brick> brick, DistributorLayout layout) =>
         new(layout.Name, world => Build(world, looks, brick, layout));
 
-    private static BricksDistributor Build(World world, Looks looks, Template<Brick> brick, DistributorLayout layout)
+    /// <summary>
+    /// Builds a brick source into the template being built: the first floor builds its hoist
+    /// (<see cref="Hoist"/>, its pad reaching in along local -x) this way, so it wakes with the floor.
+    /// </summary>
+    public static BricksDistributor Build(World world, Looks looks, Template<Brick> brick, DistributorLayout layout)
     {
         var root = world.CreateObject(layout.Name);
         SceneParts.Box(root, layout.PadCenter, layout.PadSize, trigger: true);
