@@ -68,7 +68,7 @@ public static class IslandSigns
             .Add(Shapes.UnitBox, new Vector3(0f, BoardHeight + 0.2f, 0f), Quaternion.Identity, new Vector3(2.3f, 2.2f, 0.14f), BoardFrame)
             .Add(Shapes.UnitBox, new Vector3(0f, BoardHeight + 0.2f, -0.04f), Quaternion.Identity, new Vector3(2.1f, 2f, 0.1f), BoardFace);
         SceneParts.Mesh(world, "Board", root.Transform, board.Build("Info Board"), looks.Painted, Vector3.Zero);
-        SceneParts.Shadow(world, root.Transform, looks, 2.4f);
+        SceneParts.Shadow(world, root.Transform, looks, 1.6f);
         float top = BoardHeight + 0.2f + 0.6f;
         var lines = new WorldLabel[3];
         string[] names = ["Reward", "Multiply", "Floors"];
