@@ -8,7 +8,7 @@ namespace BrickIsles.Tests.Characters;
 [Collection(AdStateCollection.Name)]
 public sealed class CameraMoveTests
 {
-    private const float Show = 2f * GameFixture.RotationTime + GameFixture.ShowStayTime;
+    private const float Show = GameFixture.ShowDuration;
     private static readonly Vector3 SignPosition = new(0f, 30f, 4f);
 
     private static GameFixture Start()

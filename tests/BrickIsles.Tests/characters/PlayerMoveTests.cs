@@ -101,7 +101,7 @@ public sealed class PlayerMoveTests
         var f = Start();
         f.Camera.ShowAttraction(new Vector3(0f, 30f, 5f), GameFixture.Wheel, 2);
         Hold(f, 0f, 100f);
-        f.Host.Advance(2f * GameFixture.RotationTime + GameFixture.ShowStayTime - 0.1f);
+        f.Host.Advance(GameFixture.ShowDuration - 0.1f);
         AssertNear(GameFixture.PlayerStart, f.Player.Transform.Position, 1e-3f);
 
         f.Host.Advance(0.3f);

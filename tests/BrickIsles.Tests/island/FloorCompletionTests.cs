@@ -8,7 +8,7 @@ namespace BrickIsles.Tests.Island;
 [Collection(AdStateCollection.Name)]
 public sealed class FloorCompletionTests
 {
-    private const float Show = 2f * GameFixture.RotationTime + GameFixture.ShowStayTime;
+    private const float Show = GameFixture.ShowDuration;
 
     /// <summary>A new game: the controller has built the first floor; one frame lets the player be noticed on the island.</summary>
     private static GameFixture Start(AdFixture? ads = null)
