@@ -28,7 +28,7 @@ public sealed class LaunchOptions
     public static readonly IReadOnlyList<CommandLineOption> Options = new CommandLineOption[]
     {
         new("--help", null, "show this help and exit", (o, _) => o.Help = true),
-        new("--data-dir", "DIR", "where saved data lives (default: $XDG_DATA_HOME/brick-isles or ~/.local/share/brick-isles)",
+        new("--data-dir", "DIR", "where prefs, log and analytics are kept, created if missing (default: $XDG_DATA_HOME/brick-isles or ~/.local/share/brick-isles)",
             (o, v) => o.DataDirectory = Path.GetFullPath(v)),
         new("--window", "WxH", "window size in pixels (default 540x960)", (o, v) => (o.WindowWidth, o.WindowHeight) = ParseSize(v)),
         new("--fullscreen", null, "fill the screen", (o, _) => o.Fullscreen = true),
