@@ -1,4 +1,3 @@
-#pragma warning disable CS0169, CS0414, CS0649 // run-time fields stay unread until the bodies that use them land
 using System.Globalization;
 using System.Numerics;
 using Platform;
@@ -75,10 +74,8 @@ public sealed partial class LevelController : Component
     private Color _ladderStartColor;
     private Color _ladderStartEmission;
     private List<Money> _moneyList = null!;
-    private float _stopBricksLiftTime;
     // The world save reads and restores it; no accessor of its own.
     internal float _brickLiftDuration;
-    private Tween? _bricksLiftTween;
     private int _startMultiply;
     private PlayerMove _playerMove = null!;
 

@@ -36,8 +36,10 @@ public sealed class XvfbDisplay : IDisposable
     public string Name { get; }
 
     /// <summary>Why no display can be had, or null when one can.</summary>
+    /// <remarks>CI sets BRICK_ISLES_WINDOW_TESTS=required so that a missing display fails the run instead of hiding it.</remarks>
     public static string? Unavailable() =>
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || FindOnPath("Xvfb") is not null
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || FindOnPath("Xvfb") is not null ||
+        Environment.GetEnvironmentVariable("BRICK_ISLES_WINDOW_TESTS") == "required"
             ? null
             : "No X display (DISPLAY is unset) and no Xvfb to start one; install Xvfb (.ci/run does) to run the window tests.";
 
