@@ -77,6 +77,25 @@ public sealed class AdsWindowTests : IDisposable
         Assert.Contains("closed: watched", File.ReadAllText(Path.Combine(data, "log.txt")));
     }
 
+    [DisplayFact]
+    public void QuitBySignal_DuringAnAd_StillWritesPrefsAndAnalytics()
+    {
+        using var game = new GameProcess(_display.Name, "--scene", "ads", "--window", $"{Width}x{Height}");
+        var deadline = DateTime.UtcNow + Timeout;
+        while (!game.Output.Contains("video_ads_started", StringComparison.Ordinal) && DateTime.UtcNow < deadline)
+            Thread.Sleep(50);
+        Assert.Contains("video_ads_started", game.Output);
+
+        game.Signal(15);
+
+        Assert.True(game.WaitForExit(Timeout) == 0, game.Output);
+        using var prefs = JsonDocument.Parse(File.ReadAllText(Path.Combine(game.DataDirectory, "prefs.json")));
+        Assert.Equal(1, prefs.RootElement.GetProperty("RV").GetInt32());
+        var analytics = File.ReadAllText(Path.Combine(game.DataDirectory, "analytics-main.jsonl"));
+        Assert.Contains("\"video_ads_started\"", analytics);
+        Assert.DoesNotContain("\"video_ads_watch\"", analytics);
+    }
+
     private Screenshot Run(string ads, int frames)
     {
         var path = Path.Combine(_directory, $"ads-{ads}.png");
