@@ -10,6 +10,7 @@ public static class SceneCatalog
     private static readonly Dictionary<string, Func<Scene>> Scenes = new()
     {
         ["showcase"] = ShowcaseScene.Create,
+        ["ads"] = AdsShowcaseScene.Create,
     };
 
     public static IReadOnlyCollection<string> Names => Scenes.Keys;
