@@ -8,7 +8,7 @@ namespace BrickIsles.Desktop;
 /// The game without a window: the chosen scene on the deterministic clock with the desktop's own
 /// services, frame after frame as fast as the machine allows, until the asked-for game time or frame
 /// count (or SIGINT/SIGTERM); then the normal quit, so the world saves as it does when a window closes.
-/// Nobody can watch or answer an ad here, so every ad is watched to the end.
+/// Nobody can watch or answer an ad here, so ads left to the player are watched to the end.
 /// </summary>
 public sealed class HeadlessRun
 {
@@ -22,10 +22,14 @@ public sealed class HeadlessRun
     {
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, RequestQuit);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, RequestQuit);
-        using var services = GameServices.CreateDesktop(_options.DataDirectory, AdsPolicy.Complete);
+        // Nobody is there to watch an ad or close it: unless told otherwise, every ad is watched to the end.
+        var ads = _options.Ads.Kind == AdsPolicy.Mode.Interactive ? AdsPolicy.Complete : _options.Ads;
+        using var services = GameServices.CreateDesktop(_options.DataDirectory, ads);
         var host = new HeadlessHost(seed: _options.Seed);
         var world = host.World;
         world.Services = services;
+        // What the start scene does before it opens the game.
+        AdShower.Init(services);
         world.Screen.Width = _options.WindowWidth;
         world.Screen.Height = _options.WindowHeight;
         var autoplayer = _options.Autoplay ? Autoplayer.Attach(world) : null;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Platform;
 
 namespace BrickIsles.Desktop;
 
@@ -35,10 +36,13 @@ public sealed class LaunchOptions
 
     public const string StandardOutput = "-";
 
+    /// <summary>How the simulated ads answer; in the window the player decides by default.</summary>
+    public AdsPolicy Ads { get; set; } = AdsPolicy.Interactive;
+
     public static readonly IReadOnlyList<CommandLineOption> Options = new CommandLineOption[]
     {
         new("--help", null, "show this help and exit", (o, _) => o.Help = true),
-        new("--data-dir", "DIR", "where saved data lives (default: $XDG_DATA_HOME/brick-isles or ~/.local/share/brick-isles)",
+        new("--data-dir", "DIR", "where prefs, log and analytics are kept, created if missing (default: $XDG_DATA_HOME/brick-isles or ~/.local/share/brick-isles)",
             (o, v) => o.DataDirectory = Path.GetFullPath(v)),
         new("--window", "WxH", "window size in pixels (default 540x960)", (o, v) => (o.WindowWidth, o.WindowHeight) = ParseSize(v)),
         new("--fullscreen", null, "fill the screen", (o, _) => o.Fullscreen = true),
@@ -51,7 +55,7 @@ public sealed class LaunchOptions
         new("--msaa", "on|off", "4x multisampling (default: on with a GPU, off under a software rasteriser)",
             (o, v) => o.Msaa = v switch { "on" => true, "off" => false, _ => throw new CommandLineException("--msaa takes on or off") }),
         new("--autoplay", null, "let a scripted player play, through the same pointer as the mouse", (o, _) => o.Autoplay = true),
-        new("--headless", null, "run without a window, as fast as possible (needs --seconds or --frames)", (o, _) => o.Headless = true),
+        new("--headless", null, "run without a window, as fast as possible (needs --seconds or --frames; ads are watched to the end unless --ads says otherwise)", (o, _) => o.Headless = true),
         new("--seconds", "S", "with --headless: quit after S seconds of game time, through the normal quit",
             (o, v) => o.Seconds = ParseSeconds(v)),
         new("--report", "FILE", "at exit, write a JSON report of the run to FILE, or to standard output for -",
@@ -61,6 +65,8 @@ public sealed class LaunchOptions
                 StandardOutput => v,
                 _ => Path.GetFullPath(v),
             }),
+        new("--ads", "MODE", $"how the simulated ads answer: {AdsPolicy.Usage} (default interactive)",
+            (o, v) => o.Ads = ParseAds(v)),
     };
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
@@ -138,6 +144,18 @@ public sealed class LaunchOptions
             w is >= 64 and <= 16384 && h is >= 64 and <= 16384)
             return (w, h);
         throw new CommandLineException($"--window takes WIDTHxHEIGHT between 64 and 16384, not '{value}'");
+    }
+
+    private static AdsPolicy ParseAds(string value)
+    {
+        try
+        {
+            return AdsPolicy.Parse(value);
+        }
+        catch (FormatException e)
+        {
+            throw new CommandLineException(e.Message);
+        }
     }
 
     private static int ParseInt(string value, string name, int minimum)

@@ -26,6 +26,8 @@ public sealed class Autoplayer : Component
     private const float GameLookupInterval = 1f;
     // How far inside the floor's zone the player walks before it waits for its bricks to go.
     private const float ZoneMargin = 0.3f;
+    // Coins behind the walls are left to burst by themselves: the way in and out costs more than they bring.
+    private const float WallsInsideZone = 1.2f;
     // Nearer than this to an end of the climb it does not mean to take, the player walks round it.
     private const float LadderAvoidRadius = 1.8f;
 
@@ -228,7 +230,7 @@ public sealed class Autoplayer : Component
     {
         var island = Island;
         var top = island.GetLastBricksBuilder();
-        if (island.GetFloorsCount() > 1 && !OnTop(island, top))
+        if (!OnTop(island))
         {
             if (island.GetDownLadder() is { } down) Walk(down.Transform.Position - PlayerPosition, now, toLadder: true);
             else WaitInPlace(now, towards: island.GetCenterPosition());
@@ -257,12 +259,18 @@ public sealed class Autoplayer : Component
         Rest(now);
     }
 
-    private bool InZone(BricksBuilder floor)
+    private bool InZone(BricksBuilder floor) => InFloorBox(floor, PlayerPosition, -ZoneMargin);
+
+    // The floor's zone reaches past its walls by the template's margin; the walls stand that far inside it.
+    private static bool InsideWalls(BricksBuilder floor, Vector3 point) => InFloorBox(floor, point, -WallsInsideZone);
+
+    /// <summary>Whether a point is over the floor's zone, grown (or, negative, shrunk) by <paramref name="grow"/> on every side.</summary>
+    private static bool InFloorBox(BricksBuilder floor, Vector3 point, float grow)
     {
         if (floor.GetComponent<BoxCollider>() is not { } zone) return true;
-        var local = zone.Transform.InverseTransformPoint(PlayerPosition) - zone.Center;
-        var half = zone.Size / 2f - new Vector3(ZoneMargin);
-        return MathF.Abs(local.X) < half.X && MathF.Abs(local.Z) < half.Z && local.Y > -zone.Size.Y / 2f - ZoneMargin;
+        var local = zone.Transform.InverseTransformPoint(point) - zone.Center;
+        var half = zone.Size / 2f + new Vector3(grow);
+        return MathF.Abs(local.X) < half.X && MathF.Abs(local.Z) < half.Z && local.Y > -half.Y;
     }
 
     private bool HuntCoin(float now)
@@ -270,7 +278,7 @@ public sealed class Autoplayer : Component
         if (now >= _coinHuntUntil) return false;
         if (now >= _nextCoinScan || _coin is not { Exists: true, Collectable: true })
         {
-            _coin = NearestCoin();
+            _coin = NearestCoin(Island.GetLastBricksBuilder());
             _nextCoinScan = now + CoinScanInterval;
         }
         if (_coin is null)
@@ -282,14 +290,15 @@ public sealed class Autoplayer : Component
         return true;
     }
 
-    private Money? NearestCoin()
+    /// <summary>The nearest coin worth the detour: close, on the player's level, and not behind the building's walls.</summary>
+    private Money? NearestCoin(BricksBuilder top)
     {
         Money? nearest = null;
         float best = CoinReach;
         var position = PlayerPosition;
         foreach (var coin in World.FindObjectsOfType<Money>())
         {
-            if (!coin.Collectable) continue;
+            if (!coin.Collectable || InsideWalls(top, coin.Transform.Position)) continue;
             var offset = coin.Transform.Position - position;
             if (MathF.Abs(offset.Y) > CoinLevelTolerance) continue;
             float distance = Flat(offset).Length();
@@ -396,14 +405,18 @@ public sealed class Autoplayer : Component
 
     private Vector3 PlayerPosition => _player.Transform.Position;
 
-    private bool OnGround(LevelController island)
-    {
-        var top = island.GetLastBricksBuilder();
-        return PlayerPosition.Y < island.buildingPosition.Position.Y + top.GetStageHight() * 0.5f;
-    }
+    private bool OnGround(LevelController island) => FloorOfPlayer(island) == 0;
 
-    private bool OnTop(LevelController island, BricksBuilder top) =>
-        PlayerPosition.Y > top.Transform.Position.Y - top.GetStageHight() * 0.5f;
+    private bool OnTop(LevelController island) => FloorOfPlayer(island) == island.GetFloorsCount() - 1;
+
+    /// <summary>The floor the player is on, counting one standing on a wall or a coin as on the floor below it.</summary>
+    private int FloorOfPlayer(LevelController island)
+    {
+        float height = island.GetLastBricksBuilder().GetStageHight();
+        float above = PlayerPosition.Y - island.buildingPosition.Position.Y;
+        int floor = (int)MathF.Floor(above / height + 0.25f);
+        return Math.Clamp(floor, 0, island.GetFloorsCount() - 1);
+    }
 
     private static Vector3 Centre(BricksBuilder floor) =>
         floor.GetComponent<BoxCollider>() is { } zone ? zone.Transform.TransformPoint(zone.Center) : floor.Transform.Position;

@@ -19,8 +19,8 @@ public sealed class Looks
         Blueprint = Transparent("Blueprint", Palette.Blueprint, 0.3f, lit: false);
         Glass = Transparent("Window Glass", Palette.Glass, 0.85f, lit: true);
         Coin = new Material("Coin", Palette.Gold) { EmissionColor = new Color(0.3f, 0.2f, 0f) };
-        Ladder = new Material("Ladder", Palette.Wood);
-        Elevator = new Material("Elevator", Palette.Steel);
+        // White: the ladder and the elevator shaft that replaces it carry their colours in their vertices.
+        Ladder = new Material("Ladder", Color.White);
         Platform = new Material("Elevator Platform", Palette.Gold);
         Machine = new Material("Machine", Color.FromHex("#FFB238"));
         BrickWalls = BrickLevelStyle.All.Select(style => new Material($"{style.Name} Wall", style.Wall) { EmissionColor = style.Glow }).ToArray();
@@ -37,7 +37,6 @@ public sealed class Looks
     public Material Glass { get; }
     public Material Coin { get; }
     public Material Ladder { get; }
-    public Material Elevator { get; }
     public Material Platform { get; }
     public Material Machine { get; }
     public IReadOnlyList<Material> BrickWalls { get; }

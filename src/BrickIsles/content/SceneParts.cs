@@ -59,4 +59,17 @@ public static class SceneParts
         picture.FaceCamera = true;
         return picture;
     }
+
+    /// <summary>Makes an object a decoration that its floor shows, or takes away, at a point of its construction.</summary>
+    public static AppearingItem Appearing(GameObject gameObject, AppearingItem.AppearingItemType type, AppearingItem.ShowType showType,
+        float showTime, bool hideOnStart = true, ParticleSystem? particles = null)
+    {
+        var item = gameObject.AddComponent<AppearingItem>();
+        item.type = type;
+        item.showType = showType;
+        item.showTime = showTime;
+        item.hideOnStart = hideOnStart;
+        item.particles = particles;
+        return item;
+    }
 }

@@ -1,36 +1,36 @@
 using Platform;
-using BrickIsles.Tests.Fixtures;
 using BrickIsles.Tests.Startup;
 
 namespace BrickIsles.Tests.Characters;
 
+/// <summary>The autoplayer on the game scene itself, with nothing but the pointer.</summary>
 // The game asks the process-wide ads entry point for interstitials.
 [Collection(AdStateCollection.Name)]
 public class AutoplayerTests
 {
     [Fact]
-    public void OnASmallIsland_ItClimbsRidesAndBuildsFloorAfterFloor_ClosingThePopUpsOnTheWay()
+    public void ItClimbsRidesAndBuildsFloorAfterFloor_ClosingThePopUpsOnTheWay()
     {
-        var (host, fixture, autoplayer) = Play(240f);
+        var (host, game, autoplayer) = Play(330f);
 
-        int floors = fixture.Island.GetFloorsCount();
-        // Past the ladder floor and the attraction floor, so the elevator carried it up too.
-        Assert.True(floors > GameFixture.AttractionFloor + 1, $"{floors} floors, stuck {autoplayer.StuckCount} times");
+        var island = game.GetIslands()[0];
+        // The ladder, the attraction, and the elevators and the rate-us pop-up from the fourth floor on.
+        Assert.True(island.GetFloorsCount() >= IslandLayout.FloorToElevator, $"{island.GetFloorsCount()} floors, stuck {autoplayer.StuckCount} times");
         Assert.True(autoplayer.StuckCount < 10, $"stuck {autoplayer.StuckCount} times");
         Assert.True(host.World.Services.Prefs.HasKey(RatePopUp.RatePopKey), "the rate-us pop-up was never asked for");
-        Assert.False(fixture.RatePopUp.canvasGroup.BlocksRaycasts);
-        Assert.False(fixture.AttractionPopUp.canvasGroup.BlocksRaycasts);
+        Assert.All(host.World.FindObjectsOfType<RatePopUp>(), popUp => Assert.False(popUp.canvasGroup.BlocksRaycasts));
+        Assert.All(host.World.FindObjectsOfType<AttractionPopUp>(), popUp => Assert.False(popUp.canvasGroup.BlocksRaycasts));
         Assert.False(AdShower.IsPopUpOpen);
     }
 
     [Fact]
     public void EveryCoinItEarns_IsCreditedOnce_AndTheBalanceIsWhatWasCredited()
     {
-        var (host, fixture, autoplayer) = Play(120f);
+        var (host, game, autoplayer) = Play(120f);
 
         // Let go, and give every coin still lying about the time to burst and be credited.
         autoplayer.GameObject.Destroy();
-        host.Advance(CoinFixture.DieDelayTime + CoinFixture.DieAnimationTime + 1f);
+        host.Advance(CoinTemplate.DieDelayTime + CoinTemplate.DieAnimationTime + 1f);
 
         var ledger = CoinLedger.Of(host.World);
         Assert.True(ledger.SpawnedValue > 0, ledger.ToString());
@@ -38,18 +38,17 @@ public class AutoplayerTests
         Assert.Equal(ledger.SpawnedValue, ledger.CreditedValue);
         Assert.Equal(ledger.PaidToBalance + ledger.DirectValue, host.World.Services.Prefs.GetInt(GameUI.CoinsKey));
         Assert.Empty(host.World.FindObjectsOfType<Money>());
-        Assert.True(fixture.Player.Move.GetSpeed() == 0f, "the player walks on without the finger");
+        Assert.Equal(0f, game.GetPlayerMove().GetSpeed());
     }
 
-    private static (HeadlessHost Host, GameFixture Fixture, Autoplayer Autoplayer) Play(float seconds)
+    private static (HeadlessHost Host, GameController Game, Autoplayer Autoplayer) Play(float seconds)
     {
-        var fixture = new GameFixture();
         var host = new HeadlessHost();
         AdShower.Init(host.World.Services);
         AdShower.IsPopUpOpen = false;
         var autoplayer = Autoplayer.Attach(host.World);
-        host.World.LoadScene(fixture.Scene);
+        host.World.LoadScene(GameScene.Create());
         host.Advance(seconds);
-        return (host, fixture, autoplayer);
+        return (host, host.World.FindObjectOfType<GameController>()!, autoplayer);
     }
 }

@@ -1,0 +1,99 @@
+using System.Numerics;
+using Platform;
+
+/// <summary>
+/// The storeys of an island's building: the ground floor, which carries the bricks hoist and the
+/// entrance, and the floor every later storey is built from. Both share <see cref="FloorPlan"/>, so
+/// the island can stack them by <see cref="FloorPlan.StageHight"/>.
+/// </summary>
+/// <remarks>
+/// The children's order fixes the saved index of every place: tiles first, then the courses bottom up.
+/// Change the plan and old saves land their bricks in other places.
+/// </remarks>
+public static class FloorTemplates
+{
+    // Tuning.
+    public const float CompletenessAnimationInterval = 0.012f;
+    public const float CompletenessAnimationTime = 0.3f;
+    public const float CompletenessAnimationJumpPower = 0.25f;
+    /// <summary>Opacity of the wall bricks in front of the hoist while it stands at a storey.</summary>
+    public const float FadeValue = 0.3f;
+    /// <summary>The building zone reaches this far beyond the walls, so the ground floor's walls can be laid from outside.</summary>
+    public const float ZoneMargin = 1.5f;
+
+    /// <summary>The ground floor; its bricks hoist hands out copies of <paramref name="brick"/>, like the island's machine.</summary>
+    public static Template<BricksBuilder> FirstFloor(Looks looks, Template<Brick> brick) =>
+        new("First Floor", world => Build(world, looks, ground: true, brick));
+
+    public static Template<BricksBuilder> OtherFloor(Looks looks) =>
+        new("Floor", world => Build(world, looks, ground: false, hoistBrick: null));
+
+    private static BricksBuilder Build(World world, Looks looks, bool ground, Template<Brick>? hoistBrick)
+    {
+        var root = world.CreateObject(ground ? "First Floor" : "Floor");
+        SceneParts.Box(root, new Vector3(0f, FloorPlan.StageHight / 2f, 0f),
+            new Vector3(FloorPlan.Width + 2f * ZoneMargin, FloorPlan.StageHight, FloorPlan.Width + 2f * ZoneMargin), trigger: true);
+        var floor = root.AddComponent<BricksBuilder>();
+        floor.stageHight = FloorPlan.StageHight;
+        floor.completenessAnimationInterval = CompletenessAnimationInterval;
+        floor.completenessAnimationTime = CompletenessAnimationTime;
+        floor.completenessAnimationJumpPower = CompletenessAnimationJumpPower;
+
+        var openings = ground ? FloorPlan.GroundOpenings : FloorPlan.UpperOpenings;
+        var tiles = SceneParts.Node(world, "Tiles", root.Transform, Vector3.Zero).Transform;
+        foreach (var spec in FloorPlan.Tiles()) AddPlace(world, tiles, spec, looks.BrickFloors[0]);
+        var walls = SceneParts.Node(world, "Walls", root.Transform, Vector3.Zero).Transform;
+        var hoistPath = new List<BrickPlace>();
+        for (int course = 0; course < FloorPlan.Courses; course++)
+        {
+            var courseNode = SceneParts.Node(world, $"Course {course}", walls, Vector3.Zero).Transform;
+            foreach (var spec in FloorPlan.Course(course, openings))
+            {
+                var place = AddPlace(world, courseNode, spec, looks.BrickWalls[0]);
+                if (InHoistPath(spec)) hoistPath.Add(place);
+            }
+        }
+        floor.disableOnBricksLiftActive = hoistPath.ToArray();
+
+        FloorFittingParts.AddTo(world, looks, floor, ground);
+        FloorDecorations.AddTo(world, looks, floor, openings, ground);
+        if (hoistBrick is not null) FloorFittingParts.AddHoist(world, looks, floor, hoistBrick);
+        return floor;
+    }
+
+    /// <summary>Wall bricks of the right face that stand between the docked hoist and the storey.</summary>
+    public static bool InHoistPath(PlaceSpec spec)
+    {
+        if (spec.Type != Brick.BrickType.Wall || FloorPlan.FaceOf(spec.Center) != WallFace.Right) return false;
+        float along = FloorPlan.Along(WallFace.Right, spec.Center), half = FloorPlan.LengthAlong(WallFace.Right, spec.Size) / 2f;
+        return along + half > FloorPlan.HoistZ - FloorPlan.HoistReach && along - half < FloorPlan.HoistZ + FloorPlan.HoistReach;
+    }
+
+    private static BrickPlace AddPlace(World world, Transform parent, PlaceSpec spec, Material material)
+    {
+        var node = SceneParts.Node(world, spec.Name, parent, spec.Center);
+        // Drawn a joint smaller than the slot, so neighbouring bricks show the mortar between them.
+        float joint = FloorPlan.Joint;
+        var drawn = spec.Type == Brick.BrickType.Floor
+            ? new Vector3(spec.Size.X - joint, spec.Size.Y, spec.Size.Z - joint)
+            : WallDrawn(spec.Size, joint);
+        var renderer = node.AddComponent<MeshRenderer>();
+        renderer.Mesh = Shapes.Box(Round(drawn.X), Round(drawn.Y), Round(drawn.Z));
+        renderer.SharedMaterial = material;
+        SceneParts.Box(node, Vector3.Zero, spec.Size, trigger: false);
+        var place = node.AddComponent<BrickPlace>();
+        place.type = spec.Type;
+        place.renderer = renderer;
+        place.meshFilter = renderer;
+        place.fadeValue = FadeValue;
+        return place;
+    }
+
+    /// <summary>A wall brick loses the joint along its face and in height, never in thickness, so the wall stays closed.</summary>
+    private static Vector3 WallDrawn(Vector3 size, float joint) => size.X > size.Z
+        ? new Vector3(size.X - joint, size.Y - joint, size.Z)
+        : new Vector3(size.X, size.Y - joint, size.Z - joint);
+
+    /// <summary>Sizes rounded to a millimetre, so bricks of one length share one mesh.</summary>
+    private static float Round(float value) => MathF.Round(value, 3);
+}
