@@ -19,6 +19,9 @@ if (options.Help)
     return 0;
 }
 
+// A report on standard output must be all that is there: the game's own lines go to standard error.
+if (options.ReportPath == LaunchOptions.StandardOutput) Console.SetOut(Console.Error);
+
 RunReport report;
 int exitCode = 0;
 try

@@ -1,0 +1,136 @@
+using System.Diagnostics;
+using System.Text.Json;
+using BrickIsles.Desktop;
+using Data;
+using BrickIsles.Tests.Platform;
+using BrickIsles.Tests.Startup;
+using Platform;
+
+namespace BrickIsles.Tests.Desktop;
+
+/// <summary>Headless runs of the game scene on the desktop's own services, in a fresh data directory each.</summary>
+// A headless run starts the process-wide ads entry point, as the start scene does.
+[Collection(AdStateCollection.Name)]
+public class HeadlessRunTests
+{
+    [Fact]
+    public void TenMinutesOfAutoplay_FinishSeveralFloors_AndEveryCoinIsAccountedFor()
+    {
+        using var data = new TempDirectory();
+
+        var report = Run(data, "--autoplay", "--seconds", "600");
+
+        Assert.Equal(600.0, report.GameSeconds, 1);
+        Assert.Equal(36000, report.Frames);
+        Assert.Equal(1, report.Islands);
+        Assert.True(report.Floors[0] >= 5, $"only {report.Floors[0]} floors");
+        Assert.True(report.BricksPlaced > 300, $"only {report.BricksPlaced} bricks placed");
+        Assert.True(report.Coins > 0);
+        // Coins still in the air at the quit are never paid, and the ledger says how much that is.
+        Assert.Equal(report.CoinsSpawned, report.CoinsCredited + report.CoinsLying);
+        Assert.InRange(report.CoinsLying, 0, report.CoinsSpawned / 10);
+        Assert.Equal(report.Coins, report.CoinsCredited + report.CoinsPaidDirectly);
+        Assert.True(report.AutoplayerStuck < 20, $"stuck {report.AutoplayerStuck} times");
+    }
+
+    [Fact]
+    public void TheQuitSaves_AndARestartOnTheSameDataDirectory_FindsTheSameWorld()
+    {
+        using var data = new TempDirectory();
+        var played = Run(data, "--autoplay", "--seconds", "150");
+        var savedAfterPlay = SavedWorld(data);
+
+        var restarted = Run(data, "--seconds", "1");
+
+        Assert.True(played.Floors[0] >= 2 && played.BricksPlaced > 0, "the first run built nothing to compare");
+        Assert.Equal(played.Floors, restarted.Floors);
+        Assert.Equal(played.BricksPlaced, restarted.BricksPlaced);
+        Assert.Equal(played.Coins, restarted.Coins);
+        var before = savedAfterPlay.GameData!;
+        var after = SavedWorld(data).GameData!;
+        Assert.Equal(before.PlayerBricksLimit, after.PlayerBricksLimit);
+        Assert.Equal((before.CountOfBricksToUpgradeLimit, before.CurrentCountOfBricksPlaced),
+            (after.CountOfBricksToUpgradeLimit, after.CurrentCountOfBricksPlaced));
+        Assert.Equal(before.Levels!.Count, after.Levels!.Count);
+        for (int i = 0; i < before.Levels.Count; i++)
+        {
+            Assert.Equal(before.Levels[i].BuildingStage, after.Levels[i].BuildingStage);
+            Assert.Equal(before.Levels[i].WallsLevel, after.Levels[i].WallsLevel);
+            Assert.Equal(Bricks(before.Levels[i]), Bricks(after.Levels[i]));
+        }
+    }
+
+    // Every brick place of every floor with what it holds, floor by floor.
+    private static List<string> Bricks(LevelData level) =>
+        level.Buildings!.SelectMany((floor, f) => floor.Bricks!.Select(b => $"{f}:{b.Index}:{b.Placed}:{b.Type}:{b.WallLevel}")).ToList();
+
+    [Fact]
+    public void TheExecutable_RunsHeadless_AndWritesItsReportToStandardOutput()
+    {
+        using var data = new TempDirectory();
+
+        var (exitCode, output, errors) = Execute("--headless", "--autoplay", "--seconds", "20", "--data-dir", data.Path, "--report", "-");
+
+        Assert.True(exitCode == 0, errors);
+        var json = JsonDocument.Parse(output).RootElement;
+        Assert.Equal(20.0, json.GetProperty("gameSeconds").GetDouble(), 1);
+        Assert.Equal(1, json.GetProperty("islands").GetInt32());
+        Assert.True(json.GetProperty("bricksPlaced").GetInt32() > 0);
+        Assert.True(File.Exists(Path.Combine(data.Path, JsonFilePrefsStore.FileName)));
+    }
+
+    [Theory]
+    [InlineData("--headless")]
+    [InlineData("--seconds", "5")]
+    [InlineData("--headless", "--seconds", "5", "--autoplay", "--scene", "showcase")]
+    public void TheExecutable_RefusesRunsItCannotMake_WithExitCode2(params string[] args)
+    {
+        using var data = new TempDirectory();
+
+        var (exitCode, output, errors) = Execute([.. args, "--data-dir", data.Path]);
+
+        Assert.Equal(2, exitCode);
+        Assert.StartsWith("brick-isles: ", errors);
+        Assert.Equal("", output);
+    }
+
+    [Fact]
+    public void AReportThatCannotBeWritten_IsAnErrorNamingTheFile()
+    {
+        using var data = new TempDirectory();
+        var blocked = data.File("blocked");
+        File.WriteAllText(blocked, "a file where the report's directory should be");
+        var target = Path.Combine(blocked, "run.json");
+
+        var error = Assert.Throws<IOException>(() => RunReportFile.Write(new RunReport(), target));
+
+        Assert.Contains(target, error.Message);
+    }
+
+    private static RunReport Run(TempDirectory data, params string[] args) =>
+        new HeadlessRun(LaunchOptions.Parse(["--headless", "--data-dir", data.Path, .. args])).Run();
+
+    private static PlayerWorldData SavedWorld(TempDirectory data) =>
+        SavedJson.Local.Read<PlayerWorldData>(
+            new JsonFilePrefsStore(data.Path, new MemoryDebugLog(), new SystemWallClock()).GetString(PlayerStorageObject.Key))!;
+
+    private static (int ExitCode, string Output, string Errors) Execute(params string[] args)
+    {
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "brick-isles.dll"));
+        foreach (var arg in args) start.ArgumentList.Add(arg);
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromSeconds(60)))
+        {
+            process.Kill();
+            throw new TimeoutException("the game did not finish its headless run");
+        }
+        return (process.ExitCode, output.Result, errors.Result);
+    }
+}
