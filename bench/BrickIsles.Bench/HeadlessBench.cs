@@ -12,13 +12,14 @@ namespace BrickIsles.Bench;
 public sealed class HeadlessBench : IBench
 {
     private const string GameScene = "game";
+    private const int WarmUps = 2;
 
     public string Name => "headless";
     public string Description => "the game scene autoplayed headless on a tall building: game seconds per wall second (goal 300x)";
 
     public void Run(string[] args)
     {
-        var (floors, seconds, runs) = ParseArgs(args);
+        var (floors, seconds, runs, idle) = ParseArgs(args);
         if (!SceneCatalog.Names.Contains(GameScene))
             throw new InvalidOperationException($"no '{GameScene}' scene in this build (scenes: {string.Join(", ", SceneCatalog.Names)})");
 
@@ -26,16 +27,17 @@ public sealed class HeadlessBench : IBench
         try
         {
             var speeds = new List<double>();
-            // The first run is the warm-up: it pays for the JIT and is left out.
-            for (int run = 0; run <= runs; run++)
+            // The first runs are the warm-up: they pay for the JIT's tiers and are left out.
+            for (int run = 1 - WarmUps; run <= runs; run++)
             {
                 if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
                 WriteTallWorld(dir, floors);
-                var options = LaunchOptions.Parse(["--headless", "--autoplay", "--scene", GameScene, "--data-dir", dir,
+                string[] play = idle ? [] : ["--autoplay"];
+                var options = LaunchOptions.Parse(["--headless", .. play, "--scene", GameScene, "--data-dir", dir,
                     "--seconds", seconds.ToString(CultureInfo.InvariantCulture)]);
                 var report = new HeadlessRun(options).Run();
                 double speed = report.GameSeconds / report.WallSeconds;
-                string label = run == 0 ? "warm-up" : $"run {run}";
+                string label = run <= 0 ? "warm-up" : $"run {run}";
                 Console.WriteLine($"{label,-8} {report.GameSeconds:F0} game s in {report.WallSeconds:F2} wall s = {speed:F0}x " +
                     $"({report.Frames} frames, floors {string.Join("/", report.Floors)}, {report.BricksPlaced} bricks placed)");
                 if (run > 0) speeds.Add(speed);
@@ -49,23 +51,29 @@ public sealed class HeadlessBench : IBench
         }
     }
 
-    private static (int Floors, double Seconds, int Runs) ParseArgs(string[] args)
+    private static (int Floors, double Seconds, int Runs, bool Idle) ParseArgs(string[] args)
     {
         int floors = 40, runs = 5;
-        double seconds = 120;
+        double seconds = 300;
+        bool idle = false;
         for (int i = 0; i < args.Length; i++)
         {
+            if (args[i] == "--idle")
+            {
+                idle = true;
+                continue;
+            }
             string value = i + 1 < args.Length ? args[i + 1] : throw new ArgumentException($"{args[i]} needs a value");
             switch (args[i])
             {
                 case "--floors": floors = int.Parse(value, CultureInfo.InvariantCulture); break;
                 case "--seconds": seconds = double.Parse(value, CultureInfo.InvariantCulture); break;
                 case "--runs": runs = int.Parse(value, CultureInfo.InvariantCulture); break;
-                default: throw new ArgumentException($"unknown option '{args[i]}' (known: --floors N, --seconds S, --runs N)");
+                default: throw new ArgumentException($"unknown option '{args[i]}' (known: --floors N, --seconds S, --runs N, --idle)");
             }
             i++;
         }
-        return (floors, seconds, runs);
+        return (floors, seconds, runs, idle);
     }
 
     /// <summary>A save with <paramref name="floors"/> finished floors and an empty one on top; every place a floor has is filled.</summary>
@@ -87,6 +95,7 @@ public sealed class HeadlessBench : IBench
             PlayerBricksLimit = 20,
             CountOfBricksToUpgradeLimit = 50,
         };
+        Directory.CreateDirectory(dir);
         var log = new MemoryDebugLog();
         var prefs = new JsonFilePrefsStore(dir, log, new SystemWallClock());
         var storage = new PlayerStorageObject { Data = new PlayerWorldData { GameData = world, IsSaved = true } };

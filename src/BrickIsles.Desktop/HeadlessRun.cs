@@ -12,6 +12,10 @@ namespace BrickIsles.Desktop;
 /// </summary>
 public sealed class HeadlessRun
 {
+    // The clock here runs hundreds of times faster than the wall: saving changed prefs every few game seconds
+    // would write the whole saved world to disk many times a second. The quit saves everything anyway.
+    private const float AutoSaveSeconds = 120f;
+
     private readonly LaunchOptions _options;
     private volatile bool _quitRequested;
 
@@ -24,7 +28,7 @@ public sealed class HeadlessRun
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, RequestQuit);
         // Nobody is there to watch an ad or close it: unless told otherwise, every ad is watched to the end.
         var ads = _options.Ads.Kind == AdsPolicy.Mode.Interactive ? AdsPolicy.Complete : _options.Ads;
-        using var services = GameServices.CreateDesktop(_options.DataDirectory, ads);
+        using var services = GameServices.CreateDesktop(_options.DataDirectory, ads, AutoSaveSeconds);
         var host = new HeadlessHost(seed: _options.Seed);
         var world = host.World;
         world.Services = services;

@@ -18,7 +18,9 @@ public sealed class GameServices : IDisposable
     public required IWallClock Clock { get; init; }
 
     /// <summary>The desktop's services, keeping their files in <paramref name="dataDirectory"/>; ads are left to the player unless told otherwise.</summary>
-    public static GameServices CreateDesktop(string dataDirectory, AdsPolicy? adsPolicy = null)
+    /// <param name="autoSaveSeconds">Seconds of the world's unscaled clock between two writes of changed prefs.</param>
+    public static GameServices CreateDesktop(string dataDirectory, AdsPolicy? adsPolicy = null,
+        float autoSaveSeconds = JsonFilePrefsStore.DefaultAutoSaveSeconds)
     {
         Directory.CreateDirectory(dataDirectory);
         var log = new FileDebugLog(dataDirectory);
@@ -33,7 +35,7 @@ public sealed class GameServices : IDisposable
         {
             Log = log,
             Clock = clock,
-            Prefs = new JsonFilePrefsStore(dataDirectory, log, clock),
+            Prefs = new JsonFilePrefsStore(dataDirectory, log, clock, autoSaveSeconds),
             MainAnalytics = new JsonlMainAnalytics(dataDirectory, clock, log),
             SecondAnalytics = new JsonlSecondAnalytics(dataDirectory, clock, log),
             Ads = new SimulatedAdsService(settings, log, adsPolicy ?? AdsPolicy.Interactive),
