@@ -1,7 +1,8 @@
-using System.Numerics;
+using BrickIsles.Tests.Startup;
 
 namespace BrickIsles.Tests.Content;
 
+[Collection(AdStateCollection.Name)]
 public sealed class GameSceneTests
 {
     [Fact]
