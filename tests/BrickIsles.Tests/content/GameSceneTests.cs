@@ -41,6 +41,28 @@ public sealed class GameSceneTests
     }
 
     [Fact]
+    public void CarryingBricksUntilTheFirstFloorIsDone_RaisesTheSecond_AndPaysCoins()
+    {
+        var game = new GameSceneHost();
+        var island = game.FirstIsland;
+
+        for (int trip = 0; trip < 40 && island.GetFloorsCount() < 2; trip++)
+        {
+            Assert.True(game.WalkTo(island.bricksDistributor.Transform.Position), $"trip {trip}: never reached the machine");
+            game.Host.Advance(3f);
+            Assert.True(game.WalkTo(island.GetCenterPosition() with { Y = 0f }, reach: 2f), $"trip {trip}: never reached the building");
+            game.Host.Advance(5f);
+        }
+        game.Host.Advance(3f);
+
+        Assert.Equal(2, island.GetFloorsCount());
+        Assert.True(island.GetBuildings()[0].GetAllBricks().All(place => place.Placed));
+        var balance = game.Services.Prefs.GetInt(GameUI.CoinsKey);
+        Assert.True(balance > 0);
+        Assert.Equal(balance.ToString(System.Globalization.CultureInfo.InvariantCulture), game.Label("Coin Count").Value);
+    }
+
+    [Fact]
     public void WalkingToTheMachine_FillsTheStack_AndTheHudFollows()
     {
         var game = new GameSceneHost();
