@@ -1,3 +1,4 @@
+using BrickIsles.Tests.Fixtures;
 using BrickIsles.Tests.Startup;
 
 namespace BrickIsles.Tests.Content;
@@ -60,6 +61,23 @@ public sealed class GameSceneTests
         var balance = game.Services.Prefs.GetInt(GameUI.CoinsKey);
         Assert.True(balance > 0);
         Assert.Equal(balance.ToString(System.Globalization.CultureInfo.InvariantCulture), game.Label("Coin Count").Value);
+    }
+
+    [Theory]
+    [InlineData("Great Button")]
+    [InlineData("Close")]
+    public void TheAttractionPopUp_ClosesFromEitherButton(string button)
+    {
+        var game = new GameSceneHost();
+        var popUp = game.World.FindObjectOfType<AttractionPopUp>()!;
+        popUp.SetActive(true);
+
+        var tap = popUp.GetComponentsInChildren<global::Platform.Button>().Single(b => b.Name == button);
+        PopUpCanvas.Tap(game.Host, tap);
+
+        Assert.Equal(0f, popUp.canvasGroup.Alpha);
+        Assert.False(popUp.canvasGroup.BlocksRaycasts);
+        Assert.False(AdShower.IsPopUpOpen);
     }
 
     [Fact]
