@@ -5,10 +5,11 @@ namespace BrickIsles.Desktop;
 /// <summary>The scenes the window can start with, by name.</summary>
 public static class SceneCatalog
 {
-    public const string DefaultScene = "showcase";
+    public const string DefaultScene = GameScene.Name;
 
     private static readonly Dictionary<string, Func<Scene>> Scenes = new()
     {
+        [GameScene.Name] = GameScene.Create,
         ["showcase"] = ShowcaseScene.Create,
     };
 

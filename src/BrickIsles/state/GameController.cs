@@ -91,6 +91,10 @@ public sealed partial class GameController : Component
 
     public int GetLevelCount() => _levelCount;
 
+    /// <summary>How far the player is towards the next free capacity increase, from 0 to 1, for the HUD's bar.</summary>
+    public float GetUpgradeProgress() =>
+        _currentCountOfBricksToUpgradeLimit > 0 ? Math.Clamp((float)_currentBricksPlaced / _currentCountOfBricksToUpgradeLimit, 0f, 1f) : 0f;
+
     /// <summary>Index of the first island the player stands on; 0 when on none.</summary>
     public int GetLevelWithPlayer()
     {

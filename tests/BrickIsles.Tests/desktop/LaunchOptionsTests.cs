@@ -5,12 +5,12 @@ namespace BrickIsles.Tests.Desktop;
 public class LaunchOptionsTests
 {
     [Fact]
-    public void Defaults_ArePortraitShowcaseAndTheXdgDataDirectory()
+    public void Defaults_ArePortraitGameSceneAndTheXdgDataDirectory()
     {
         var options = LaunchOptions.Parse([]);
 
         Assert.Equal((540, 960), (options.WindowWidth, options.WindowHeight));
-        Assert.Equal("showcase", options.Scene);
+        Assert.Equal("game", options.Scene);
         Assert.Equal(0, options.Frames);
         Assert.Null(options.Msaa);
         Assert.EndsWith(Path.Combine("brick-isles"), options.DataDirectory);

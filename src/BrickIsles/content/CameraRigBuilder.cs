@@ -1,0 +1,49 @@
+using System.Numerics;
+using Platform;
+
+/// <summary>
+/// The camera rig: a follower that eases after the player, the turning rig under it (the camera's
+/// moves and turns), and the camera itself, high behind the rig and looking down on it like on a tabletop.
+/// </summary>
+public static class CameraRigBuilder
+{
+    // Tuning: the view.
+    public const float Pitch = 50f;
+    public const float FieldOfView = 40f;
+    public const float Distance = 30f;
+    /// <summary>The point the camera looks at, a little ahead of the player's feet, so more of the island ahead shows.</summary>
+    private static readonly Vector3 LookOffset = new(0f, 0.8f, 1.5f);
+
+    // Tuning: the rig's turns and the attraction show.
+    public static readonly Vector3 RotationInBuildingZone = new(0f, -32f, 0f);
+    public const float RotationTime = 0.9f;
+    public static readonly Vector3 AttractionShowOffset = new(0f, -2f, -2f);
+    public const float AttractionShowTime = 1.6f;
+
+    public static CameraMove Build(World world, PlayerMove player, AttractionPopUp popUp)
+    {
+        var follower = world.CreateObject("Camera Follower");
+        var follow = follower.AddComponent<CameraFollow>();
+        follow.target = player.Transform;
+        follower.Transform.Position = player.Transform.Position;
+
+        var rig = SceneParts.Node(world, "Camera Rig", follower.Transform, Vector3.Zero);
+        var move = rig.AddComponent<CameraMove>();
+        move.player = player;
+        move.rotationInBuildingZone = RotationInBuildingZone;
+        move.rotationTime = RotationTime;
+        move.attractionShowOffset = AttractionShowOffset;
+        move.attractionShowTime = AttractionShowTime;
+        move.attractionPopUp = popUp;
+
+        var back = Quaternions.Euler(Pitch, 0f, 0f);
+        var offset = LookOffset - Vector3.Transform(Vector3.UnitZ, back) * Distance;
+        var cameraObject = SceneParts.Node(world, "Main Camera", rig.Transform, offset, back);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.FieldOfView = FieldOfView;
+        camera.NearClip = 1f;
+        camera.FarClip = 400f;
+        camera.BackgroundColor = Palette.Sky;
+        return move;
+    }
+}

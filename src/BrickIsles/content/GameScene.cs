@@ -1,0 +1,90 @@
+using System.Numerics;
+using Platform;
+
+/// <summary>
+/// The game scene: light and sky, the sea, the first island with the chain's templates, the player,
+/// the camera rig, the HUD and the pop-ups, and the game controller that starts play with all of them.
+/// </summary>
+public static class GameScene
+{
+    public const string Name = "game";
+    public const int BuildIndex = 1;
+
+    // Tuning: the player's progression and the islands' prices.
+    public const int PlayerStartBricksLimit = 10;
+    public const int StartCountOfBricksToUpgradeLimit = 20;
+    public const float CountOfBricksToUpgradeLimitMultiply = 1.5f;
+    public const int UpgradeLimitValue = 2;
+    public static readonly int[] IslandCosts = [600, 3000, 12000];
+    public const float NewIslandAnimationTime = 1.2f;
+    public const int TutorialStageToRewarded = 3;
+
+    // Tuning: light and air.
+    private static readonly Vector3 SunDirection = new(0.5f, -1f, 0.55f);
+    private static readonly Color SunColor = new(1f, 0.96f, 0.88f);
+    private const float SunIntensity = 0.78f;
+    private static readonly Color Ambient = new(0.52f, 0.56f, 0.62f);
+    private const float FogStart = 55f;
+    private const float FogEnd = 150f;
+
+    public static Scene Create() => new(Name, BuildIndex, Build);
+
+    private static void Build(World world)
+    {
+        var looks = new Looks();
+        var brick = BrickTemplate.Create(looks);
+        var kit = new IslandKit(looks, DistributorTemplate.Create(looks, brick), FloorTemplates.FirstFloor(looks, brick),
+            FloorTemplates.OtherFloor(looks), CoinTemplate.Create(looks));
+
+        BuildLight(world);
+        var input = world.CreateObject("Input Surface").AddComponent<InputCatcher>();
+        var player = PlayerBuilder.Build(world, looks, input, IslandLayout.PlayerStart);
+        var hud = HudTemplate.Build(world);
+        var popUps = world.CreateObject("Pop-Ups");
+        // Over the HUD, and hit first.
+        popUps.AddComponent<Canvas>().SortOrder = 10;
+        var attractionPopUp = AttractionPopUpTemplate.Build(world, popUps.Transform);
+        var ratePopUp = RatePopUpTemplate.Build(world, popUps.Transform);
+        var cameraMove = CameraRigBuilder.Build(world, player.Move, attractionPopUp);
+        player.Move.cameraMove = cameraMove;
+        SeaBuilder.Build(world, looks, player.Move);
+        var firstIsland = IslandTemplates.BuildFirst(world, kit);
+
+        // Last: its creation starts play, after everything above is awake.
+        var controller = world.CreateObject("Game Controller").AddComponent<GameController>();
+        controller.playerStartBricksLimit = PlayerStartBricksLimit;
+        controller.firstLevel = firstIsland;
+        controller.islandsToSpawn = IslandTemplates.Chain(kit);
+        controller.playerBrickPlacer = player.Placer;
+        controller.playerBrickTaker = player.Taker;
+        controller.playerMove = player.Move;
+        controller.ui = hud.Ui;
+        controller.animationTime = NewIslandAnimationTime;
+        controller.bricksCountText = hud.BricksCountText;
+        controller.cameraMove = cameraMove;
+        controller.startCountOfBricksToUpgradeLimit = StartCountOfBricksToUpgradeLimit;
+        controller.countOfBricksToUpgradeLimitMultiply = CountOfBricksToUpgradeLimitMultiply;
+        controller.upgradeLimitValue = UpgradeLimitValue;
+        controller.bricksToUpgradeText = hud.BricksToUpgradeText;
+        controller.islandCosts = IslandCosts;
+        controller.ratePopUp = ratePopUp;
+        controller.tutorialStageToRewarded = TutorialStageToRewarded;
+        hud.ProgressBar.gameController = controller;
+    }
+
+    private static void BuildLight(World world)
+    {
+        // Sunlight from the upper left, a little from behind the camera.
+        var sun = world.CreateObject("Sun");
+        sun.Transform.Rotation = Quaternions.LookRotation(SunDirection, Vector3.UnitY);
+        var light = sun.AddComponent<Light>();
+        light.Color = SunColor;
+        light.Intensity = SunIntensity;
+        var settings = world.Rendering.Settings;
+        settings.AmbientColor = Ambient;
+        settings.Fog = true;
+        settings.FogColor = Palette.Sky;
+        settings.FogStart = FogStart;
+        settings.FogEnd = FogEnd;
+    }
+}

@@ -1,0 +1,9 @@
+using Platform;
+
+/// <summary>The shared templates every island is assembled from.</summary>
+public sealed record IslandKit(
+    Looks Looks,
+    Template<BricksDistributor> Distributor,
+    Template<BricksBuilder> FirstFloor,
+    Template<BricksBuilder> OtherFloor,
+    Template<Money> Coin);

@@ -1,0 +1,69 @@
+using System.Numerics;
+using Platform;
+
+/// <summary>
+/// Where everything stands on an island, in the island's own space (+z is up the screen), and the
+/// island's tuning values: one place for all of them, shared by every island of the chain.
+/// </summary>
+public static class IslandLayout
+{
+    // Ground.
+    public const float Radius = 12f;
+    public const float GroundDepth = 1.4f;
+    public const float BeachWidth = 1.8f;
+    public const float BeachTop = -0.2f;
+    public const float BarrierInset = 0.7f;
+    public const float BarrierHeight = 3f;
+    public const float BarrierThickness = 0.6f;
+    /// <summary>Width of the way through the rim towards the next island (closed until it is bought) and of the bridge.</summary>
+    public const float GateWidth = 3.6f;
+
+    // The chain: each island stands this far up the screen from the one before, joined by a bridge.
+    public static readonly Vector3 ChainOffset = new(0f, 0f, 29f);
+    public const float BridgeWidth = 3f;
+    /// <summary>How far the bridge reaches onto the ground at either end.</summary>
+    public const float BridgeOverlap = 2.2f;
+
+    // What stands where.
+    public static readonly Vector3 BuildingPosition = new(0f, 0f, 3.5f);
+    public static readonly Vector3 DistributorPosition = new(-5f, 0f, -6f);
+    public static readonly Quaternion DistributorRotation = Quaternions.Euler(0f, 20f, 0f);
+    public static readonly Vector3 PlayerStart = new(1.5f, 0f, -8f);
+    public static readonly Vector3 InfoBoardPosition = new(5.8f, 0f, -5.2f);
+    public static readonly Vector3 NextAttractionPosition = new(-7.2f, 0f, 1.5f);
+    public static readonly Vector3[] BoosterPositions = [new(6.8f, 0f, -1.5f), new(-8.2f, 0f, -2.2f)];
+    public static readonly Vector3[] ConfettiPositions = [new(-4f, 0.5f, -5f), new(4f, 0.5f, -5f)];
+
+    // Zones around the building, one floor high at first; the island grows them with every floor.
+    public static readonly Vector3 StageZoneSize = new(11f, 1f, 11f);
+    public static readonly Vector3 CameraZoneSize = new(13f, 1f, 13f);
+    public const float AreaHeight = 6f;
+
+    // Coins of an attraction burst from spots around the building's top.
+    public static readonly Vector3[] MoneySpots = [new(-3.5f, 1f, -3.5f), new(3.5f, 1f, -3.5f), new(3.5f, 1f, 3.5f), new(-3.5f, 1f, 3.5f)];
+    public const float MoneyCreateUpOffset = 0.9f;
+    public const float MoneySpawnOffsetToCenter = 0.3f;
+
+    // Floors and attractions.
+    public const float PlayerHeight = 0.2f;
+    public const int FloorToElevator = 4;
+    public const int FloorToShowBricksLift = 6;
+    public const float BricksLiftSpeed = 2.5f;
+    public const float BricksLiftStartDuration = 90f;
+    public const float BricksLiftAddDuration = 60f;
+    public const float AttractionShowTime = 0.7f;
+    /// <summary>Floor counts that reach an attraction, and the bonus each adds to the island number.</summary>
+    public static readonly (int Floor, int MultiplyMoney)[] Attractions = [(3, 1), (6, 2), (10, 3), (15, 4), (21, 5), (28, 6)];
+
+    // The first ladder glows until it is first climbed.
+    public static readonly Color LadderAnimationColor = Color.FromHex("#FFE066");
+    public static readonly Color LadderAnimationEmission = new(0.55f, 0.42f, 0.05f);
+    public const float LadderAnimationTime = 0.55f;
+
+    // Asking for a rating: on the first island at its fourth floor, then again at most every twenty minutes.
+    public const int RateUsLevel = 1;
+    public const int RateUsFloor = 4;
+    public const int RateUsDelay = 1200;
+
+    public const string EventName = "island_floor_";
+}

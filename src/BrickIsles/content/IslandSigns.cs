@@ -1,0 +1,84 @@
+using System.Numerics;
+using Platform;
+
+/// <summary>
+/// The signs of an island: the attraction badge a reached attraction puts on the building, the
+/// floor-number banner of every fifth floor, the preview of the next attraction, and the board that
+/// shows what a brick pays here.
+/// </summary>
+public static class IslandSigns
+{
+    // Tuning, in world units.
+    private const float AttractionPictureSize = 3.4f;
+    private const float AttractionLabelHeight = 1.1f;
+    private const float FloorNumberHeight = 1.6f;
+    private const float PreviewPictureSize = 2.2f;
+    private const float PreviewPostHeight = 2.6f;
+    private const float BoardHeight = 2.2f;
+    private const float BoardLineHeight = 0.62f;
+
+    private static readonly Color BoardFace = Color.FromHex("#FFF3D6");
+    private static readonly Color BoardFrame = Color.FromHex("#8A5A35");
+
+    /// <summary>The badge of a reached attraction, standing off the building's side.</summary>
+    public static Template<Attraction> AttractionSign() => new("Attraction Sign", world =>
+    {
+        var root = world.CreateObject("Attraction Sign");
+        var attraction = root.AddComponent<Attraction>();
+        attraction.spriteRenderer = SceneParts.Picture(world, "Picture", root.Transform, Vector3.Zero, AttractionPictures.Get(0), AttractionPictureSize);
+        attraction.multiplyText = SceneParts.Label(world, "Multiply", root.Transform, new Vector3(0f, -AttractionPictureSize / 2f - 0.3f, 0f), "x1",
+            AttractionLabelHeight, Palette.Gold);
+        return attraction;
+    });
+
+    /// <summary>The big floor number on the building.</summary>
+    public static Template<LevelFloorText> FloorNumberSign() => new("Floor Number Sign", world =>
+    {
+        var root = world.CreateObject("Floor Number Sign");
+        var sign = root.AddComponent<LevelFloorText>();
+        sign.text = SceneParts.Label(world, "Number", root.Transform, Vector3.Zero, "5", FloorNumberHeight, Color.White);
+        return sign;
+    });
+
+    /// <summary>The next attraction on a post: its picture and the multiplier it will bring.</summary>
+    public static Attraction NextAttractionPreview(World world, Looks looks, Transform island, Vector3 position)
+    {
+        var root = SceneParts.Node(world, "Next Attraction", island, position);
+        var post = new ShapeBuilder()
+            .Add(Shapes.UnitBox, new Vector3(0f, PreviewPostHeight / 2f, 0f), Quaternion.Identity, new Vector3(0.22f, PreviewPostHeight, 0.22f), BoardFrame)
+            .Add(Shapes.UnitCylinder, new Vector3(0f, 0.05f, 0f), Quaternion.Identity, new Vector3(0.8f, 0.1f, 0.8f), Palette.Stone);
+        SceneParts.Mesh(world, "Post", root.Transform, post.Build("Preview Post"), looks.Painted, Vector3.Zero);
+        SceneParts.Shadow(world, root.Transform, looks, 1.4f);
+        var top = PreviewPostHeight + PreviewPictureSize / 2f;
+        var attraction = root.AddComponent<Attraction>();
+        attraction.spriteRenderer = SceneParts.Picture(world, "Picture", root.Transform, new Vector3(0f, top, 0f), AttractionPictures.Get(0), PreviewPictureSize);
+        attraction.multiplyText = SceneParts.Label(world, "Multiply", root.Transform, new Vector3(0f, top + PreviewPictureSize / 2f + 0.45f, 0f), "x1",
+            0.75f, Palette.Gold);
+        SceneParts.Label(world, "Caption", root.Transform, new Vector3(0f, top + PreviewPictureSize / 2f + 1.15f, 0f), "Next", 0.5f, Color.White);
+        return attraction;
+    }
+
+    /// <summary>The island's board: coins per brick, the money multiplier, and the floors built.</summary>
+    public static (WorldLabel Reward, WorldLabel Multiply, WorldLabel Floors) InfoBoard(World world, Looks looks, Transform island, Vector3 position)
+    {
+        var root = SceneParts.Node(world, "Info Board", island, position, Quaternions.Euler(0f, -20f, 0f));
+        var board = new ShapeBuilder()
+            .Add(Shapes.UnitBox, new Vector3(-0.9f, BoardHeight / 2f, 0.1f), Quaternion.Identity, new Vector3(0.16f, BoardHeight, 0.16f), BoardFrame)
+            .Add(Shapes.UnitBox, new Vector3(0.9f, BoardHeight / 2f, 0.1f), Quaternion.Identity, new Vector3(0.16f, BoardHeight, 0.16f), BoardFrame)
+            .Add(Shapes.UnitBox, new Vector3(0f, BoardHeight + 0.2f, 0f), Quaternion.Identity, new Vector3(2.3f, 2.2f, 0.14f), BoardFrame)
+            .Add(Shapes.UnitBox, new Vector3(0f, BoardHeight + 0.2f, -0.04f), Quaternion.Identity, new Vector3(2.1f, 2f, 0.1f), BoardFace);
+        SceneParts.Mesh(world, "Board", root.Transform, board.Build("Info Board"), looks.Painted, Vector3.Zero);
+        SceneParts.Shadow(world, root.Transform, looks, 2.4f);
+        float top = BoardHeight + 0.2f + 0.6f;
+        var lines = new WorldLabel[3];
+        string[] names = ["Reward", "Multiply", "Floors"];
+        Sprite[] icons = [Pictures.Coin, Pictures.Star, Pictures.Floors];
+        for (int i = 0; i < lines.Length; i++)
+        {
+            var y = top - i * BoardLineHeight;
+            SceneParts.Picture(world, names[i] + " Icon", root.Transform, new Vector3(-0.5f, y, -0.3f), icons[i], 0.48f);
+            lines[i] = SceneParts.Label(world, names[i], root.Transform, new Vector3(0.25f, y, -0.3f), "0", BoardLineHeight * 0.8f, Color.White);
+        }
+        return (lines[0], lines[1], lines[2]);
+    }
+}

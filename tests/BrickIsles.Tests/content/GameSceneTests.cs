@@ -1,0 +1,75 @@
+using System.Numerics;
+
+namespace BrickIsles.Tests.Content;
+
+public sealed class GameSceneTests
+{
+    [Fact]
+    public void NewGame_StartsOnTheFirstIsland_WithTheHudAtZero()
+    {
+        var game = new GameSceneHost();
+
+        Assert.Equal(1, game.FirstIsland.GetFloorsCount());
+        Assert.Equal("0/10", game.Label("Carried Count").Value);
+        Assert.Equal("0/20", game.Label("Capacity Progress Text").Value);
+        Assert.Equal("0", game.Label("Coin Count").Value);
+        // Standing on the sand, not sinking into it or dropping through it.
+        game.Host.Advance(2f);
+        Assert.InRange(game.Player.Transform.Position.Y, -0.05f, 0.1f);
+        Assert.True(game.FirstIsland.PlayerIsInLevel);
+    }
+
+    [Fact]
+    public void AMinuteOfPlay_RunsWithoutFaults()
+    {
+        var game = new GameSceneHost();
+        var distributor = game.FirstIsland.bricksDistributor.Transform.Position;
+        var building = game.FirstIsland.GetCenterPosition();
+
+        for (int trip = 0; trip < 4; trip++)
+        {
+            Assert.True(game.WalkTo(distributor), $"trip {trip}: never reached the machine");
+            game.Host.Advance(3f);
+            Assert.True(game.WalkTo(building, reach: 2f), $"trip {trip}: never reached the building");
+            game.Host.Advance(6f);
+        }
+        game.Host.Advance(60f - game.World.Time.Time);
+
+        Assert.True(game.PlacedBricks() > 0);
+        Assert.InRange(game.Player.Transform.Position.Y, -0.1f, 3.5f);
+    }
+
+    [Fact]
+    public void WalkingToTheMachine_FillsTheStack_AndTheHudFollows()
+    {
+        var game = new GameSceneHost();
+
+        Assert.True(game.WalkTo(game.FirstIsland.bricksDistributor.Transform.Position));
+        game.Host.Advance(3f);
+
+        Assert.True(game.Stack.IsFull());
+        Assert.Equal("10/10", game.Label("Carried Count").Value);
+    }
+
+    [Fact]
+    public void SavingOnQuit_AndStartingAgain_GivesTheSameWorld()
+    {
+        var first = new GameSceneHost();
+        Assert.True(first.WalkTo(first.FirstIsland.bricksDistributor.Transform.Position));
+        first.Host.Advance(3f);
+        Assert.True(first.WalkTo(first.FirstIsland.GetCenterPosition(), reach: 2f));
+        first.Host.Advance(4f);
+        int placed = first.PlacedBricks();
+        Assert.True(placed > 0);
+        first.Host.Quit();
+        var saved = first.SavedWorld();
+
+        var second = new GameSceneHost(first.Services);
+        Assert.Equal(placed, second.PlacedBricks());
+        Assert.Equal(first.FirstIsland.GetFloorsCount(), second.FirstIsland.GetFloorsCount());
+        Assert.Equal(first.Label("Coin Count").Value, second.Label("Coin Count").Value);
+        Assert.Equal(first.Label("Capacity Progress Text").Value, second.Label("Capacity Progress Text").Value);
+        second.Host.Quit();
+        Assert.Equal(saved, second.SavedWorld());
+    }
+}
