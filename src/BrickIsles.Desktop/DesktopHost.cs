@@ -9,19 +9,22 @@ namespace BrickIsles.Desktop;
 /// The window: runs the world's frame loop at 60 frames per second, feeds it the mouse and typed
 /// text, draws it, and turns window events into the application pause and quit. Losing focus or
 /// minimising pauses; closing the window, SIGINT and SIGTERM quit; every way out delivers the quit
-/// notification and ends with exit code 0.
+/// notification and ends with exit code 0. The platform services keep their files in the data
+/// directory and write them out on pause and quit; the simulated ads are drawn over the game.
 /// </summary>
 public sealed class DesktopHost
 {
     private readonly LaunchOptions _options;
     private readonly MousePointerSource _mouse = new();
+    private readonly KeyboardFinger _keys;
     private volatile bool _quitRequested;
     private readonly WindowPauseTracker _pause = new();
 
     public DesktopHost(LaunchOptions options)
     {
         _options = options;
-        World = new World(options.Seed) { PointerSource = _mouse };
+        _keys = new KeyboardFinger(_mouse);
+        World = new World(options.Seed) { PointerSource = _keys };
     }
 
     public World World { get; }
@@ -33,10 +36,13 @@ public sealed class DesktopHost
 
     public int Run()
     {
+        if (OpenServices() is not { } services) return 1;
+        using var owned = services;
+        World.Services = services;
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, RequestQuit);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, RequestQuit);
         OpenWindow();
-        Console.WriteLine($"Brick Isles {Version} ({_options.WindowWidth}x{_options.WindowHeight}, scene {_options.Scene})");
+        Console.WriteLine($"Brick Isles {Version} ({_options.WindowWidth}x{_options.WindowHeight}, scene {_options.Scene}, ads {_options.Ads}, data {_options.DataDirectory})");
         // GPU resources go before the window: their context dies with it.
         var renderer = new WorldRenderer();
         try
@@ -53,6 +59,7 @@ public sealed class DesktopHost
 
     private void RunLoop(WorldRenderer renderer)
     {
+        var ads = World.Services.Ads is SimulatedAdsService simulated ? new AdOverlay(simulated, renderer.Fonts) : null;
         UpdateScreenSize();
         World.LoadScene(SceneCatalog.Create(_options.Scene));
         var clock = Stopwatch.StartNew();
@@ -67,27 +74,51 @@ public sealed class DesktopHost
             UpdateScreenSize();
             if (!_pause.Paused)
             {
-                _mouse.Poll();
-                ForwardTyping();
+                if (ads?.HandleInput() == true)
+                {
+                    // The ad has the screen: a held finger is let go and typing is dropped.
+                    LetGoOfTheFinger();
+                    DiscardTyping();
+                }
+                else
+                {
+                    _mouse.Poll();
+                    PollKeys();
+                    ForwardTyping();
+                }
                 World.Tick(dt);
             }
             FrameCount++;
             bool lastFrame = _options.Frames > 0 && FrameCount >= _options.Frames;
             captured = lastFrame && _options.ScreenshotPath is not null;
-            DrawFrame(renderer, captured ? _options.ScreenshotPath : null);
+            DrawFrame(renderer, ads, captured ? _options.ScreenshotPath : null);
             if (lastFrame) break;
         }
         // Closed or interrupted: the picture shows the state the world was left in.
-        if (_options.ScreenshotPath is not null && !captured) DrawFrame(renderer, _options.ScreenshotPath);
+        if (_options.ScreenshotPath is not null && !captured) DrawFrame(renderer, ads, _options.ScreenshotPath);
         World.ApplicationQuit();
     }
 
-    private void DrawFrame(WorldRenderer renderer, string? screenshotPath)
+    private void DrawFrame(WorldRenderer renderer, AdOverlay? ads, string? screenshotPath)
     {
         Raylib.BeginDrawing();
         renderer.Draw(World);
+        ads?.Draw();
         if (screenshotPath is not null) ScreenCapture.Save(screenshotPath);
         Raylib.EndDrawing();
+    }
+
+    private GameServices? OpenServices()
+    {
+        try
+        {
+            return GameServices.CreateDesktop(_options.DataDirectory, _options.Ads);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"brick-isles: cannot use the data directory '{_options.DataDirectory}': {e.Message}");
+            return null;
+        }
     }
 
     private void RequestQuit(PosixSignalContext context)
@@ -126,8 +157,35 @@ public sealed class DesktopHost
     {
         if (_pause.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized()) is not { } paused) return;
         // A finger held when the window lost the mouse is let go; the game hears of it on its next frame.
-        if (paused) _mouse.Cancel();
+        if (paused) LetGoOfTheFinger();
         World.ApplicationPause(paused);
+    }
+
+    private void LetGoOfTheFinger()
+    {
+        _mouse.Cancel();
+        _keys.Cancel();
+    }
+
+    /// <summary>Arrows and WASD walk through the same finger; not while a text field takes the letters.</summary>
+    private void PollKeys()
+    {
+        if (World.Ui.Focused is not null)
+        {
+            _keys.Cancel();
+            return;
+        }
+        _keys.Update(
+            Raylib.IsKeyDown(KeyboardKey.Left) || Raylib.IsKeyDown(KeyboardKey.A),
+            Raylib.IsKeyDown(KeyboardKey.Right) || Raylib.IsKeyDown(KeyboardKey.D),
+            Raylib.IsKeyDown(KeyboardKey.Up) || Raylib.IsKeyDown(KeyboardKey.W),
+            Raylib.IsKeyDown(KeyboardKey.Down) || Raylib.IsKeyDown(KeyboardKey.S),
+            Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    private static void DiscardTyping()
+    {
+        while (Raylib.GetCharPressed() != 0) { }
     }
 
     private void ForwardTyping()

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Platform;
 
 namespace BrickIsles.Desktop;
 
@@ -21,10 +22,13 @@ public sealed class LaunchOptions
     /// <summary>Multisampling: null picks it by the machine (off under a software rasteriser).</summary>
     public bool? Msaa { get; set; }
 
+    /// <summary>How the simulated ads answer; in the window the player decides by default.</summary>
+    public AdsPolicy Ads { get; set; } = AdsPolicy.Interactive;
+
     public static readonly IReadOnlyList<CommandLineOption> Options = new CommandLineOption[]
     {
         new("--help", null, "show this help and exit", (o, _) => o.Help = true),
-        new("--data-dir", "DIR", "where saved data lives (default: $XDG_DATA_HOME/brick-isles or ~/.local/share/brick-isles)",
+        new("--data-dir", "DIR", "where prefs, log and analytics are kept, created if missing (default: $XDG_DATA_HOME/brick-isles or ~/.local/share/brick-isles)",
             (o, v) => o.DataDirectory = Path.GetFullPath(v)),
         new("--window", "WxH", "window size in pixels (default 540x960)", (o, v) => (o.WindowWidth, o.WindowHeight) = ParseSize(v)),
         new("--fullscreen", null, "fill the screen", (o, _) => o.Fullscreen = true),
@@ -36,6 +40,8 @@ public sealed class LaunchOptions
                 : throw new CommandLineException($"--scene: unknown scene '{v}' (known: {string.Join(", ", SceneCatalog.Names)})")),
         new("--msaa", "on|off", "4x multisampling (default: on with a GPU, off under a software rasteriser)",
             (o, v) => o.Msaa = v switch { "on" => true, "off" => false, _ => throw new CommandLineException("--msaa takes on or off") }),
+        new("--ads", "MODE", $"how the simulated ads answer: {AdsPolicy.Usage} (default interactive)",
+            (o, v) => o.Ads = ParseAds(v)),
     };
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
@@ -93,6 +99,18 @@ public sealed class LaunchOptions
             w is >= 64 and <= 16384 && h is >= 64 and <= 16384)
             return (w, h);
         throw new CommandLineException($"--window takes WIDTHxHEIGHT between 64 and 16384, not '{value}'");
+    }
+
+    private static AdsPolicy ParseAds(string value)
+    {
+        try
+        {
+            return AdsPolicy.Parse(value);
+        }
+        catch (FormatException e)
+        {
+            throw new CommandLineException(e.Message);
+        }
     }
 
     private static int ParseInt(string value, string name, int minimum)

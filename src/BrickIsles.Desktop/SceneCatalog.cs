@@ -11,6 +11,7 @@ public static class SceneCatalog
     {
         [GameScene.Name] = GameScene.Create,
         ["showcase"] = ShowcaseScene.Create,
+        ["ads"] = AdsShowcaseScene.Create,
     };
 
     public static IReadOnlyCollection<string> Names => Scenes.Keys;

@@ -17,6 +17,9 @@ public sealed class WorldRenderer : IDisposable
         _ui = new UiRenderer(_fonts, _textures);
     }
 
+    /// <summary>The bundled font, for what the window draws over the world.</summary>
+    internal FontCache Fonts => _fonts;
+
     /// <summary>Draw calls of the last 3D pass.</summary>
     public int DrawCalls => _scene.DrawCalls;
 

@@ -17,7 +17,7 @@ public static class ShowcaseScene
 
     public static Scene Create() => new("showcase", BuildIndex, Build);
 
-    private static void Build(World world)
+    internal static void Build(World world)
     {
         BuildCameraAndLight(world);
         BuildIsland(world);
@@ -235,7 +235,7 @@ public static class ShowcaseScene
         return gameObject;
     }
 
-    private static GameObject Panel(World world, string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Color color, float radius)
+    internal static GameObject Panel(World world, string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Color color, float radius)
     {
         var panel = Rect(world, name, parent, anchor, position, size);
         var image = panel.AddComponent<Image>();
@@ -244,7 +244,7 @@ public static class ShowcaseScene
         return panel;
     }
 
-    private static Text Label(World world, string name, Transform parent, string value, float size, Color color, TextAnchor alignment,
+    internal static Text Label(World world, string name, Transform parent, string value, float size, Color color, TextAnchor alignment,
         Vector2 position, Vector2 box, Vector2? anchor = null)
     {
         var text = Rect(world, name, parent, anchor ?? new Vector2(0.5f, 0.5f), position, box).AddComponent<Text>();

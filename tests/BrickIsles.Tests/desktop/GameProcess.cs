@@ -4,12 +4,14 @@ using System.Text;
 
 namespace BrickIsles.Tests.Desktop;
 
-/// <summary>The game's executable run in its own process on the test display.</summary>
+/// <summary>The game's executable run in its own process on the test display, with a data
+/// directory of its own that goes away with it.</summary>
 internal sealed class GameProcess : IDisposable
 {
     private readonly Process _process;
     private readonly StringBuilder _output = new();
     private readonly TaskCompletionSource _started = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private readonly string _dataHome = Directory.CreateTempSubdirectory("brick-isles-data-").FullName;
 
     public GameProcess(string display, params string[] args)
     {
@@ -21,6 +23,7 @@ internal sealed class GameProcess : IDisposable
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "brick-isles.dll"));
         foreach (var arg in args) start.ArgumentList.Add(arg);
         start.Environment["DISPLAY"] = display;
+        start.Environment["XDG_DATA_HOME"] = _dataHome;
         _process = new Process { StartInfo = start };
         _process.OutputDataReceived += (_, e) => Record(e.Data, isOutput: true);
         _process.ErrorDataReceived += (_, e) => Record(e.Data, isOutput: false);
@@ -28,6 +31,9 @@ internal sealed class GameProcess : IDisposable
         _process.BeginOutputReadLine();
         _process.BeginErrorReadLine();
     }
+
+    /// <summary>Where the game keeps its files (prefs, log, analytics) by default.</summary>
+    public string DataDirectory => Path.Combine(_dataHome, "brick-isles");
 
     public string Output
     {
@@ -60,6 +66,7 @@ internal sealed class GameProcess : IDisposable
     {
         if (!_process.HasExited) _process.Kill();
         _process.Dispose();
+        Directory.Delete(_dataHome, recursive: true);
     }
 
     private void Record(string? line, bool isOutput)

@@ -13,6 +13,7 @@ public class LaunchOptionsTests
         Assert.Equal("game", options.Scene);
         Assert.Equal(0, options.Frames);
         Assert.Null(options.Msaa);
+        Assert.Equal(global::Platform.AdsPolicy.Interactive, options.Ads);
         Assert.EndsWith(Path.Combine("brick-isles"), options.DataDirectory);
         Assert.True(Path.IsPathRooted(options.DataDirectory));
     }
@@ -21,7 +22,7 @@ public class LaunchOptionsTests
     public void EveryOption_IsRead_WithSeparateOrInlineValues()
     {
         var options = LaunchOptions.Parse(["--window", "720x1280", "--fullscreen", "--frames=30", "--screenshot", "out/a.png",
-            "--seed", "-7", "--scene", "showcase", "--data-dir", "saves", "--msaa", "off"]);
+            "--seed", "-7", "--scene", "showcase", "--data-dir", "saves", "--msaa", "off", "--ads", "refuse:cooldown"]);
 
         Assert.Equal((720, 1280), (options.WindowWidth, options.WindowHeight));
         Assert.True(options.Fullscreen);
@@ -30,6 +31,7 @@ public class LaunchOptionsTests
         Assert.Equal(-7, options.Seed);
         Assert.Equal(Path.GetFullPath("saves"), options.DataDirectory);
         Assert.False(options.Msaa);
+        Assert.Equal(global::Platform.AdsPolicy.Refuse(global::Platform.AdResult.OnCooldown), options.Ads);
         Assert.False(options.Help);
         Assert.True(LaunchOptions.Parse(["--help"]).Help);
     }
@@ -43,6 +45,8 @@ public class LaunchOptionsTests
     [InlineData("--seed", "1.5")]
     [InlineData("--scene", "nowhere")]
     [InlineData("--msaa", "maybe")]
+    [InlineData("--ads", "sometimes")]
+    [InlineData("--ads", "refuse:later")]
     [InlineData("--bogus", null)]
     [InlineData("--frames", null)]
     [InlineData("--fullscreen=yes", null)]

@@ -8,20 +8,9 @@ namespace BrickIsles.Tests.Island;
 [Collection(AdStateCollection.Name)]
 public sealed class AttractionPopUpTests
 {
-    private static AttractionPopUp Create(World world) => PopUpCanvas.Create(world, "Attraction", canvas =>
-    {
-        var popUp = canvas.Panel.AddComponent<AttractionPopUp>();
-        popUp.canvasGroup = canvas.Group;
-        popUp.image = world.CreateObject("Picture", canvas.Panel.Transform).AddComponent<Image>();
-        popUp.multiplyText = world.CreateObject("Multiply", canvas.Panel.Transform).AddComponent<Text>();
-        popUp.closeButton = canvas.AddButton("Close", new Vector2(0f, -600f));
-        return popUp;
-    });
+    private static AttractionPopUp Create(World world) => GameFixture.CreateAttractionPopUp(world);
 
-    private static List<string> InterstitialRequests(AdFixture f) => f.Main.Events
-        .Where(e => e.Name == "video_ads_available" && e["ad_type"] == AnalyticsValue.Of("INTER"))
-        .Select(e => e["placement"].Text!)
-        .ToList();
+    private static List<string> InterstitialRequests(AdFixture f) => GameFixture.Interstitials(f);
 
     [Fact]
     public void Closing_it_clears_the_pop_up_flag_before_asking_for_its_interstitial()

@@ -1,0 +1,49 @@
+using Platform;
+using Raylib_cs;
+
+namespace BrickIsles.Desktop;
+
+/// <summary>
+/// What the simulated ads service shows, drawn over the game: the banner strip and the
+/// full-screen ad. While a full-screen ad is up the game gets no input, and the close button
+/// (or Escape) is how the player leaves it; a press on the banner is the banner's, not the game's.
+/// </summary>
+internal sealed class AdOverlay
+{
+    private readonly SimulatedAdsService _ads;
+    private readonly AdScreen _screen;
+    private readonly BannerStrip _banner;
+    private readonly OverlayButton _close = new();
+
+    public AdOverlay(SimulatedAdsService ads, FontCache fonts)
+    {
+        _ads = ads;
+        _screen = new AdScreen(fonts);
+        _banner = new BannerStrip(fonts);
+    }
+
+    /// <summary>Reads the mouse and keys for the ads; true when the game must not see this frame's pointer.</summary>
+    public bool HandleInput()
+    {
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        var mouse = Raylib.GetMousePosition();
+        bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        if (_ads.CurrentAd is not { } ad)
+            return pressed && _ads.Banner is { } position && OverlayButton.Contains(BannerStrip.Box(width, height, position), mouse);
+
+        var layout = AdOverlayLayout.For(width, height);
+        bool clicked = _close.Update(layout.CloseButton, mouse, pressed, Raylib.IsMouseButtonReleased(MouseButton.Left), ad.CanClose);
+        if (clicked || (ad.CanClose && Raylib.IsKeyPressed(KeyboardKey.Escape)))
+            _ads.Close();
+        return true;
+    }
+
+    /// <summary>Call after the world and its UI are drawn.</summary>
+    public void Draw()
+    {
+        if (_ads.Banner is { } position)
+            _banner.Draw(position);
+        if (_ads.CurrentAd is { } ad)
+            _screen.Draw(ad, AdOverlayLayout.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), _close.IsHeld);
+    }
+}
