@@ -6,6 +6,9 @@ namespace BrickIsles.Tests.Content;
 [Collection(AdStateCollection.Name)]
 public sealed class GameSceneTests
 {
+    // Time for the machine to fill an empty stack of ten, with a step to spare.
+    private const float FillTime = DistributorTemplate.Interval * 10f + 0.5f;
+
     [Fact]
     public void NewGame_StartsOnTheFirstIsland_WithTheHudAtZero()
     {
@@ -31,7 +34,7 @@ public sealed class GameSceneTests
         for (int trip = 0; trip < 4; trip++)
         {
             Assert.True(game.WalkTo(distributor), $"trip {trip}: never reached the machine");
-            game.Host.Advance(3f);
+            game.Host.Advance(FillTime);
             Assert.True(game.WalkTo(building, reach: 2f), $"trip {trip}: never reached the building");
             game.Host.Advance(6f);
         }
@@ -86,7 +89,7 @@ public sealed class GameSceneTests
         var game = new GameSceneHost();
 
         Assert.True(game.WalkTo(game.FirstIsland.bricksDistributor.Transform.Position));
-        game.Host.Advance(3f);
+        game.Host.Advance(FillTime);
 
         Assert.True(game.Stack.IsFull());
         Assert.Equal("10/10", game.Label("Carried Count").Value);
@@ -97,7 +100,7 @@ public sealed class GameSceneTests
     {
         var first = new GameSceneHost();
         Assert.True(first.WalkTo(first.FirstIsland.bricksDistributor.Transform.Position));
-        first.Host.Advance(3f);
+        first.Host.Advance(FillTime);
         Assert.True(first.WalkTo(first.FirstIsland.GetCenterPosition(), reach: 2f));
         first.Host.Advance(4f);
         int placed = first.PlacedBricks();
