@@ -16,13 +16,15 @@ public sealed class DesktopHost
 {
     private readonly LaunchOptions _options;
     private readonly MousePointerSource _mouse = new();
+    private readonly KeyboardFinger _keys;
     private volatile bool _quitRequested;
     private readonly WindowPauseTracker _pause = new();
 
     public DesktopHost(LaunchOptions options)
     {
         _options = options;
-        World = new World(options.Seed) { PointerSource = _mouse };
+        _keys = new KeyboardFinger(_mouse);
+        World = new World(options.Seed) { PointerSource = _keys };
     }
 
     public World World { get; }
@@ -75,13 +77,17 @@ public sealed class DesktopHost
                 if (ads?.HandleInput() == true)
                 {
                     // The ad has the screen: a held finger is let go and typing is dropped.
-                    _mouse.Cancel();
+                    LetGoOfTheFinger();
                     DiscardTyping();
                 }
                 else
                 {
-                    // A scripted player that took over the pointer leaves the mouse unread, or its events would pile up.
-                    if (World.PointerSource == _mouse) _mouse.Poll();
+                    // A scripted player that took over the pointer leaves mouse and keys unread, or their events would pile up.
+                    if (World.PointerSource == _keys)
+                    {
+                        _mouse.Poll();
+                        PollKeys();
+                    }
                     ForwardTyping();
                 }
                 World.Tick(dt);
@@ -155,8 +161,30 @@ public sealed class DesktopHost
     {
         if (_pause.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized()) is not { } paused) return;
         // A finger held when the window lost the mouse is let go; the game hears of it on its next frame.
-        if (paused) _mouse.Cancel();
+        if (paused) LetGoOfTheFinger();
         World.ApplicationPause(paused);
+    }
+
+    private void LetGoOfTheFinger()
+    {
+        _mouse.Cancel();
+        _keys.Cancel();
+    }
+
+    /// <summary>Arrows and WASD walk through the same finger; not while a text field takes the letters.</summary>
+    private void PollKeys()
+    {
+        if (World.Ui.Focused is not null)
+        {
+            _keys.Cancel();
+            return;
+        }
+        _keys.Update(
+            Raylib.IsKeyDown(KeyboardKey.Left) || Raylib.IsKeyDown(KeyboardKey.A),
+            Raylib.IsKeyDown(KeyboardKey.Right) || Raylib.IsKeyDown(KeyboardKey.D),
+            Raylib.IsKeyDown(KeyboardKey.Up) || Raylib.IsKeyDown(KeyboardKey.W),
+            Raylib.IsKeyDown(KeyboardKey.Down) || Raylib.IsKeyDown(KeyboardKey.S),
+            Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
 
     private static void DiscardTyping()

@@ -7,8 +7,8 @@ using Platform;
 /// </summary>
 public static class DistributorTemplate
 {
-    // Tuning. Ten bricks in two seconds: filling up is a short pause, not a wait.
-    public const float Interval = 0.2f;
+    // Tuning. Ten bricks in three seconds: each hop reads on its own, and filling up stays a short pause.
+    public const float Interval = 0.3f;
     /// <summary>Carried bricks are a little smaller than placed ones, so a full stack stays readable on the back.</summary>
     public const float ScaleMultiply = 0.75f;
     public static readonly Vector3 PadSize = new(3.2f, 2f, 3.2f);

@@ -15,7 +15,7 @@ public static class FloorMeshes
     private static readonly Color Flowers = Color.FromHex("#F15BB5");
     private static readonly Color FlowersAlt = Color.FromHex("#FFD166");
     private static readonly Color Pot = Color.FromHex("#C8553D");
-    private static readonly Color Rug = Color.FromHex("#2EC4C9");
+    private static readonly Color Rug = Color.FromHex("#3D6FD1");
     private static readonly Color Crate = Color.FromHex("#D4A373");
     private static readonly Color Scaffold = Color.FromHex("#F2C14E");
     private static readonly Color Awning = Color.FromHex("#E4572E");
@@ -172,7 +172,7 @@ public static class FloorMeshes
     {
         var builder = new ShapeBuilder()
             .Add(Shapes.Box(3f, 0.03f, 2.2f), new Vector3(0f, FloorPlan.TileHeight + 0.015f, 0.4f), Rug)
-            .Add(Shapes.Box(2.4f, 0.035f, 1.6f), new Vector3(0f, FloorPlan.TileHeight + 0.02f, 0.4f), Color.FromHex("#E8FBFF"));
+            .Add(Shapes.Box(2.4f, 0.035f, 1.6f), new Vector3(0f, FloorPlan.TileHeight + 0.02f, 0.4f), Color.FromHex("#7E9BE6"));
         foreach (var x in new[] { -2.8f, 2.8f })
         {
             builder.Add(Meshes.Cylinder(0.26f, 0.45f, 10), new Vector3(x, FloorPlan.TileHeight + 0.225f, 2.8f), Pot);

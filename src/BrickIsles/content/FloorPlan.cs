@@ -5,9 +5,9 @@ using System.Numerics;
 /// windows left open. Every storey shares it, so floors stacked by <see cref="StageHight"/> line up.
 /// </summary>
 /// <remarks>
-/// Sized for about a minute per stage for a new player: a trip fills ten bricks in two seconds, walks
-/// some eight units each way and places ten in about a second and a half, some seven seconds in all, so
-/// 64 tiles and about 75 wall bricks take six to eight trips each.
+/// Sized for about a minute per stage for a new player: a trip fills ten bricks in three seconds, walks
+/// some six units each way at 6.5 units a second, places ten in about a second, and loses a second or two
+/// to steering, some eight seconds in all, so 64 tiles and about 75 wall bricks take seven to eight trips each.
 /// </remarks>
 public static class FloorPlan
 {

@@ -1,9 +1,14 @@
-using System.Numerics;
+using BrickIsles.Tests.Fixtures;
+using BrickIsles.Tests.Startup;
 
 namespace BrickIsles.Tests.Content;
 
+[Collection(AdStateCollection.Name)]
 public sealed class GameSceneTests
 {
+    // Time for the machine to fill an empty stack of ten, with a step to spare.
+    private const float FillTime = DistributorTemplate.Interval * 10f + 0.5f;
+
     [Fact]
     public void NewGame_StartsOnTheFirstIsland_WithTheHudAtZero()
     {
@@ -29,7 +34,7 @@ public sealed class GameSceneTests
         for (int trip = 0; trip < 4; trip++)
         {
             Assert.True(game.WalkTo(distributor), $"trip {trip}: never reached the machine");
-            game.Host.Advance(3f);
+            game.Host.Advance(FillTime);
             Assert.True(game.WalkTo(building, reach: 2f), $"trip {trip}: never reached the building");
             game.Host.Advance(6f);
         }
@@ -40,12 +45,51 @@ public sealed class GameSceneTests
     }
 
     [Fact]
+    public void CarryingBricksUntilTheFirstFloorIsDone_RaisesTheSecond_AndPaysCoins()
+    {
+        var game = new GameSceneHost();
+        var island = game.FirstIsland;
+
+        for (int trip = 0; trip < 40 && island.GetFloorsCount() < 2; trip++)
+        {
+            Assert.True(game.WalkTo(island.bricksDistributor.Transform.Position), $"trip {trip}: never reached the machine");
+            game.Host.Advance(3f);
+            Assert.True(game.WalkTo(island.GetCenterPosition() with { Y = 0f }, reach: 2f), $"trip {trip}: never reached the building");
+            game.Host.Advance(5f);
+        }
+        game.Host.Advance(3f);
+
+        Assert.Equal(2, island.GetFloorsCount());
+        Assert.True(island.GetBuildings()[0].GetAllBricks().All(place => place.Placed));
+        var balance = game.Services.Prefs.GetInt(GameUI.CoinsKey);
+        Assert.True(balance > 0);
+        Assert.Equal(balance.ToString(System.Globalization.CultureInfo.InvariantCulture), game.Label("Coin Count").Value);
+    }
+
+    [Theory]
+    [InlineData("Great Button")]
+    [InlineData("Close")]
+    public void TheAttractionPopUp_ClosesFromEitherButton(string button)
+    {
+        var game = new GameSceneHost();
+        var popUp = game.World.FindObjectOfType<AttractionPopUp>()!;
+        popUp.SetActive(true);
+
+        var tap = popUp.GetComponentsInChildren<global::Platform.Button>().Single(b => b.Name == button);
+        PopUpCanvas.Tap(game.Host, tap);
+
+        Assert.Equal(0f, popUp.canvasGroup.Alpha);
+        Assert.False(popUp.canvasGroup.BlocksRaycasts);
+        Assert.False(AdShower.IsPopUpOpen);
+    }
+
+    [Fact]
     public void WalkingToTheMachine_FillsTheStack_AndTheHudFollows()
     {
         var game = new GameSceneHost();
 
         Assert.True(game.WalkTo(game.FirstIsland.bricksDistributor.Transform.Position));
-        game.Host.Advance(3f);
+        game.Host.Advance(FillTime);
 
         Assert.True(game.Stack.IsFull());
         Assert.Equal("10/10", game.Label("Carried Count").Value);
@@ -56,7 +100,7 @@ public sealed class GameSceneTests
     {
         var first = new GameSceneHost();
         Assert.True(first.WalkTo(first.FirstIsland.bricksDistributor.Transform.Position));
-        first.Host.Advance(3f);
+        first.Host.Advance(FillTime);
         Assert.True(first.WalkTo(first.FirstIsland.GetCenterPosition(), reach: 2f));
         first.Host.Advance(4f);
         int placed = first.PlacedBricks();

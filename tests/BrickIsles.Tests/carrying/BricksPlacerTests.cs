@@ -1,0 +1,131 @@
+using System.Numerics;
+using BrickIsles.Tests.Fixtures;
+using BrickIsles.Tests.Startup;
+using Platform;
+
+namespace BrickIsles.Tests.Carrying;
+
+[Collection(AdStateCollection.Name)]
+public sealed class BricksPlacerTests
+{
+    private static PlayFixture FilledAtStart(int moneySpawnOften = PlayFixture.MoneySpawnOften)
+    {
+        var game = new PlayFixture(moneySpawnOften: moneySpawnOften);
+        game.MovePlayer(PlayFixture.AtDistributor(game.FirstIsland));
+        game.RunWhile(() => !game.Stack.IsFull(), game.World.Time.Time + 5f);
+        Assert.True(game.Stack.IsFull());
+        return game;
+    }
+
+    [Theory]
+    [InlineData(3, new[] { 4, 7 })]
+    [InlineData(1, new[] { 2, 3, 4, 5, 6, 7 })]
+    [InlineData(0, new[] { 1 })]
+    public void TheBrickAfterEveryNthPaysAndOutOfViewItPaysStraightIntoTheCoins(int often, int[] paying)
+    {
+        var game = FilledAtStart(often);
+        game.Camera.Enabled = false;
+        var placed = 0;
+        var paid = new List<int>();
+        game.Stack.OnBrickPlace.Subscribe(() => placed++);
+        game.Placer.OnMoneyCollect.Subscribe(_ => paid.Add(placed));
+
+        game.MovePlayer(PlayFixture.OnTopFloor(game.FirstIsland));
+        game.RunWhile(() => placed < 7, game.World.Time.Time + 4f);
+
+        Assert.Equal(7, placed);
+        Assert.Equal(paying, paid);
+        Assert.Equal(paying.Length, game.Coins);
+        Assert.Empty(game.World.FindObjectsOfType<Money>());
+        Assert.All(game.FirstIsland.GetBuildings()[0].GetAllBricks(), place => Assert.True(place.renderer.Enabled || !place.Placed));
+    }
+
+    [Fact]
+    public void OnALaterIslandACoinInViewPaysMoreThanTheSameBrickOutOfView()
+    {
+        var game = new PlayFixture(moneySpawnOften: 0);
+        var second = game.Game.CreateNewIsland();
+        second.CreateNewBuilding(false, false, false);
+        second.bricksDistributor.SetBricksLevel(1);
+        game.MovePlayer(PlayFixture.AtDistributor(second));
+        game.RunWhile(() => !game.Stack.IsFull(), game.World.Time.Time + 5f);
+        var ledger = CoinLedger.Of(game.World);
+
+        game.Camera.Enabled = false;
+        game.MovePlayer(PlayFixture.OnTopFloor(second));
+        game.Host.Advance(0.3f);
+        Assert.Equal(6, ledger.DirectValue); // multiplier 2 × reward 3
+
+        game.MovePlayer(PlayFixture.AtDistributor(second));
+        game.Placer.Init(); // a fresh counter: the next brick pays again
+        game.Camera.Enabled = true;
+        game.Camera.Transform.Position += second.Transform.Position;
+        game.MovePlayer(PlayFixture.OnTopFloor(second));
+        game.Host.Advance(1.5f); // past the wave of the floor stage the first three bricks filled
+        Assert.Equal(9, ledger.SpawnedValue); // (2 + 2 − 1) × 3
+    }
+
+    [Fact]
+    public void ABusyStackGivesNoBrickUntilItsChangeEnds()
+    {
+        var game = FilledAtStart();
+        game.MovePlayer(PlayFixture.OnTopFloor(game.FirstIsland));
+        game.Stack.StartRoutine(game.Stack.SetBricksTypeAnimated(Brick.BrickType.Floor));
+        var count = game.Stack.GetCurrentBricksCount();
+
+        game.Host.Advance(BrickFixture.FadeTime - 0.05f);
+        Assert.Equal(count, game.Stack.GetCurrentBricksCount());
+        game.Host.Advance(0.3f);
+        Assert.True(game.Stack.GetCurrentBricksCount() < count);
+    }
+
+    [Fact]
+    public void StandingOnALowerFloorPlacesNothingEvenWhereItHasRoom()
+    {
+        var game = FilledAtStart();
+        var lower = game.FirstIsland.GetLastBricksBuilder();
+        game.FirstIsland.CreateNewBuilding(false, false, false);
+
+        game.MovePlayer(PlayFixture.OnTopFloor(game.FirstIsland) - new Vector3(0f, FloorFixture.StageHight, 0f));
+        game.Host.Advance(1f);
+
+        Assert.Equal(PlayFixture.StartLimit, game.Stack.GetCurrentBricksCount());
+        Assert.DoesNotContain(lower.GetAllBricks(), place => place.Placed);
+    }
+
+    [Fact]
+    public void EveryCollectableCoinInReachFliesInOnTheSameTickAndIsCreditedOnce()
+    {
+        var game = new PlayFixture();
+        game.Host.Frame();
+        var island = game.FirstIsland;
+        for (var i = 0; i < 3; i++) island.SpawnMoney(game.Player.Transform.Position + new Vector3(i - 1f, 0.5f, 1f), Vector3.Zero, false, 1);
+        game.Host.Frame();
+        var coins = game.World.FindObjectsOfType<Money>();
+        foreach (var coin in coins) game.Placer.OnTriggerEnter(coin.GetComponent<BoxCollider>()!);
+
+        game.Host.Advance(CoinFixture.DelayToCollect - 0.1f);
+        Assert.All(coins, coin => Assert.NotSame(game.Placer.Transform, coin.Transform.Parent));
+        game.RunWhile(() => coins.Any(coin => coin.Transform.Parent != game.Placer.Transform), game.World.Time.Time + 0.5f);
+        Assert.All(coins, coin => Assert.Same(game.Placer.Transform, coin.Transform.Parent));
+
+        game.Host.Advance(CoinFixture.DieDelayTime);
+        Assert.Equal(3, game.Coins);
+        Assert.Equal(3, CoinLedger.Of(game.World).CreditedCoins);
+    }
+
+    [Fact]
+    public void OverALongGameEveryCoinThrownIsCreditedOnce()
+    {
+        var game = new PlayFixture { CoinReach = 4f };
+        game.Play(game.FirstIsland, 90f);
+        game.Host.Advance(CoinFixture.DieDelayTime + CoinFixture.DieAnimationTime + 1f);
+
+        var ledger = CoinLedger.Of(game.World);
+        Assert.True(game.FirstIsland.GetFloorsCount() >= 3, ledger.ToString());
+        Assert.True(ledger.SpawnedCoins > 10, ledger.ToString());
+        Assert.Equal(ledger.SpawnedCoins, ledger.CreditedCoins);
+        Assert.Equal(ledger.SpawnedValue, ledger.CreditedValue);
+        Assert.Equal(ledger.PaidToBalance + ledger.DirectValue, game.Coins);
+    }
+}
