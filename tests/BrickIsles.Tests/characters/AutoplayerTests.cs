@@ -28,8 +28,11 @@ public class AutoplayerTests
     {
         var (host, game, autoplayer) = Play(120f);
 
-        // Let go, and give every coin still lying about the time to burst and be credited.
+        // Let go; the bricks still carried may go on into the building and pay. Then give every coin
+        // still lying about the time to burst and be credited.
         autoplayer.GameObject.Destroy();
+        var stack = game.GetPlayerBricksTaker();
+        for (int i = 0; i < 20 && !stack.IsEmpty(); i++) host.Advance(0.5f);
         host.Advance(CoinTemplate.DieDelayTime + CoinTemplate.DieAnimationTime + 1f);
 
         var ledger = CoinLedger.Of(host.World);
