@@ -41,6 +41,8 @@ public sealed class HeadlessRun
         if (autoplayer is not null && world.FindObjectOfType<GameController>() is null)
             throw new CommandLineException($"--autoplay needs a scene with the game in it; '{_options.Scene}' has none");
 
+        Console.WriteLine($"Brick Isles {DesktopHost.Version} (headless, scene {_options.Scene}, ads {ads}, data {_options.DataDirectory})");
+
         var clock = Stopwatch.StartNew();
         // Counted on the unscaled clock, so a game that stops its time scale still comes to an end.
         double seconds = _options.Seconds ?? double.PositiveInfinity;

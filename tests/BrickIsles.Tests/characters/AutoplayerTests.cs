@@ -44,6 +44,27 @@ public class AutoplayerTests
         Assert.Equal(0f, game.GetPlayerMove().GetSpeed());
     }
 
+    [Fact]
+    public void AWallAcrossItsWay_IsWalkedRound_AfterItFindsItselfStuck()
+    {
+        var (host, game, autoplayer) = Play(0f);
+        var player = game.GetPlayerMove().Transform.Position;
+        var distributor = game.GetIslands()[0].bricksDistributor.Transform.Position;
+        // Square across the straight way from the start to the brick machine, halfway along it.
+        var wall = host.World.CreateObject("Wall");
+        wall.Transform.Position = (player + distributor) / 2f;
+        wall.Transform.LookAt(distributor);
+        wall.AddComponent<BoxCollider>().Size = new System.Numerics.Vector3(4f, 3f, 0.5f);
+
+        host.Advance(30f);
+
+        Assert.True(autoplayer.StuckCount >= 1, "it never noticed the wall");
+        Assert.True(game.GetPlayerBricksTaker().GetCurrentBricksCount() > 0 || CountPlaced(game) > 0, "it never got round the wall");
+    }
+
+    private static int CountPlaced(GameController game) =>
+        game.GetIslands()[0].GetBuildings().Sum(floor => floor.GetAllBricks().Count(place => place.Placed));
+
     private static (HeadlessHost Host, GameController Game, Autoplayer Autoplayer) Play(float seconds)
     {
         var host = new HeadlessHost();

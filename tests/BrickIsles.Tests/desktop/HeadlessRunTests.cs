@@ -79,6 +79,24 @@ public class HeadlessRunTests
         Assert.True(File.Exists(Path.Combine(data.Path, JsonFilePrefsStore.FileName)));
     }
 
+    [Fact]
+    public void AnInterruptedHeadlessRun_QuitsThroughTheQuit_SavingAndReporting()
+    {
+        using var data = new TempDirectory();
+        var report = data.File("report.json");
+        using var game = new GameProcess("", "--headless", "--autoplay", "--seconds", "86400", "--data-dir", data.Path, "--report", report);
+        Assert.True(game.WaitUntilRunning(TimeSpan.FromSeconds(60)), game.Output);
+        Thread.Sleep(500);
+
+        game.Signal(2);
+
+        Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(60)));
+        var json = JsonDocument.Parse(File.ReadAllText(report)).RootElement;
+        Assert.InRange(json.GetProperty("gameSeconds").GetDouble(), 0.01, 86399);
+        Assert.Contains("Data saved", File.ReadAllText(Path.Combine(data.Path, FileDebugLog.FileName)));
+        Assert.Contains(PlayerStorageObject.Key, File.ReadAllText(Path.Combine(data.Path, JsonFilePrefsStore.FileName)));
+    }
+
     [Theory]
     [InlineData("--headless")]
     [InlineData("--seconds", "5")]
