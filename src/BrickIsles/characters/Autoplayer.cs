@@ -30,6 +30,7 @@ public sealed class Autoplayer : Component
     private const float WallsInsideZone = 1.2f;
     // Nearer than this to an end of the climb it does not mean to take, the player walks round it.
     private const float LadderAvoidRadius = 1.8f;
+    private const float GoldenAngle = 2.39996f;
 
     private enum Mode { Fetch, Build }
 
@@ -342,22 +343,24 @@ public sealed class Autoplayer : Component
         var island = Island;
         var flat = Flat(direction);
         if (flat.LengthSquared() < 1e-8f || island.GetFloorsCount() == 0) return direction;
-        flat = Vector3.Normalize(flat);
-        foreach (var ladder in (Ladder?[])[island.GetBuildings()[0].GetDownLadder(), island.GetUpLadder()])
-        {
-            if (ladder is null) continue;
-            var toLadder = ladder.Transform.Position - PlayerPosition;
-            if (MathF.Abs(toLadder.Y) > LadderAvoidRadius) continue;
-            toLadder = Flat(toLadder);
-            float distance = toLadder.Length();
-            if (distance > LadderAvoidRadius || distance < 1e-4f) continue;
-            var away = toLadder / distance;
-            float towards = Vector3.Dot(flat, away);
-            if (towards <= 0f) continue;
-            var past = flat - towards * away;
-            flat = past.LengthSquared() > 0.01f ? Vector3.Normalize(past) : AutoplayerSteering.Sideways(away, left: true);
-        }
-        return flat;
+        flat = Deflect(Vector3.Normalize(flat), island.GetBuildings()[0].GetDownLadder());
+        return Deflect(flat, island.GetUpLadder());
+    }
+
+    // Takes out of a heading what leads onto a near ladder end, so the player passes it by.
+    private Vector3 Deflect(Vector3 heading, Ladder? ladder)
+    {
+        if (ladder is null) return heading;
+        var toLadder = ladder.Transform.Position - PlayerPosition;
+        if (MathF.Abs(toLadder.Y) > LadderAvoidRadius) return heading;
+        toLadder = Flat(toLadder);
+        float distance = toLadder.Length();
+        if (distance > LadderAvoidRadius || distance < 1e-4f) return heading;
+        var away = toLadder / distance;
+        float towards = Vector3.Dot(heading, away);
+        if (towards <= 0f) return heading;
+        var past = heading - towards * away;
+        return past.LengthSquared() > 0.01f ? Vector3.Normalize(past) : AutoplayerSteering.Sideways(away, left: true);
     }
 
     /// <summary>Stands still while bricks come or go; when nothing happens for a while, moves a little towards the spot.</summary>
@@ -390,7 +393,9 @@ public sealed class Autoplayer : Component
         World.Services.Log.Log("Autoplayer: nothing moved for a minute, starting over");
         _mode = _taker.IsEmpty() ? Mode.Fetch : Mode.Build;
         _coinHuntUntil = 0f;
-        _asideDirection = AutoplayerSteering.Sideways(new Vector3(World.Random.Range(-1f, 1f), 0f, World.Random.Range(-1f, 1f)), true);
+        // A new heading each time, spread round the compass, without drawing on the game's own random numbers.
+        float angle = StuckCount * GoldenAngle;
+        _asideDirection = new Vector3(MathF.Sin(angle), 0f, MathF.Cos(angle));
         _asideCount = 4;
         _lastProgress = now;
         BeginAside(now);
