@@ -28,7 +28,7 @@ public static class FloorFittingParts
     public static readonly Vector3 TopOn = new(0f, -0.6f, 0f);
     public static readonly Vector3 FootOff = new(0f, 0f, -1.6f);
     public static readonly Vector3 HoistStop = new(FloorPlan.HalfWidth + 1f, 0f, FloorPlan.HoistZ);
-    public static readonly Vector3 HoistBotsSpot = new(FloorPlan.HalfWidth - 1.4f, FloorPlan.TileHeight, FloorPlan.HoistZ + 1.9f);
+    public static readonly Vector3 HoistBotsSpot = new(FloorPlan.HalfWidth - 1.4f, FloorPlan.TileHeight, FloorPlan.HoistZ + 0.9f);
     public const float ItemShowTime = 0.5f;
 
     public static void AddTo(World world, Looks looks, BricksBuilder floor, bool ground)
