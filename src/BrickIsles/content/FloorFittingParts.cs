@@ -30,6 +30,11 @@ public static class FloorFittingParts
     public static readonly Vector3 HoistStop = new(FloorPlan.HalfWidth + 1f, 0f, FloorPlan.HoistZ);
     public static readonly Vector3 HoistBotsSpot = new(FloorPlan.HalfWidth - 1.4f, FloorPlan.TileHeight, FloorPlan.HoistZ + 0.9f);
     public const float ItemShowTime = 0.5f;
+    /// <summary>
+    /// Shorter than the pause that closes a finished stage, so the ladder has grown in before the next
+    /// storey may turn it into an elevator: that swap starts from the ladder's scale as it finds it.
+    /// </summary>
+    public const float LadderShowTime = FloorTemplates.CompletenessAnimationTime * 0.8f;
     public static readonly EffectLook Confetti = new(Duration: 0.6f, Lifetime: new FloatRange(1f, 1.6f), Speed: new FloatRange(4f, 7f),
         Size: new FloatRange(0.12f, 0.22f), Color: Palette.Gold, SizeAtDeath: 1f, Gravity: 0.6f, Spread: 35f, Radius: 0.3f, Count: 60);
 
@@ -40,7 +45,7 @@ public static class FloorFittingParts
 
         var ladder = SceneParts.Mesh(world, "Ladder", root, FloorMeshes.Ladder, looks.Ladder, new Vector3(FloorPlan.LadderX, height / 2f, LadderZ));
         // The ladder of a storey shows once its walls stand: before that it would lead nowhere.
-        SceneParts.Appearing(ladder.GameObject, AppearingItem.AppearingItemType.AfterWalls, AppearingItem.ShowType.Scale, ItemShowTime);
+        SceneParts.Appearing(ladder.GameObject, AppearingItem.AppearingItemType.AfterWalls, AppearingItem.ShowType.Scale, LadderShowTime);
         floor.ladder = ladder;
         floor.ladderRenderer = ladder;
         floor.elevatorMesh = FloorMeshes.Elevator;

@@ -104,6 +104,12 @@ public sealed class BuildingClimbTests
         var top = island.GetBuildings()[^1];
         var foot = island.GetBuildings()[0].downladder;
         Assert.True(foot.IsElevator);
+        // Every storey's ladder became a shaft at its full size, also the one that had just grown in.
+        Assert.All(island.GetBuildings(), floor =>
+        {
+            Assert.Same(floor.elevatorMesh, floor.ladder.Mesh);
+            Assert.True(Vector3.Distance(Vector3.One, floor.ladder.Transform.LocalScale) < 1e-3f, $"{floor.Name}: {floor.ladder.Transform.LocalScale}");
+        });
 
         Assert.True(game.WalkTo(foot.Transform.Position + new Vector3(0f, 0f, -1.2f), reach: 0.3f), "never reached the elevator");
         Assert.True(game.WalkTo(foot.Transform.Position, reach: 0.15f), "never stepped into the elevator");
