@@ -1,5 +1,6 @@
 using System.Numerics;
 using BrickIsles.Tests.Startup;
+using Platform;
 
 namespace BrickIsles.Tests.Content;
 
@@ -117,6 +118,24 @@ public sealed class BuildingClimbTests
 
         Assert.True(IsInside(top, game.Player.Transform.Position), $"player at {game.Player.Transform.Position}");
         Assert.Equal(top.Transform.Position.Y + FloorPlan.TileHeight, game.Player.Transform.Position.Y, 0.06f);
+    }
+
+    [Fact]
+    public void A_reloaded_building_keeps_one_way_up_from_the_ground_to_the_top_storey()
+    {
+        var first = Start();
+        while (first.FirstIsland.GetFloorsCount() < 4) Finish(first, first.FirstIsland.GetBuildings()[^1]);
+        first.Host.Quit();
+
+        foreach (var game in new[] { first, new GameSceneHost(first.Services) })
+        {
+            var floors = game.FirstIsland.GetBuildings();
+            var tops = floors.Select(floor => floor.upladder.GetComponent<BoxCollider>()!.Enabled).ToArray();
+            Assert.Equal([false, false, true, false], tops);
+            Assert.True(floors[0].downladder.GetComponent<BoxCollider>()!.Enabled);
+            Assert.Same(floors[^2].upladder, game.FirstIsland.GetUpLadder());
+            Assert.Same(floors[0].downladder, game.FirstIsland.GetDownLadder());
+        }
     }
 
     private static bool IsInside(BricksBuilder floor, Vector3 position)
