@@ -6,8 +6,8 @@ public static class AttractionPopUpTemplate
 {
     // Tuning, in canvas units.
     private static readonly Vector2 CardSize = new(900f, 1180f);
-    private static readonly Vector2 PicturePosition = new(0f, 130f);
-    private static readonly Vector2 PictureSize = new(480f, 480f);
+    private static readonly Vector2 PicturePosition = new(0f, 170f);
+    private static readonly Vector2 PictureSize = new(440f, 440f);
     private const float BonusY = -235f;
     private const float BonusFontSize = 96f;
     private const float ButtonY = -440f;

@@ -36,6 +36,7 @@ public static class GameScene
         var kit = new IslandKit(looks, DistributorTemplate.Create(looks, brick), FloorTemplates.FirstFloor(looks, brick),
             FloorTemplates.OtherFloor(looks), CoinTemplate.Create(looks));
 
+        world.CreateObject("Ads").AddComponent<AdsEntryPoint>();
         BuildLight(world);
         var input = world.CreateObject("Input Surface").AddComponent<InputCatcher>();
         var player = PlayerBuilder.Build(world, looks, input, IslandLayout.PlayerStart);

@@ -16,8 +16,8 @@ public static class IslandScenery
     private static readonly (float Angle, float Reach, Decor Kind)[] Decorations =
     [
         (32f, 0.84f, Decor.Palm), (52f, 0.86f, Decor.Bush), (75f, 0.88f, Decor.Rock), (100f, 0.86f, Decor.Flowers),
-        (128f, 0.84f, Decor.Palm), (148f, 0.87f, Decor.Bush), (198f, 0.86f, Decor.Palm), (236f, 0.88f, Decor.Rock),
-        (262f, 0.86f, Decor.Bush), (292f, 0.84f, Decor.Palm), (322f, 0.87f, Decor.Flowers), (338f, 0.85f, Decor.Bush),
+        (128f, 0.84f, Decor.Palm), (148f, 0.87f, Decor.Bush), (205f, 0.88f, Decor.Rock), (236f, 0.88f, Decor.Rock),
+        (262f, 0.86f, Decor.Bush), (280f, 0.84f, Decor.Palm), (304f, 0.87f, Decor.Flowers), (338f, 0.85f, Decor.Bush),
     ];
 
     private static readonly (float Angle, float Reach, float Size)[] GrassPatches =

@@ -15,7 +15,7 @@ public static class IslandSigns
     private const float PreviewPictureSize = 2.2f;
     private const float PreviewPostHeight = 2.6f;
     private const float BoardHeight = 2.2f;
-    private const float BoardLineHeight = 0.62f;
+    private const float BoardLineHeight = 0.78f;
 
     private static readonly Color BoardFace = Color.FromHex("#FFF3D6");
     private static readonly Color BoardFrame = Color.FromHex("#8A5A35");
@@ -63,21 +63,22 @@ public static class IslandSigns
     {
         var root = SceneParts.Node(world, "Info Board", island, position, Quaternions.Euler(0f, -20f, 0f));
         var board = new ShapeBuilder()
-            .Add(Shapes.UnitBox, new Vector3(-0.9f, BoardHeight / 2f, 0.1f), Quaternion.Identity, new Vector3(0.16f, BoardHeight, 0.16f), BoardFrame)
-            .Add(Shapes.UnitBox, new Vector3(0.9f, BoardHeight / 2f, 0.1f), Quaternion.Identity, new Vector3(0.16f, BoardHeight, 0.16f), BoardFrame)
-            .Add(Shapes.UnitBox, new Vector3(0f, BoardHeight + 0.2f, 0f), Quaternion.Identity, new Vector3(2.3f, 2.2f, 0.14f), BoardFrame)
-            .Add(Shapes.UnitBox, new Vector3(0f, BoardHeight + 0.2f, -0.04f), Quaternion.Identity, new Vector3(2.1f, 2f, 0.1f), BoardFace);
+            .Add(Shapes.UnitBox, new Vector3(-1.1f, BoardHeight / 2f, 0.1f), Quaternion.Identity, new Vector3(0.16f, BoardHeight, 0.16f), BoardFrame)
+            .Add(Shapes.UnitBox, new Vector3(1.1f, BoardHeight / 2f, 0.1f), Quaternion.Identity, new Vector3(0.16f, BoardHeight, 0.16f), BoardFrame)
+            .Add(Shapes.UnitBox, new Vector3(0f, BoardHeight + 0.4f, 0f), Quaternion.Identity, new Vector3(2.7f, 2.7f, 0.14f), BoardFrame)
+            .Add(Shapes.UnitBox, new Vector3(0f, BoardHeight + 0.4f, -0.04f), Quaternion.Identity, new Vector3(2.5f, 2.5f, 0.1f), BoardFace);
         SceneParts.Mesh(world, "Board", root.Transform, board.Build("Info Board"), looks.Painted, Vector3.Zero);
-        SceneParts.Shadow(world, root.Transform, looks, 2.4f);
-        float top = BoardHeight + 0.2f + 0.6f;
+        SceneParts.Shadow(world, root.Transform, looks, 1.6f);
+        float top = BoardHeight + 0.4f + BoardLineHeight;
         var lines = new WorldLabel[3];
         string[] names = ["Reward", "Multiply", "Floors"];
         Sprite[] icons = [Pictures.Coin, Pictures.Star, Pictures.Floors];
         for (int i = 0; i < lines.Length; i++)
         {
             var y = top - i * BoardLineHeight;
-            SceneParts.Picture(world, names[i] + " Icon", root.Transform, new Vector3(-0.5f, y, -0.3f), icons[i], 0.48f);
-            lines[i] = SceneParts.Label(world, names[i], root.Transform, new Vector3(0.25f, y, -0.3f), "0", BoardLineHeight * 0.8f, Color.White);
+            SceneParts.Picture(world, names[i] + " Icon", root.Transform, new Vector3(-0.75f, y, -0.3f), icons[i], 0.6f);
+            lines[i] = SceneParts.Label(world, names[i], root.Transform, new Vector3(-0.3f, y, -0.3f), "0", BoardLineHeight * 0.85f, Color.White);
+            lines[i].Alignment = TextAnchor.MiddleLeft;
         }
         return (lines[0], lines[1], lines[2]);
     }

@@ -20,7 +20,7 @@ public sealed record PopUpFrame(GameObject Root, CanvasGroup Group, Transform Ca
         var group = root.AddComponent<CanvasGroup>();
         var card = UiParts.Panel(world, name + " Card", root.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, cardSize, Palette.Panel, CardRadius);
         UiParts.Label(world, name + " Title", card.Transform, title, TitleFontSize, Palette.Ink, new Vector2(0f, cardSize.Y / 2f - 120f),
-            new Vector2(cardSize.X - 300f, 140f));
+            new Vector2(cardSize.X - 360f, 140f));
         var close = UiParts.CloseButton(world, card.Transform);
         return new PopUpFrame(root, group, card.Transform, close);
     }

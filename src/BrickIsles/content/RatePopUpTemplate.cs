@@ -5,11 +5,11 @@ using Platform;
 public static class RatePopUpTemplate
 {
     // Tuning, in canvas units.
-    private static readonly Vector2 CardSize = new(900f, 1000f);
-    private const float StarsY = 140f;
+    private static readonly Vector2 CardSize = new(900f, 1120f);
+    private const float StarsY = 190f;
     private const float StarSize = 130f;
-    private const float MessageY = -50f;
-    private const float AcceptY = -240f;
+    private const float MessageY = 10f;
+    private const float AcceptY = -200f;
     private const float CancelY = -400f;
 
     public const string Title = "Enjoying Brick Isles?";

@@ -74,7 +74,7 @@ public static class UiParts
     /// <summary>The round close button in a panel's upper right corner.</summary>
     public static Button CloseButton(World world, Transform panel)
     {
-        var face = Panel(world, "Close", panel, new Vector2(1f, 1f), new Vector2(-30f, -30f), new Vector2(ButtonHeight, ButtonHeight),
+        var face = Panel(world, "Close", panel, new Vector2(1f, 1f), new Vector2(-ButtonHeight / 2f - 24f, -ButtonHeight / 2f - 24f), new Vector2(ButtonHeight, ButtonHeight),
             Color.FromHex("#E8E4DA"), ButtonHeight / 2f);
         var button = face.GameObject.AddComponent<Button>();
         Label(world, "Close Cross", face.Transform, "×", 96f, Palette.Ink, new Vector2(0f, 4f), new Vector2(ButtonHeight, ButtonHeight));

@@ -116,7 +116,8 @@ public sealed partial class LevelController : Component
 
         var firstAttraction = attractions[0];
         nextAttractionSprite.SetSprite(firstAttraction.sprite);
-        nextAttractionSprite.SetMultiplyText(MultiplyLabel(levelNumber + firstAttraction.multiplyMoney - 1));
+        // The preview promises what reaching the attraction gives, as every later preview does.
+        nextAttractionSprite.SetMultiplyText(FormatMultiply(_startMultiply + firstAttraction.multiplyMoney));
 
         OnStageChange.Subscribe(ChangeBricksType);
         RefreshRewardText();
@@ -173,7 +174,7 @@ public sealed partial class LevelController : Component
     public void RefreshRewardText()
     {
         rewardText.Text = (LevelNumber * (bricksDistributor.GetCurrentLevel() + 1)).ToString(CultureInfo.InvariantCulture);
-        multiplyText.Text = "x" + _moneyMultiply.ToString(CultureInfo.InvariantCulture);
+        multiplyText.Text = FormatMultiply(_moneyMultiply);
     }
 
     public void AddCoins(int count) => _ui.AddCoins(count);
@@ -218,8 +219,6 @@ public sealed partial class LevelController : Component
     public float GetPlayerHeight() => GetLastBricksBuilder().Transform.Position.Y + playerHeight;
 
     public Vector3 GetIslandOffset() => islandOffset;
-
-    private static string MultiplyLabel(int multiply) => "x" + multiply.ToString(CultureInfo.InvariantCulture);
 
     // The bricks lift is the distributor of the first floor.
     private BricksDistributor? GetLiftDistributor() => _buildings.Count > 0 ? _buildings[0].GetDistributor() : null;

@@ -39,6 +39,9 @@ public static class AdShower
         set => Prefs.SetInt(DailyItKey, value);
     }
 
+    /// <summary>True when <see cref="Init"/> last ran with these services.</summary>
+    public static bool IsInitialisedWith(GameServices services) => ReferenceEquals(_services, services);
+
     /// <summary>True once there is an ads service and it is ready to show ads.</summary>
     public static bool IsAdsServiceActive => _services?.Ads.IsActive == true;
 

@@ -1,7 +1,9 @@
-using System.Numerics;
+using BrickIsles.Tests.Fixtures;
+using BrickIsles.Tests.Startup;
 
 namespace BrickIsles.Tests.Content;
 
+[Collection(AdStateCollection.Name)]
 public sealed class GameSceneTests
 {
     // Time for the machine to fill an empty stack of ten, with a step to spare.
@@ -40,6 +42,45 @@ public sealed class GameSceneTests
 
         Assert.True(game.PlacedBricks() > 0);
         Assert.InRange(game.Player.Transform.Position.Y, -0.1f, 3.5f);
+    }
+
+    [Fact]
+    public void CarryingBricksUntilTheFirstFloorIsDone_RaisesTheSecond_AndPaysCoins()
+    {
+        var game = new GameSceneHost();
+        var island = game.FirstIsland;
+
+        for (int trip = 0; trip < 40 && island.GetFloorsCount() < 2; trip++)
+        {
+            Assert.True(game.WalkTo(island.bricksDistributor.Transform.Position), $"trip {trip}: never reached the machine");
+            game.Host.Advance(3f);
+            Assert.True(game.WalkTo(island.GetCenterPosition() with { Y = 0f }, reach: 2f), $"trip {trip}: never reached the building");
+            game.Host.Advance(5f);
+        }
+        game.Host.Advance(3f);
+
+        Assert.Equal(2, island.GetFloorsCount());
+        Assert.True(island.GetBuildings()[0].GetAllBricks().All(place => place.Placed));
+        var balance = game.Services.Prefs.GetInt(GameUI.CoinsKey);
+        Assert.True(balance > 0);
+        Assert.Equal(balance.ToString(System.Globalization.CultureInfo.InvariantCulture), game.Label("Coin Count").Value);
+    }
+
+    [Theory]
+    [InlineData("Great Button")]
+    [InlineData("Close")]
+    public void TheAttractionPopUp_ClosesFromEitherButton(string button)
+    {
+        var game = new GameSceneHost();
+        var popUp = game.World.FindObjectOfType<AttractionPopUp>()!;
+        popUp.SetActive(true);
+
+        var tap = popUp.GetComponentsInChildren<global::Platform.Button>().Single(b => b.Name == button);
+        PopUpCanvas.Tap(game.Host, tap);
+
+        Assert.Equal(0f, popUp.canvasGroup.Alpha);
+        Assert.False(popUp.canvasGroup.BlocksRaycasts);
+        Assert.False(AdShower.IsPopUpOpen);
     }
 
     [Fact]

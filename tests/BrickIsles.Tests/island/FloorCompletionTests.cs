@@ -89,7 +89,7 @@ public sealed class FloorCompletionTests
     public void Attraction_floors_raise_the_multiplier_burst_coins_fly_the_camera_and_move_the_preview_on()
     {
         var f = Start();
-        Assert.Equal("x2", f.Island.nextAttractionSprite.multiplyText.Text); // island 1 + 2 - 1
+        Assert.Equal("x3", f.Island.nextAttractionSprite.multiplyText.Text); // island 1 + 2, what floor 10 gives
         Reach(f, 9);
         Assert.Empty(Signs(f));
 

@@ -25,7 +25,7 @@ public sealed class LevelControllerTests
 
         Assert.Equal("x3", island.multiplyText.Text);
         Assert.Equal("3", island.rewardText.Text);
-        Assert.Equal("x4", island.nextAttractionSprite.multiplyText.Text);
+        Assert.Equal("x5", island.nextAttractionSprite.multiplyText.Text);
         Assert.Equal(3f, island.GetMoneyMultiply());
         Assert.Equal(-1, island.GetMoneyToNextLevel());
         Assert.Equal(0, island.GetFloorsCount());
