@@ -7,7 +7,7 @@ using System.Numerics;
 /// <remarks>
 /// Sized for about a minute per stage for a new player: a trip fills ten bricks in three seconds, walks
 /// some six units each way at 6.5 units a second, places ten in about a second, and loses a second or two
-/// to steering, some eight seconds in all, so 64 tiles and about 75 wall bricks take seven to eight trips each.
+/// to steering, some eight seconds in all, so 64 tiles and 78 wall bricks take seven to eight trips each.
 /// </remarks>
 public static class FloorPlan
 {
