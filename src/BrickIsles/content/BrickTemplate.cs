@@ -33,26 +33,11 @@ public static class BrickTemplate
         brick.jumpPower = JumpPower;
         brick.renderer = renderer;
         brick.meshFilter = renderer;
-        brick.smokeParticleSystem = Smoke(world, root.Transform);
+        brick.smokeParticleSystem = Smoke.AddTo(world, "Smoke", root.Transform, Vector3.Zero);
         return brick;
     }
 
     /// <summary>The little dust puff of a brick landing on a stack or in its place.</summary>
-    private static ParticleSystem Smoke(World world, Transform parent)
-    {
-        var smoke = SceneParts.Node(world, "Smoke", parent, Vector3.Zero).AddComponent<ParticleSystem>();
-        smoke.PlayOnAwake = false;
-        smoke.Duration = 0.1f;
-        smoke.StartLifetime = new FloatRange(0.35f, 0.6f);
-        smoke.StartSpeed = new FloatRange(0.8f, 1.8f);
-        smoke.StartSize = new FloatRange(0.22f, 0.36f);
-        smoke.StartColor = Color.FromHex("#F3EBDD");
-        smoke.ColorAtDeath = Color.White.WithAlpha(0f);
-        smoke.SizeAtDeath = 1.8f;
-        smoke.GravityModifier = -0.05f;
-        smoke.SpreadAngle = 180f;
-        smoke.ShapeRadius = 0.25f;
-        smoke.AddBurst(0f, 7);
-        return smoke;
-    }
+    public static readonly EffectLook Smoke = new(Duration: 0.1f, Lifetime: new FloatRange(0.35f, 0.6f), Speed: new FloatRange(0.8f, 1.8f),
+        Size: new FloatRange(0.22f, 0.36f), Color: Color.FromHex("#F3EBDD"), SizeAtDeath: 1.8f, Gravity: -0.05f, Spread: 180f, Radius: 0.25f, Count: 7);
 }

@@ -33,7 +33,8 @@ public static class CoinTemplate
         body.AngularDrag = 0.6f;
         SceneParts.Box(root, Vector3.Zero, new Vector3(Radius * 2f, Thickness, Radius * 2f), trigger: false);
         var money = root.AddComponent<Money>();
-        money.particles = Burst(world, root.Transform);
+        money.particles = Burst.AddTo(world, "Coin Burst", root.Transform, Vector3.Zero);
+        Glint.AddTo(world, "Glint", root.Transform, new Vector3(0f, Thickness, 0f));
         money.minJumpForce = MinJumpForce;
         money.maxJumpForce = MaxJumpForce;
         money.minAngularForce = MinSpin;
@@ -53,21 +54,12 @@ public static class CoinTemplate
         .Build("Coin");
 
     /// <summary>The glittering burst of a coin collected or vanishing.</summary>
-    private static ParticleSystem Burst(World world, Transform parent)
-    {
-        var burst = SceneParts.Node(world, "Coin Burst", parent, Vector3.Zero).AddComponent<ParticleSystem>();
-        burst.PlayOnAwake = false;
-        burst.Duration = 0.1f;
-        burst.StartLifetime = new FloatRange(0.25f, 0.45f);
-        burst.StartSpeed = new FloatRange(1.5f, 3f);
-        burst.StartSize = new FloatRange(0.1f, 0.2f);
-        burst.StartColor = Color.FromHex("#FFE08A");
-        burst.ColorAtDeath = Color.White.WithAlpha(0f);
-        burst.SizeAtDeath = 0.3f;
-        burst.GravityModifier = 0.3f;
-        burst.SpreadAngle = 180f;
-        burst.Blend = BlendMode.Additive;
-        burst.AddBurst(0f, 10);
-        return burst;
-    }
+    public static readonly EffectLook Burst = new(Duration: 0.1f, Lifetime: new FloatRange(0.25f, 0.45f), Speed: new FloatRange(1.5f, 3f),
+        Size: new FloatRange(0.1f, 0.2f), Color: Color.FromHex("#FFE08A"), SizeAtDeath: 0.3f, Gravity: 0.3f, Spread: 180f, Radius: 0f, Count: 10,
+        Blend: BlendMode.Additive);
+
+    /// <summary>A twinkle now and then on a coin in flight or waiting, so it catches the eye.</summary>
+    public static readonly EffectLook Glint = new(Duration: 1f, Lifetime: new FloatRange(0.18f, 0.3f), Speed: 0f,
+        Size: new FloatRange(0.16f, 0.26f), Color: Color.FromHex("#FFF6D0"), SizeAtDeath: 0.2f, Gravity: 0f, Spread: 0f, Radius: Radius, Count: 0,
+        Blend: BlendMode.Additive, Rate: 2.5f);
 }

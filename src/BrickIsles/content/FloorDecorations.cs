@@ -11,6 +11,8 @@ public static class FloorDecorations
     // Tuning.
     public const float FurnishingsShowTime = 0.6f;
     public const float EntranceShowTime = 0.7f;
+    public static readonly EffectLook DustLook = new(Duration: 0.2f, Lifetime: new FloatRange(0.5f, 0.9f), Speed: new FloatRange(0.6f, 1.6f),
+        Size: new FloatRange(0.3f, 0.55f), Color: Color.FromHex("#F3EBDD"), SizeAtDeath: 1.8f, Gravity: -0.05f, Spread: 90f, Radius: 1f, Count: 24);
 
     public static void AddTo(World world, Looks looks, BricksBuilder floor, IReadOnlyList<WallOpening> openings, bool ground)
     {
@@ -41,22 +43,7 @@ public static class FloorDecorations
             EntranceShowTime, particles: Dust(world, entrance.Transform, new Vector3(0f, 1f, -0.5f), 1.2f));
     }
 
-    /// <summary>A puff of building dust where a decoration appears.</summary>
-    private static ParticleSystem Dust(World world, Transform parent, Vector3 position, float radius)
-    {
-        var dust = SceneParts.Node(world, "Dust", parent, position).AddComponent<ParticleSystem>();
-        dust.PlayOnAwake = false;
-        dust.Duration = 0.2f;
-        dust.StartLifetime = new FloatRange(0.5f, 0.9f);
-        dust.StartSpeed = new FloatRange(0.6f, 1.6f);
-        dust.StartSize = new FloatRange(0.3f, 0.55f);
-        dust.StartColor = Color.FromHex("#F3EBDD");
-        dust.ColorAtDeath = Color.White.WithAlpha(0f);
-        dust.SizeAtDeath = 1.8f;
-        dust.GravityModifier = -0.05f;
-        dust.SpreadAngle = 90f;
-        dust.ShapeRadius = radius;
-        dust.AddBurst(0f, 24);
-        return dust;
-    }
+    /// <summary>A puff of building dust where a decoration appears, spread over <paramref name="radius"/>.</summary>
+    private static ParticleSystem Dust(World world, Transform parent, Vector3 position, float radius) =>
+        (DustLook with { Radius = radius }).AddTo(world, "Dust", parent, position);
 }

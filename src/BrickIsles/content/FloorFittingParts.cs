@@ -28,8 +28,15 @@ public static class FloorFittingParts
     public static readonly Vector3 TopOn = new(0f, -0.6f, 0f);
     public static readonly Vector3 FootOff = new(0f, 0f, -1.6f);
     public static readonly Vector3 HoistStop = new(FloorPlan.HalfWidth + 1f, 0f, FloorPlan.HoistZ);
-    public static readonly Vector3 HoistBotsSpot = new(FloorPlan.HalfWidth - 1.4f, FloorPlan.TileHeight, FloorPlan.HoistZ + 1.9f);
+    public static readonly Vector3 HoistBotsSpot = new(FloorPlan.HalfWidth - 1.4f, FloorPlan.TileHeight, FloorPlan.HoistZ + 0.9f);
     public const float ItemShowTime = 0.5f;
+    /// <summary>
+    /// Shorter than the pause that closes a finished stage, so the ladder has grown in before the next
+    /// storey may turn it into an elevator: that swap starts from the ladder's scale as it finds it.
+    /// </summary>
+    public const float LadderShowTime = FloorTemplates.CompletenessAnimationTime * 0.8f;
+    public static readonly EffectLook Confetti = new(Duration: 0.6f, Lifetime: new FloatRange(1f, 1.6f), Speed: new FloatRange(4f, 7f),
+        Size: new FloatRange(0.12f, 0.22f), Color: Palette.Gold, SizeAtDeath: 1f, Gravity: 0.6f, Spread: 35f, Radius: 0.3f, Count: 60);
 
     public static void AddTo(World world, Looks looks, BricksBuilder floor, bool ground)
     {
@@ -38,7 +45,7 @@ public static class FloorFittingParts
 
         var ladder = SceneParts.Mesh(world, "Ladder", root, FloorMeshes.Ladder, looks.Ladder, new Vector3(FloorPlan.LadderX, height / 2f, LadderZ));
         // The ladder of a storey shows once its walls stand: before that it would lead nowhere.
-        SceneParts.Appearing(ladder.GameObject, AppearingItem.AppearingItemType.AfterWalls, AppearingItem.ShowType.Scale, ItemShowTime);
+        SceneParts.Appearing(ladder.GameObject, AppearingItem.AppearingItemType.AfterWalls, AppearingItem.ShowType.Scale, LadderShowTime);
         floor.ladder = ladder;
         floor.ladderRenderer = ladder;
         floor.elevatorMesh = FloorMeshes.Elevator;
@@ -57,8 +64,8 @@ public static class FloorFittingParts
             new Vector3(-FloorPlan.HalfWidth - 1.8f, 1.6f, 0f)).Transform;
         floor.attractionParticles =
         [
-            Confetti(world, root, "Confetti Left", new Vector3(-FloorPlan.HalfWidth, height + 0.3f, -FloorPlan.HalfWidth), Palette.Gold),
-            Confetti(world, root, "Confetti Right", new Vector3(FloorPlan.HalfWidth, height + 0.3f, -FloorPlan.HalfWidth), Color.FromHex("#F15BB5")),
+            Confetti.AddTo(world, "Confetti Left", root, new Vector3(-FloorPlan.HalfWidth, height + 0.3f, -FloorPlan.HalfWidth)),
+            (Confetti with { Color = Color.FromHex("#F15BB5") }).AddTo(world, "Confetti Right", root, new Vector3(FloorPlan.HalfWidth, height + 0.3f, -FloorPlan.HalfWidth)),
         ];
 
         var raise = SceneParts.Node(world, "Raise Zone", root, Vector3.Zero);
@@ -113,23 +120,5 @@ public static class FloorFittingParts
         ladder.playerOnPosition = SceneParts.Node(world, "Climber On", end.Transform, on, Quaternions.Euler(0f, onTurn, 0f)).Transform;
         ladder.playerOffPosition = SceneParts.Node(world, "Climber Off", end.Transform, off, Quaternions.Euler(0f, offTurn, 0f)).Transform;
         return ladder;
-    }
-
-    private static ParticleSystem Confetti(World world, Transform root, string name, Vector3 position, Color color)
-    {
-        var confetti = SceneParts.Node(world, name, root, position).AddComponent<ParticleSystem>();
-        confetti.PlayOnAwake = false;
-        confetti.Duration = 0.6f;
-        confetti.StartLifetime = new FloatRange(1f, 1.6f);
-        confetti.StartSpeed = new FloatRange(4f, 7f);
-        confetti.StartSize = new FloatRange(0.12f, 0.22f);
-        confetti.StartColor = color;
-        confetti.ColorAtDeath = Color.White.WithAlpha(0f);
-        confetti.GravityModifier = 0.6f;
-        confetti.SpreadAngle = 35f;
-        confetti.ShapeRadius = 0.3f;
-        confetti.AddBurst(0f, 40);
-        confetti.AddBurst(0.3f, 25);
-        return confetti;
     }
 }

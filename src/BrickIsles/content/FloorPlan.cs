@@ -7,7 +7,7 @@ using System.Numerics;
 /// <remarks>
 /// Sized for about a minute per stage for a new player: a trip fills ten bricks in three seconds, walks
 /// some six units each way at 6.5 units a second, places ten in about a second, and loses a second or two
-/// to steering, some eight seconds in all, so 64 tiles and about 75 wall bricks take seven to eight trips each.
+/// to steering, some eight seconds in all, so 64 tiles and 78 wall bricks take seven to eight trips each.
 /// </remarks>
 public static class FloorPlan
 {
@@ -51,7 +51,7 @@ public static class FloorPlan
     public static readonly IReadOnlyList<WallOpening> UpperOpenings = [LadderDoor, new(WallFace.Front, -1.5f, 1f, 1, 2), .. SideWindows];
 
     /// <summary>The floor tiles, row by row from the front, left to right: the order they are offered to a builder in.</summary>
-    public static IEnumerable<PlaceSpec> Tiles()
+    public static IEnumerable<PlannedPlace> Tiles()
     {
         var size = new Vector3(TileSize, TileHeight, TileSize);
         for (int row = 0; row < TilesAcross; row++)
@@ -59,14 +59,14 @@ public static class FloorPlan
             for (int column = 0; column < TilesAcross; column++)
             {
                 var center = new Vector3(-HalfWidth + (column + 0.5f) * TileSize, TileHeight / 2f, -HalfWidth + (row + 0.5f) * TileSize);
-                yield return new PlaceSpec($"Tile {row}-{column}", Brick.BrickType.Floor, center, size);
+                yield return new PlannedPlace($"Tile {row}-{column}", Brick.BrickType.Floor, center, size);
             }
         }
     }
 
     /// <summary>The wall bricks of one course, face by face round the building.</summary>
     /// <remarks>Courses take the corners in turn, front and back on even courses, the sides on odd ones, so joints never line up at a corner.</remarks>
-    public static IEnumerable<PlaceSpec> Course(int course, IReadOnlyList<WallOpening> openings)
+    public static IEnumerable<PlannedPlace> Course(int course, IReadOnlyList<WallOpening> openings)
     {
         float y = TileHeight + (course + 0.5f) * CourseHeight;
         bool frontOwnsCorners = course % 2 == 0;
@@ -83,7 +83,7 @@ public static class FloorPlan
                 for (int i = 0; i < count; i++)
                 {
                     float along = start + (i + 0.5f) * length;
-                    yield return new PlaceSpec($"{face} {course}-{index++}", Brick.BrickType.Wall, WallPoint(face, along, y),
+                    yield return new PlannedPlace($"{face} {course}-{index++}", Brick.BrickType.Wall, WallPoint(face, along, y),
                         WallSize(face, length));
                 }
             }
@@ -91,7 +91,7 @@ public static class FloorPlan
     }
 
     /// <summary>Every wall brick of a storey, lowest course first.</summary>
-    public static IEnumerable<PlaceSpec> Walls(IReadOnlyList<WallOpening> openings) =>
+    public static IEnumerable<PlannedPlace> Walls(IReadOnlyList<WallOpening> openings) =>
         Enumerable.Range(0, Courses).SelectMany(course => Course(course, openings));
 
     /// <summary>The face a wall brick belongs to, from its centre.</summary>

@@ -41,16 +41,16 @@ public static class FloorTemplates
 
         var openings = ground ? FloorPlan.GroundOpenings : FloorPlan.UpperOpenings;
         var tiles = SceneParts.Node(world, "Tiles", root.Transform, Vector3.Zero).Transform;
-        foreach (var spec in FloorPlan.Tiles()) AddPlace(world, tiles, spec, looks.BrickFloors[0]);
+        foreach (var planned in FloorPlan.Tiles()) AddPlace(world, tiles, planned, looks.BrickFloors[0]);
         var walls = SceneParts.Node(world, "Walls", root.Transform, Vector3.Zero).Transform;
         var hoistPath = new List<BrickPlace>();
         for (int course = 0; course < FloorPlan.Courses; course++)
         {
             var courseNode = SceneParts.Node(world, $"Course {course}", walls, Vector3.Zero).Transform;
-            foreach (var spec in FloorPlan.Course(course, openings))
+            foreach (var planned in FloorPlan.Course(course, openings))
             {
-                var place = AddPlace(world, courseNode, spec, looks.BrickWalls[0]);
-                if (InHoistPath(spec)) hoistPath.Add(place);
+                var place = AddPlace(world, courseNode, planned, looks.BrickWalls[0]);
+                if (InHoistPath(planned)) hoistPath.Add(place);
             }
         }
         floor.disableOnBricksLiftActive = hoistPath.ToArray();
@@ -62,27 +62,27 @@ public static class FloorTemplates
     }
 
     /// <summary>Wall bricks of the right face that stand between the docked hoist and the storey.</summary>
-    public static bool InHoistPath(PlaceSpec spec)
+    public static bool InHoistPath(PlannedPlace planned)
     {
-        if (spec.Type != Brick.BrickType.Wall || FloorPlan.FaceOf(spec.Center) != WallFace.Right) return false;
-        float along = FloorPlan.Along(WallFace.Right, spec.Center), half = FloorPlan.LengthAlong(WallFace.Right, spec.Size) / 2f;
+        if (planned.Type != Brick.BrickType.Wall || FloorPlan.FaceOf(planned.Center) != WallFace.Right) return false;
+        float along = FloorPlan.Along(WallFace.Right, planned.Center), half = FloorPlan.LengthAlong(WallFace.Right, planned.Size) / 2f;
         return along + half > FloorPlan.HoistZ - FloorPlan.HoistReach && along - half < FloorPlan.HoistZ + FloorPlan.HoistReach;
     }
 
-    private static BrickPlace AddPlace(World world, Transform parent, PlaceSpec spec, Material material)
+    private static BrickPlace AddPlace(World world, Transform parent, PlannedPlace planned, Material material)
     {
-        var node = SceneParts.Node(world, spec.Name, parent, spec.Center);
+        var node = SceneParts.Node(world, planned.Name, parent, planned.Center);
         // Drawn a joint smaller than the slot, so neighbouring bricks show the mortar between them.
         float joint = FloorPlan.Joint;
-        var drawn = spec.Type == Brick.BrickType.Floor
-            ? new Vector3(spec.Size.X - joint, spec.Size.Y, spec.Size.Z - joint)
-            : WallDrawn(spec.Size, joint);
+        var drawn = planned.Type == Brick.BrickType.Floor
+            ? new Vector3(planned.Size.X - joint, planned.Size.Y, planned.Size.Z - joint)
+            : WallDrawn(planned.Size, joint);
         var renderer = node.AddComponent<MeshRenderer>();
         renderer.Mesh = Shapes.Box(Round(drawn.X), Round(drawn.Y), Round(drawn.Z));
         renderer.SharedMaterial = material;
-        SceneParts.Box(node, Vector3.Zero, spec.Size, trigger: false);
+        SceneParts.Box(node, Vector3.Zero, planned.Size, trigger: false);
         var place = node.AddComponent<BrickPlace>();
-        place.type = spec.Type;
+        place.type = planned.Type;
         place.renderer = renderer;
         place.meshFilter = renderer;
         place.fadeValue = FadeValue;

@@ -22,7 +22,6 @@ public sealed class Looks
         // White: the ladder and the elevator shaft that replaces it carry their colours in their vertices.
         Ladder = new Material("Ladder", Color.White);
         Platform = new Material("Elevator Platform", Palette.Gold);
-        Machine = new Material("Machine", Color.FromHex("#FFB238"));
         BrickWalls = BrickLevelStyle.All.Select(style => new Material($"{style.Name} Wall", style.Wall) { EmissionColor = style.Glow }).ToArray();
         BrickFloors = BrickLevelStyle.All.Select(style => new Material($"{style.Name} Floor", style.Floor) { EmissionColor = style.Glow }).ToArray();
     }
@@ -38,7 +37,6 @@ public sealed class Looks
     public Material Coin { get; }
     public Material Ladder { get; }
     public Material Platform { get; }
-    public Material Machine { get; }
     public IReadOnlyList<Material> BrickWalls { get; }
     public IReadOnlyList<Material> BrickFloors { get; }
 

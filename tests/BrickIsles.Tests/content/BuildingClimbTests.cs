@@ -1,11 +1,22 @@
 using System.Numerics;
+using BrickIsles.Tests.Startup;
+using Platform;
 
 namespace BrickIsles.Tests.Content;
 
 /// <summary>The real island and player: a finished ground floor raises the second storey, and the ladder carries the player up to it and back.</summary>
+[Collection(AdStateCollection.Name)]
 public sealed class BuildingClimbTests
 {
     private const float Centre = 500f;
+
+    /// <summary>The game scene as the start scene leaves it: finished floors may show ads.</summary>
+    private static GameSceneHost Start()
+    {
+        var game = new GameSceneHost();
+        AdShower.Init(game.Services);
+        return game;
+    }
 
     private static void Finish(GameSceneHost game, BricksBuilder floor)
     {
@@ -19,6 +30,12 @@ public sealed class BuildingClimbTests
             floor.CheckFull(0f);
             game.Host.Advance(4f);
         }
+        // An attraction floor flies the camera to its sign and opens its pop-up, another floor may ask
+        // for a rating; the player closes whatever opened.
+        game.Host.Advance(6f);
+        foreach (var popUp in game.World.FindObjectsOfType<AttractionPopUp>()) popUp.SetActive(false);
+        foreach (var popUp in game.World.FindObjectsOfType<RatePopUp>()) popUp.Close();
+        game.Host.Frame();
     }
 
     /// <summary>Holds the finger a little above (or below) where it went down: on a ladder that climbs up (or down).</summary>
@@ -41,7 +58,7 @@ public sealed class BuildingClimbTests
     [Fact]
     public void The_player_climbs_to_the_new_storey_stands_on_it_and_climbs_back_down()
     {
-        var game = new GameSceneHost();
+        var game = Start();
         var island = game.FirstIsland;
         var ground = island.GetBuildings()[0];
         Finish(game, ground);
@@ -63,6 +80,62 @@ public sealed class BuildingClimbTests
         Assert.True(Climb(game, -120f, () => game.Player.Transform.Position.Y < 0.05f && !IsOnClimbLine(game, ground)),
             "never got back down to the ground");
         Assert.Equal(ground.Transform.Position.Y, game.Player.Transform.Position.Y, 0.06f);
+    }
+
+    [Fact]
+    public void Whoever_stands_in_a_storey_when_it_is_finished_lands_on_the_new_one()
+    {
+        var game = Start();
+        var ground = game.FirstIsland.GetBuildings()[0];
+        Assert.True(game.WalkTo(ground.Transform.Position + new Vector3(-1f, 0f, 0f), reach: 0.5f), "never walked into the building");
+
+        Finish(game, ground);
+
+        var upper = game.FirstIsland.GetBuildings()[1];
+        Assert.True(IsInside(upper, game.Player.Transform.Position));
+        Assert.Equal(upper.Transform.Position.Y + FloorPlan.TileHeight, game.Player.Transform.Position.Y, 0.06f);
+    }
+
+    [Fact]
+    public void Once_the_ladders_are_elevators_the_ride_from_the_foot_ends_inside_the_top_storey()
+    {
+        var game = Start();
+        var island = game.FirstIsland;
+        while (island.GetFloorsCount() < island.floorToElevator) Finish(game, island.GetBuildings()[^1]);
+        var top = island.GetBuildings()[^1];
+        var foot = island.GetBuildings()[0].downladder;
+        Assert.True(foot.IsElevator);
+        // Every storey's ladder became a shaft at its full size, also the one that had just grown in.
+        Assert.All(island.GetBuildings(), floor =>
+        {
+            Assert.Same(floor.elevatorMesh, floor.ladder.Mesh);
+            Assert.True(Vector3.Distance(Vector3.One, floor.ladder.Transform.LocalScale) < 1e-3f, $"{floor.Name}: {floor.ladder.Transform.LocalScale}");
+        });
+
+        Assert.True(game.WalkTo(foot.Transform.Position + new Vector3(0f, 0f, -1.2f), reach: 0.3f), "never reached the elevator");
+        Assert.True(game.WalkTo(foot.Transform.Position, reach: 0.15f), "never stepped into the elevator");
+        game.Host.Advance(FloorPlan.StageHight * island.GetFloorsCount() / game.Player.elevatorSpeed + 2f);
+
+        Assert.True(IsInside(top, game.Player.Transform.Position), $"player at {game.Player.Transform.Position}");
+        Assert.Equal(top.Transform.Position.Y + FloorPlan.TileHeight, game.Player.Transform.Position.Y, 0.06f);
+    }
+
+    [Fact]
+    public void A_reloaded_building_keeps_one_way_up_from_the_ground_to_the_top_storey()
+    {
+        var first = Start();
+        while (first.FirstIsland.GetFloorsCount() < 4) Finish(first, first.FirstIsland.GetBuildings()[^1]);
+        first.Host.Quit();
+
+        foreach (var game in new[] { first, new GameSceneHost(first.Services) })
+        {
+            var floors = game.FirstIsland.GetBuildings();
+            var tops = floors.Select(floor => floor.upladder.GetComponent<BoxCollider>()!.Enabled).ToArray();
+            Assert.Equal([false, false, true, false], tops);
+            Assert.True(floors[0].downladder.GetComponent<BoxCollider>()!.Enabled);
+            Assert.Same(floors[^2].upladder, game.FirstIsland.GetUpLadder());
+            Assert.Same(floors[0].downladder, game.FirstIsland.GetDownLadder());
+        }
     }
 
     private static bool IsInside(BricksBuilder floor, Vector3 position)
