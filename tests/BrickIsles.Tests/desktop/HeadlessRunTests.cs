@@ -65,6 +65,21 @@ public class HeadlessRunTests
         level.Buildings!.SelectMany((floor, f) => floor.Bricks!.Select(b => $"{f}:{b.Index}:{b.Placed}:{b.Type}:{b.WallLevel}")).ToList();
 
     [Fact]
+    public void TwoRunsWithTheSameSeed_ComeToTheSameWorld()
+    {
+        using var first = new TempDirectory();
+        using var second = new TempDirectory();
+
+        var a = Run(first, "--autoplay", "--seconds", "90", "--seed", "7");
+        var b = Run(second, "--autoplay", "--seconds", "90", "--seed", "7");
+
+        Assert.True(a.BricksPlaced > 0);
+        Assert.Equal((a.Frames, a.BricksPlaced, a.Coins, a.CoinsSpawned, a.CoinsCredited, a.AutoplayerStuck),
+            (b.Frames, b.BricksPlaced, b.Coins, b.CoinsSpawned, b.CoinsCredited, b.AutoplayerStuck));
+        Assert.Equal(a.Floors, b.Floors);
+    }
+
+    [Fact]
     public void TheExecutable_RunsHeadless_AndWritesItsReportToStandardOutput()
     {
         using var data = new TempDirectory();
