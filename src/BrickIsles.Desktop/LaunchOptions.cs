@@ -54,7 +54,7 @@ public sealed class LaunchOptions
                 : throw new CommandLineException($"--scene: unknown scene '{v}' (known: {string.Join(", ", SceneCatalog.Names)})")),
         new("--msaa", "on|off", "4x multisampling (default: on with a GPU, off under a software rasteriser)",
             (o, v) => o.Msaa = v switch { "on" => true, "off" => false, _ => throw new CommandLineException("--msaa takes on or off") }),
-        new("--autoplay", null, "let a scripted player play, through the same pointer as the mouse", (o, _) => o.Autoplay = true),
+        new("--autoplay", null, "let a scripted player play, through the same pointer as the mouse (ads are watched to the end unless --ads says otherwise)", (o, _) => o.Autoplay = true),
         new("--headless", null, "run without a window, as fast as possible (needs --seconds or --frames; ads are watched to the end unless --ads says otherwise)", (o, _) => o.Headless = true),
         new("--seconds", "S", "with --headless: quit after S seconds of game time, through the normal quit",
             (o, v) => o.Seconds = ParseSeconds(v)),

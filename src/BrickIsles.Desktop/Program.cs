@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using BrickIsles.Desktop;
+using Platform;
 
 LaunchOptions options;
 try
@@ -33,6 +34,9 @@ try
     else
     {
         var wall = Stopwatch.StartNew();
+        // The simulated ad's close button belongs to the window, not to the game the autoplayer taps:
+        // an ad left to it would cover the screen until somebody closed it by hand.
+        if (options.Autoplay && options.Ads.Kind == AdsPolicy.Mode.Interactive) options.Ads = AdsPolicy.Complete;
         var host = new DesktopHost(options);
         var autoplayer = options.Autoplay ? Autoplayer.Attach(host.World) : null;
         exitCode = host.Run();

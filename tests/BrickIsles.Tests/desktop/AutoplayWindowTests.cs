@@ -22,6 +22,8 @@ public sealed class AutoplayWindowTests : IDisposable
             "--report", report, "--data-dir", Path.Combine(_directory, "data")))
         {
             Assert.True(game.WaitForExit(Timeout) == 0, game.Output);
+            // Nobody would be there to close an ad the autoplayer cannot reach.
+            Assert.Contains("ads complete", game.Output);
         }
 
         var json = JsonDocument.Parse(File.ReadAllText(report)).RootElement;
