@@ -38,8 +38,6 @@ public sealed class HeadlessRun
         world.Screen.Height = _options.WindowHeight;
         var autoplayer = _options.Autoplay ? Autoplayer.Attach(world) : null;
         world.LoadScene(SceneCatalog.Create(_options.Scene));
-        if (autoplayer is not null && world.FindObjectOfType<GameController>() is null)
-            throw new CommandLineException($"--autoplay needs a scene with the game in it; '{_options.Scene}' has none");
 
         Console.WriteLine($"Brick Isles {DesktopHost.Version} (headless, scene {_options.Scene}, ads {ads}, data {_options.DataDirectory})");
 

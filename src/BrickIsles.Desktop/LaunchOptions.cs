@@ -124,6 +124,8 @@ public sealed class LaunchOptions
             throw new CommandLineException("--headless needs --seconds S or --frames N to know when to stop");
         if (Seconds is not null && !Headless)
             throw new CommandLineException("--seconds applies to --headless runs; the window stops with --frames N");
+        if (Autoplay && Scene != GameScene.Name)
+            throw new CommandLineException($"--autoplay plays the {GameScene.Name} scene; --scene {Scene} has no game in it");
         if (Headless && ScreenshotPath is not null)
             throw new CommandLineException("--screenshot needs the window; leave out --headless");
     }

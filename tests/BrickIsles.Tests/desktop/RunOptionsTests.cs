@@ -34,6 +34,7 @@ public class RunOptionsTests
     [InlineData("--report", new[] { "--report" })]
     [InlineData("--report", new[] { "--report=" })]
     [InlineData("--autoplay", new[] { "--autoplay=yes" })]
+    [InlineData("--autoplay", new[] { "--autoplay", "--scene", "showcase" })]
     public void BadRunOptions_AreRefusedWithAReasonNamingTheOption(string named, string[] args)
     {
         var error = Assert.Throws<CommandLineException>(() => LaunchOptions.Parse(args));
