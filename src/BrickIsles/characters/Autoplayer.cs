@@ -31,6 +31,9 @@ public sealed class Autoplayer : Component
     // Nearer than this to an end of the climb it does not mean to take, the player walks round it.
     private const float LadderAvoidRadius = 1.8f;
     private const float GoldenAngle = 2.39996f;
+    // Facing more than about 15 degrees off the way it wants, the finger wiggles, at most this often.
+    private const float FacingCosine = 0.966f;
+    private const float RedragInterval = 0.25f;
 
     private enum Mode { Fetch, Build }
 
@@ -56,6 +59,7 @@ public sealed class Autoplayer : Component
     private float _nextCoinScan;
     private Money? _coin;
     private float _nextPopUpTap;
+    private float _nextRedrag;
 
     public AutoplayerFinger Finger { get; private set; } = null!;
 
@@ -328,13 +332,24 @@ public sealed class Autoplayer : Component
     private void Walk(Vector3 direction, float now, bool toLadder = false)
     {
         if (!toLadder) direction = AvoidLadders(direction);
-        Finger.Steer(AutoplayerSteering.DragDirection(direction, _camera.Transform.EulerAngles.Y));
+        // The player turns only when the finger moves; a ride or a step can leave it facing elsewhere.
+        bool again = Finger.IsDown && now >= _nextRedrag && !Facing(direction);
+        if (again) _nextRedrag = now + RedragInterval;
+        Finger.Steer(AutoplayerSteering.DragDirection(direction, _camera.Transform.EulerAngles.Y), again);
         if (Vector3.Distance(PlayerPosition, _anchor) > StuckDistance)
         {
             Rest(now);
             return;
         }
         if (now - _anchorTime >= StuckSeconds && now >= _asideUntil) StepAside(direction, now);
+    }
+
+    private bool Facing(Vector3 direction)
+    {
+        var facing = Flat(_player.playerMesh.Forward);
+        var wanted = Flat(direction);
+        if (facing.LengthSquared() < 1e-8f || wanted.LengthSquared() < 1e-8f) return true;
+        return Vector3.Dot(Vector3.Normalize(facing), Vector3.Normalize(wanted)) >= FacingCosine;
     }
 
     /// <summary>Walks round the ends of the climb instead of over them: touching one starts a climb.</summary>
@@ -382,6 +397,9 @@ public sealed class Autoplayer : Component
 
     private void BeginAside(float now)
     {
+        var at = PlayerPosition;
+        World.Services.Log.Log(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"Autoplayer: stuck at ({at.X:F1}, {at.Y:F1}, {at.Z:F1}) while {(_mode == Mode.Fetch ? "fetching" : "building")}, stepping aside"));
         StuckCount++;
         _asideCount++;
         _asideUntil = now + AsideSeconds * MathF.Min(_asideCount, 4);

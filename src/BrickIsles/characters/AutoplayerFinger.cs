@@ -24,8 +24,11 @@ public sealed class AutoplayerFinger
     public ScriptedPointer Pointer { get; } = new();
     public bool IsDown { get; private set; }
 
-    /// <summary>Holds the finger down and drags it along <paramref name="direction"/> (screen x right, y up) from the press.</summary>
-    public void Steer(Vector2 direction)
+    /// <summary>
+    /// Holds the finger down and drags it along <paramref name="direction"/> (screen x right, y up) from the press.
+    /// A drag the same as the last is sent again only when <paramref name="again"/>, as a finger that wiggles.
+    /// </summary>
+    public void Steer(Vector2 direction, bool again = false)
     {
         if (direction == Vector2.Zero)
         {
@@ -40,7 +43,7 @@ public sealed class AutoplayerFinger
             Pointer.Press(spot.X, spot.Y);
             IsDown = true;
         }
-        else if (Vector2.Dot(direction, _direction) >= MinimumTurnCosine)
+        else if (!again && Vector2.Dot(direction, _direction) >= MinimumTurnCosine)
         {
             return;
         }
