@@ -16,7 +16,7 @@ public class AutoplayerTests
         var island = game.GetIslands()[0];
         // The ladder, the attraction, and the elevators and the rate-us pop-up from the fourth floor on.
         Assert.True(island.GetFloorsCount() >= IslandLayout.FloorToElevator, $"{island.GetFloorsCount()} floors, stuck {autoplayer.StuckCount} times");
-        Assert.True(autoplayer.StuckCount < 10, $"stuck {autoplayer.StuckCount} times");
+        Assert.True(autoplayer.StuckCount < 5, $"stuck {autoplayer.StuckCount} times");
         Assert.True(host.World.Services.Prefs.HasKey(RatePopUp.RatePopKey), "the rate-us pop-up was never asked for");
         Assert.All(host.World.FindObjectsOfType<RatePopUp>(), popUp => Assert.False(popUp.canvasGroup.BlocksRaycasts));
         Assert.All(host.World.FindObjectsOfType<AttractionPopUp>(), popUp => Assert.False(popUp.canvasGroup.BlocksRaycasts));

@@ -30,7 +30,7 @@ public class HeadlessRunTests
         Assert.Equal(report.CoinsSpawned, report.CoinsCredited + report.CoinsLying);
         Assert.InRange(report.CoinsLying, 0, report.CoinsSpawned / 10);
         Assert.Equal(report.Coins, report.CoinsCredited + report.CoinsPaidDirectly);
-        Assert.True(report.AutoplayerStuck < 20, $"stuck {report.AutoplayerStuck} times");
+        Assert.True(report.AutoplayerStuck < 5, $"stuck {report.AutoplayerStuck} times");
     }
 
     [Fact]
