@@ -8,13 +8,13 @@ namespace BrickIsles.Tests.Building;
 [Collection(AdStateCollection.Name)]
 public sealed class BricksBuilderTests
 {
-    private readonly PlayFixture _game = new();
+    private readonly GameFixture _game = new(GameTuning.Economy);
     private readonly BricksBuilder _floor;
 
     public BricksBuilderTests()
     {
         _game.Host.Frame();
-        _floor = _game.FirstIsland.GetLastBricksBuilder();
+        _floor = _game.Island.GetLastBricksBuilder();
     }
 
     private BrickPlace Place(string name) => FloorFixture.Place(_floor, name);
@@ -97,7 +97,7 @@ public sealed class BricksBuilderTests
         Assert.Equal(AnalyticsValue.Of(0), report["floor"]);
         Assert.True(_floor.IsFirstBrickPlaced());
 
-        var restored = _game.FirstIsland.CreateNewBuilding(false, false, true);
+        var restored = _game.Island.CreateNewBuilding(false, false, true);
         FloorFixture.Place(restored, "F0").SetPlaced(true);
         restored.CheckFull(0f);
         Assert.Equal(1, FloorEvents());
@@ -106,7 +106,7 @@ public sealed class BricksBuilderTests
     [Fact]
     public void FinishingRunsBothWavesOnceSwitchesTheIslandBackToFloorFirstAndLiftsTheRaiseZoneByOneFloor()
     {
-        var island = _game.FirstIsland;
+        var island = _game.Island;
         var stages = new List<(Brick.BrickType Type, int Floors)>();
         var waits = new List<bool>();
         island.OnStageChange.Subscribe(type => stages.Add((type, island.GetFloorsCount())));
@@ -139,7 +139,7 @@ public sealed class BricksBuilderTests
         var places = Enumerable.Range(0, 14)
             .Select(i => ($"P{i}", Brick.BrickType.Floor, new Vector3(i * 0.6f - 4f, 0f, 0f))).ToList();
         var floor = new FloorFixture(places).Create(_game.World, new Vector3(0f, 0f, 40f));
-        floor.Init(_game.FirstIsland, false, true, false);
+        floor.Init(_game.Island, false, true, false);
         floor.completenessAnimationInterval = 0.01f;
         foreach (var place in floor.GetAllBricks()) place.SetPlaced(true);
         var before = _game.World.Tweens.ActiveCount;

@@ -8,10 +8,10 @@ namespace BrickIsles.Tests.Carrying;
 [Collection(AdStateCollection.Name)]
 public sealed class BricksPlacerTests
 {
-    private static PlayFixture FilledAtStart(int moneySpawnOften = PlayFixture.MoneySpawnOften)
+    private static GameFixture FilledAtStart(int? moneySpawnOften = null)
     {
-        var game = new PlayFixture(moneySpawnOften: moneySpawnOften);
-        game.MovePlayer(PlayFixture.AtDistributor(game.FirstIsland));
+        var game = new GameFixture(GameTuning.Economy with { MoneySpawnOften = moneySpawnOften ?? GameTuning.Economy.MoneySpawnOften });
+        game.MovePlayer(GameFixture.AtDistributor(game.Island));
         game.RunWhile(() => !game.Stack.IsFull(), game.World.Time.Time + 5f);
         Assert.True(game.Stack.IsFull());
         return game;
@@ -24,43 +24,43 @@ public sealed class BricksPlacerTests
     public void TheBrickAfterEveryNthPaysAndOutOfViewItPaysStraightIntoTheCoins(int often, int[] paying)
     {
         var game = FilledAtStart(often);
-        game.Camera.Enabled = false;
+        game.Lens.Enabled = false;
         var placed = 0;
         var paid = new List<int>();
         game.Stack.OnBrickPlace.Subscribe(() => placed++);
         game.Placer.OnMoneyCollect.Subscribe(_ => paid.Add(placed));
 
-        game.MovePlayer(PlayFixture.OnTopFloor(game.FirstIsland));
+        game.MovePlayer(GameFixture.OnTopFloor(game.Island));
         game.RunWhile(() => placed < 7, game.World.Time.Time + 4f);
 
         Assert.Equal(7, placed);
         Assert.Equal(paying, paid);
         Assert.Equal(paying.Length, game.Coins);
         Assert.Empty(game.World.FindObjectsOfType<Money>());
-        Assert.All(game.FirstIsland.GetBuildings()[0].GetAllBricks(), place => Assert.True(place.renderer.Enabled || !place.Placed));
+        Assert.All(game.Island.GetBuildings()[0].GetAllBricks(), place => Assert.True(place.renderer.Enabled || !place.Placed));
     }
 
     [Fact]
     public void OnALaterIslandACoinInViewPaysMoreThanTheSameBrickOutOfView()
     {
-        var game = new PlayFixture(moneySpawnOften: 0);
+        var game = new GameFixture(GameTuning.Economy with { MoneySpawnOften = 0 });
         var second = game.Game.CreateNewIsland();
         second.CreateNewBuilding(false, false, false);
         second.bricksDistributor.SetBricksLevel(1);
-        game.MovePlayer(PlayFixture.AtDistributor(second));
+        game.MovePlayer(GameFixture.AtDistributor(second));
         game.RunWhile(() => !game.Stack.IsFull(), game.World.Time.Time + 5f);
         var ledger = CoinLedger.Of(game.World);
 
-        game.Camera.Enabled = false;
-        game.MovePlayer(PlayFixture.OnTopFloor(second));
+        game.Lens.Enabled = false;
+        game.MovePlayer(GameFixture.OnTopFloor(second));
         game.Host.Advance(0.3f);
         Assert.Equal(6, ledger.DirectValue); // multiplier 2 × reward 3
 
-        game.MovePlayer(PlayFixture.AtDistributor(second));
+        game.MovePlayer(GameFixture.AtDistributor(second));
         game.Placer.Init(); // a fresh counter: the next brick pays again
-        game.Camera.Enabled = true;
-        game.Camera.Transform.Position += second.Transform.Position;
-        game.MovePlayer(PlayFixture.OnTopFloor(second));
+        game.Lens.Enabled = true;
+        game.Lens.Transform.Position += second.Transform.Position;
+        game.MovePlayer(GameFixture.OnTopFloor(second));
         game.Host.Advance(1.5f); // past the wave of the floor stage the first three bricks filled
         Assert.Equal(9, ledger.SpawnedValue); // (2 + 2 − 1) × 3
     }
@@ -69,7 +69,7 @@ public sealed class BricksPlacerTests
     public void ABusyStackGivesNoBrickUntilItsChangeEnds()
     {
         var game = FilledAtStart();
-        game.MovePlayer(PlayFixture.OnTopFloor(game.FirstIsland));
+        game.MovePlayer(GameFixture.OnTopFloor(game.Island));
         game.Stack.StartRoutine(game.Stack.SetBricksTypeAnimated(Brick.BrickType.Floor));
         var count = game.Stack.GetCurrentBricksCount();
 
@@ -83,22 +83,22 @@ public sealed class BricksPlacerTests
     public void StandingOnALowerFloorPlacesNothingEvenWhereItHasRoom()
     {
         var game = FilledAtStart();
-        var lower = game.FirstIsland.GetLastBricksBuilder();
-        game.FirstIsland.CreateNewBuilding(false, false, false);
+        var lower = game.Island.GetLastBricksBuilder();
+        game.Island.CreateNewBuilding(false, false, false);
 
-        game.MovePlayer(PlayFixture.OnTopFloor(game.FirstIsland) - new Vector3(0f, FloorFixture.StageHight, 0f));
+        game.MovePlayer(GameFixture.OnTopFloor(game.Island) - new Vector3(0f, FloorFixture.StageHight, 0f));
         game.Host.Advance(1f);
 
-        Assert.Equal(PlayFixture.StartLimit, game.Stack.GetCurrentBricksCount());
+        Assert.Equal(GameFixture.StartLimit, game.Stack.GetCurrentBricksCount());
         Assert.DoesNotContain(lower.GetAllBricks(), place => place.Placed);
     }
 
     [Fact]
     public void EveryCollectableCoinInReachFliesInOnTheSameTickAndIsCreditedOnce()
     {
-        var game = new PlayFixture();
+        var game = new GameFixture(GameTuning.Economy);
         game.Host.Frame();
-        var island = game.FirstIsland;
+        var island = game.Island;
         for (var i = 0; i < 3; i++) island.SpawnMoney(game.Player.Transform.Position + new Vector3(i - 1f, 0.5f, 1f), Vector3.Zero, false, 1);
         game.Host.Frame();
         var coins = game.World.FindObjectsOfType<Money>();
@@ -117,12 +117,12 @@ public sealed class BricksPlacerTests
     [Fact]
     public void OverALongGameEveryCoinThrownIsCreditedOnce()
     {
-        var game = new PlayFixture { CoinReach = 4f };
-        game.Play(game.FirstIsland, 90f);
+        var game = new GameFixture(GameTuning.Economy) { CoinReach = 4f };
+        game.Play(game.Island, 90f);
         game.Host.Advance(CoinFixture.DieDelayTime + CoinFixture.DieAnimationTime + 1f);
 
         var ledger = CoinLedger.Of(game.World);
-        Assert.True(game.FirstIsland.GetFloorsCount() >= 3, ledger.ToString());
+        Assert.True(game.Island.GetFloorsCount() >= 3, ledger.ToString());
         Assert.True(ledger.SpawnedCoins > 10, ledger.ToString());
         Assert.Equal(ledger.SpawnedCoins, ledger.CreditedCoins);
         Assert.Equal(ledger.SpawnedValue, ledger.CreditedValue);

@@ -23,7 +23,7 @@ public sealed class PlayerSpeedTests
             f.Host.Frame();
             f.Player.SetPlayerLevel(level);
             BoosterActivity.Instance.IsSpeedBoosterOn = booster;
-            if (carrying) f.Taker.AddBrick(f.World.Instantiate(new BrickFixture().Template, Vector3.Zero, Quaternion.Identity));
+            if (carrying) f.Stack.AddBrick(f.World.Instantiate(new BrickFixture().Template, Vector3.Zero, Quaternion.Identity));
 
             f.Host.Pointer.Press(200f, 200f);
             f.Host.Pointer.Drag(200f, 300f);

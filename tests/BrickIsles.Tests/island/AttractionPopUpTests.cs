@@ -10,7 +10,7 @@ public sealed class AttractionPopUpTests
 {
     private static AttractionPopUp Create(World world) => GameFixture.CreateAttractionPopUp(world);
 
-    private static List<string> InterstitialRequests(AdFixture f) => GameFixture.Interstitials(f);
+    private static List<string> InterstitialRequests(AdFixture f) => GameFixture.Interstitials(f.Main);
 
     [Fact]
     public void Closing_it_clears_the_pop_up_flag_before_asking_for_its_interstitial()

@@ -99,7 +99,7 @@ public sealed class FloorCompletionTests
         Assert.Equal((3f, "x3", "x3"), (f.Island.GetMoneyMultiply(), sign.multiplyText.Text, f.Island.multiplyText.Text));
         Assert.Same(GameFixture.Tower, f.Island.nextAttractionSprite.spriteRenderer.Sprite);
         Assert.Equal("x5", f.Island.nextAttractionSprite.multiplyText.Text);
-        Assert.Equal(2 * f.Island.moneySpawnPositions.Length, f.Coins().Count);
+        Assert.Equal(2 * f.Island.moneySpawnPositions.Length, f.LooseCoins().Count);
         Assert.False(f.Camera.MoveCamera);
         // The sign waits for the camera, then bounces in.
         Assert.Equal(Vector3.Zero, sign.Transform.LocalScale);
@@ -110,7 +110,7 @@ public sealed class FloorCompletionTests
         f.Host.Advance(Show);
         f.AttractionPopUp.SetActive(false);
         Reach(f, 11);
-        Assert.Empty(f.Coins()); // a new floor collects what lies about
+        Assert.Empty(f.LooseCoins()); // a new floor collects what lies about
 
         Reach(f, 20); // the last attraction leaves the preview as it was, and still refreshes the labels
         Assert.Equal((5f, "x5"), (f.Island.GetMoneyMultiply(), f.Island.multiplyText.Text));
@@ -159,7 +159,7 @@ public sealed class FloorCompletionTests
         f.Host.Advance(Show);
         f.AttractionPopUp.SetActive(false);
 
-        Assert.Equal(onIsland, f.Ads.Prefs.HasKey(RatePopUp.RatePopKey));
+        Assert.Equal(onIsland, f.Services.Prefs.HasKey(RatePopUp.RatePopKey));
         Assert.Equal(onIsland ? 1f : 0f, f.RatePopUp.canvasGroup.Alpha);
     }
 
@@ -197,7 +197,7 @@ public sealed class FloorCompletionTests
         saved.Game.SaveData();
 
         var ads = new AdFixture(AdsPolicy.Complete);
-        ads.Prefs.SetString(PlayerStorageObject.Key, saved.Ads.Prefs.GetString(PlayerStorageObject.Key));
+        ads.Prefs.SetString(PlayerStorageObject.Key, saved.Services.Prefs.GetString(PlayerStorageObject.Key));
         ads.Start();
         var f = new GameFixture(ads);
         Assert.Equal(12, f.Island.GetFloorsCount());
@@ -210,7 +210,7 @@ public sealed class FloorCompletionTests
         Assert.Equal("x5", f.Island.nextAttractionSprite.multiplyText.Text);
         Assert.Equal("5", f.World.FindObjectOfType<LevelFloorText>()!.text.Text);
         Assert.All(f.Island.GetBuildings(), floor => Assert.Same(f.Fittings.ElevatorMesh, floor.ladder.Mesh));
-        Assert.Empty(f.Coins());
+        Assert.Empty(f.LooseCoins());
         Assert.True(f.Camera.MoveCamera);
         Assert.Empty(f.Interstitials());
         Assert.False(ads.Prefs.HasKey(RatePopUp.RatePopKey));

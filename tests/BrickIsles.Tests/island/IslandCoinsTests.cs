@@ -10,7 +10,7 @@ public sealed class IslandCoinsTests : IDisposable
 {
     public void Dispose() => BoosterStateCollection.ResetFlags();
 
-    private static GameObject LastCoin(PlayFixture game) => game.World.Roots.Last(root => root.Name == "coin");
+    private static GameObject LastCoin(GameFixture game) => game.World.Roots.Last(root => root.Name == "coin");
 
     [Theory]
     [InlineData(1, false, 3)]
@@ -18,8 +18,8 @@ public sealed class IslandCoinsTests : IDisposable
     [InlineData(1, true, 9)]
     public void ACoinIsWorthTheIslandsMultiplierPlusItsNumberLessOneTimesTheBrick(int islandNumber, bool attraction, int value)
     {
-        var game = new PlayFixture(attractionFloor: 2);
-        var island = islandNumber == 1 ? game.FirstIsland : game.Game.CreateNewIsland();
+        var game = new GameFixture(GameTuning.Economy with { AttractionFloors = [(2, 2)] });
+        var island = islandNumber == 1 ? game.Island : game.Game.CreateNewIsland();
         if (attraction)
         {
             island.CreateNewBuilding(false, false, false);
@@ -41,8 +41,8 @@ public sealed class IslandCoinsTests : IDisposable
     [InlineData(-1f, false, 10f, 2f)]
     public void ACoinStartsPartWayToTheCentreHorizontallyOnly(float toCenter, bool upOffset, float x, float y)
     {
-        var game = new PlayFixture();
-        var island = game.FirstIsland;
+        var game = new GameFixture(GameTuning.Economy);
+        var island = game.Island;
         island.stageCollider.Center = new Vector3(0f, 7f, 0f);
         island.moneySpawnOffsetToCenter = toCenter;
 
@@ -56,14 +56,14 @@ public sealed class IslandCoinsTests : IDisposable
     [InlineData(true, false, 1)]
     public void TheMoneyBoosterCountsAsItIsWhenTheCoinGoes(bool onAtSpawn, bool onAtCredit, int factor)
     {
-        var game = new PlayFixture();
+        var game = new GameFixture(GameTuning.Economy);
         game.Host.Frame();
         BoosterActivity.Instance.IsMoneyBoosterOn = onAtSpawn;
-        game.FirstIsland.SpawnMoney(new Vector3(1f, 2f, 1f), Vector3.Zero, false, 5);
+        game.Island.SpawnMoney(new Vector3(1f, 2f, 1f), Vector3.Zero, false, 5);
         game.Host.Advance(0.5f);
 
         BoosterActivity.Instance.IsMoneyBoosterOn = onAtCredit;
-        game.FirstIsland.CollectAllMoney();
+        game.Island.CollectAllMoney();
 
         Assert.Equal(5 * factor, game.Coins);
         Assert.Equal((5 * factor).ToString(), game.CoinsText.Value);
@@ -72,9 +72,9 @@ public sealed class IslandCoinsTests : IDisposable
     [Fact]
     public void AddingAFloorCreditsEveryCoinStillLyingAboutOnceAndEvenOnesNotYetThrown()
     {
-        var game = new PlayFixture();
+        var game = new GameFixture(GameTuning.Economy);
         game.Host.Frame();
-        var island = game.FirstIsland;
+        var island = game.Island;
         for (var i = 0; i < 3; i++) island.SpawnMoney(new Vector3(i, 2f, 1f), Vector3.Zero, false, 1);
         game.Host.Advance(0.2f);
         island.SpawnMoney(new Vector3(0f, 2f, 2f), Vector3.Zero, false, 10); // still waiting for its throw

@@ -8,7 +8,7 @@ namespace BrickIsles.Tests.Island;
 [Collection(AdStateCollection.Name)]
 public sealed class LevelControllerTests
 {
-    private readonly PlayFixture _game = new();
+    private readonly GameFixture _game = new(GameTuning.Economy);
 
     public LevelControllerTests() => _game.Host.Frame();
 
@@ -53,7 +53,7 @@ public sealed class LevelControllerTests
     [Fact]
     public void AStackThatEnteredTwiceNeedsTwoExitsAndEveryStackOnTheIslandFollowsAStageChange()
     {
-        var island = _game.FirstIsland;
+        var island = _game.Island;
         var bot = new CharacterFixture(isPlayer: false).Create(_game.World, new Vector3(-6f, 0f, 6f));
         bot.Init(5);
         _game.Host.Frame();
@@ -84,18 +84,18 @@ public sealed class LevelControllerTests
         second.bricksDistributor.SetBricksLevel(1);
         var entered = 0;
         second.OnPlayerEnter.Subscribe(() => entered++);
-        _game.MovePlayer(PlayFixture.AtDistributor(_game.FirstIsland));
+        _game.MovePlayer(GameFixture.AtDistributor(_game.Island));
         _game.RunWhile(() => !_game.Stack.IsFull(), _game.World.Time.Time + 5f);
 
-        _game.MovePlayer(PlayFixture.AtDistributor(second) + new Vector3(0f, 0f, -3f));
+        _game.MovePlayer(GameFixture.AtDistributor(second) + new Vector3(0f, 0f, -3f));
         _game.Host.Advance(0.5f);
 
         Assert.Equal(1, entered);
         Assert.True(second.PlayerIsInLevel);
-        Assert.False(_game.FirstIsland.PlayerIsInLevel);
+        Assert.False(_game.Island.PlayerIsInLevel);
         Assert.Equal(2, AdShower.LevelNumber);
         Assert.Contains("Player is in level: Island", _game.Log);
-        Assert.Equal(PlayFixture.StartLimit, _game.Stack.GetCurrentBricksCount());
+        Assert.Equal(GameFixture.StartLimit, _game.Stack.GetCurrentBricksCount());
         // Island 2, level 1: each brick is worth 2 × 1 + 1.
         Assert.All(_game.Stack.GetBricksPlaceTransform().GetComponentsInChildren<Brick>(), brick => Assert.Equal(3, brick.GetBrickReward()));
     }

@@ -8,23 +8,23 @@ namespace BrickIsles.Tests.State;
 [Collection(AdStateCollection.Name)]
 public sealed class GameControllerTests
 {
-    private static AnalyticsEvent[] Events(PlayFixture game, string name) =>
+    private static AnalyticsEvent[] Events(GameFixture game, string name) =>
         game.Analytics.Events.Where(e => e.Name == name).ToArray();
 
     [Fact]
     public void ANewGameBuildsOneFloorAndReportsTheStartOnce()
     {
-        var game = new PlayFixture();
+        var game = new GameFixture(GameTuning.Economy);
         game.Host.Frame();
 
-        Assert.Equal(1, game.FirstIsland.GetFloorsCount());
+        Assert.Equal(1, game.Island.GetFloorsCount());
         Assert.Equal("0/10", game.BricksCountText.Value);
         Assert.Equal("0/10", game.BricksToUpgradeText.Value);
         var start = Assert.Single(Events(game, "level_start"));
         Assert.Equal(AnalyticsValue.Of(1), start["level_number"]);
         Assert.Equal(AnalyticsValue.Of(1), start["level_count"]);
         var capacity = Assert.Single(Events(game, "buy_1"));
-        Assert.Equal(AnalyticsValue.Of(PlayFixture.StartLimit), capacity["player_capacity"]);
+        Assert.Equal(AnalyticsValue.Of(GameFixture.StartLimit), capacity["player_capacity"]);
         Assert.Contains("No data", game.Log);
         Assert.Equal(2, game.Game.GetLevelCount());
         Assert.Equal(0, game.Coins);
@@ -34,7 +34,7 @@ public sealed class GameControllerTests
     [Fact]
     public void FreeCapacityIncreasesNeedMoreBricksEachTimeRoundedHalfToEven()
     {
-        var game = new PlayFixture();
+        var game = new GameFixture(GameTuning.Economy);
         game.Host.Frame();
         var needs = new List<int>();
         var limits = new List<int>();
@@ -63,7 +63,7 @@ public sealed class GameControllerTests
     [Fact]
     public void IslandsPastTheCostTableCostTwiceTheOneBefore()
     {
-        var game = new PlayFixture();
+        var game = new GameFixture(GameTuning.Economy);
         game.Host.Frame();
         var costs = new List<int>();
         for (var island = 0; island < 5; island++)
@@ -74,14 +74,14 @@ public sealed class GameControllerTests
 
         Assert.Equal([200, 400, 800, 1600, 3200], costs);
         Assert.Single(Events(game, "level_start")); // islands opened by code report nothing themselves
-        Assert.Equal(PlayFixture.IslandOffset * 2, game.World.FindObjectsOfType<LevelController>()
+        Assert.Equal(GameFixture.IslandOffset * 2, game.World.FindObjectsOfType<LevelController>()
             .Single(island => island.LevelNumber == 3).Transform.Position);
     }
 
     [Fact]
     public void TheRateUsPopUpIsDueOnlyOnceMoreThanItsDelayHasPassed()
     {
-        var game = new PlayFixture();
+        var game = new GameFixture(GameTuning.Economy);
         var clock = (FakeWallClock)game.Services.Clock;
         game.Host.Frame();
 
@@ -97,7 +97,7 @@ public sealed class GameControllerTests
     [Fact]
     public void APopUpShownWithoutASavedTimeCountsAsDue()
     {
-        var game = new PlayFixture();
+        var game = new GameFixture(GameTuning.Economy);
         game.Host.Frame();
         Assert.True(game.Game.NeedToShowPopUp(int.MaxValue));
     }
@@ -105,7 +105,7 @@ public sealed class GameControllerTests
     [Fact]
     public void PausingSavesTheWorldThenSendsTheAnalyticsAndResumingDoesNothing()
     {
-        var game = new PlayFixture();
+        var game = new GameFixture(GameTuning.Economy);
         game.Host.Frame();
         var flushes = game.Analytics.FlushCount;
 
@@ -120,12 +120,12 @@ public sealed class GameControllerTests
     [Fact]
     public void GetLevelWithPlayerFindsTheFirstIslandUnderThePlayerOrNone()
     {
-        var game = new PlayFixture();
+        var game = new GameFixture(GameTuning.Economy);
         var second = game.Game.CreateNewIsland();
         game.Host.Frame();
         Assert.Equal(0, game.Game.GetLevelWithPlayer());
 
-        game.MovePlayer(PlayFixture.AtDistributor(second));
+        game.MovePlayer(GameFixture.AtDistributor(second));
         Assert.Equal(1, game.Game.GetLevelWithPlayer());
         Assert.True(game.Game.IsFloorBuilt(0, 0));
         Assert.False(game.Game.IsFloorBuilt(1, 0));

@@ -9,21 +9,21 @@ namespace BrickIsles.Tests.State;
 [Collection(AdStateCollection.Name)]
 public sealed class WorldSaveTests
 {
-    private static string Saved(PlayFixture game) => game.Services.Prefs.GetString(PlayerStorageObject.Key);
+    private static string Saved(GameFixture game) => game.Services.Prefs.GetString(PlayerStorageObject.Key);
 
-    private static GameData SavedWorld(PlayFixture game) =>
+    private static GameData SavedWorld(GameFixture game) =>
         SavedJson.Local.Read<PlayerWorldData>(Saved(game))!.GameData!;
 
     /// <summary>Island 1 with a finished floor and a started one built from level-2 bricks, and a bare island 2.</summary>
-    private static PlayFixture PlayedWorld()
+    private static GameFixture PlayedWorld()
     {
-        var game = new PlayFixture();
+        var game = new GameFixture(GameTuning.Economy);
         game.Host.Frame();
-        game.FirstIsland.bricksDistributor.SetBricksLevel(2);
-        game.Play(game.FirstIsland, 14f);
+        game.Island.bricksDistributor.SetBricksLevel(2);
+        game.Play(game.Island, 14f);
         var second = game.Game.CreateNewIsland();
         second.CreateNewBuilding(false, false, false);
-        game.MovePlayer(PlayFixture.OnTopFloor(game.FirstIsland));
+        game.MovePlayer(GameFixture.OnTopFloor(game.Island));
         game.Host.Pause(true);
         return game;
     }
@@ -33,7 +33,7 @@ public sealed class WorldSaveTests
     {
         var game = PlayedWorld();
         var first = SavedWorld(game);
-        Assert.True(game.FirstIsland.GetFloorsCount() >= 2, "the play should finish a floor");
+        Assert.True(game.Island.GetFloorsCount() >= 2, "the play should finish a floor");
         Assert.Contains(first.Levels![0].Buildings![^1].Bricks!, brick => brick.Placed);
         Assert.Equal(2, first.Levels.Count);
 
@@ -45,8 +45,8 @@ public sealed class WorldSaveTests
         Assert.Equal(Saved(game), Saved(loaded));
         Assert.DoesNotContain(loaded.Analytics.Events, e => e.Name is "level_start" or "buy_1");
         Assert.Contains("Data loaded", loaded.Log);
-        var floors = loaded.FirstIsland.GetBuildings();
-        Assert.Equal(game.FirstIsland.GetFloorsCount(), floors.Count);
+        var floors = loaded.Island.GetBuildings();
+        Assert.Equal(game.Island.GetFloorsCount(), floors.Count);
         Assert.All(floors[0].GetAllBricks(), place =>
         {
             Assert.True(place.Placed);
@@ -63,17 +63,17 @@ public sealed class WorldSaveTests
     [Fact]
     public void AStageThatWasFullWhenSavedCompletesWhenLoaded()
     {
-        var game = new PlayFixture();
+        var game = new GameFixture(GameTuning.Economy);
         game.Host.Frame();
-        var floor = game.FirstIsland.GetLastBricksBuilder();
+        var floor = game.Island.GetLastBricksBuilder();
         foreach (var name in FloorFixture.FloorPlaces) FloorFixture.Place(floor, name).SetPlaced(true);
         game.Host.Pause(true);
 
         var loaded = game.Restart();
-        Assert.Equal(Brick.BrickType.Floor, loaded.FirstIsland.GetLastBricksBuilder().GetCurrentBrickType());
+        Assert.Equal(Brick.BrickType.Floor, loaded.Island.GetLastBricksBuilder().GetCurrentBrickType());
         loaded.Host.Advance(2f);
-        Assert.Equal(Brick.BrickType.Wall, loaded.FirstIsland.GetLastBricksBuilder().GetCurrentBrickType());
-        Assert.Equal(Brick.BrickType.Wall, loaded.FirstIsland.GetCurrentBrickType());
+        Assert.Equal(Brick.BrickType.Wall, loaded.Island.GetLastBricksBuilder().GetCurrentBrickType());
+        Assert.Equal(Brick.BrickType.Wall, loaded.Island.GetCurrentBrickType());
     }
 
     public static TheoryData<string, Action<JsonNode>> IllFittingRecords => new()
@@ -98,9 +98,9 @@ public sealed class WorldSaveTests
     [MemberData(nameof(IllFittingRecords))]
     public void ARecordThatDoesNotFitTheSceneLoadsWhatFitsAndPlaysOn(string why, Action<JsonNode> spoil)
     {
-        var game = new PlayFixture();
+        var game = new GameFixture(GameTuning.Economy);
         game.Host.Frame();
-        FloorFixture.Place(game.FirstIsland.GetLastBricksBuilder(), "F0").SetPlaced(true);
+        FloorFixture.Place(game.Island.GetLastBricksBuilder(), "F0").SetPlaced(true);
         game.Host.Pause(true);
         var root = JsonNode.Parse(Saved(game))!;
         spoil(root["GameData"]!);
@@ -109,11 +109,11 @@ public sealed class WorldSaveTests
         var loaded = game.Restart();
         loaded.Host.Frame();
 
-        Assert.True(loaded.FirstIsland.GetFloorsCount() >= 1, why);
-        Assert.Equal(loaded.FirstIsland.PlayerStartPosition.Position, loaded.Player.Transform.Position);
+        Assert.True(loaded.Island.GetFloorsCount() >= 1, why);
+        Assert.Equal(loaded.Island.PlayerStartPosition.Position, loaded.Player.Transform.Position);
         Assert.Contains("Data loaded", loaded.Log);
-        loaded.Play(loaded.FirstIsland, 3f);
-        Assert.Contains(loaded.FirstIsland.GetLastBricksBuilder().GetAllBricks(), place => place.Placed);
+        loaded.Play(loaded.Island, 3f);
+        Assert.Contains(loaded.Island.GetLastBricksBuilder().GetAllBricks(), place => place.Placed);
         loaded.Host.Pause(true);
         Assert.NotEmpty(SavedWorld(loaded).Levels!);
     }
@@ -124,18 +124,18 @@ public sealed class WorldSaveTests
         var services = GameServices.CreateInMemory();
         services.Prefs.SetString(PlayerStorageObject.Key, "{\"GameData\":{\"Levels\":[{");
 
-        var game = new PlayFixture(services);
+        var game = new GameFixture(GameTuning.Economy, services);
 
         Assert.Equal("{\"GameData\":{\"Levels\":[{", services.Prefs.GetString(PersistentStorage.SetAsideKey(PlayerStorageObject.Key)));
         Assert.Contains("No data", game.Log);
         Assert.Single(game.Analytics.Events, e => e.Name == "level_start");
-        Assert.Equal(1, game.FirstIsland.GetFloorsCount());
+        Assert.Equal(1, game.Island.GetFloorsCount());
     }
 
     [Fact]
     public void ValuesOfPartsThisBuildLacksSurviveALoadAndSave()
     {
-        var game = new PlayFixture();
+        var game = new GameFixture(GameTuning.Economy);
         game.Host.Frame();
         game.Host.Pause(true);
         var root = JsonNode.Parse(Saved(game))!;
