@@ -43,11 +43,11 @@ public sealed class LaunchOptions
     {
         new("--help", null, "show this help and exit", (o, _) => o.Help = true),
         new("--data-dir", "DIR", "where prefs, log and analytics are kept, created if missing (default: $XDG_DATA_HOME/brick-isles or ~/.local/share/brick-isles)",
-            (o, v) => o.DataDirectory = Path.GetFullPath(v)),
+            (o, v) => o.DataDirectory = FullPath(v, "--data-dir")),
         new("--window", "WxH", "window size in pixels (default 540x960)", (o, v) => (o.WindowWidth, o.WindowHeight) = ParseSize(v)),
         new("--fullscreen", null, "fill the screen", (o, _) => o.Fullscreen = true),
         new("--frames", "N", "quit after N frames, through the normal quit", (o, v) => o.Frames = ParseInt(v, "--frames", 1)),
-        new("--screenshot", "FILE", "write a PNG of the last frame before quitting", (o, v) => o.ScreenshotPath = Path.GetFullPath(v)),
+        new("--screenshot", "FILE", "write a PNG of the last frame before quitting", (o, v) => o.ScreenshotPath = FullPath(v, "--screenshot")),
         new("--seed", "N", "seed of the game's random numbers (default 0)", (o, v) => o.Seed = ParseInt(v, "--seed", int.MinValue)),
         new("--scene", "NAME", $"scene to start: {string.Join(", ", SceneCatalog.Names)} (default {SceneCatalog.DefaultScene})",
             (o, v) => o.Scene = SceneCatalog.Names.Contains(v) ? v
@@ -107,6 +107,14 @@ public sealed class LaunchOptions
     }
 
     /// <summary>The XDG data directory of the game.</summary>
+    /// <summary>An empty or malformed path is the user's typing error, not a crash.</summary>
+    private static string FullPath(string value, string option)
+    {
+        if (string.IsNullOrWhiteSpace(value) || value.Contains('\0'))
+            throw new CommandLineException($"{option} needs a path");
+        return Path.GetFullPath(value);
+    }
+
     public static string DefaultDataDirectory()
     {
         var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");

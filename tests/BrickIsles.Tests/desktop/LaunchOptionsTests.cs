@@ -47,6 +47,8 @@ public class LaunchOptionsTests
     [InlineData("--msaa", "maybe")]
     [InlineData("--ads", "sometimes")]
     [InlineData("--ads", "refuse:later")]
+    [InlineData("--data-dir", "")]
+    [InlineData("--screenshot", " ")]
     [InlineData("--bogus", null)]
     [InlineData("--frames", null)]
     [InlineData("--fullscreen=yes", null)]
