@@ -41,6 +41,7 @@ public sealed class PlayerMove : Component, IMovable
     private bool _isOnElevator;
     private bool _waitAnimation;
     private Vector3 _startElevatorPlatformScale;
+    private Tween? _stepTurn;
     private int _playerLevel;
     private float _speedUpPercent;
     private Action? _lastLadderAction;
@@ -163,6 +164,9 @@ public sealed class PlayerMove : Component, IMovable
     {
         _lastScreenTouchPosition = position;
         if (_isOnLadder) return;
+        // The finger wins over the end of a step's turn.
+        _stepTurn?.Kill();
+        _stepTurn = null;
         var direction = new Vector3(position.X - _startDragPosition.X, 0f, position.Y - _startDragPosition.Y);
         playerMesh.Rotation = Quaternions.LookRotation(direction, Vector3.UnitY);
         playerMesh.Rotation *= Quaternions.Euler(0f, cameraMove.Transform.EulerAngles.Y, 0f);
@@ -222,9 +226,14 @@ public sealed class PlayerMove : Component, IMovable
         HideElevatorPlatform();
         StepTo(end.GetPlayerOffPosition());
         yield return new WaitForSeconds(ladderAnimationTime);
-        if (_inMove) OnMoveStart.Raise();
         _isOnElevator = false;
         _isOnLadder = false;
+        if (_inMove)
+        {
+            // Still held: walk on where the finger points now, not the way the ride left him facing.
+            SetPlayerRotation(_lastScreenTouchPosition);
+            OnMoveStart.Raise();
+        }
         _waitAnimation = false;
     }
 
@@ -235,7 +244,9 @@ public sealed class PlayerMove : Component, IMovable
             _inMove = true;
             if (!_isOnElevator) OnMoveStart.Raise();
         }
-        if (!_isOnElevator) SetPlayerRotation(position);
+        // During a ride the finger is only remembered, so the ride's end can face where it is by then.
+        if (_isOnElevator) _lastScreenTouchPosition = position;
+        else SetPlayerRotation(position);
     }
 
     private void HandleLadder(Ladder ladder)
@@ -303,7 +314,7 @@ public sealed class PlayerMove : Component, IMovable
     /// <summary>The linear step onto or off a ladder or elevator: to the spot, facing its way. Returns the position tween.</summary>
     private Tween StepTo(Transform spot)
     {
-        playerMesh.TweenRotation(spot.Rotation, ladderAnimationTime).SetEase(Ease.Linear);
+        _stepTurn = playerMesh.TweenRotation(spot.Rotation, ladderAnimationTime).SetEase(Ease.Linear);
         return Transform.TweenPosition(spot.Position, ladderAnimationTime).SetEase(Ease.Linear);
     }
 

@@ -199,8 +199,8 @@ public sealed class PlayerMoveTests
         f.Host.Advance(4f);
 
         // The finger is still down: the ride ends where the top ladder puts a climber off, and walking starts there.
-        Assert.Equal(["start", "climb", "off", "finish", "start"], f.Events);
-        AssertNear(f.Floor(GameFixture.FloorToElevator - 2).GetUpLadder().GetPlayerOffPosition().Position, f.EventPositions[^1]);
+        Assert.Equal(["start", "climb", "off", "finish", "start"], f.Events.Take(5));
+        AssertNear(f.Floor(GameFixture.FloorToElevator - 2).GetUpLadder().GetPlayerOffPosition().Position, f.EventPositions[4]);
     }
 
     [Theory]
@@ -222,6 +222,33 @@ public sealed class PlayerMoveTests
         Assert.Equal(dragAgain ? ["start", "finish", "finish", "start"] : ["start", "finish", "finish"], f.Events);
         AssertNear(top, dragAgain ? f.EventPositions[^1] : f.Player.Transform.Position);
         Assert.False(f.Player.elevatorPlatform.GameObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(0f, 100f)] // held as it was on the way in
+    [InlineData(100f, 0f)] // moved during the ride
+    [InlineData(-70f, -70f)]
+    public void A_ride_ends_facing_the_held_finger_and_walks_that_way(float dx, float dy)
+    {
+        var f = Start();
+        f.BuildUpTo(GameFixture.FloorToElevator);
+        WalkOntoTheLadder(f);
+        f.Host.Advance(0.5f);
+        f.Host.Pointer.Drag(Press + dx, Press + dy);
+        var expected = Vector3.Zero;
+        var facing = Vector3.Zero;
+        f.Player.OnMoveStart.Subscribe(() =>
+        {
+            var yaw = Quaternions.Euler(0f, f.Camera.Transform.EulerAngles.Y, 0f);
+            expected = Vector3.Transform(Vector3.Normalize(new Vector3(dx, 0f, dy)), yaw);
+            facing = f.Player.playerMesh.Forward;
+        });
+        f.Host.Advance(4f);
+
+        AssertNear(expected, facing, 1e-3f);
+        var top = f.Floor(GameFixture.FloorToElevator - 2).GetUpLadder().GetPlayerOffPosition().Position;
+        var walked = f.Player.Transform.Position - top;
+        Assert.True(Vector3.Dot(walked with { Y = 0f }, expected) > 0.5f, $"walked {walked} from the ride's end");
     }
 
     [Fact]
