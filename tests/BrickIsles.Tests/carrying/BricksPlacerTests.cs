@@ -115,6 +115,38 @@ public sealed class BricksPlacerTests
     }
 
     [Fact]
+    public void CoinsFlyingIntoAWalkingPlayerNeverLiftOrBlockHim()
+    {
+        var game = new GameFixture(GameTuning.Economy);
+        game.Host.Frame();
+        var start = game.Player.Transform.Position;
+        for (var i = 0; i < 3; i++) game.Island.SpawnMoney(start + new Vector3(i - 1f, 0.5f, 1.5f), Vector3.Zero, false, 1);
+        game.Host.Frame();
+        var coins = game.World.FindObjectsOfType<Money>();
+        foreach (var coin in coins) game.Placer.OnTriggerEnter(coin.GetComponent<BoxCollider>()!);
+        game.Host.Advance(CoinFixture.DelayToCollect);
+
+        // Walk down the screen, away from the building, through the coins' fall.
+        game.Host.Pointer.Press(200f, 200f);
+        game.Host.Frame();
+        game.Host.Pointer.Drag(200f, 100f);
+        var highest = start.Y;
+        var end = game.World.Time.Time + 1f;
+        while (game.World.Time.Time < end)
+        {
+            game.Host.Frame();
+            highest = MathF.Max(highest, game.Player.Transform.Position.Y);
+        }
+
+        Assert.All(coins, coin => Assert.False(coin.Exists));
+        Assert.Equal(3, CoinLedger.Of(game.World).CreditedCoins);
+        Assert.True(highest - start.Y < 0.01f, $"lifted {highest - start.Y:F3}");
+        var tuning = GameTuning.Economy;
+        Assert.True(start.Z - game.Player.Transform.Position.Z > 0.8f * tuning.MaxSpeed * tuning.RunSpeedMultiply,
+            $"walked only to {game.Player.Transform.Position}");
+    }
+
+    [Fact]
     public void OverALongGameEveryCoinThrownIsCreditedOnce()
     {
         var game = new GameFixture(GameTuning.Economy) { CoinReach = 4f };
