@@ -8,33 +8,34 @@ using Platform;
 /// </summary>
 public sealed class CharacterMeshes
 {
-    public const float HipHeight = 0.62f;
-    public static readonly Vector3 ShoulderOffset = new(0.37f, 0.56f, 0f);
-    public static readonly Vector3 NeckOffset = new(0f, 0.62f, 0f);
-    public static readonly Vector3 HipJointOffset = new(0.14f, 0.02f, 0f);
-    public static readonly Vector3 BackOffset = new(0f, 0.12f, -0.2f);
+    public const float HipHeight = 0.5f;
+    public static readonly Vector3 ShoulderOffset = new(0.45f, 0.54f, 0f);
+    public static readonly Vector3 NeckOffset = new(0f, 0.6f, 0f);
+    public static readonly Vector3 HipJointOffset = new(0.17f, 0.02f, 0f);
+    public static readonly Vector3 BackOffset = new(0f, 0.12f, -0.26f);
 
     private static readonly Color Eyes = Color.FromHex("#2B2B33");
 
+    // Chunky: a big head and a broad body on short legs, so a character reads at a glance from high up.
     public CharacterMeshes(CharacterLook look)
     {
         var s = look.Scale;
         Body = Boxes($"{look.Name} body", s,
-            (new Vector3(0f, 0.31f, 0f), new Vector3(0.56f, 0.58f, 0.36f), look.Shirt),
-            (new Vector3(0f, 0.03f, 0f), new Vector3(0.57f, 0.12f, 0.37f), look.Pants));
+            (new Vector3(0f, 0.3f, 0f), new Vector3(0.68f, 0.6f, 0.44f), look.Shirt),
+            (new Vector3(0f, 0.03f, 0f), new Vector3(0.69f, 0.12f, 0.45f), look.Pants));
         Head = Boxes($"{look.Name} head", s,
-            (new Vector3(0f, 0.27f, 0f), new Vector3(0.54f, 0.52f, 0.5f), look.Skin),
-            (new Vector3(-0.12f, 0.3f, 0.255f), new Vector3(0.07f, 0.11f, 0.02f), Eyes),
-            (new Vector3(0.12f, 0.3f, 0.255f), new Vector3(0.07f, 0.11f, 0.02f), Eyes),
-            (new Vector3(0f, 0.59f, 0f), new Vector3(0.58f, 0.16f, 0.56f), look.Hat),
-            (new Vector3(0f, 0.52f, 0.03f), new Vector3(0.66f, 0.04f, 0.66f), look.Hat));
+            (new Vector3(0f, 0.33f, 0f), new Vector3(0.7f, 0.66f, 0.62f), look.Skin),
+            (new Vector3(-0.15f, 0.36f, 0.315f), new Vector3(0.09f, 0.14f, 0.02f), Eyes),
+            (new Vector3(0.15f, 0.36f, 0.315f), new Vector3(0.09f, 0.14f, 0.02f), Eyes),
+            (new Vector3(0f, 0.74f, 0f), new Vector3(0.74f, 0.2f, 0.68f), look.Hat),
+            (new Vector3(0f, 0.65f, 0.04f), new Vector3(0.86f, 0.05f, 0.84f), look.Hat));
         Arm = Boxes($"{look.Name} arm", s,
-            (new Vector3(0f, -0.2f, 0f), new Vector3(0.17f, 0.44f, 0.19f), look.Shirt),
-            (new Vector3(0f, -0.49f, 0f), new Vector3(0.16f, 0.14f, 0.17f), look.Skin));
+            (new Vector3(0f, -0.2f, 0f), new Vector3(0.2f, 0.44f, 0.22f), look.Shirt),
+            (new Vector3(0f, -0.49f, 0f), new Vector3(0.19f, 0.15f, 0.2f), look.Skin));
         Leg = Boxes($"{look.Name} leg", s,
-            (new Vector3(0f, -0.3f, 0f), new Vector3(0.22f, 0.56f, 0.24f), look.Pants),
-            (new Vector3(0f, -0.59f, 0.04f), new Vector3(0.24f, 0.1f, 0.32f), look.Shoes));
-        Shadow = Meshes.Cylinder(0.45f * s, 0.01f, 20);
+            (new Vector3(0f, -0.24f, 0f), new Vector3(0.26f, 0.44f, 0.28f), look.Pants),
+            (new Vector3(0f, -0.47f, 0.04f), new Vector3(0.28f, 0.1f, 0.36f), look.Shoes));
+        Shadow = Meshes.Cylinder(0.52f * s, 0.01f, 20);
     }
 
     public Mesh Body { get; }

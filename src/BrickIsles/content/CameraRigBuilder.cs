@@ -10,9 +10,9 @@ public static class CameraRigBuilder
     // Tuning: the view.
     public const float Pitch = 50f;
     public const float FieldOfView = 40f;
-    public const float Distance = 38f;
+    public const float Distance = 35f;
     /// <summary>The point the camera looks at, a little ahead of the player's feet, so more of the island ahead shows.</summary>
-    private static readonly Vector3 LookOffset = new(0f, 0.8f, 6f);
+    private static readonly Vector3 LookOffset = new(0f, 0.8f, 5.5f);
 
     // Tuning: the rig's turns and the attraction show.
     public static readonly Vector3 RotationInBuildingZone = new(0f, -32f, 0f);
