@@ -19,6 +19,8 @@ public static class CameraRigBuilder
     public const float RotationTime = 0.9f;
     public static readonly Vector3 AttractionShowOffset = new(0f, -2f, -2f);
     public const float AttractionShowTime = 1.6f;
+    /// <summary>How far the view leans from the player towards the building while in its zone.</summary>
+    public const float ZonePull = 0.6f;
 
     public static CameraMove Build(World world, PlayerMove player, AttractionPopUp popUp)
     {
@@ -29,6 +31,9 @@ public static class CameraRigBuilder
 
         var rig = SceneParts.Node(world, "Camera Rig", follower.Transform, Vector3.Zero);
         var move = rig.AddComponent<CameraMove>();
+        follow.cameraMove = move;
+        follow.zonePull = ZonePull;
+        follow.lookAhead = LookOffset with { Y = 0f };
         move.player = player;
         move.rotationInBuildingZone = RotationInBuildingZone;
         move.rotationTime = RotationTime;
