@@ -58,11 +58,11 @@ public static class FloorFittingParts
             new Vector3(FloorPlan.LadderX, 0.04f, ClimbLineZ));
         floor.downElevatorPlatform = platform.GameObject;
 
-        // Both signs stand off the front corners, where the camera sees them from the ground and in the building zone.
+        // The floor number stands off the front right corner and the attraction badge hangs on the front: the camera sees both from the ground and in the building zone.
         floor.levelTextPosition = SceneParts.Node(world, "Floor Sign", root,
             new Vector3(FloorPlan.HalfWidth + 0.7f, 1.6f, -FloorPlan.HalfWidth - 0.7f)).Transform;
         floor.attractionSpritePosition = SceneParts.Node(world, "Attraction Sign", root,
-            new Vector3(-FloorPlan.HalfWidth + 0.2f, 1.7f, -FloorPlan.HalfWidth - 0.9f)).Transform;
+            new Vector3(-FloorPlan.HalfWidth + 1.6f, 1.6f, -FloorPlan.HalfWidth - 0.5f)).Transform;
         floor.attractionParticles =
         [
             Confetti.AddTo(world, "Confetti Left", root, new Vector3(-FloorPlan.HalfWidth, height + 0.3f, -FloorPlan.HalfWidth)),

@@ -9,7 +9,7 @@ using Platform;
 public static class IslandSigns
 {
     // Tuning, in world units.
-    private const float AttractionPictureSize = 2.8f;
+    private const float AttractionPictureSize = 2.4f;
     private const float AttractionLabelHeight = 1.1f;
     private const float FloorNumberHeight = 1.6f;
     private const float PreviewPictureSize = 2.2f;
