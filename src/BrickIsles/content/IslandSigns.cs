@@ -16,6 +16,8 @@ public static class IslandSigns
     private const float PreviewPostHeight = 2.6f;
     private const float BoardHeight = 2.2f;
     private const float BoardLineHeight = 0.78f;
+    // Signs face a camera pitched about 50° down, so a height offset shows at about cos 50° of its length.
+    private const float SeenHeightShare = 0.64f;
 
     private static readonly Color BoardFace = Color.FromHex("#FFF3D6");
     private static readonly Color BoardFrame = Color.FromHex("#8A5A35");
@@ -26,7 +28,7 @@ public static class IslandSigns
         var root = world.CreateObject("Attraction Sign");
         var attraction = root.AddComponent<Attraction>();
         attraction.spriteRenderer = SceneParts.Picture(world, "Picture", root.Transform, Vector3.Zero, AttractionPictures.Get(0), AttractionPictureSize);
-        attraction.multiplyText = SceneParts.Label(world, "Multiply", root.Transform, new Vector3(0f, -AttractionPictureSize / 2f - 0.3f, 0f), "x1",
+        attraction.multiplyText = SceneParts.Label(world, "Multiply", root.Transform, new Vector3(0f, -(AttractionPictureSize + AttractionLabelHeight) / 2f / SeenHeightShare - 0.2f, 0f), "x1",
             AttractionLabelHeight, Palette.Gold);
         return attraction;
     });
