@@ -1,6 +1,5 @@
 using System.Globalization;
 using BrickIsles.Desktop;
-using Data;
 using Platform;
 
 namespace BrickIsles.Bench;
@@ -31,7 +30,7 @@ public sealed class HeadlessBench : IBench
             for (int run = 1 - WarmUps; run <= runs; run++)
             {
                 if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
-                WriteTallWorld(dir, floors);
+                TallWorldSave.Write(dir, floors);
                 string[] play = idle ? [] : ["--autoplay"];
                 var options = LaunchOptions.Parse(["--headless", .. play, "--scene", GameScene, "--data-dir", dir,
                     "--seconds", seconds.ToString(CultureInfo.InvariantCulture)]);
@@ -74,32 +73,5 @@ public sealed class HeadlessBench : IBench
             i++;
         }
         return (floors, seconds, runs, idle);
-    }
-
-    /// <summary>A save with <paramref name="floors"/> finished floors and an empty one on top; every place a floor has is filled.</summary>
-    private static void WriteTallWorld(string dir, int floors)
-    {
-        // More indexes than any floor has places: the load skips the ones a floor lacks.
-        const int PlacesPerFloor = 4000;
-        var buildings = new List<BuildingData>();
-        for (int f = 0; f < floors; f++)
-        {
-            var bricks = Enumerable.Range(0, PlacesPerFloor)
-                .Select(i => new BrickData { Index = i, Placed = true, WallLevel = f % 5 }).ToList();
-            buildings.Add(new BuildingData { Bricks = bricks, CurrentBuildingStage = Brick.BrickType.Wall, IsFirstBrickPlaced = true });
-        }
-        buildings.Add(new BuildingData { Bricks = [] });
-        var world = new GameData
-        {
-            Levels = [new LevelData { Buildings = buildings, BuildingStage = Brick.BrickType.Floor, MoneyToNextLevel = -1 }],
-            PlayerBricksLimit = 20,
-            CountOfBricksToUpgradeLimit = 50,
-        };
-        Directory.CreateDirectory(dir);
-        var log = new MemoryDebugLog();
-        var prefs = new JsonFilePrefsStore(dir, log, new SystemWallClock());
-        var storage = new PlayerStorageObject { Data = new PlayerWorldData { GameData = world, IsSaved = true } };
-        new PersistentStorage(prefs).Save(storage);
-        prefs.Save();
     }
 }

@@ -74,8 +74,12 @@ internal sealed class GpuMeshCache : IDisposable
         var remap = new Dictionary<int, int>();
         var vertices = new List<int>();
         var indices = new List<int>();
+        var positions = mesh.Vertices;
         for (int t = 0; t < triangles.Count; t += 3)
         {
+            // A triangle without area draws no pixel but still costs its setup, and in software that is
+            // most of what a small triangle costs; spheres have a ring of them at each pole.
+            if (IsDegenerate(positions[triangles[t]], positions[triangles[t + 1]], positions[triangles[t + 2]])) continue;
             if (vertices.Count + 3 > MaxChunkVertices)
             {
                 chunks.Add(UploadChunk(mesh, vertices, indices));
@@ -97,6 +101,14 @@ internal sealed class GpuMeshCache : IDisposable
         }
         if (indices.Count > 0) chunks.Add(UploadChunk(mesh, vertices, indices));
         return chunks.ToArray();
+    }
+
+    /// <summary>Thinner than a millionth of its longest edge: the poles' corners differ only by rounding.</summary>
+    private static bool IsDegenerate(Vector3 a, Vector3 b, Vector3 c)
+    {
+        float doubleArea = Vector3.Cross(b - a, c - a).Length();
+        float longest = MathF.Max(Vector3.Distance(a, b), MathF.Max(Vector3.Distance(b, c), Vector3.Distance(a, c)));
+        return doubleArea <= 1e-6f * longest * longest;
     }
 
     private static Raylib_cs.Mesh UploadChunk(Mesh mesh, List<int> vertices, List<int> indices)

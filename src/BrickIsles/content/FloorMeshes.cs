@@ -47,8 +47,35 @@ public static class FloorMeshes
     /// <summary>The ground storey's welcome, drawn from the entrance's foot.</summary>
     public static readonly Mesh Entrance = BuildEntrance();
 
-    /// <summary>Window frames, sills with flowers, lintels, closed doors and the cornice, for a set of openings.</summary>
+    // Every storey of a kind has the same trim and glass: built once, they load a tall building in a
+    // fraction of the time and go to the GPU once. Keyed by the openings list itself.
+    private static readonly Dictionary<(IReadOnlyList<WallOpening>, bool), Mesh> TrimCache = new();
+    private static readonly Dictionary<IReadOnlyList<WallOpening>, Mesh> GlassCache = new(ReferenceEqualityComparer.Instance);
+    private static readonly object Gate = new();
+
+    /// <summary>Window frames, sills with flowers, lintels, closed doors and the cornice, for a set of openings; shared by every caller with the same list.</summary>
     public static Mesh Trim(IReadOnlyList<WallOpening> openings, bool closeDoors)
+    {
+        lock (Gate)
+        {
+            if (!TrimCache.TryGetValue((openings, closeDoors), out var mesh))
+                TrimCache[(openings, closeDoors)] = mesh = BuildTrim(openings, closeDoors);
+            return mesh;
+        }
+    }
+
+    /// <summary>The panes in a set of windows, on the wall's centre line; shared by every caller with the same list.</summary>
+    public static Mesh Glass(IReadOnlyList<WallOpening> openings)
+    {
+        lock (Gate)
+        {
+            if (!GlassCache.TryGetValue(openings, out var mesh))
+                GlassCache[openings] = mesh = BuildGlass(openings);
+            return mesh;
+        }
+    }
+
+    private static Mesh BuildTrim(IReadOnlyList<WallOpening> openings, bool closeDoors)
     {
         var builder = new ShapeBuilder();
         float outer = FloorPlan.HalfWidth + 0.05f;
@@ -86,8 +113,7 @@ public static class FloorMeshes
         return builder.Build("Trim");
     }
 
-    /// <summary>The panes in a set of windows, on the wall's centre line.</summary>
-    public static Mesh Glass(IReadOnlyList<WallOpening> openings)
+    private static Mesh BuildGlass(IReadOnlyList<WallOpening> openings)
     {
         var builder = new ShapeBuilder();
         foreach (var opening in openings.Where(opening => opening.FromCourse > 0))

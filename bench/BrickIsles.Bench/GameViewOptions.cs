@@ -1,0 +1,28 @@
+using System.Globalization;
+
+namespace BrickIsles.Bench;
+
+/// <summary>Options of the game-view benchmark.</summary>
+public sealed record GameViewOptions(string? View, int Runs, double Seconds, string? DataDirectory, int Floors, string? ScreenshotDirectory)
+{
+    public static GameViewOptions Parse(string[] args)
+    {
+        var options = new GameViewOptions(null, 5, 3, null, 40, null);
+        for (int i = 0; i < args.Length; i++)
+        {
+            string value = i + 1 < args.Length ? args[i + 1] : throw new ArgumentException($"{args[i]} needs a value");
+            options = args[i] switch
+            {
+                "--view" => options with { View = value },
+                "--runs" => options with { Runs = int.Parse(value, CultureInfo.InvariantCulture) },
+                "--seconds" => options with { Seconds = double.Parse(value, CultureInfo.InvariantCulture) },
+                "--data-dir" => options with { DataDirectory = Path.GetFullPath(value) },
+                "--floors" => options with { Floors = int.Parse(value, CultureInfo.InvariantCulture) },
+                "--screenshot" => options with { ScreenshotDirectory = Path.GetFullPath(value) },
+                _ => throw new ArgumentException($"unknown option '{args[i]}'"),
+            };
+            i++;
+        }
+        return options;
+    }
+}

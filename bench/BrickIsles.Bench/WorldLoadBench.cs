@@ -1,0 +1,119 @@
+using System.Diagnostics;
+using System.Globalization;
+using BrickIsles.Desktop;
+using Data;
+using Platform;
+
+namespace BrickIsles.Bench;
+
+/// <summary>
+/// Starting the game scene on a saved world of 100,000 brick places built from the real content
+/// templates: reading the prefs file, parsing the record and rebuilding every island, floor and brick
+/// up to the first frame. The goal is 1 s.
+/// </summary>
+public sealed class WorldLoadBench : IBench
+{
+    private const int Islands = 4;
+
+    public string Name => "load";
+    public string Description => "the game scene loading a saved world of 100,000 brick places on 4 islands, to its first frame (--places N, --runs N)";
+
+    public void Run(string[] args)
+    {
+        int places = 100_000, runs = 5;
+        for (int i = 0; i < args.Length; i++)
+        {
+            string value = i + 1 < args.Length ? args[i + 1] : throw new ArgumentException($"{args[i]} needs a value");
+            switch (args[i])
+            {
+                case "--places": places = int.Parse(value, CultureInfo.InvariantCulture); break;
+                case "--runs": runs = int.Parse(value, CultureInfo.InvariantCulture); break;
+                default: throw new ArgumentException($"unknown option '{args[i]}' (known: --places N, --runs N)");
+            }
+            i++;
+        }
+        string dir = Path.Combine(Path.GetTempPath(), "brick-isles-load-bench-" + Environment.ProcessId);
+        try
+        {
+            var (first, other) = PlacesPerFloor(Path.Combine(dir, "probe"));
+            var save = Path.Combine(dir, "save");
+            var (floors, written) = WriteWorld(save, places, first, other);
+            Console.WriteLine($"saved world: {written:N0} brick places on {Islands} islands, {floors} floors ({first} places on a ground floor, {other} on the others), prefs file {new FileInfo(Path.Combine(save, JsonFilePrefsStore.FileName)).Length / 1024.0 / 1024.0:F2} MiB");
+
+            var times = new List<double>();
+            for (int run = 0; run <= runs; run++)
+            {
+                var (seconds, gc, loaded) = Load(save, Path.Combine(dir, $"run{run}"));
+                if (loaded != written) throw new InvalidOperationException($"the world came back with {loaded} placed bricks, not {written}");
+                string label = run == 0 ? "first (cold)" : $"run {run}";
+                Console.WriteLine($"{label,-13} {seconds * 1000:F0} ms (garbage collector {gc:F0} ms)");
+                if (run > 0) times.Add(seconds * 1000);
+            }
+            Console.WriteLine($"median {Stats.Median(times):F0} ms over {runs} warm runs (goal 1000 ms: {(Stats.Median(times) <= 1000 ? "met" : "missed")})");
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    /// <summary>Seconds from opening the services to the end of the first frame, the collector's pauses in them, and the placed bricks the world then has.</summary>
+    private static (double Seconds, double GcMilliseconds, int Placed) Load(string save, string copy)
+    {
+        Directory.CreateDirectory(copy);
+        foreach (var file in Directory.GetFiles(save)) File.Copy(file, Path.Combine(copy, Path.GetFileName(file)));
+        var pause = GC.GetTotalPauseDuration();
+        long start = Stopwatch.GetTimestamp();
+        using var services = GameServices.CreateDesktop(copy, AdsPolicy.Complete);
+        var host = new HeadlessHost(seed: 0);
+        host.World.Services = services;
+        AdShower.Init(services);
+        host.World.LoadScene(SceneCatalog.Create(GameScene.Name));
+        host.Frame();
+        double seconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
+        int placed = host.World.FindObjectsOfType<BrickPlace>().Count(p => p.Placed);
+        return (seconds, (GC.GetTotalPauseDuration() - pause).TotalMilliseconds, placed);
+    }
+
+    /// <summary>How many places the content gives a ground floor and any other floor.</summary>
+    private static (int First, int Other) PlacesPerFloor(string dir)
+    {
+        TallWorldSave.Write(dir, 1);
+        using var services = GameServices.CreateDesktop(dir, AdsPolicy.Complete);
+        var host = new HeadlessHost(seed: 0);
+        host.World.Services = services;
+        host.World.LoadScene(SceneCatalog.Create(GameScene.Name));
+        host.Frame();
+        var floors = host.World.FindObjectsOfType<BricksBuilder>().OrderBy(f => f.Transform.Position.Y).ToList();
+        return (floors[0].GetAllBricks().Count, floors[1].GetAllBricks().Count);
+    }
+
+    /// <summary>Islands of equal height, every place of every finished floor filled, an empty floor on top of each.</summary>
+    private static (int Floors, int Places) WriteWorld(string dir, int places, int first, int other)
+    {
+        int perIsland = (places + Islands - 1) / Islands;
+        int floorsPerIsland = 1 + Math.Max(0, (perIsland - first + other - 1) / other);
+        int written = 0;
+        var levels = new List<LevelData>();
+        for (int island = 0; island < Islands; island++)
+        {
+            var buildings = new List<BuildingData>();
+            for (int f = 0; f < floorsPerIsland; f++)
+            {
+                int count = f == 0 ? first : other;
+                var bricks = Enumerable.Range(0, count)
+                    .Select(i => new BrickData { Index = i, Placed = true, Type = Brick.BrickType.Wall, WallLevel = f % 5 }).ToList();
+                written += count;
+                buildings.Add(new BuildingData { Bricks = bricks, CurrentBuildingStage = Brick.BrickType.Wall, IsFirstBrickPlaced = true });
+            }
+            buildings.Add(new BuildingData { Bricks = [] });
+            levels.Add(new LevelData { Buildings = buildings, BuildingStage = Brick.BrickType.Floor, MoneyToNextLevel = island < Islands - 1 ? 0 : -1 });
+        }
+        var world = new GameData { Levels = levels, PlayerBricksLimit = 20, CountOfBricksToUpgradeLimit = 50 };
+        Directory.CreateDirectory(dir);
+        var prefs = new JsonFilePrefsStore(dir, new MemoryDebugLog(), new SystemWallClock());
+        new PersistentStorage(prefs).Save(new PlayerStorageObject { Data = new PlayerWorldData { GameData = world, IsSaved = true } });
+        prefs.Save();
+        return (Islands * floorsPerIsland, written);
+    }
+}
