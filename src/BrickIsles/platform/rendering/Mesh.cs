@@ -29,6 +29,13 @@ public sealed class Mesh
     public IReadOnlyList<int> Triangles => _triangles;
     public Bounds Bounds { get; private set; }
 
+    // The same data without the interface calls, for the combiner's tight loops; an absent channel is empty.
+    internal ReadOnlySpan<Vector3> VertexSpan => _vertices;
+    internal ReadOnlySpan<Vector3> NormalSpan => _normals;
+    internal ReadOnlySpan<Vector2> UvSpan => _uv;
+    internal ReadOnlySpan<Color> ColorSpan => _colors;
+    internal ReadOnlySpan<int> TriangleSpan => _triangles;
+
     /// <summary>Grows with every change of the data.</summary>
     public int Version { get; private set; }
 

@@ -29,11 +29,9 @@ public static class MeshCombiner
         var combined = new List<MeshRenderer>();
         foreach (var group in sources.GroupBy(r => r.SharedMaterial!))
         {
-            var builder = new MeshBuilder();
-            foreach (var renderer in group) Append(builder, renderer.Mesh!, renderer.Transform.LocalToWorldMatrix * toRoot);
             var holder = root.World.CreateObject($"Combined {group.Key.Name}", root);
             var merged = holder.AddComponent<MeshRenderer>();
-            merged.Mesh = builder.Build($"Combined {group.Key.Name}");
+            merged.Mesh = Merge($"Combined {group.Key.Name}", group.ToList(), toRoot);
             merged.SharedMaterial = group.Key;
             combined.Add(merged);
         }
@@ -41,27 +39,53 @@ public static class MeshCombiner
         return new CombinedMeshes(sources, combined);
     }
 
-    private static void Append(MeshBuilder builder, Mesh mesh, Matrix4x4 toRoot)
+    /// <summary>One mesh of all the renderers' meshes in the root's space; sized up front, as a floor's bricks make a large mesh.</summary>
+    private static Mesh Merge(string name, List<MeshRenderer> renderers, Matrix4x4 toRoot)
     {
-        var normalMatrix = Matrix4x4.Invert(toRoot, out var inverse) ? Matrix4x4.Transpose(inverse) : toRoot;
-        // A mirroring transform turns the faces inside out; swap the winding back.
-        bool mirrored = toRoot.GetDeterminant() < 0f;
-        int first = builder.VertexCount;
-        var vertices = mesh.Vertices;
-        var normals = mesh.Normals;
-        var uv = mesh.Uv;
-        var colors = mesh.Colors;
-        for (int i = 0; i < vertices.Count; i++)
+        int vertexCount = 0, indexCount = 0;
+        foreach (var renderer in renderers)
         {
-            var n = Vector3.TransformNormal(normals[i], normalMatrix);
-            builder.AddVertex(Vector3.Transform(vertices[i], toRoot), n.LengthSquared() > 0f ? Vector3.Normalize(n) : n,
-                uv?[i] ?? Vector2.Zero, colors?[i] ?? Color.White);
+            vertexCount += renderer.Mesh!.VertexSpan.Length;
+            indexCount += renderer.Mesh.TriangleSpan.Length;
         }
-        var triangles = mesh.Triangles;
-        for (int t = 0; t < triangles.Count; t += 3)
+        var vertices = new Vector3[vertexCount];
+        var normals = new Vector3[vertexCount];
+        var uv = new Vector2[vertexCount];
+        var colors = new Color[vertexCount];
+        var triangles = new int[indexCount];
+        int vertex = 0, index = 0;
+        foreach (var renderer in renderers)
         {
-            if (mirrored) builder.AddTriangle(first + triangles[t], first + triangles[t + 2], first + triangles[t + 1]);
-            else builder.AddTriangle(first + triangles[t], first + triangles[t + 1], first + triangles[t + 2]);
+            var mesh = renderer.Mesh!;
+            var toMerged = renderer.Transform.LocalToWorldMatrix * toRoot;
+            var normalMatrix = Matrix4x4.Invert(toMerged, out var inverse) ? Matrix4x4.Transpose(inverse) : toMerged;
+            var sourceVertices = mesh.VertexSpan;
+            var sourceNormals = mesh.NormalSpan;
+            for (int i = 0; i < sourceVertices.Length; i++)
+            {
+                var n = Vector3.TransformNormal(sourceNormals[i], normalMatrix);
+                vertices[vertex + i] = Vector3.Transform(sourceVertices[i], toMerged);
+                normals[vertex + i] = n.LengthSquared() > 0f ? Vector3.Normalize(n) : n;
+            }
+            var uvTarget = uv.AsSpan(vertex, sourceVertices.Length);
+            if (mesh.UvSpan.IsEmpty) uvTarget.Clear();
+            else mesh.UvSpan.CopyTo(uvTarget);
+            var colorTarget = colors.AsSpan(vertex, sourceVertices.Length);
+            if (mesh.ColorSpan.IsEmpty) colorTarget.Fill(Color.White);
+            else mesh.ColorSpan.CopyTo(colorTarget);
+
+            // A mirroring transform turns the faces inside out; swap the winding back.
+            bool mirrored = toMerged.GetDeterminant() < 0f;
+            var sourceTriangles = mesh.TriangleSpan;
+            for (int t = 0; t < sourceTriangles.Length; t += 3)
+            {
+                triangles[index + t] = vertex + sourceTriangles[t];
+                triangles[index + t + 1] = vertex + sourceTriangles[mirrored ? t + 2 : t + 1];
+                triangles[index + t + 2] = vertex + sourceTriangles[mirrored ? t + 1 : t + 2];
+            }
+            vertex += sourceVertices.Length;
+            index += sourceTriangles.Length;
         }
+        return new Mesh(name, vertices, triangles, normals, uv, colors);
     }
 }
