@@ -43,15 +43,20 @@ public static class MeshCombiner
     private static Mesh Merge(string name, List<MeshRenderer> renderers, Matrix4x4 toRoot)
     {
         int vertexCount = 0, indexCount = 0;
+        bool anyUv = false, anyColors = false;
         foreach (var renderer in renderers)
         {
-            vertexCount += renderer.Mesh!.VertexSpan.Length;
-            indexCount += renderer.Mesh.TriangleSpan.Length;
+            var mesh = renderer.Mesh!;
+            vertexCount += mesh.VertexSpan.Length;
+            indexCount += mesh.TriangleSpan.Length;
+            anyUv |= !mesh.UvSpan.IsEmpty;
+            anyColors |= !mesh.ColorSpan.IsEmpty;
         }
         var vertices = new Vector3[vertexCount];
         var normals = new Vector3[vertexCount];
-        var uv = new Vector2[vertexCount];
-        var colors = new Color[vertexCount];
+        // A channel no source has stays absent, which draws the same as all zero coordinates or all white.
+        var uv = anyUv ? new Vector2[vertexCount] : null;
+        var colors = anyColors ? new Color[vertexCount] : null;
         var triangles = new int[indexCount];
         int vertex = 0, index = 0;
         foreach (var renderer in renderers)
@@ -67,12 +72,12 @@ public static class MeshCombiner
                 vertices[vertex + i] = Vector3.Transform(sourceVertices[i], toMerged);
                 normals[vertex + i] = n.LengthSquared() > 0f ? Vector3.Normalize(n) : n;
             }
-            var uvTarget = uv.AsSpan(vertex, sourceVertices.Length);
-            if (mesh.UvSpan.IsEmpty) uvTarget.Clear();
-            else mesh.UvSpan.CopyTo(uvTarget);
-            var colorTarget = colors.AsSpan(vertex, sourceVertices.Length);
-            if (mesh.ColorSpan.IsEmpty) colorTarget.Fill(Color.White);
-            else mesh.ColorSpan.CopyTo(colorTarget);
+            if (uv is not null) mesh.UvSpan.CopyTo(uv.AsSpan(vertex));
+            if (colors is not null)
+            {
+                if (mesh.ColorSpan.IsEmpty) colors.AsSpan(vertex, sourceVertices.Length).Fill(Color.White);
+                else mesh.ColorSpan.CopyTo(colors.AsSpan(vertex));
+            }
 
             // A mirroring transform turns the faces inside out; swap the winding back.
             bool mirrored = toMerged.GetDeterminant() < 0f;

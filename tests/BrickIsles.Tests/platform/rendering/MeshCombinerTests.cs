@@ -90,18 +90,23 @@ public class MeshCombinerTests
             uv: [new Vector2(0.1f, 0.2f), new Vector2(0.3f, 0.4f), new Vector2(0.5f, 0.6f)],
             colors: [Color.FromHex("#C8553D"), Color.FromHex("#5B7FC0"), Color.FromHex("#FFD23F")]);
         var plain = new Mesh("plain", [Vector3.Zero, Vector3.UnitX, Vector3.UnitZ], [0, 2, 1]);
-        foreach (var mesh in new[] { tinted, plain })
+        foreach (var (mesh, material) in new[] { (tinted, Red), (plain, Red), (plain, Blue) })
         {
             var renderer = host.World.CreateObject(mesh.Name, floor.Transform).AddComponent<MeshRenderer>();
             renderer.Mesh = mesh;
-            renderer.SharedMaterial = Red;
+            renderer.SharedMaterial = material;
         }
 
-        var merged = MeshCombiner.Combine(floor.Transform).Renderers.Single().Mesh!;
+        var combined = MeshCombiner.Combine(floor.Transform).Renderers;
+        var merged = combined.Single(r => r.SharedMaterial == Red).Mesh!;
+        var plainOnly = combined.Single(r => r.SharedMaterial == Blue).Mesh!;
 
         Assert.Equal(tinted.Colors!.Concat(Enumerable.Repeat(Color.White, 3)), merged.Colors!);
         Assert.Equal(tinted.Uv!.Concat(Enumerable.Repeat(Vector2.Zero, 3)), merged.Uv!);
         Assert.Equal([0, 2, 1, 3, 5, 4], merged.Triangles);
+        // Left out, so drawn white and untextured like its source.
+        Assert.Null(plainOnly.Colors);
+        Assert.Null(plainOnly.Uv);
     }
 
     [Fact]
