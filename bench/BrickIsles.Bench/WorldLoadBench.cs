@@ -41,6 +41,7 @@ public sealed class WorldLoadBench : IBench
             Console.WriteLine($"saved world: {written:N0} brick places on {Islands} islands, {floors} floors ({first} places on a ground floor, {other} on the others), prefs file {new FileInfo(Path.Combine(save, JsonFilePrefsStore.FileName)).Length / 1024.0 / 1024.0:F2} MiB");
 
             var times = new List<double>();
+            double cold = 0;
             for (int run = 0; run <= runs; run++)
             {
                 var (seconds, gc, loaded) = Load(save, Path.Combine(dir, $"run{run}"));
@@ -48,8 +49,10 @@ public sealed class WorldLoadBench : IBench
                 string label = run == 0 ? "first (cold)" : $"run {run}";
                 Console.WriteLine($"{label,-13} {seconds * 1000:F0} ms (garbage collector {gc:F0} ms)");
                 if (run > 0) times.Add(seconds * 1000);
+                else cold = seconds * 1000;
             }
-            Console.WriteLine($"median {Stats.Median(times):F0} ms over {runs} warm runs (goal 1000 ms: {(Stats.Median(times) <= 1000 ? "met" : "missed")})");
+            // A player's load is always the first in the process, so the goal holds for the cold one.
+            Console.WriteLine($"median {Stats.Median(times):F0} ms over {runs} warm runs; cold {cold:F0} ms (goal 1000 ms: {(cold <= 1000 ? "met" : "missed")})");
         }
         finally
         {
