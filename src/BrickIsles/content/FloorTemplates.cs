@@ -21,6 +21,11 @@ public static class FloorTemplates
     /// <summary>The building zone reaches this far beyond the walls, so the ground floor's walls can be laid from outside.</summary>
     public const float ZoneMargin = 1.5f;
 
+    // Every storey of a kind has the same places, and a load builds hundreds of storeys: each kind is planned once.
+    private static readonly PlannedPlace[] TilePlan = [.. FloorPlan.Tiles()];
+    private static readonly PlannedPlace[][] GroundCourses = PlanCourses(FloorPlan.GroundOpenings);
+    private static readonly PlannedPlace[][] UpperCourses = PlanCourses(FloorPlan.UpperOpenings);
+
     /// <summary>The ground floor; its bricks hoist hands out copies of <paramref name="brick"/>, like the island's machine.</summary>
     public static Template<BricksBuilder> FirstFloor(Looks looks, Template<Brick> brick) =>
         new("First Floor", world => Build(world, looks, ground: true, brick));
@@ -40,14 +45,15 @@ public static class FloorTemplates
         floor.completenessAnimationJumpPower = CompletenessAnimationJumpPower;
 
         var openings = ground ? FloorPlan.GroundOpenings : FloorPlan.UpperOpenings;
+        var courses = ground ? GroundCourses : UpperCourses;
         var tiles = SceneParts.Node(world, "Tiles", root.Transform, Vector3.Zero).Transform;
-        foreach (var planned in FloorPlan.Tiles()) AddPlace(world, tiles, planned, looks.BrickFloors[0]);
+        foreach (var planned in TilePlan) AddPlace(world, tiles, planned, looks.BrickFloors[0]);
         var walls = SceneParts.Node(world, "Walls", root.Transform, Vector3.Zero).Transform;
         var hoistPath = new List<BrickPlace>();
-        for (int course = 0; course < FloorPlan.Courses; course++)
+        for (int course = 0; course < courses.Length; course++)
         {
             var courseNode = SceneParts.Node(world, $"Course {course}", walls, Vector3.Zero).Transform;
-            foreach (var planned in FloorPlan.Course(course, openings))
+            foreach (var planned in courses[course])
             {
                 var place = AddPlace(world, courseNode, planned, looks.BrickWalls[0]);
                 if (InHoistPath(planned)) hoistPath.Add(place);
@@ -60,6 +66,9 @@ public static class FloorTemplates
         if (hoistBrick is not null) FloorFittingParts.AddHoist(world, looks, floor, hoistBrick);
         return floor;
     }
+
+    private static PlannedPlace[][] PlanCourses(IReadOnlyList<WallOpening> openings) =>
+        [.. Enumerable.Range(0, FloorPlan.Courses).Select(course => FloorPlan.Course(course, openings).ToArray())];
 
     /// <summary>Wall bricks of the right face that stand between the docked hoist and the storey.</summary>
     public static bool InHoistPath(PlannedPlace planned)
