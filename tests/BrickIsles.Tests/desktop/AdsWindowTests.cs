@@ -86,7 +86,7 @@ public sealed class AdsWindowTests : IDisposable
             Thread.Sleep(50);
         Assert.Contains("video_ads_started", game.Output);
 
-        game.Signal(15);
+        game.Signal(PosixSignal.Terminate);
 
         Assert.True(game.WaitForExit(Timeout) == 0, game.Output);
         using var prefs = JsonDocument.Parse(File.ReadAllText(Path.Combine(game.DataDirectory, "prefs.json")));

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
 using System.Text;
 
 namespace BrickIsles.Tests.Desktop;
@@ -57,10 +56,7 @@ internal sealed class GameProcess : IDisposable
         return _process.ExitCode;
     }
 
-    public void Signal(int signal)
-    {
-        if (Kill(_process.Id, signal) != 0) throw new InvalidOperationException($"kill({_process.Id}, {signal}) failed.");
-    }
+    public void Signal(int signal) => PosixSignal.Send(_process.Id, signal);
 
     public void Dispose()
     {
@@ -75,7 +71,4 @@ internal sealed class GameProcess : IDisposable
         lock (_output) _output.AppendLine(line);
         if (isOutput && line.StartsWith("Brick Isles", StringComparison.Ordinal)) _started.TrySetResult();
     }
-
-    [DllImport("libc", EntryPoint = "kill")]
-    private static extern int Kill(int pid, int signal);
 }

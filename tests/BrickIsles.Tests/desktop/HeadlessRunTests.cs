@@ -103,7 +103,7 @@ public class HeadlessRunTests
         Assert.True(game.WaitUntilRunning(TimeSpan.FromSeconds(60)), game.Output);
         Thread.Sleep(500);
 
-        game.Signal(2);
+        game.Signal(PosixSignal.Interrupt);
 
         Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(60)));
         var json = JsonDocument.Parse(File.ReadAllText(report)).RootElement;

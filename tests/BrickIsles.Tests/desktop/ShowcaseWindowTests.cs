@@ -72,7 +72,7 @@ public sealed class ShowcaseWindowTests : IDisposable
     [DisplayFact]
     public void Signals_QuitThroughTheNormalWay_WithExitCodeZero()
     {
-        foreach (var (signal, name) in new[] { (15, "SIGTERM"), (2, "SIGINT") })
+        foreach (var (signal, name) in new[] { (PosixSignal.Terminate, "SIGTERM"), (PosixSignal.Interrupt, "SIGINT") })
         {
             var path = Path.Combine(_directory, $"{name}.png");
             using var game = new GameProcess(_display.Name, "--screenshot", path);

@@ -16,20 +16,20 @@ public sealed class XvfbDisplay : IDisposable
             return;
         }
         var xvfb = FindOnPath("Xvfb") ?? throw new InvalidOperationException("Xvfb is not installed.");
-        int number = Enumerable.Range(90, 100).First(n => !File.Exists($"/tmp/.X{n}-lock") && !File.Exists($"/tmp/.X11-unix/X{n}"));
-        Name = $":{number}";
+        // -displayfd lets the server take the first free display itself (clearing stale locks of dead servers)
+        // and print its number once it accepts connections.
         var start = new ProcessStartInfo(xvfb) { RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var arg in new[] { Name, "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) start.ArgumentList.Add(arg);
+        foreach (var arg in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" })
+            start.ArgumentList.Add(arg);
         _server = Process.Start(start)!;
         _server.BeginErrorReadLine();
-        _server.BeginOutputReadLine();
-        var deadline = Stopwatch.StartNew();
-        while (!File.Exists($"/tmp/.X11-unix/X{number}"))
+        var number = _server.StandardOutput.ReadLineAsync();
+        if (!number.Wait(TimeSpan.FromSeconds(20)) || !int.TryParse(number.Result, out var display))
         {
-            if (_server.HasExited || deadline.Elapsed > TimeSpan.FromSeconds(20))
-                throw new InvalidOperationException($"Xvfb did not come up on {Name}.");
-            Thread.Sleep(50);
+            Dispose();
+            throw new InvalidOperationException("Xvfb did not come up.");
         }
+        Name = $":{display}";
     }
 
     /// <summary>The DISPLAY value for child processes.</summary>
@@ -45,9 +45,10 @@ public sealed class XvfbDisplay : IDisposable
 
     public void Dispose()
     {
-        if (_server is null || _server.HasExited) return;
-        _server.Kill();
-        _server.WaitForExit(5000);
+        if (_server is null) return;
+        // A terminated server removes its lock and socket; a killed one would leave them behind for good.
+        if (!_server.HasExited) PosixSignal.Send(_server.Id, PosixSignal.Terminate);
+        if (!_server.WaitForExit(5000)) _server.Kill();
         _server.Dispose();
     }
 
