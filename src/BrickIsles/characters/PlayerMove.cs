@@ -127,18 +127,7 @@ public sealed class PlayerMove : Component, IMovable
         RefreshSpeedUpPercent();
     }
 
-    /// <summary>Each level adds 95 % of the previous level's bonus, starting at 10 %; summed in single precision, step by step.</summary>
-    public void RefreshSpeedUpPercent()
-    {
-        var sum = 0f;
-        var term = 0.1f;
-        for (int i = 0; i < _playerLevel; i++)
-        {
-            sum += term;
-            term *= 0.95f;
-        }
-        _speedUpPercent = sum;
-    }
+    public void RefreshSpeedUpPercent() => _speedUpPercent = SpeedUpSeries.Percent(_playerLevel);
 
     public int GetPlayerLevel() => _playerLevel;
 
