@@ -29,7 +29,7 @@ public class HeadlessRunTests
         // Coins still in the air at the quit are never paid, and the ledger says how much that is.
         Assert.Equal(report.CoinsSpawned, report.CoinsCredited + report.CoinsLying);
         Assert.InRange(report.CoinsLying, 0, report.CoinsSpawned / 10);
-        Assert.Equal(report.Coins, report.CoinsCredited + report.CoinsPaidDirectly);
+        Assert.Equal(report.Coins, report.CoinsCredited + report.CoinsPaidDirectly - report.CoinsSpent);
         Assert.True(report.AutoplayerStuck < 5, $"stuck {report.AutoplayerStuck} times");
     }
 
