@@ -189,16 +189,12 @@ public sealed class UpgradeShopTests
     [Fact]
     public void ALoadedWorldShowsItsSpeedAndBrickLevels_WithoutChargingReportingOrAds()
     {
-        _game.Host.Pause(true);
-        var root = JsonNode.Parse(_ads.Prefs.GetString(PlayerStorageObject.Key))!;
-        root["GameData"]!["PlayerSpeedLevel"] = 3;
-        root["GameData"]!["Levels"]![0]!["WallsLevel"] = 2;
-        _ads.Prefs.SetString(PlayerStorageObject.Key, root.ToJsonString());
         Coins = 500;
-        _ads.Main.Clear();
-
-        _game = new GameFixture(GameTuning.Standard, _ads.Services);
-        _game.Host.Frame();
+        Reload(world =>
+        {
+            world["PlayerSpeedLevel"] = 3;
+            world["Levels"]![0]!["WallsLevel"] = 2;
+        });
 
         Assert.Equal("280", Shop.upgradePlayerSpeedCostText.Value);
         Assert.Equal("+29%", Shop.upgradePlayerSpeedValueText.Value);
@@ -209,18 +205,50 @@ public sealed class UpgradeShopTests
         Assert.DoesNotContain(_ads.Main.Events, e => e.Name is "player_speed" or "brick_upgrade" or "video_ads_available");
     }
 
+    [Theory]
+    [InlineData(0, "100", "+0%")]
+    [InlineData(1, "160", "+10%")]
+    [InlineData(2, "220", "+20%")]
+    [InlineData(10, "700", "+80%")]
+    public void TheSpeedItemShowsTheNextPriceAndTheBonusWalkedWithNow(int level, string price, string bonus)
+    {
+        _game.Player.SetPlayerLevel(level);
+
+        Shop.RefreshPlayerUpgrade();
+
+        Assert.Equal((price, bonus), (Shop.upgradePlayerSpeedCostText.Value, Shop.upgradePlayerSpeedValueText.Value));
+    }
+
+    [Fact]
+    public void APriceLabelThatIsNoNumber_CountsAsNotAffordable()
+    {
+        Coins = 100_000;
+        Shop.cost1.Value = "Ad";
+
+        Shop.CheckCostsToAd();
+
+        Assert.False(Shop.buyButton1.Interactable);
+        Assert.True(Shop.upgradePlayerSpeedButton.Interactable);
+    }
+
     private Brick.WallLevel[] BrickLooks() => _game.Island.GetBrickPrefab().Sample(_game.World).wallLevels;
 
     private void LoadWithTutorialStage(int stage)
     {
+        Reload(world => world["TutorialStage"] = stage);
+        Assert.True(_game.Game.CanShowRewarded());
+    }
+
+    /// <summary>Saves, changes the saved world, and starts the game again on the same store.</summary>
+    private void Reload(Action<JsonNode> change)
+    {
         _game.Host.Pause(true);
         var root = JsonNode.Parse(_ads.Prefs.GetString(PlayerStorageObject.Key))!;
-        root["GameData"]!["TutorialStage"] = stage;
+        change(root["GameData"]!);
         _ads.Prefs.SetString(PlayerStorageObject.Key, root.ToJsonString());
-        // A second start of the game on the same store.
+        _ads.Main.Clear();
         _game = new GameFixture(GameTuning.Standard, _ads.Services);
         _game.Host.Frame();
-        Assert.True(_game.Game.CanShowRewarded());
     }
 
     private void OpenShop()
