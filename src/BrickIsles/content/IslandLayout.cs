@@ -36,6 +36,8 @@ public static class IslandLayout
     public static readonly Vector3[] BotPath = [new(-5f, 0f, -6f), new(-1.5f, 0f, -1.9f), new(-1.5f, PlayerHeight, 1.3f)];
     /// <summary>Where a bought bot appears: beside the machine, off the player's way to it.</summary>
     public static readonly Vector3 BotSpawn = new(-3.4f, 0f, -8.6f);
+    /// <summary>The shop's mat lies a step off the ways between the machine and the building, so walking past does not open it.</summary>
+    public static readonly Vector3 ShopPosition = new(2.7f, 0f, -7f);
     public static readonly Vector3 InfoBoardPosition = new(5.1f, 0f, -5.6f);
     public static readonly Vector3 NextAttractionPosition = new(5.7f, 0f, -1.8f);
     public static readonly Vector3[] BoosterPositions = [new(8.2f, 0f, -2.8f), new(-8.2f, 0f, -2.2f)];
