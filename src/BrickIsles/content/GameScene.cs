@@ -34,7 +34,8 @@ public static class GameScene
         var looks = new Looks();
         var brick = BrickTemplate.Create(looks);
         var kit = new IslandKit(looks, DistributorTemplate.Create(looks, brick), FloorTemplates.FirstFloor(looks, brick),
-            FloorTemplates.OtherFloor(looks), CoinTemplate.Create(looks));
+            FloorTemplates.OtherFloor(looks), CoinTemplate.Create(looks), BotBuilder.Template(looks, BotBuilder.Normal),
+            BotBuilder.Template(looks, BotBuilder.Super));
 
         world.CreateObject("Ads").AddComponent<AdsEntryPoint>();
         BuildLight(world);

@@ -9,13 +9,8 @@ namespace BrickIsles.Tests.Characters;
 public sealed class BotMoveTests : IDisposable
 {
     private readonly GameFixture _game = new(GameTuning.Economy);
-    private readonly BotFixture _bots;
 
-    public BotMoveTests()
-    {
-        _bots = new BotFixture(_game);
-        _game.Host.Frame();
-    }
+    public BotMoveTests() => _game.Host.Frame();
 
     public void Dispose() => BoosterStateCollection.ResetFlags();
 
@@ -38,8 +33,7 @@ public sealed class BotMoveTests : IDisposable
     public void A_walk_runs_at_the_base_speed_plus_the_levels_bonus_times_the_booster(int level, bool booster, float speed)
     {
         BoosterActivity.Instance.IsHelpersBoosterOn = booster;
-        var start = _bots.Path[0].Position - new Vector3(0f, 0f, 12f);
-        var bot = _bots.Spawn(start, tune: b => b.maxSpeed = 2f);
+        var bot = _game.GrantBot(0);
         for (int i = 0; i < level; i++) bot.AddLevel(1);
 
         _game.Host.Advance(0.5f);
@@ -52,12 +46,12 @@ public sealed class BotMoveTests : IDisposable
     [Fact]
     public void A_level_adds_its_capacity_once_whatever_the_value_and_nothing_past_the_cap_while_the_bonus_still_grows()
     {
-        var bot = _bots.Spawn(_bots.Path[0].Position, tune: b => b.GetComponent<BricksTaker>()!.maxCapacity = 14);
+        var bot = _game.GrantBot(0);
         bot.AddLevel(3);
-        Assert.Equal((3, 10 + BotBuilder.Normal.LimitUpgradeAdd, 0.28525f), (bot.GetLevel(), bot.GetCapacity(), bot.GetSpeedUpPercent()));
-        bot.AddLevel(1);
-        bot.AddLevel(1);
-        Assert.Equal(14, bot.GetCapacity());
-        Assert.Equal(SpeedUpSeries.Percent(5), bot.GetSpeedUpPercent());
+        Assert.Equal((3, 12, 0.28525f), (bot.GetLevel(), bot.GetCapacity(), bot.GetSpeedUpPercent()));
+        for (int i = 0; i < 10; i++) bot.AddLevel(1);
+        // Ten steps of two from 10 reach the cap of 30; the last step adds nothing.
+        Assert.Equal((13, BotBuilder.Normal.MaxCapacity), (bot.GetLevel(), bot.GetCapacity()));
+        Assert.Equal(SpeedUpSeries.Percent(13), bot.GetSpeedUpPercent());
     }
 }
