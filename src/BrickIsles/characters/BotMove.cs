@@ -38,6 +38,9 @@ public sealed class BotMove : Component, IMovable
     /// </summary>
     public Vector3 PathOffset { get; set; }
 
+    /// <summary>Bricks this bot has laid since it was made, in this run; the run report adds them up.</summary>
+    public int BricksPlaced { get; private set; }
+
     private BricksTaker _taker = null!;
     private Transform[] _wayPoints = [];
     private LevelController _levelController = null!;
@@ -85,6 +88,7 @@ public sealed class BotMove : Component, IMovable
         if (!_isInited) return;
         _taker.OnBrickTake.Subscribe(() => _speed = maxSpeed);
         _taker.OnDevastation.Subscribe(() => _speed = maxSpeed * runSpeedMultiply);
+        _taker.OnBrickPlace.Subscribe(() => BricksPlaced++);
     }
 
     /// <summary>One level up: a little more capacity (once, whatever the value) and the next step of the speed bonus.</summary>

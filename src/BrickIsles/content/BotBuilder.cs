@@ -2,7 +2,7 @@ using System.Numerics;
 using Platform;
 
 /// <summary>
-/// The builder bots a shop sells: the ordinary bot in purple work clothes and the gold super bot, a head
+/// The builder bots a shop sells: the ordinary bot in a lime safety vest and the gold super bot, a head
 /// taller, twice as quick and carrying twice as much. Both are blocky characters like the player, with a
 /// trigger box on a kinematic body (so zones notice them while tweens move them), a stack on the back,
 /// a placer, the animation driver and an elevator platform under their feet.
@@ -23,7 +23,7 @@ public static class BotBuilder
     public const float LadderAnimationTime = 0.3f;
     public const float JumpPower = 1.4f;
     public const float JumpAnimationTime = 0.65f;
-    public const float ElevatorSpeed = 4f;
+    public const float ElevatorSpeed = 6f;
     public const float ElevatorPlatformShowTime = 0.25f;
     /// <summary>Far enough in from the walls that a bot laying a wall brick stands clear of it.</summary>
     public const float OffsetToCenter = 2f;

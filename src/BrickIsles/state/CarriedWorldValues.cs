@@ -2,8 +2,8 @@ using Boosters;
 using Data;
 
 /// <summary>
-/// Saved values of the parts of the world this build does not have yet (tutorial, boosters, the shops'
-/// bots, the buy zones): kept from the loaded record and written back as they were, so a world saved by
+/// Saved values of the parts of the world this build does not have yet (tutorial, boosters, the buy
+/// zones): kept from the loaded record and written back as they were, so a world saved by
 /// a fuller build loses none of them when it passes through this one.
 /// </summary>
 internal sealed class CarriedWorldValues
@@ -13,14 +13,14 @@ internal sealed class CarriedWorldValues
 
     private readonly int _tutorialStage;
     private readonly OrderedDictionary<BoostersController.BoosterType, float>? _boostersDuration;
-    private readonly (List<int> BuildersLevels, int MoneyToNextLevel)[] _islands;
+    private readonly int[] _moneyToNextLevel;
 
     private CarriedWorldValues(int tutorialStage, OrderedDictionary<BoostersController.BoosterType, float>? boostersDuration,
-        (List<int>, int)[] islands)
+        int[] moneyToNextLevel)
     {
         _tutorialStage = tutorialStage;
         _boostersDuration = boostersDuration;
-        _islands = islands;
+        _moneyToNextLevel = moneyToNextLevel;
     }
 
     /// <summary>The tutorial's stage: 1 in a new game, the saved one after a load.</summary>
@@ -31,14 +31,11 @@ internal sealed class CarriedWorldValues
     public static CarriedWorldValues From(GameData world)
     {
         var levels = world.Levels ?? [];
-        var islands = new (List<int>, int)[levels.Count];
+        var money = new int[levels.Count];
+        // A load keeps the buy zone of the last island only.
         for (int i = 0; i < levels.Count; i++)
-        {
-            // A load keeps the buy zone of the last island only.
-            int money = i == levels.Count - 1 ? levels[i].MoneyToNextLevel : NoBuyZone;
-            islands[i] = (levels[i].BuildersLevels ?? [], money);
-        }
-        return new(world.TutorialStage, world.BoostersDuration, islands);
+            money[i] = i == levels.Count - 1 ? levels[i].MoneyToNextLevel : NoBuyZone;
+        return new(world.TutorialStage, world.BoostersDuration, money);
     }
 
     /// <summary>Writes the world-wide values; a new game's boosters have no durations yet.</summary>
@@ -51,13 +48,6 @@ internal sealed class CarriedWorldValues
     /// <summary>Writes the values of island <paramref name="index"/>; islands the record did not hold keep theirs.</summary>
     public void WriteTo(LevelData level, int index)
     {
-        if (index >= _islands.Length)
-        {
-            level.BuildersLevels = [];
-            return;
-        }
-        var (buildersLevels, moneyToNextLevel) = _islands[index];
-        level.BuildersLevels = [.. buildersLevels];
-        level.MoneyToNextLevel = moneyToNextLevel;
+        if (index < _moneyToNextLevel.Length) level.MoneyToNextLevel = _moneyToNextLevel[index];
     }
 }

@@ -125,6 +125,19 @@ public sealed partial class GameController
         island.ChangeBricksType(level.BuildingStage);
         // Finishes a stage that was already full when the world was saved.
         island.GetLastBricksBuilder().CheckFull(0f);
+        RestoreBots(island.GetUpgradeShop(), level.BuildersLevels ?? []);
+    }
+
+    /// <summary>Buys every saved bot again, free and without events: the first grant spawns it, each further one adds a level.</summary>
+    private static void RestoreBots(UpgradeShop shop, List<int> levels)
+    {
+        var slots = shop.GetBuyButtons();
+        // Levels for slots the shop no longer has are dropped.
+        for (int slot = 0; slot < Math.Min(levels.Count, slots.Length); slot++)
+        {
+            for (int grant = 0; grant <= levels[slot]; grant++)
+                shop.CreateOrUpdateBot(slots[slot], false);
+        }
     }
 
     private static void RestoreBricks(BricksBuilder floor, List<BrickData> bricks, Brick brickTemplate)
@@ -159,6 +172,7 @@ public sealed partial class GameController
         _carriedValues.WriteTo(level, index);
         foreach (var floor in floors)
             level.Buildings.Add(SaveFloor(floor));
+        level.BuildersLevels = island.GetUpgradeShop().GetBuyButtons().Select(slot => slot.bot is { Exists: true } bot ? bot.GetLevel() : -1).ToList();
         return level;
     }
 

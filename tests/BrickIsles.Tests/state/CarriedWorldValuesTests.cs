@@ -19,9 +19,9 @@ public class CarriedWorldValuesTests
             BoostersDuration = durations,
             Levels =
             [
-                new LevelData { BuildersLevels = [2, -1], MoneyToNextLevel = 0 },
-                new LevelData { BuildersLevels = null, MoneyToNextLevel = -1 },
-                new LevelData { BuildersLevels = [0, 3, -1], MoneyToNextLevel = 750 },
+                new LevelData { MoneyToNextLevel = 0 },
+                new LevelData { MoneyToNextLevel = -1 },
+                new LevelData { MoneyToNextLevel = 750 },
             ],
         };
         var carried = CarriedWorldValues.From(loaded);
@@ -37,10 +37,8 @@ public class CarriedWorldValuesTests
 
         Assert.Equal(6, saved.TutorialStage);
         Assert.Same(durations, saved.BoostersDuration);
-        Assert.Equal([[2, -1], [], [0, 3, -1], []], islands.Select(level => level.BuildersLevels!));
         // Loading removes every buy zone but the last island's, so only that one keeps its remaining cost.
         Assert.Equal([-1, -1, 750, -1], islands.Select(level => level.MoneyToNextLevel));
-        Assert.NotSame(loaded.Levels[0].BuildersLevels, islands[0].BuildersLevels);
     }
 
     [Fact]
@@ -55,7 +53,6 @@ public class CarriedWorldValuesTests
 
         Assert.Equal(1, saved.TutorialStage);
         Assert.Null(saved.BoostersDuration);
-        Assert.Empty(level.BuildersLevels!);
         Assert.Equal(-1, level.MoneyToNextLevel);
     }
 }
