@@ -47,6 +47,7 @@ public static class GameScene
         popUps.AddComponent<Canvas>().SortOrder = 10;
         var attractionPopUp = AttractionPopUpTemplate.Build(world, popUps.Transform);
         var ratePopUp = RatePopUpTemplate.Build(world, popUps.Transform);
+        var builderPopUp = BuilderPopUpTemplate.Build(world, popUps.Transform);
         var cameraMove = CameraRigBuilder.Build(world, player.Move, attractionPopUp);
         player.Move.cameraMove = cameraMove;
         SeaBuilder.Build(world, looks, player.Move);
@@ -70,6 +71,7 @@ public static class GameScene
         controller.bricksToUpgradeText = hud.BricksToUpgradeText;
         controller.islandCosts = IslandCosts;
         controller.ratePopUp = ratePopUp;
+        controller.builderPopUp = builderPopUp;
         controller.tutorialStageToRewarded = TutorialStageToRewarded;
         hud.ProgressBar.gameController = controller;
     }
