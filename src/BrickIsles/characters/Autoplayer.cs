@@ -49,6 +49,7 @@ public sealed class Autoplayer : Component
     private CameraMove _camera = null!;
     private AttractionPopUp[] _attractionPopUps = [];
     private RatePopUp[] _ratePopUps = [];
+    private BuilderPopUp[] _builderPopUps = [];
     private float _nextGameLookup;
 
     private Mode _mode;
@@ -137,6 +138,7 @@ public sealed class Autoplayer : Component
         _camera = _game.GetCameraMove();
         _attractionPopUps = World.FindObjectsOfType<AttractionPopUp>().ToArray();
         _ratePopUps = World.FindObjectsOfType<RatePopUp>().ToArray();
+        _builderPopUps = World.FindObjectsOfType<BuilderPopUp>().ToArray();
         _player.OnClimbStart.Subscribe(OnClimbStart);
         _player.OnClimbFinish.Subscribe(OnClimbFinish);
         _taker.OnBricksCountChange.Subscribe(OnBricksCountChange);
@@ -178,7 +180,7 @@ public sealed class Autoplayer : Component
         Rest(now);
     }
 
-    /// <summary>A person taps the close button of whatever pop-up covers the world.</summary>
+    /// <summary>A person taps the close button of whatever pop-up covers the world, and takes a bot offered for an ad.</summary>
     private bool ClosePopUp(float now)
     {
         Button? close = null;
@@ -186,6 +188,8 @@ public sealed class Autoplayer : Component
             if (popUp.Exists && popUp.canvasGroup.BlocksRaycasts) close = popUp.closeButton;
         foreach (var popUp in _ratePopUps)
             if (popUp.Exists && popUp.canvasGroup.BlocksRaycasts) close = popUp.closeButton;
+        foreach (var popUp in _builderPopUps)
+            if (popUp.Exists && popUp.canvasGroup.BlocksRaycasts) close = popUp.acceptButton;
         if (close is null) return false;
         Finger.Lift();
         if (now >= _nextPopUpTap && close.GetComponent<RectTransform>() is { } rect)

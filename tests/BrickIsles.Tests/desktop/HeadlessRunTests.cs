@@ -48,6 +48,10 @@ public class HeadlessRunTests
         var saved = SavedWorld(data).GameData!;
         Assert.Equal(report.SpeedLevel, saved.PlayerSpeedLevel);
         Assert.Equal(report.BrickLevels[0], saved.Levels![0].WallsLevel);
+        // Bots too, and they work: the first is bought and lays bricks.
+        Assert.True(report.Bots[0][0] >= 0, $"bots {string.Join(", ", report.Bots[0])}");
+        Assert.True(report.BricksPlacedByBots > 0);
+        Assert.Equal(report.Bots[0], saved.Levels[0].BuildersLevels!);
         Assert.True(report.AutoplayerStuck < 5, $"stuck {report.AutoplayerStuck} times");
     }
 
