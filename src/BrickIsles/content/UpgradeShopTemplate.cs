@@ -35,11 +35,11 @@ public static class UpgradeShopTemplate
     // Tuning: the panel, in canvas units of the 1080 × 1920 reference, hanging from the top edge.
     private const float CardTop = 250f;
     // Short enough, bot strip included, that the player on the mat below stays in view.
-    private static readonly Vector2 CardSize = new(1000f, 930f);
-    private const float TitleBand = 130f;
+    private static readonly Vector2 CardSize = new(1000f, 950f);
+    private const float TitleBand = 120f;
     private static readonly Vector2 RowSize = new(920f, 190f);
     private const float RowGap = 20f;
-    private static readonly Vector2 SlotSize = new(145f, 350f);
+    private static readonly Vector2 SlotSize = new(145f, 380f);
     private const float SlotGap = (920f - 6f * 145f) / 5f;
     private static readonly Vector2 SlotButtonSize = new(137f, UiParts.ButtonHeight - 10f);
     private static readonly Vector2 BuyButtonSize = new(300f, 150f);
@@ -139,14 +139,14 @@ public static class UpgradeShopTemplate
         tile.RaycastTarget = false;
         var t = tile.Transform;
         float top = SlotSize.Y / 2f;
-        UiParts.Picture(world, "Portrait", t, new Vector2(0f, top - 62f), new Vector2(100f, 100f), BotPictures.For(kind.Look));
-        var hired = UiParts.Picture(world, "Hired", t, new Vector2(42f, top - 30f), new Vector2(44f, 44f), BotPictures.HiredBadge);
+        UiParts.Picture(world, "Portrait", t, new Vector2(0f, top - 56f), new Vector2(92f, 92f), BotPictures.For(kind.Look));
+        var hired = UiParts.Picture(world, "Hired", t, new Vector2(42f, top - 26f), new Vector2(44f, 44f), BotPictures.HiredBadge);
         hired.GameObject.SetActive(false);
-        var level = UiParts.Label(world, "Level", t, "", 36f, Palette.Ink, new Vector2(0f, top - 132f), new Vector2(SlotSize.X, 40f));
-        var speed = UiParts.Label(world, "Speed", t, "", 28f, Palette.Positive, new Vector2(0f, top - 185f), new Vector2(SlotSize.X, 64f));
+        var level = UiParts.Label(world, "Level", t, "", 36f, Palette.Ink, new Vector2(0f, top - 122f), new Vector2(SlotSize.X, 40f));
+        var speed = UiParts.Label(world, "Speed", t, "", 26f, Palette.Positive, new Vector2(0f, top - 168f), new Vector2(SlotSize.X, 60f));
         speed.LineSpacing = 0.9f;
-        UiParts.Picture(world, "Capacity Brick", t, new Vector2(-30f, top - 235f), new Vector2(34f, 34f), Pictures.BrickIcon(0));
-        var limit = UiParts.Label(world, "Capacity", t, "", 30f, Palette.Ink, new Vector2(18f, top - 235f), new Vector2(60f, 38f),
+        UiParts.Picture(world, "Capacity Brick", t, new Vector2(-26f, top - 218f), new Vector2(32f, 32f), Pictures.BrickIcon(0));
+        var limit = UiParts.Label(world, "Capacity", t, "", 30f, Palette.Ink, new Vector2(20f, top - 218f), new Vector2(60f, 36f),
             TextAnchor.MiddleLeft);
 
         var face = UiParts.Rect(world, "Buy", t, new Vector2(0.5f, 0.5f), new Vector2(0f, -top + SlotButtonSize.Y / 2f + 4f), SlotButtonSize)
