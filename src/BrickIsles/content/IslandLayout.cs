@@ -31,7 +31,7 @@ public static class IslandLayout
     /// Where the bridge lands on the island before, in that island's space: inside the front rim of every
     /// island's outline, whichever template came before.
     /// </summary>
-    public const float BridgeLandingZ = 6.2f;
+    public const float BridgeLandingZ = 5.7f;
 
     // The buy zone of the next island, in front of the gate, clear of the building's zones.
     public static readonly Vector3 BuyZonePosition = new(7.9f, 0f, 4.6f);
