@@ -5,6 +5,8 @@ using Platform;
 /// Plays the game scene as a person would, with one finger on the screen and nothing else: walks to
 /// the distributor, waits until the stack is full, climbs or rides up to the top floor, stands in the
 /// building until the stack is empty, picks up coins lying close by, closes pop-ups, and starts over.
+/// Once its savings cover the next island, it pays for it in the buy zone, walks across the bridge
+/// when the island has grown in, and builds there.
 /// It reads the game only through its public state and acts only through the pointer, so it plays the
 /// same in the window (where it replaces the mouse) and headless.
 /// </summary>
@@ -34,8 +36,12 @@ public sealed class Autoplayer : Component
     // Facing more than about 15 degrees off the way it wants, the finger wiggles, at most this often.
     private const float FacingCosine = 0.966f;
     private const float RedragInterval = 0.25f;
+    // The way to the gate runs up the building's right side from this far in front of the building's middle.
+    private const float GateWayFront = 7f;
+    private const float GateWayWidth = 1.5f;
+    private const float ArrivalReach = 1.5f;
 
-    private enum Mode { Fetch, Build }
+    private enum Mode { Fetch, Build, Buy, Cross }
 
     private GameController? _game;
     private PlayerMove _player = null!;
@@ -60,6 +66,8 @@ public sealed class Autoplayer : Component
     private Money? _coin;
     private float _nextPopUpTap;
     private float _nextRedrag;
+    // The island it plays on: where it started, then each island it has crossed to.
+    private int _home;
 
     public AutoplayerFinger Finger { get; private set; } = null!;
 
@@ -111,8 +119,13 @@ public sealed class Autoplayer : Component
             StartOver(now);
             return;
         }
-        if (_mode == Mode.Fetch) Fetch(now);
-        else Build(now);
+        switch (_mode)
+        {
+            case Mode.Fetch: Fetch(now); break;
+            case Mode.Build: Build(now); break;
+            case Mode.Buy: Buy(now); break;
+            case Mode.Cross: Cross(now); break;
+        }
     }
 
     private bool FindGame(float now)
@@ -132,6 +145,9 @@ public sealed class Autoplayer : Component
         _player.OnClimbFinish.Subscribe(OnClimbFinish);
         _taker.OnBricksCountChange.Subscribe(OnBricksCountChange);
         _mode = _taker.IsFull() ? Mode.Build : Mode.Fetch;
+        _home = _game.GetLevelWithPlayer();
+        // A world loaded on an island that is not the last one: the newest island pays best.
+        if (_home < _game.GetIslands().Count - 1) _mode = Mode.Cross;
         _lastProgress = now;
         Rest(now);
         return true;
@@ -191,6 +207,7 @@ public sealed class Autoplayer : Component
 
     private void ChooseMode(float now)
     {
+        if (_mode is Mode.Buy or Mode.Cross) return;
         if (_mode == Mode.Fetch && _taker.IsFull())
         {
             _mode = Mode.Build;
@@ -204,7 +221,9 @@ public sealed class Autoplayer : Component
         }
     }
 
-    private LevelController Island => _game!.GetIslands()[_game.GetLevelWithPlayer()];
+    private LevelController Island => _game!.GetIslands()[_home];
+
+    private int Coins => World.Services.Prefs.GetInt(GameUI.CoinsKey);
 
     private void Fetch(float now)
     {
@@ -217,6 +236,12 @@ public sealed class Autoplayer : Component
             return;
         }
         if (HuntCoin(now)) return;
+        if (island.GetBuyZone() is { IsBought: false } zone && Coins >= zone.GetRemCost())
+        {
+            World.Services.Log.Log("Autoplayer: buying the next island");
+            SwitchTo(Mode.Buy, now);
+            return;
+        }
 
         var distributor = island.bricksDistributor;
         var (centre, radius) = Zone(distributor);
@@ -261,6 +286,88 @@ public sealed class Autoplayer : Component
         }
         // Every place of the stage is taken: the floor is finishing, the next stage comes in a moment.
         Finger.Lift();
+        Rest(now);
+    }
+
+    /// <summary>Walks to the buy zone and stands in it while the coins flow in.</summary>
+    private void Buy(float now)
+    {
+        var island = Island;
+        if (island.GetBuyZone() is not { } zone)
+        {
+            SwitchTo(Mode.Fetch, now);
+            return;
+        }
+        if (zone.IsBought)
+        {
+            SwitchTo(Mode.Cross, now);
+            return;
+        }
+        if (!OnGround(island))
+        {
+            if (island.GetUpLadder() is { } up) Walk(up.Transform.Position - PlayerPosition, now, toLadder: true);
+            return;
+        }
+        var toZone = Flat(zone.Transform.Position - PlayerPosition);
+        if (toZone.Length() > 0.5f)
+        {
+            if (!TowardsGate(island, now)) Walk(toZone, now);
+            return;
+        }
+        // Standing in it: the coins go by themselves. Savings that no longer cover it mean back to work.
+        if (Coins == 0 || (Coins < zone.GetRemCost() && now - _lastProgress > WaitingStuckSeconds)) SwitchTo(Mode.Fetch, now);
+        else WaitInPlace(now, towards: zone.Transform.Position);
+    }
+
+    /// <summary>Once the next island stands, walks through the gate and over the bridge onto it, and plays there.</summary>
+    private void Cross(float now)
+    {
+        var islands = _game!.GetIslands();
+        if (_home >= islands.Count - 1)
+        {
+            SwitchTo(Mode.Fetch, now);
+            return;
+        }
+        var island = Island;
+        var next = islands[_home + 1];
+        var arrival = next.PlayerStartPosition.Position;
+        if (next.PlayerIsInLevel && Flat(arrival - PlayerPosition).Length() < ArrivalReach)
+        {
+            _home++;
+            World.Services.Log.Log("Autoplayer: arrived on island " + next.LevelNumber.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            SwitchTo(_taker.IsFull() ? Mode.Build : Mode.Fetch, now);
+            return;
+        }
+        // Still growing in: there is no bridge to walk on yet.
+        if (next.GetFloorsCount() == 0)
+        {
+            WaitInPlace(now, towards: arrival);
+            return;
+        }
+        if (!next.PlayerIsInLevel && !OnGround(island))
+        {
+            if (island.GetUpLadder() is { } up) Walk(up.Transform.Position - PlayerPosition, now, toLadder: true);
+            return;
+        }
+        if (next.PlayerIsInLevel || !TowardsGate(island, now)) Walk(arrival - PlayerPosition, now);
+    }
+
+    /// <summary>Heads for the way up the building's right side when the player is not on it yet; false once it is.</summary>
+    private bool TowardsGate(LevelController island, float now)
+    {
+        var gate = island.deactivateOnBuyNextIsland.Transform.Position;
+        if (PlayerPosition.X > gate.X - GateWayWidth) return false;
+        var way = new Vector3(gate.X, PlayerPosition.Y, island.GetCenterPosition().Z - GateWayFront);
+        Walk(way - PlayerPosition, now);
+        return true;
+    }
+
+    private void SwitchTo(Mode mode, float now)
+    {
+        _mode = mode;
+        _coinHuntUntil = 0f;
+        // A new errand: nothing has had the time to go wrong with it yet.
+        _lastProgress = now;
         Rest(now);
     }
 
