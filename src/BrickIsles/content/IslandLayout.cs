@@ -34,7 +34,7 @@ public static class IslandLayout
     public const float BridgeLandingZ = 5.7f;
 
     // The buy zone of the next island, in front of the gate, clear of the building's zones.
-    public static readonly Vector3 BuyZonePosition = new(7.9f, 0f, 4.6f);
+    public static readonly Vector3 BuyZonePosition = new(8f, 0f, 5.3f);
     public const float BuyZoneRadius = 1.35f;
 
     // What stands where.

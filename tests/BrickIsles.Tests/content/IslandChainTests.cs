@@ -68,7 +68,7 @@ public sealed class IslandChainTests
         // Bricks on the back, then round the building's right side to the gate.
         Assert.True(game.WalkTo(first.bricksDistributor.Transform.Position));
         game.Host.Advance(2f);
-        Assert.True(game.WalkTo(first.Transform.TransformPoint(new Vector3(7.9f, 0f, -3f))));
+        Assert.True(game.WalkTo(first.Transform.TransformPoint(IslandLayout.BuyZonePosition with { Z = -3f })));
         Assert.True(game.WalkTo(zone.Transform.Position, reach: 0.5f));
         game.Host.Advance(3f);
 
