@@ -49,14 +49,16 @@ public static class BuyZoneTemplate
         zone.moneyFlyTime = MoneyFlyTime;
         zone.moneySpawnOffset = MoneySpawnOffset;
 
-        SceneParts.Mesh(world, "Pad Fill", root.Transform, Pad, looks.ZoneFill, new Vector3(0f, 0.04f, 0f));
-        SceneParts.Mesh(world, "Ring Track", root.Transform, Track, looks.ZoneLine, new Vector3(0f, 0.05f, 0f));
-        var fill = SceneParts.Mesh(world, "Ring Fill", root.Transform, Arcs[0], looks.Coin, new Vector3(0f, 0.06f, 0f));
+        var pad = SceneParts.Node(world, "Pad", root.Transform, Vector3.Zero).Transform;
+        SceneParts.Mesh(world, "Pad Fill", pad, Pad, looks.ZoneFill, new Vector3(0f, 0.04f, 0f));
+        SceneParts.Mesh(world, "Ring Track", pad, Track, looks.ZoneLine, new Vector3(0f, 0.05f, 0f));
+        var fill = SceneParts.Mesh(world, "Ring Fill", pad, Arcs[0], looks.Coin, new Vector3(0f, 0.06f, 0f));
 
         var progress = root.AddComponent<BuyZoneProgress>();
         progress.zone = zone;
         progress.fill = fill;
         progress.arcs = Arcs;
+        progress.pad = pad;
         // Over the pad's far edge, so they show above a player standing in it: what is left to pay, and what is paid.
         var labels = new Vector3(0f, 0f, IslandLayout.BuyZoneRadius + 0.3f);
         SceneParts.Picture(world, "Coin Icon", root.Transform, labels + new Vector3(-0.6f, 1f, 0f), Pictures.Coin, 0.85f);

@@ -53,6 +53,12 @@ public sealed class IslandChainTests
         Assert.Equal("300/600", zone.remCostText.Text);
         Assert.True(progress.fill.Enabled);
         Assert.Same(progress.arcs[progress.arcs.Length / 2 - 1], progress.fill.Mesh);
+
+        // Standing on it swells the pad; with no coins to pay, nothing else happens.
+        game.Player.Transform.Position = zone.Transform.Position;
+        game.Host.Advance(0.5f);
+        Assert.Equal(progress.standScale, progress.pad.LocalScale.X, 3);
+        Assert.Equal(300, zone.GetRemCost());
     }
 
     [Fact]
