@@ -25,8 +25,6 @@ public static class BuyZoneTemplate
     private const float BoardHeight = 2.5f;
 
     private static readonly Color Barrier = Color.FromHex("#E4572E");
-    private static readonly Color BoardFace = Color.FromHex("#FFF3D6");
-    private static readonly Color BoardFrame = Color.FromHex("#8A5A35");
 
     private static readonly Mesh Pad = Shapes.Arc(0f, IslandLayout.BuyZoneRadius, 1f, RingSteps);
     private static readonly Mesh Track = Shapes.Ring(IslandLayout.BuyZoneRadius - RingWidth, IslandLayout.BuyZoneRadius, RingSteps);
@@ -84,7 +82,7 @@ public static class BuyZoneTemplate
         var turn = Quaternions.LookRotation(across, Vector3.UnitY);
         var shape = new ShapeBuilder();
         foreach (var end in new[] { -0.5f, 0.5f })
-            shape.Add(Shapes.UnitBox, middle + across * (end * length) + new Vector3(0f, 0.6f, 0f), turn, new Vector3(0.24f, 1.2f, 0.24f), BoardFrame);
+            shape.Add(Shapes.UnitBox, middle + across * (end * length) + new Vector3(0f, 0.6f, 0f), turn, new Vector3(0.24f, 1.2f, 0.24f), Palette.BoardFrame);
         for (int i = 0; i < 6; i++)
         {
             float at = (i + 0.5f) / 6f - 0.5f;
@@ -93,9 +91,9 @@ public static class BuyZoneTemplate
         }
         // The board on its post faces the camera, however the rim runs at the gate.
         var board = middle + new Vector3(0f, 0f, 0.3f);
-        shape.Add(Shapes.UnitBox, board + new Vector3(0f, 1.1f, 0.08f), Quaternion.Identity, new Vector3(0.2f, 2.2f, 0.2f), BoardFrame);
-        shape.Add(Shapes.UnitBox, board + new Vector3(0f, BoardHeight, 0f), Quaternion.Identity, new Vector3(3.1f, 1.7f, 0.14f), BoardFrame);
-        shape.Add(Shapes.UnitBox, board + new Vector3(0f, BoardHeight, -0.05f), Quaternion.Identity, new Vector3(2.9f, 1.5f, 0.1f), BoardFace);
+        shape.Add(Shapes.UnitBox, board + new Vector3(0f, 1.1f, 0.08f), Quaternion.Identity, new Vector3(0.2f, 2.2f, 0.2f), Palette.BoardFrame);
+        shape.Add(Shapes.UnitBox, board + new Vector3(0f, BoardHeight, 0f), Quaternion.Identity, new Vector3(3.1f, 1.7f, 0.14f), Palette.BoardFrame);
+        shape.Add(Shapes.UnitBox, board + new Vector3(0f, BoardHeight, -0.05f), Quaternion.Identity, new Vector3(2.9f, 1.5f, 0.1f), Palette.BoardFace);
         SceneParts.Mesh(world, "Barrier", zone, shape.Build("Gate Barrier"), looks.Painted, Vector3.Zero);
         SceneParts.Shadow(world, SceneParts.Node(world, "Board Shadow", zone, board).Transform, looks, 1.2f);
 
