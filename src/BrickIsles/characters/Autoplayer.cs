@@ -4,9 +4,9 @@ using Platform;
 /// <summary>
 /// Plays the game scene as a person would, with one finger on the screen and nothing else: walks to
 /// the distributor, waits until the stack is full, climbs or rides up to the top floor, stands in the
-/// building until the stack is empty, picks up coins lying close by, closes pop-ups, and starts over.
-/// Once its savings cover the next island, it pays for it in the buy zone, walks across the bridge
-/// when the island has grown in, and builds there.
+/// building until the stack is empty, picks up coins lying close by, buys the upgrades its savings pay
+/// for in the island's shop, closes pop-ups, and starts over. Once its savings cover the next island, it
+/// pays for it in the buy zone, walks across the bridge when the island has grown in, and builds there.
 /// It reads the game only through its public state and acts only through the pointer, so it plays the
 /// same in the window (where it replaces the mouse) and headless.
 /// </summary>
@@ -36,12 +36,19 @@ public sealed class Autoplayer : Component
     // Facing more than about 15 degrees off the way it wants, the finger wiggles, at most this often.
     private const float FacingCosine = 0.966f;
     private const float RedragInterval = 0.25f;
+    // Between two bricks runs it looks at its savings at most this often, and gives a visit to the shop this long.
+    private const float ShopCheckInterval = 1f;
+    private const float ShopVisitSeconds = 20f;
+    private const float ShopTapInterval = 0.4f;
+
     // The way to the gate runs up the building's right side from this far in front of the building's middle.
     private const float GateWayFront = 7f;
     private const float GateWayWidth = 1.5f;
     private const float ArrivalReach = 1.5f;
+    // From this share of the next island's price on, the savings are kept for it: the new island pays more than an upgrade.
+    private const float SavingShare = 0.3f;
 
-    private enum Mode { Fetch, Build, Buy, Cross }
+    private enum Mode { Fetch, Build, Shop, Buy, Cross }
 
     private GameController? _game;
     private PlayerMove _player = null!;
@@ -66,6 +73,9 @@ public sealed class Autoplayer : Component
     private Money? _coin;
     private float _nextPopUpTap;
     private float _nextRedrag;
+    private float _nextShopCheck;
+    private float _shopUntil;
+    private float _nextShopTap;
     // The island it plays on: where it started, then each island it has crossed to.
     private int _home;
 
@@ -123,6 +133,7 @@ public sealed class Autoplayer : Component
         {
             case Mode.Fetch: Fetch(now); break;
             case Mode.Build: Build(now); break;
+            case Mode.Shop: Shop(now); break;
             case Mode.Buy: Buy(now); break;
             case Mode.Cross: Cross(now); break;
         }
@@ -236,11 +247,24 @@ public sealed class Autoplayer : Component
             return;
         }
         if (HuntCoin(now)) return;
-        if (island.GetBuyZone() is { IsBought: false } zone && Coins >= zone.GetRemCost())
+        var zone = island.GetBuyZone() is { IsBought: false } open ? open : null;
+        if (zone is not null && Coins >= zone.GetRemCost())
         {
             World.Services.Log.Log("Autoplayer: buying the next island");
             SwitchTo(Mode.Buy, now);
             return;
+        }
+        // With the next island within reach, the savings go to it, not to the shop.
+        bool saving = zone is not null && Coins >= zone.GetRemCost() * SavingShare;
+        if (!saving && _taker.IsEmpty() && now >= _nextShopCheck)
+        {
+            _nextShopCheck = now + ShopCheckInterval;
+            if (Affordable(island.GetUpgradeShop()) is not null)
+            {
+                _mode = Mode.Shop;
+                _shopUntil = now + ShopVisitSeconds;
+                return;
+            }
         }
 
         var distributor = island.bricksDistributor;
@@ -369,6 +393,48 @@ public sealed class Autoplayer : Component
         // A new errand: nothing has had the time to go wrong with it yet.
         _lastProgress = now;
         Rest(now);
+    }
+
+    /// <summary>Walks onto the shop's mat, waits for the panel, and presses the cheapest item the savings pay for, one at a time.</summary>
+    private void Shop(float now)
+    {
+        var shop = Island.GetUpgradeShop();
+        var item = Affordable(shop);
+        if (item is null || now >= _shopUntil)
+        {
+            _mode = Mode.Fetch;
+            return;
+        }
+        var menu = shop.upgradeMenu;
+        if (!menu.BlocksRaycasts)
+        {
+            Walk(shop.Transform.Position - PlayerPosition, now);
+            return;
+        }
+        Finger.Lift();
+        Rest(now);
+        // A person waits for the panel to be there before pressing.
+        if (menu.Alpha < 1f || now < _nextShopTap || item.button.GetComponent<RectTransform>() is not { } rect) return;
+        var (min, size) = rect.ScreenRect;
+        Finger.Tap(min + size / 2f);
+        _nextShopTap = now + ShopTapInterval;
+        _lastProgress = now;
+    }
+
+    /// <summary>The cheapest item whose price, as the panel shows it, the balance pays; none when nothing is affordable.</summary>
+    private UpgradeShop.BuyButton? Affordable(UpgradeShop shop)
+    {
+        int coins = Coins;
+        UpgradeShop.BuyButton? cheapest = null;
+        int best = int.MaxValue;
+        foreach (var button in shop.buttons)
+        {
+            if (!int.TryParse(button.costText.Value, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture,
+                    out int price) || price > coins || price >= best) continue;
+            best = price;
+            cheapest = button;
+        }
+        return cheapest;
     }
 
     private bool InZone(BricksBuilder floor) => InFloorBox(floor, PlayerPosition, -ZoneMargin);
@@ -506,7 +572,7 @@ public sealed class Autoplayer : Component
     {
         var at = PlayerPosition;
         World.Services.Log.Log(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"Autoplayer: stuck at ({at.X:F1}, {at.Y:F1}, {at.Z:F1}) while {(_mode == Mode.Fetch ? "fetching" : "building")}, stepping aside"));
+            $"Autoplayer: stuck at ({at.X:F1}, {at.Y:F1}, {at.Z:F1}) while {_mode.ToString().ToLowerInvariant()}ing, stepping aside"));
         StuckCount++;
         _asideCount++;
         _asideUntil = now + AsideSeconds * MathF.Min(_asideCount, 4);

@@ -2,9 +2,9 @@ using System.Numerics;
 using Platform;
 
 /// <summary>
-/// Assembles one island: its ground and scenery, the brick machine, the building's place and zones,
-/// the signs, the coin spots, the booster spots, the player's start and the buy zone of the next island,
-/// wired to its controller.
+/// Assembles one island: its ground and scenery, the brick machine, the upgrade shop, the building's place and zones,
+/// the signs, the coin spots, the booster spots, the player's start and the buy zone of the next island, wired to
+/// its controller.
 /// </summary>
 public static class IslandBuilder
 {
@@ -24,6 +24,7 @@ public static class IslandBuilder
         BuyZoneTemplate.AddNextIslandOutline(world, looks, island);
         controller.bricksDistributor = world.Instantiate(kit.Distributor, island.TransformPoint(IslandLayout.DistributorPosition),
             IslandLayout.DistributorRotation, island);
+        controller.upgradeShop = UpgradeShopTemplate.Build(world, looks, island, controller.bricksDistributor, IslandLayout.ShopPosition);
         controller.bricksBuilderPrefabFirstFloor = kit.FirstFloor;
         controller.bricksBuilderPrefabOthers = kit.OtherFloor;
         controller.moneyPrefab = kit.Coin;

@@ -22,6 +22,9 @@ internal sealed class CarriedWorldValues
         _islands = islands;
     }
 
+    /// <summary>The tutorial's stage: 1 in a new game, the saved one after a load.</summary>
+    public int TutorialStage => _tutorialStage;
+
     public static CarriedWorldValues NewGame() => new(NewGameTutorialStage, null, []);
 
     public static CarriedWorldValues From(GameData world)

@@ -109,6 +109,9 @@ public sealed partial class GameController : Component
         return index < 0 ? 0 : index;
     }
 
+    /// <summary>Rewarded ads are offered as a fallback only once the tutorial has reached its rewarded stage.</summary>
+    public bool CanShowRewarded() => _carriedValues.TutorialStage >= tutorialStageToRewarded;
+
     public bool IsFloorBuilt(int level, int floor) =>
         level >= 0 && level < _islands.Count && floor >= 0 && floor < _islands[level].GetFloorsCount();
 
