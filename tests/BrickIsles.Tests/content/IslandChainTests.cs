@@ -62,7 +62,7 @@ public sealed class IslandChainTests
     }
 
     [Fact]
-    public void ThePlayerPaysWalksThroughTheOpenedGateAndOverTheBridgeAndTheStackTakesTheNewIslandsBricks()
+    public void ThePlayerPaysWalksOverTheBridge_TheStackTakesTheNewIslandsBricks_AndItsOwnShopWorks()
     {
         var game = new GameSceneHost();
         AdShower.Init(game.Services);
@@ -96,5 +96,20 @@ public sealed class IslandChainTests
         Assert.Equal(carried, game.Stack.GetCurrentBricksCount());
         Assert.NotSame(before, game.Stack.GetLastBrick());
         Assert.Equal(2, AdShower.LevelNumber);
+
+        // The new island's own shop opens on its mat and upgrades the new island's bricks, not the first's.
+        var shop = second.GetUpgradeShop();
+        Assert.True(game.WalkTo(shop.Transform.Position, reach: 0.3f), "never reached the second island's shop");
+        game.Host.Advance(shop.fadeTime);
+        Assert.Equal(1f, shop.upgradeMenu.Alpha);
+        Assert.Equal(0f, first.GetUpgradeShop().upgradeMenu.Alpha);
+        game.World.FindObjectOfType<GameUI>()!.AddCoins(100000);
+        var (min, size) = shop.buyButton1.GetComponent<RectTransform>()!.ScreenRect;
+        game.Host.Pointer.Press(min.X + size.X / 2f, min.Y + size.Y / 2f);
+        game.Host.Frame();
+        game.Host.Pointer.Release(min.X + size.X / 2f, min.Y + size.Y / 2f);
+        game.Host.Frame();
+        Assert.Equal(1, second.GetWallsLevel());
+        Assert.Equal(0, first.GetWallsLevel());
     }
 }
