@@ -338,8 +338,8 @@ public sealed class Autoplayer : Component
             if (!TowardsGate(island, now)) Walk(toZone, now);
             return;
         }
-        // Standing in it: the coins go by themselves. Savings that no longer cover it mean back to work.
-        if (Coins == 0 || (Coins < zone.GetRemCost() && now - _lastProgress > WaitingStuckSeconds)) SwitchTo(Mode.Fetch, now);
+        // Standing in it the coins go by themselves; spent elsewhere before the island is paid, they are earned again.
+        if (Coins == 0) SwitchTo(Mode.Fetch, now);
         else WaitInPlace(now, towards: zone.Transform.Position);
     }
 
