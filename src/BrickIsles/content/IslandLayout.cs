@@ -47,7 +47,8 @@ public static class IslandLayout
     public static readonly Vector3 InfoBoardPosition = new(5.1f, 0f, -5.6f);
     public static readonly Vector3 NextAttractionPosition = new(5.7f, 0f, -1.8f);
     public static readonly Vector3[] BoosterPositions = [new(8.2f, 0f, -2.8f), new(-8.2f, 0f, -2.2f)];
-    public static readonly Vector3[] ConfettiPositions = [new(-4f, 0.5f, -5f), new(4f, 0.5f, -5f)];
+    /// <summary>The confetti of a bought island goes off beside its buy zone, where the player watches it grow in.</summary>
+    public static readonly Vector3[] ConfettiPositions = [BuyZonePosition + new Vector3(-2.2f, 0.5f, 0.8f), BuyZonePosition + new Vector3(1.8f, 0.5f, -0.6f)];
 
     // Zones around the building, one floor high at first; the island grows them with every floor.
     public static readonly Vector3 StageZoneSize = new(11f, 1f, 11f);

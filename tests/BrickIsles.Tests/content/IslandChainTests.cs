@@ -36,6 +36,19 @@ public sealed class IslandChainTests
     }
 
     [Fact]
+    public void IslandsFarFromThePlayerAreOutOfViewAndDrawNothing()
+    {
+        var game = new GameSceneHost();
+        var controller = game.World.FindObjectOfType<GameController>()!;
+        for (int i = 0; i < 3; i++) controller.CreateNewIsland();
+        game.Host.Advance(0.5f);
+
+        var islands = controller.GetIslands();
+        Assert.Contains(islands[0].GetComponentsInChildren<Renderer>(), renderer => renderer.IsVisible);
+        Assert.All(islands.Skip(2), island => Assert.DoesNotContain(island.GetComponentsInChildren<Renderer>(), renderer => renderer.IsVisible));
+    }
+
+    [Fact]
     public void TheBuyZoneShowsWhatIsLeftToPayAndItsRingFillsAsItIsPaid()
     {
         var game = new GameSceneHost();
