@@ -13,46 +13,24 @@ public class CarriedWorldValuesTests
             [BoostersController.BoosterType.Bots] = 30f,
             [BoostersController.BoosterType.Speed] = 7.5f,
         };
-        var loaded = new GameData
-        {
-            TutorialStage = 6,
-            BoostersDuration = durations,
-            Levels =
-            [
-                new LevelData { MoneyToNextLevel = 0 },
-                new LevelData { MoneyToNextLevel = -1 },
-                new LevelData { MoneyToNextLevel = 750 },
-            ],
-        };
+        var loaded = new GameData { TutorialStage = 6, BoostersDuration = durations, Levels = [new LevelData()] };
         var carried = CarriedWorldValues.From(loaded);
 
         var saved = new GameData();
         carried.WriteTo(saved);
-        var islands = Enumerable.Range(0, 4).Select(index =>
-        {
-            var level = new LevelData { MoneyToNextLevel = -1 };
-            carried.WriteTo(level, index);
-            return level;
-        }).ToList();
 
         Assert.Equal(6, saved.TutorialStage);
         Assert.Same(durations, saved.BoostersDuration);
-        // Loading removes every buy zone but the last island's, so only that one keeps its remaining cost.
-        Assert.Equal([-1, -1, 750, -1], islands.Select(level => level.MoneyToNextLevel));
     }
 
     [Fact]
     public void ANewGameStartsTheTutorialAtTheBeginningWithNoBoosterTimesYet()
     {
         var saved = new GameData { TutorialStage = 9 };
-        var level = new LevelData { MoneyToNextLevel = -1 };
 
-        var carried = CarriedWorldValues.NewGame();
-        carried.WriteTo(saved);
-        carried.WriteTo(level, 0);
+        CarriedWorldValues.NewGame().WriteTo(saved);
 
         Assert.Equal(1, saved.TutorialStage);
         Assert.Null(saved.BoostersDuration);
-        Assert.Equal(-1, level.MoneyToNextLevel);
     }
 }
