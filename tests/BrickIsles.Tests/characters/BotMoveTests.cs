@@ -169,4 +169,25 @@ public sealed class BotMoveTests : IDisposable
 
         RunUntil(() => Vector3.Distance(bot.Transform.Position, GameFixture.AtDistributor(_game.Island) + bot.PathOffset) < 1e-3f, 20f);
     }
+
+    [Fact]
+    public void A_ladder_that_becomes_an_elevator_under_a_climbing_bot_shows_its_platform_until_it_steps_off_at_the_top()
+    {
+        _game.BuildUpTo(GameFixture.FloorToElevator - 1);
+        var bot = _game.GrantBot(0);
+        var platform = bot.elevatorPlatform.GameObject;
+        bool climbing = false;
+        bot.OnClimbStart.Subscribe(() => climbing = true);
+        RunUntil(() => climbing && bot.Transform.Position.Y > 1f, 20f);
+        Assert.False(platform.ActiveSelf);
+
+        _game.BuildUpTo(GameFixture.FloorToElevator);
+        _game.Host.Advance(BotBuilder.ElevatorPlatformShowTime);
+        Assert.True(platform.ActiveSelf);
+        Assert.True(bot.Transform.Position.Y < _game.Island.GetPlayerHeight() - 1f);
+
+        RunUntil(() => MathF.Abs(bot.Transform.Position.Y - _game.Island.GetPlayerHeight()) < 0.01f, 20f);
+        _game.Host.Advance(BotBuilder.ElevatorPlatformShowTime + 0.05f);
+        Assert.False(platform.ActiveSelf);
+    }
 }
