@@ -51,9 +51,8 @@ public sealed class BotMove : Component, IMovable
     private bool _placing;
     private bool _isOnFloor;
     private Vector3 _center;
-    private Vector3 _startElevatorPlatformScale;
     private bool _ladderChangedToElevator;
-    private Tween? _platformTween;
+    private RidePlatform _platform = null!;
     // The one place the bot is heading for, and the routine choosing it: a new choice replaces both,
     // so no stale listener of an earlier target starts a second chain of choices.
     private BrickPlace? _target;
@@ -68,9 +67,7 @@ public sealed class BotMove : Component, IMovable
         OnMoveFinish = new GameEvent();
         OnClimbStart = new GameEvent();
         OnClimbFinish = new GameEvent();
-        _startElevatorPlatformScale = elevatorPlatform.LocalScale;
-        elevatorPlatform.GameObject.SetActive(false);
-        elevatorPlatform.LocalScale = Vector3.Zero;
+        _platform = new RidePlatform(elevatorPlatform, elevatorPlatformShowTime);
         _levelController = levelController;
         _center = levelController.GetCenterPosition();
         _taker = GetComponent<BricksTaker>() ?? throw new InvalidOperationException($"{Name} carries a brick stack on the same object.");
@@ -206,14 +203,14 @@ public sealed class BotMove : Component, IMovable
     {
         OnMoveFinish.Raise();
         MoveAndRotateToTransform(DownLadder!.Transform);
-        ShowElevatorPlatform();
+        _platform.Show();
         yield return new WaitForSeconds(MathF.Max(elevatorPlatformShowTime, ladderAnimationTime));
         MoveToPosition(UpLadder!.Transform.Position, elevatorSpeed, false, true);
         yield return _tween;
         // The building may have grown during the ride: finish it where the top end is now.
         MoveToPosition(UpLadder!.Transform.Position, elevatorSpeed, false, true);
         yield return _tween;
-        HideElevatorPlatform();
+        _platform.Hide();
         OnMoveStart.Raise();
         MoveAndRotateToTransform(UpLadder!.GetPlayerOffPosition());
         yield return new WaitForSeconds(ladderAnimationTime);
@@ -281,11 +278,11 @@ public sealed class BotMove : Component, IMovable
     {
         OnMoveFinish.Raise();
         MoveAndRotateToTransform(UpLadder!.Transform);
-        ShowElevatorPlatform();
+        _platform.Show();
         yield return new WaitForSeconds(MathF.Max(elevatorPlatformShowTime, ladderAnimationTime));
         yield return RideDown();
         yield return RideDown();
-        HideElevatorPlatform();
+        _platform.Hide();
         OnMoveStart.Raise();
         MoveAndRotateToTransform(DownLadder!.GetPlayerOffPosition());
         yield return new WaitForSeconds(ladderAnimationTime);
@@ -317,7 +314,7 @@ public sealed class BotMove : Component, IMovable
     private void EndLadderTrip()
     {
         OnClimbFinish.Raise();
-        if (_ladderChangedToElevator) HideElevatorPlatform();
+        if (_ladderChangedToElevator) _platform.Hide();
     }
 
     /// <summary>The island's ladder became an elevator under the climbing bot: it stands on a platform for the rest of the way.</summary>
@@ -326,7 +323,7 @@ public sealed class BotMove : Component, IMovable
         _ladderChangedToElevator = true;
         OnClimbFinish.Raise();
         OnMoveFinish.Raise();
-        ShowElevatorPlatform();
+        _platform.Show();
     }
 
     private IEnumerator WalkTo(Vector3 target)
@@ -437,19 +434,5 @@ public sealed class BotMove : Component, IMovable
         float distance = Vector3.Distance(_center, point);
         float share = distance > 0f ? Math.Clamp(offsetToCenter / distance, 0f, 1f) : 1f;
         return point + (center - point) * share;
-    }
-
-    private void ShowElevatorPlatform()
-    {
-        _platformTween?.Kill();
-        elevatorPlatform.GameObject.SetActive(true);
-        _platformTween = elevatorPlatform.TweenScale(_startElevatorPlatformScale, elevatorPlatformShowTime);
-    }
-
-    private void HideElevatorPlatform()
-    {
-        _platformTween?.Kill();
-        _platformTween = elevatorPlatform.TweenScale(Vector3.Zero, elevatorPlatformShowTime)
-            .OnComplete(() => elevatorPlatform.GameObject.SetActive(false));
     }
 }

@@ -40,13 +40,11 @@ public sealed class PlayerMove : Component, IMovable
     private bool _isOnLadder;
     private bool _isOnElevator;
     private bool _waitAnimation;
-    private Vector3 _startElevatorPlatformScale;
     private Tween? _stepTurn;
     private int _playerLevel;
     private float _speedUpPercent;
     private Action? _lastLadderAction;
-    // The platform's grow or shrink in flight: a new one replaces it, so a late shrink never hides a fresh ride's platform.
-    private Tween? _platformTween;
+    private RidePlatform _platform = null!;
 
     public override void Awake()
     {
@@ -56,9 +54,7 @@ public sealed class PlayerMove : Component, IMovable
         OnClimbFinish = new GameEvent();
         OnBuildingZoneEnter = new GameEvent<CameraRotateZone>();
         OnBuildingZoneExit = new GameEvent();
-        _startElevatorPlatformScale = elevatorPlatform.LocalScale;
-        elevatorPlatform.GameObject.SetActive(false);
-        elevatorPlatform.LocalScale = Vector3.Zero;
+        _platform = new RidePlatform(elevatorPlatform, elevatorPlatformShowTime);
         _inMove = false;
         _characterController = GetComponent<CharacterController>()
             ?? throw new InvalidOperationException($"{Name} walks with a character controller on the same object.");
@@ -169,19 +165,9 @@ public sealed class PlayerMove : Component, IMovable
         _speed = Vector3.Zero;
     }
 
-    public void ShowElevatorPlatform()
-    {
-        _platformTween?.Kill();
-        elevatorPlatform.GameObject.SetActive(true);
-        _platformTween = elevatorPlatform.TweenScale(_startElevatorPlatformScale, elevatorPlatformShowTime);
-    }
+    public void ShowElevatorPlatform() => _platform.Show();
 
-    public void HideElevatorPlatform()
-    {
-        _platformTween?.Kill();
-        _platformTween = elevatorPlatform.TweenScale(Vector3.Zero, elevatorPlatformShowTime)
-            .OnComplete(() => elevatorPlatform.GameObject.SetActive(false));
-    }
+    public void HideElevatorPlatform() => _platform.Hide();
 
     public IEnumerator OneFrameAwaiter(Action action)
     {
