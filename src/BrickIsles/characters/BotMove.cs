@@ -175,12 +175,14 @@ public sealed class BotMove : Component, IMovable
     private IEnumerator GoUp()
     {
         OnMoveStart.Raise();
-        if (DownLadder is not { } foot)
+        if (DownLadder is null)
         {
             yield return WaypointsForward();
-            yield break;
+            if (DownLadder is null) yield break;
+            // The building grew while the bot walked in: out again, and up the ladder to the new top floor.
+            yield return WaypointsBack();
         }
-        yield return WalkTo(SetVector3Y(foot.GetPlayerOffPosition().Position));
+        yield return WalkTo(SetVector3Y(DownLadder!.GetPlayerOffPosition().Position));
         if (DownLadder is { IsElevator: true } elevator)
         {
             yield return WalkTo(elevator.Transform.Position);
@@ -297,10 +299,11 @@ public sealed class BotMove : Component, IMovable
         return _tween;
     }
 
+    // From the path's end first: the bot worked its way round the floor, and a straight line out could cross a wall.
     private IEnumerator WaypointsBack()
     {
         OnMoveStart.Raise();
-        for (int i = _wayPoints.Length - 2; i >= 1; i--)
+        for (int i = _wayPoints.Length - 1; i >= 1; i--)
             yield return WalkTo(_wayPoints[i].Position);
     }
 

@@ -190,4 +190,28 @@ public sealed class BotMoveTests : IDisposable
         _game.Host.Advance(BotBuilder.ElevatorPlatformShowTime + 0.05f);
         Assert.False(platform.ActiveSelf);
     }
+
+    [Fact]
+    public void A_bot_walking_into_the_first_floor_as_a_second_one_is_added_walks_out_and_climbs_to_it_without_popping_up()
+    {
+        var bot = BotInBuilding(out _);
+        var path = _game.Island.GetUpgradeShop().wayPoints;
+        RunUntil(() => Vector3.Distance(bot.Transform.Position, path[1].Position) < 1e-3f, 10f);
+        _game.BuildUpTo(2);
+        var target = _game.Island.GetPlayerHeight();
+        bool wentBack = false;
+        float lastY = bot.Transform.Position.Y, biggestStep = 0f;
+        float end = World.Time.Time + 15f;
+        while (MathF.Abs(bot.Transform.Position.Y - target) > 0.01f && World.Time.Time < end)
+        {
+            _game.Host.Frame();
+            wentBack |= Vector3.Distance(bot.Transform.Position, path[1].Position) < 1e-3f && bot.Transform.Position.Y < 0.5f;
+            biggestStep = MathF.Max(biggestStep, MathF.Abs(bot.Transform.Position.Y - lastY));
+            lastY = bot.Transform.Position.Y;
+        }
+
+        Assert.Equal(target, bot.Transform.Position.Y, 2);
+        Assert.True(wentBack, "the bot did not walk back out along its path");
+        Assert.True(biggestStep < 0.3f, $"rose {biggestStep} in one frame");
+    }
 }
