@@ -32,6 +32,9 @@ public sealed class DesktopHost
     /// <summary>The running scene's world; null before <see cref="Run"/> opened the first scene.</summary>
     public World? World => _scenes?.Current;
 
+    /// <summary>The scenes of the run; null before <see cref="Run"/>.</summary>
+    public SceneManager? Scenes => _scenes;
+
     /// <summary>Prepares every new scene's world before it is built (the autoplayer takes its pointer here).</summary>
     public Action<World>? SetUpWorld { get; init; }
 

@@ -56,7 +56,7 @@ public sealed class HeadlessRun
             frame++;
         }
         host.Quit();
-        return RunReport.Capture(host.World, clock.Elapsed.TotalSeconds, autoplayer);
+        return RunReport.Capture(host.World, clock.Elapsed.TotalSeconds, autoplayer, host.Scenes);
     }
 
     private void RequestQuit(PosixSignalContext context)

@@ -40,7 +40,7 @@ else
     var host = new DesktopHost(options) { SetUpWorld = options.Autoplay ? world => autoplayer = Autoplayer.Attach(world) : null };
     exitCode = host.Run();
     if (host.World is null) return exitCode;
-    report = RunReport.Capture(host.World, wall.Elapsed.TotalSeconds, autoplayer);
+    report = RunReport.Capture(host.World, wall.Elapsed.TotalSeconds, autoplayer, host.Scenes);
 }
 
 if (options.ReportPath is { } target)

@@ -24,6 +24,13 @@ public sealed class SceneManager
 
     public World Current { get; private set; }
 
+    /// <summary>Game seconds and frames of every scene so far, the running one included.</summary>
+    public double TotalSeconds => _earlierSeconds + Current.Time.TimeAsDouble;
+    public long TotalFrames => _earlierFrames + Current.Time.FrameCount;
+
+    private double _earlierSeconds;
+    private long _earlierFrames;
+
     /// <summary>Raised with the new world once a scene has taken over.</summary>
     public GameEvent<World> OnSceneActivated { get; } = new();
 
@@ -65,6 +72,8 @@ public sealed class SceneManager
         }
         if (!load.AllowSceneActivation) return false;
         if (!load.Replace) Current.UnloadScene();
+        _earlierSeconds += Current.Time.TimeAsDouble;
+        _earlierFrames += Current.Time.FrameCount;
         Current = load.World;
         load.IsDone = true;
         _pending = null;
