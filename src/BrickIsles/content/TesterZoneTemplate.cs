@@ -5,10 +5,10 @@ using Platform;
 public static class TesterZoneTemplate
 {
     // Tuning: the mat in world units, the panel in canvas units hanging from the top.
-    public static readonly Vector3 Position = new(-2.6f, 0f, -9.4f);
+    public static readonly Vector3 Position = new(-1.8f, 0f, -9.8f);
     private static readonly Vector3 MatSize = new(2.2f, 2f, 2.2f);
     private static readonly Color MatColor = Color.FromHex("#B565D9");
-    private static readonly Vector2 CardSize = new(1000f, 760f);
+    private static readonly Vector2 CardSize = new(1000f, 620f);
     private const float CardTop = 250f;
     private static readonly Vector2 FieldSize = new(420f, 120f);
 
@@ -27,13 +27,13 @@ public static class TesterZoneTemplate
         canvasObject.AddComponent<Canvas>().SortOrder = 6;
         var card = UiParts.Panel(world, "Tester Card", canvasObject.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -CardTop - CardSize.Y / 2f),
             CardSize, Palette.Panel, 56f).Transform;
-        UiParts.Label(world, "Tester Title", card, Title, 66f, Palette.Ink, new Vector2(0f, CardSize.Y / 2f - 80f), new Vector2(CardSize.X - 100f, 110f));
-        var money = Field(world, card, "Coins", "+/- coins", new Vector2(-230f, 150f));
-        var capacity = Field(world, card, "Capacity", "bricks", new Vector2(230f, 150f));
-        var apply = UiParts.Button(world, "Apply Button", card, "Apply", new Vector2(0f, -60f), new Vector2(420f, UiParts.ButtonHeight),
+        UiParts.Label(world, "Tester Title", card, Title, 66f, Palette.Ink, new Vector2(0f, CardSize.Y / 2f - 60f), new Vector2(CardSize.X - 100f, 100f));
+        var money = Field(world, card, "Coins", "+/- coins", new Vector2(-230f, 60f));
+        var capacity = Field(world, card, "Capacity", "bricks", new Vector2(230f, 60f));
+        var apply = UiParts.Button(world, "Apply Button", card, "Apply", new Vector2(0f, -125f), new Vector2(420f, UiParts.ButtonHeight),
             Palette.Accent, Palette.AccentDark, Color.White);
-        var message = UiParts.Label(world, "Tester Message", card, "", 42f, Palette.Ink.WithAlpha(0.8f), new Vector2(0f, -250f),
-            new Vector2(CardSize.X - 100f, 150f));
+        var message = UiParts.Label(world, "Tester Message", card, "", 42f, Palette.Ink.WithAlpha(0.8f), new Vector2(0f, -255f),
+            new Vector2(CardSize.X - 100f, 100f));
 
         var cheat = root.AddComponent<Cheat>();
         cheat.cheatCanvas = canvasObject.GetComponent<Canvas>()!;
@@ -47,7 +47,7 @@ public static class TesterZoneTemplate
 
     private static InputField Field(World world, Transform card, string caption, string placeholder, Vector2 position)
     {
-        UiParts.Label(world, caption + " Caption", card, caption, 44f, Palette.Ink.WithAlpha(0.7f), position + new Vector2(0f, 95f), new Vector2(FieldSize.X, 60f));
+        UiParts.Label(world, caption + " Caption", card, caption, 44f, Palette.Ink.WithAlpha(0.7f), position + new Vector2(0f, 92f), new Vector2(FieldSize.X, 60f));
         var box = UiParts.Panel(world, caption + " Field", card, new Vector2(0.5f, 0.5f), position, FieldSize, Color.FromHex("#F0ECE2"), 28f);
         var text = UiParts.Label(world, caption + " Text", box.Transform, "", 56f, Palette.Ink, Vector2.Zero, FieldSize - new Vector2(40f, 0f),
             TextAnchor.MiddleLeft);
