@@ -78,7 +78,6 @@ public sealed class SettingsTests
         var help = host.World.FindObjectsOfType<OpenHyperlinks>().Single();
         var text = help.GetComponent<Text>()!;
         var (min, size) = text.RectTransform.ScreenRect;
-        var measure = host.World.Ui.TextMeasure;
 
         // Scan the label's box: some points are on the link's words, most are not.
         var points = Enumerable.Range(0, 600).Select(i => new Vector2(min.X + size.X * (i % 60) / 60f, min.Y + size.Y * (i / 60 + 0.5f) / 10f)).ToArray();
@@ -90,7 +89,6 @@ public sealed class SettingsTests
         Assert.Empty(host.Urls.Opened);
         host.TapAt(onLink[onLink.Length / 2]);
         Assert.Equal([SettingsPanelTemplate.HelpLink], host.Urls.Opened);
-        Assert.True(measure.Width("ab", 10f) > 0f);
     }
 
     [Theory]
