@@ -48,6 +48,8 @@ public static class GameScene
         var attractionPopUp = AttractionPopUpTemplate.Build(world, popUps.Transform);
         var ratePopUp = RatePopUpTemplate.Build(world, popUps.Transform);
         var builderPopUp = BuilderPopUpTemplate.Build(world, popUps.Transform);
+        SettingsPanelTemplate.Build(world, popUps.Transform, hud.Canvas.Transform);
+        world.CreateObject("Sound Hooks").AddComponent<GameSoundHooks>();
         var cameraMove = CameraRigBuilder.Build(world, player.Move, attractionPopUp);
         player.Move.cameraMove = cameraMove;
         SeaBuilder.Build(world, looks, player.Move);
@@ -74,6 +76,8 @@ public static class GameScene
         controller.builderPopUp = builderPopUp;
         controller.tutorialStageToRewarded = TutorialStageToRewarded;
         hud.ProgressBar.gameController = controller;
+        if (world.Services.Tester)
+            TesterZoneTemplate.Build(world, firstIsland.Transform, controller);
     }
 
     private static void BuildLight(World world)

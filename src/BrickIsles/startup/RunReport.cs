@@ -53,16 +53,17 @@ public sealed class RunReport
     public int Islands => Floors.Count;
 
     /// <summary>Reads the report off a world; a world without a game (another scene) reports an empty one.</summary>
-    public static RunReport Capture(World world, double wallSeconds, Autoplayer? autoplayer = null)
+    /// <param name="scenes">The scenes the run went through, whose time and frames count too; null for a lone scene.</param>
+    public static RunReport Capture(World world, double wallSeconds, Autoplayer? autoplayer = null, SceneManager? scenes = null)
     {
         var ledger = CoinLedger.Of(world);
         var game = world.FindObjectOfType<GameController>();
         var islands = game?.GetIslands() ?? [];
         return new RunReport
         {
-            GameSeconds = world.Time.TimeAsDouble,
+            GameSeconds = scenes?.TotalSeconds ?? world.Time.TimeAsDouble,
             WallSeconds = wallSeconds,
-            Frames = world.Time.FrameCount,
+            Frames = scenes?.TotalFrames ?? world.Time.FrameCount,
             Floors = islands.Select(island => island.GetFloorsCount()).ToArray(),
             IslandsBoughtAt = game?.GetIslandsBoughtAt().ToArray() ?? [],
             BricksPlaced = islands.Sum(island => island.GetBuildings().Sum(floor => floor.GetAllBricks().Count(place => place.Placed))),

@@ -84,7 +84,8 @@ public class HeadlessRunTests
         var played = Run(data, "--autoplay", "--seconds", "150");
         var savedAfterPlay = SavedWorld(data);
 
-        var restarted = Run(data, "--seconds", "1");
+        // Straight into the game: the start scene alone would take longer than this run.
+        var restarted = Run(data, "--seconds", "1", "--scene", "game");
 
         Assert.True(played.Floors[0] >= 2 && played.BricksPlaced > 0, "the first run built nothing to compare");
         Assert.Equal(played.Floors, restarted.Floors);
