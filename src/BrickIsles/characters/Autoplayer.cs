@@ -272,12 +272,10 @@ public sealed class Autoplayer : Component
             SwitchTo(Mode.Buy, now);
             return;
         }
-        // With the next island within reach, the savings go to it, not to the shop.
-        bool saving = zone is not null && Coins >= zone.GetRemCost() * SavingShare;
-        if (!saving && _taker.IsEmpty() && now >= _nextShopCheck)
+        if (_taker.IsEmpty() && now >= _nextShopCheck)
         {
             _nextShopCheck = now + ShopCheckInterval;
-            if (Affordable(island.GetUpgradeShop()) is not null)
+            if (Affordable(island) is not null)
             {
                 _mode = Mode.Shop;
                 _shopUntil = now + ShopVisitSeconds;
@@ -417,7 +415,7 @@ public sealed class Autoplayer : Component
     private void Shop(float now)
     {
         var shop = Island.GetUpgradeShop();
-        var item = Affordable(shop);
+        var item = Affordable(Island);
         if (item is null || now >= _shopUntil)
         {
             _mode = Mode.Fetch;
@@ -439,16 +437,27 @@ public sealed class Autoplayer : Component
         _lastProgress = now;
     }
 
-    /// <summary>The cheapest item whose price, as the panel shows it, the balance pays; none when nothing is affordable.</summary>
-    private UpgradeShop.BuyButton? Affordable(UpgradeShop shop)
+    /// <summary>
+    /// What to buy, at the price the panel shows: a new bot first, since it builds on for ever, else the cheapest item;
+    /// nothing with the next island within reach, whose savings go to it, or when nothing is affordable.
+    /// </summary>
+    private UpgradeShop.BuyButton? Affordable(LevelController island)
+    {
+        if (island.GetBuyZone() is { IsBought: false } zone && Coins >= zone.GetRemCost() * SavingShare) return null;
+        var shop = island.GetUpgradeShop();
+        return Cheapest(shop, button => shop.builderButtons.Any(slot => slot.buttonName == button.buttonName && slot.bot is null))
+            ?? Cheapest(shop, _ => true);
+    }
+
+    private UpgradeShop.BuyButton? Cheapest(UpgradeShop shop, Func<UpgradeShop.BuyButton, bool> wanted)
     {
         int coins = Coins;
         UpgradeShop.BuyButton? cheapest = null;
         int best = int.MaxValue;
         foreach (var button in shop.buttons)
         {
-            if (!int.TryParse(button.costText.Value, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture,
-                    out int price) || price > coins || price >= best) continue;
+            if (!wanted(button) || !int.TryParse(button.costText.Value, System.Globalization.NumberStyles.Integer,
+                    System.Globalization.CultureInfo.InvariantCulture, out int price) || price > coins || price >= best) continue;
             best = price;
             cheapest = button;
         }

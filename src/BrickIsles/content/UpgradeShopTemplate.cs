@@ -23,7 +23,8 @@ public static class UpgradeShopTemplate
     /// <summary>The six slots in panel order: four bots for coins, then two gold super bots that first come for an ad.</summary>
     public static readonly (string Name, bool Super, int Cost)[] BotSlots =
     [
-        ("builder_1", false, 150), ("builder_2", false, 400), ("builder_3", false, 900), ("builder_4", false, 1800),
+        // The first bot comes cheap, so the island soon builds on its own.
+        ("builder_1", false, 50), ("builder_2", false, 400), ("builder_3", false, 900), ("builder_4", false, 1800),
         ("super_builder_1", true, 1500), ("super_builder_2", true, 3000),
     ];
 

@@ -41,17 +41,19 @@ public class HeadlessRunTests
         var report = Run(data, "--autoplay", "--seconds", "1200", "--ads", "complete");
 
         Assert.True(report.SpeedLevel >= 1, $"speed level {report.SpeedLevel}");
-        Assert.True(report.BrickLevels[0] >= 1, $"brick level {report.BrickLevels[0]}");
+        // A first bot comes before anything else, so the better bricks may come on a later island.
+        Assert.True(report.BrickLevels.Max() >= 1, $"brick levels {string.Join(", ", report.BrickLevels)}");
         Assert.True(report.CoinsSpent > 0);
         Assert.Equal(report.Coins, report.CoinsCredited + report.CoinsPaidDirectly - report.CoinsSpent);
         // What the autoplayer bought is what the world saved.
         var saved = SavedWorld(data).GameData!;
+        var levels = saved.Levels!;
         Assert.Equal(report.SpeedLevel, saved.PlayerSpeedLevel);
-        Assert.Equal(report.BrickLevels[0], saved.Levels![0].WallsLevel);
+        Assert.Equal(report.BrickLevels, levels.Select(level => level.WallsLevel));
         // Bots too, and they work: at least one is bought and lays bricks, and every island saves its slots as they are.
         Assert.Contains(report.Bots, island => island.Any(level => level >= 0));
         Assert.True(report.BricksPlacedByBots > 0);
-        Assert.Equal(report.Bots, saved.Levels.Select(level => (IReadOnlyList<int>)level.BuildersLevels!));
+        Assert.Equal(report.Bots, levels.Select(level => (IReadOnlyList<int>)level.BuildersLevels!));
         Assert.True(report.AutoplayerStuck < 5, $"stuck {report.AutoplayerStuck} times");
     }
 
