@@ -47,8 +47,9 @@ public sealed class HeadlessRun
         int frames = _options.Frames;
         while (!_quitRequested && world.Time.UnscaledTime < seconds - 1e-9 && (frames == 0 || world.Time.FrameCount < frames))
             host.Frame();
+        var quitStart = clock.Elapsed;
         host.Quit();
-        return RunReport.Capture(world, clock.Elapsed.TotalSeconds, autoplayer);
+        return RunReport.Capture(world, clock.Elapsed.TotalSeconds, autoplayer, (clock.Elapsed - quitStart).TotalSeconds);
     }
 
     private void RequestQuit(PosixSignalContext context)

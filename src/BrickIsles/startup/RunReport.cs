@@ -9,6 +9,9 @@ public sealed class RunReport
 {
     public double GameSeconds { get; init; }
     public double WallSeconds { get; init; }
+
+    /// <summary>The part of <see cref="WallSeconds"/> that the quit took, saving the world: a tall world's save is most of a short run.</summary>
+    public double QuitSeconds { get; init; }
     public long Frames { get; init; }
 
     /// <summary>Floors of each island, first island first; the island count is its length.</summary>
@@ -35,7 +38,7 @@ public sealed class RunReport
     public int Islands => Floors.Count;
 
     /// <summary>Reads the report off a world; a world without a game (another scene) reports an empty one.</summary>
-    public static RunReport Capture(World world, double wallSeconds, Autoplayer? autoplayer = null)
+    public static RunReport Capture(World world, double wallSeconds, Autoplayer? autoplayer = null, double quitSeconds = 0)
     {
         var ledger = CoinLedger.Of(world);
         var islands = world.FindObjectOfType<GameController>()?.GetIslands() ?? [];
@@ -43,6 +46,7 @@ public sealed class RunReport
         {
             GameSeconds = world.Time.TimeAsDouble,
             WallSeconds = wallSeconds,
+            QuitSeconds = quitSeconds,
             Frames = world.Time.FrameCount,
             Floors = islands.Select(island => island.GetFloorsCount()).ToArray(),
             BricksPlaced = islands.Sum(island => island.GetBuildings().Sum(floor => floor.GetAllBricks().Count(place => place.Placed))),
@@ -61,6 +65,7 @@ public sealed class RunReport
         json.WriteStartObject();
         json.WriteNumber("gameSeconds", Math.Round(GameSeconds, 3));
         json.WriteNumber("wallSeconds", Math.Round(WallSeconds, 3));
+        json.WriteNumber("quitSeconds", Math.Round(QuitSeconds, 3));
         json.WriteNumber("frames", Frames);
         json.WriteNumber("islands", Islands);
         json.WriteStartArray("floors");

@@ -49,22 +49,15 @@ internal sealed class PrefsFileWriter
                 }
                 catch (Exception e)
                 {
-                    _failure = e.Message;
+                    Volatile.Write(ref _failure, e.Message);
                 }
             }
         });
     }
 
     /// <summary>The message of a failed background write since the last call, or null.</summary>
-    public string? TakeFailure()
-    {
-        lock (_gate)
-        {
-            string? failure = _failure;
-            _failure = null;
-            return failure;
-        }
-    }
+    /// <remarks>The game asks every frame: it must not wait for the gate while a write flushes a large file to disk.</remarks>
+    public string? TakeFailure() => Interlocked.Exchange(ref _failure, null);
 
     /// <summary>Blocks until the latest background write has run.</summary>
     public void WaitForBackgroundWrite() => _background.Wait();
