@@ -41,6 +41,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Draw calls of the last frame, for the benchmarks.</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>Triangle corners of the meshes drawn in the last frame (after culling), for the benchmarks.</summary>
+    public int Vertices { get; private set; }
+
     public void Draw(World world)
     {
         DrawCalls = 0;
@@ -106,6 +109,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         foreach (var list in _opaque.Values) list.Clear();
         _transparent.Clear();
+        Vertices = 0;
         var frustum = camera.Frustum;
         var eye = camera.Transform.Position;
         foreach (var renderer in world.Rendering.Renderers)
@@ -114,6 +118,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (renderer is MeshRenderer { Mesh: not null, SharedMaterial: { } material } meshRenderer)
             {
                 if (!frustum.Intersects(renderer.Bounds)) continue;
+                Vertices += meshRenderer.Mesh.Triangles.Count;
                 if (material.Transparent)
                 {
                     _transparent.Add((Vector3.DistanceSquared(eye, renderer.Bounds.Center), renderer));
