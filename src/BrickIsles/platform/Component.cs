@@ -4,7 +4,8 @@ namespace Platform;
 
 /// <summary>
 /// A piece of behaviour on a game object. The world calls the lifecycle methods; only components
-/// that override <see cref="FixedUpdate"/> or <see cref="Update"/> are stepped.
+/// that override <see cref="FixedUpdate"/> or <see cref="Update"/> are stepped, and a FixedUpdate only
+/// while the component wants it (<see cref="WantsFixedUpdate"/>).
 /// </summary>
 public abstract class Component
 {
