@@ -20,6 +20,7 @@ public static class FloorMeshes
     private static readonly Color Scaffold = Color.FromHex("#F2C14E");
     private static readonly Color Awning = Color.FromHex("#E4572E");
     private static readonly Color AwningStripe = Color.FromHex("#FFF6E5");
+    private static readonly Color Mortar = Color.FromHex("#B8925E");
 
     private const float RungStep = 0.34f;
     private const float LadderHalfWidth = 0.38f;
@@ -36,9 +37,12 @@ public static class FloorMeshes
     /// <summary>A mark on the ground where a climb begins.</summary>
     public static readonly Mesh LadderFoot = Shapes.Frame(1.1f, 0.9f, 0.1f);
 
-    public static readonly Mesh ElevatorPlatform = Meshes.Cylinder(0.7f, 0.08f, 12, bottomCap: false);
+    public static readonly Mesh ElevatorPlatform = Meshes.Cylinder(0.7f, 0.08f, 10, bottomCap: false);
 
     public static readonly Mesh Blueprint = Meshes.Plane(FloorPlan.Width, FloorPlan.Width);
+
+    /// <summary>The grout under a storey's tiles: once merged they leave out their sides, and the joints show this, not the storeys below.</summary>
+    public static readonly Mesh TileBed = new ShapeBuilder().Add(Meshes.Plane(FloorPlan.Width, FloorPlan.Width), Vector3.Zero, Mortar).Build("Tile Bed");
 
     public static readonly Mesh Scaffolding = BuildScaffolding();
 
