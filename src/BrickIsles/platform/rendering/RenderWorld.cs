@@ -79,6 +79,15 @@ public sealed class RenderWorld
         if (renderer.RegistryIndex < 0 || renderer.AwaitingRefile) return;
         renderer.AwaitingRefile = true;
         _moved.Add(renderer);
+        // Without a window nobody collects a view: the list must not keep renderers long gone.
+        if (_moved.Count > 2 * _renderers.Count + 64) _moved.RemoveAll(Unlisted);
+    }
+
+    private static bool Unlisted(Renderer renderer)
+    {
+        if (renderer.RegistryIndex >= 0) return false;
+        renderer.AwaitingRefile = false;
+        return true;
     }
 
     internal void Remove(Renderer renderer)
@@ -91,17 +100,16 @@ public sealed class RenderWorld
         last.RegistryIndex = index;
         _renderers.RemoveAt(_renderers.Count - 1);
         renderer.RegistryIndex = -1;
+        // Still in the moved list, if it waits there: the next refile drops it.
         renderer.Cell?.Remove(renderer);
-        renderer.AwaitingRefile = false;
     }
 
     private void Refile()
     {
         foreach (var renderer in _moved)
         {
-            // Removed since, or listed twice: only a listed renderer still waiting is filed, once.
-            if (!renderer.AwaitingRefile) continue;
             renderer.AwaitingRefile = false;
+            if (renderer.RegistryIndex < 0) continue;
             var bounds = renderer.Bounds;
             var key = KeyOf(bounds.Center);
             if (renderer.Cell is { } cell)
