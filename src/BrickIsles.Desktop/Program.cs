@@ -25,20 +25,29 @@ if (options.ReportPath == LaunchOptions.StandardOutput) Console.SetOut(Console.E
 
 RunReport report;
 int exitCode = 0;
-if (options.Headless)
+try
 {
-    report = new HeadlessRun(options).Run();
+    if (options.Headless)
+    {
+        report = new HeadlessRun(options).Run();
+    }
+    else
+    {
+        var wall = Stopwatch.StartNew();
+        // The simulated ad's close button belongs to the window, not to the game the autoplayer taps:
+        // an ad left to it would cover the screen until somebody closed it by hand.
+        if (options.Autoplay && options.Ads.Kind == AdsPolicy.Mode.Interactive) options.Ads = AdsPolicy.Complete;
+        var host = new DesktopHost(options);
+        var autoplayer = options.Autoplay ? Autoplayer.Attach(host.World) : null;
+        exitCode = host.Run();
+        report = RunReport.Capture(host.World, wall.Elapsed.TotalSeconds, autoplayer);
+    }
 }
-else
+catch (DataDirectoryException e)
 {
-    var wall = Stopwatch.StartNew();
-    // The simulated ad's close button belongs to the window, not to the game the autoplayer taps:
-    // an ad left to it would cover the screen until somebody closed it by hand.
-    if (options.Autoplay && options.Ads.Kind == AdsPolicy.Mode.Interactive) options.Ads = AdsPolicy.Complete;
-    var host = new DesktopHost(options);
-    var autoplayer = options.Autoplay ? Autoplayer.Attach(host.World) : null;
-    exitCode = host.Run();
-    report = RunReport.Capture(host.World, wall.Elapsed.TotalSeconds, autoplayer);
+    // Like a command-line error: nothing was played, nothing was touched.
+    Console.Error.WriteLine($"brick-isles: {e.Message}");
+    return 2;
 }
 
 if (options.ReportPath is { } target)

@@ -10,6 +10,15 @@ public interface IPrefsStore
     void SetInt(string key, int value);
     void DeleteKey(string key);
 
+    /// <summary>
+    /// Raised on the main thread just before the entries are written (an auto-save or <see cref="Save"/>):
+    /// whoever keeps values that belong together puts its latest ones in, so one atomic write carries them all.
+    /// </summary>
+    GameEvent OnBeforeSave { get; }
+
     /// <summary>Writes pending changes to lasting storage now.</summary>
     void Save();
+
+    /// <summary>Asks for a write at the next frame instead of at the end of the auto-save interval, off the main thread.</summary>
+    void SaveSoon();
 }

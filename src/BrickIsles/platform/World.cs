@@ -150,6 +150,13 @@ public sealed partial class World
         DestroyQueued();
     }
 
+    /// <summary>Destroys every object at once, as the end of the process would: each OnDestroy runs, nothing is saved.</summary>
+    public void Unload()
+    {
+        foreach (var root in _roots.ToArray()) Destroy(root);
+        DestroyQueued();
+    }
+
     /// <summary>Tells every component that the application was paused or resumed.</summary>
     public void ApplicationPause(bool paused)
     {

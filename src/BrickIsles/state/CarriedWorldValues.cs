@@ -4,44 +4,51 @@ using Data;
 /// <summary>
 /// Saved values of the parts of the world this build does not have yet (tutorial, boosters, the shops'
 /// bots, the buy zones): kept from the loaded record and written back as they were, so a world saved by
-/// a fuller build loses none of them when it passes through this one.
+/// a fuller build loses none of them when it passes through this one. Values no play could have
+/// produced are repaired on the way in.
 /// </summary>
 internal sealed class CarriedWorldValues
 {
-    private const int NewGameTutorialStage = 1;
+    public const int NewGameTutorialStage = 1;
     private const int NoBuyZone = -1;
+    private const int NoBot = -1;
 
-    private readonly int _tutorialStage;
     private readonly OrderedDictionary<BoostersController.BoosterType, float>? _boostersDuration;
     private readonly (List<int> BuildersLevels, int MoneyToNextLevel)[] _islands;
 
     private CarriedWorldValues(int tutorialStage, OrderedDictionary<BoostersController.BoosterType, float>? boostersDuration,
         (List<int>, int)[] islands)
     {
-        _tutorialStage = tutorialStage;
+        TutorialStage = tutorialStage;
         _boostersDuration = boostersDuration;
         _islands = islands;
     }
 
+    /// <summary>The tutorial's stage as saved; a new game's is the first.</summary>
+    public int TutorialStage { get; }
+
     public static CarriedWorldValues NewGame() => new(NewGameTutorialStage, null, []);
 
-    public static CarriedWorldValues From(GameData world)
+    /// <summary>The values of a loaded record; each repair is named in <paramref name="repairs"/>.</summary>
+    public static CarriedWorldValues From(GameData world, WorldRepairs repairs)
     {
         var levels = world.Levels ?? [];
         var islands = new (List<int>, int)[levels.Count];
         for (int i = 0; i < levels.Count; i++)
         {
             // A load keeps the buy zone of the last island only.
-            int money = i == levels.Count - 1 ? levels[i].MoneyToNextLevel : NoBuyZone;
-            islands[i] = (levels[i].BuildersLevels ?? [], money);
+            int money = i == levels.Count - 1 ? repairs.AtLeast(levels[i].MoneyToNextLevel, NoBuyZone, $"island {i + 1} MoneyToNextLevel") : NoBuyZone;
+            var bots = (levels[i].BuildersLevels ?? []).Select((level, slot) => repairs.AtLeast(level, NoBot, $"island {i + 1} bot {slot + 1} level")).ToList();
+            islands[i] = (bots, money);
         }
-        return new(world.TutorialStage, world.BoostersDuration, islands);
+        int stage = repairs.AtLeast(world.TutorialStage, NewGameTutorialStage, "TutorialStage");
+        return new(stage, Durations(world.BoostersDuration, repairs), islands);
     }
 
     /// <summary>Writes the world-wide values; a new game's boosters have no durations yet.</summary>
     public void WriteTo(GameData world)
     {
-        world.TutorialStage = _tutorialStage;
+        world.TutorialStage = TutorialStage;
         world.BoostersDuration = _boostersDuration;
     }
 
@@ -56,5 +63,22 @@ internal sealed class CarriedWorldValues
         var (buildersLevels, moneyToNextLevel) = _islands[index];
         level.BuildersLevels = [.. buildersLevels];
         level.MoneyToNextLevel = moneyToNextLevel;
+    }
+
+    // A duration no play could reach is left out, so the boosters start that type afresh.
+    private static OrderedDictionary<BoostersController.BoosterType, float>? Durations(
+        OrderedDictionary<BoostersController.BoosterType, float>? saved, WorldRepairs repairs)
+    {
+        if (saved == null || saved.Values.All(seconds => float.IsFinite(seconds) && seconds >= 0f))
+            return saved;
+        var durations = new OrderedDictionary<BoostersController.BoosterType, float>();
+        foreach (var (type, seconds) in saved)
+        {
+            if (float.IsFinite(seconds) && seconds >= 0f)
+                durations[type] = seconds;
+            else
+                repairs.Note($"booster {type} duration {seconds} dropped");
+        }
+        return durations;
     }
 }

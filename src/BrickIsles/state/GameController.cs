@@ -34,6 +34,7 @@ public sealed partial class GameController : Component
     private int _currentCountOfBricksToUpgradeLimit;
     private int _levelCount;
     private DateTime _lastRatePopShow;
+    private int _lastSaveFrame = -1;
 
     // Everything here happens before any object of the scene takes its first step.
     public override void Awake()
@@ -51,10 +52,12 @@ public sealed partial class GameController : Component
 
         _islands = new();
         firstLevel.Init(ui, this, playerBrickPlacer, 1, GetIslandCost(), playerMove);
+        firstLevel.OnStageChange.Subscribe(SaveSoonWhenFloorFinishes);
         _islands.Add(firstLevel);
 
         LoadData();
         playerBrickTaker.OnBrickPlace.Subscribe(CheckUpgrade);
+        World.Services.Prefs.OnBeforeSave.Subscribe(SaveWorldBeforeWrite);
     }
 
     public override void Start()
@@ -64,9 +67,12 @@ public sealed partial class GameController : Component
         playerBrickTaker.OnBricksCountChange.Subscribe(RefreshBricksCount);
     }
 
-    public override void OnDestroy() =>
-        // The booster flags outlive the scene; a dead controller must not keep listening.
+    public override void OnDestroy()
+    {
+        // The booster flags and the prefs outlive the scene; a dead controller must not keep listening.
         BoosterActivity.Instance.OnCapacityBoosterChange.Unsubscribe(RefreshBricksCount);
+        World.Services.Prefs.OnBeforeSave.Unsubscribe(SaveWorldBeforeWrite);
+    }
 
     public override void OnApplicationPause(bool paused)
     {
@@ -105,6 +111,9 @@ public sealed partial class GameController : Component
         return index < 0 ? 0 : index;
     }
 
+    /// <summary>Whether items may be offered for a rewarded ad: only once the tutorial has come far enough.</summary>
+    public bool CanShowRewarded() => _carriedValues.TutorialStage >= tutorialStageToRewarded;
+
     public bool IsFloorBuilt(int level, int floor) =>
         level >= 0 && level < _islands.Count && floor >= 0 && floor < _islands[level].GetFloorsCount();
 
@@ -134,6 +143,7 @@ public sealed partial class GameController : Component
         var position = last.Transform.Position + template.Sample(World).GetIslandOffset();
         var island = World.Instantiate(template, position, Quaternion.Identity);
         island.Init(ui, this, playerBrickPlacer, _islands.Count + 1, GetIslandCost(), playerMove);
+        island.OnStageChange.Subscribe(SaveSoonWhenFloorFinishes);
 
         last.DeactivateOnBuyNextIslandItem();
         _islands.Add(island);

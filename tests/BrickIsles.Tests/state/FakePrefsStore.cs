@@ -35,7 +35,11 @@ internal sealed class FakePrefsStore : IPrefsStore
         Writes++;
     }
 
-    public void Save()
+    public GameEvent OnBeforeSave { get; } = new();
+
+    public void Save() => OnBeforeSave.Raise();
+
+    public void SaveSoon()
     {
     }
 }

@@ -126,7 +126,9 @@ public sealed class WorldSaveTests
 
         var game = new GameFixture(GameTuning.Economy, services);
 
-        Assert.Equal("{\"GameData\":{\"Levels\":[{", services.Prefs.GetString(PersistentStorage.SetAsideKey(PlayerStorageObject.Key)));
+        Assert.Equal("{\"GameData\":{\"Levels\":[{", services.Prefs.GetString(PlayerStorageObject.Key + ".corrupt-20240101T090000Z"));
+        Assert.Contains(game.Log, line => line.StartsWith("Saved world not used: it could not be read") &&
+            line.EndsWith("kept under " + PlayerStorageObject.Key + ".corrupt-20240101T090000Z"));
         Assert.Contains("No data", game.Log);
         Assert.Single(game.Analytics.Events, e => e.Name == "level_start");
         Assert.Equal(1, game.Island.GetFloorsCount());

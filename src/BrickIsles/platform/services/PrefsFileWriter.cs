@@ -25,7 +25,7 @@ internal sealed class PrefsFileWriter
 
     public string FilePath { get; }
 
-    private string TempPath => FilePath + ".tmp";
+    public string TempPath => FilePath + ".tmp";
 
     /// <summary>Writes now, after any write in flight. Throws on I/O failure.</summary>
     public void Write(KeyValuePair<string, PrefValue>[] snapshot)
