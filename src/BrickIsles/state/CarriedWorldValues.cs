@@ -1,3 +1,4 @@
+using System.Globalization;
 using Boosters;
 using Data;
 
@@ -77,7 +78,7 @@ internal sealed class CarriedWorldValues
             if (float.IsFinite(seconds) && seconds >= 0f)
                 durations[type] = seconds;
             else
-                repairs.Note($"booster {type} duration {seconds} dropped");
+                repairs.Note($"booster {type} duration {seconds.ToString(CultureInfo.InvariantCulture)} dropped");
         }
         return durations;
     }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Data;
 using Platform;
 
@@ -132,7 +133,7 @@ public sealed partial class GameController
         island._brickLiftDuration = level.BricksLiftDuration;
         if (!float.IsFinite(level.BricksLiftDuration) || level.BricksLiftDuration < 0f)
         {
-            repairs.Note($"BricksLiftDuration {level.BricksLiftDuration} made the first one");
+            repairs.Note($"BricksLiftDuration {level.BricksLiftDuration.ToString(CultureInfo.InvariantCulture)} made the first one");
             island._brickLiftDuration = island.bricksLiftStartDuration;
         }
         var stage = repairs.Stage(level.BuildingStage, "BuildingStage");

@@ -107,13 +107,33 @@ public sealed class GameSceneTests
         Assert.True(placed > 0);
         first.Host.Quit();
         var saved = first.SavedWorld();
+        var (floors, coins, progress) = (first.FirstIsland.GetFloorsCount(), first.Label("Coin Count").Value, first.Label("Capacity Progress Text").Value);
 
-        var second = new GameSceneHost(first.Services);
+        var second = first.Restart();
         Assert.Equal(placed, second.PlacedBricks());
-        Assert.Equal(first.FirstIsland.GetFloorsCount(), second.FirstIsland.GetFloorsCount());
-        Assert.Equal(first.Label("Coin Count").Value, second.Label("Coin Count").Value);
-        Assert.Equal(first.Label("Capacity Progress Text").Value, second.Label("Capacity Progress Text").Value);
+        Assert.Equal(floors, second.FirstIsland.GetFloorsCount());
+        Assert.Equal(coins, second.Label("Coin Count").Value);
+        Assert.Equal(progress, second.Label("Capacity Progress Text").Value);
         second.Host.Quit();
         Assert.Equal(saved, second.SavedWorld());
+    }
+
+    [Fact]
+    public void TheGameShowsTheBanner_AndCountsEveryMinuteOfPlay_WithItsMilestones()
+    {
+        var game = new GameSceneHost();
+        var ads = (global::Platform.SimulatedAdsService)game.Services.Ads;
+        var analytics = (global::Platform.RecordingMainAnalytics)game.Services.MainAnalytics;
+
+        Assert.Null(ads.Banner);
+        game.Host.Advance(0.1f);
+        // As soon as the ads service is ready.
+        Assert.Equal(global::Platform.BannerPosition.BottomCenter, ads.Banner);
+        game.Host.Advance(MinuteTimer.SecondsInMinute * 10f - game.World.Time.Time - 0.5f);
+        Assert.Equal(9, game.Services.Prefs.GetInt("分钟"));
+        Assert.DoesNotContain("Timespent10", analytics.Names);
+        game.Host.Advance(1f);
+        Assert.Equal(10, game.Services.Prefs.GetInt("分钟"));
+        Assert.Contains("Timespent10", analytics.Names);
     }
 }
