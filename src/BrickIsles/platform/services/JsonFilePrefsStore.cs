@@ -9,7 +9,7 @@ namespace Platform;
 /// thread, so a big saved world never stalls a frame. A file that cannot be read as it is stays on disk
 /// as it was, beside the store, before anything can write over it.
 /// </summary>
-public sealed class JsonFilePrefsStore : PrefsStore
+public sealed class JsonFilePrefsStore : PrefsStore, IDisposable
 {
     public const string FileName = "prefs.json";
 
@@ -30,6 +30,9 @@ public sealed class JsonFilePrefsStore : PrefsStore
     }
 
     public string FilePath { get; }
+
+    /// <summary>Lets a write in flight land: nothing writes to the data directory after this.</summary>
+    public void Dispose() => _writer.WaitForBackgroundWrite();
 
     public override void WaitForBackgroundWrite()
     {
