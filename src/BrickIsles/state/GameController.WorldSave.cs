@@ -99,7 +99,9 @@ public sealed partial class GameController
             bool firstIsland = i == 0;
             var island = firstIsland ? _islands[0] : CreateNewIsland();
             bool showLadderAnimation = firstIsland && _carriedValues.TutorialStage < TutorialStageWithoutLadderAnimation;
-            RebuildIsland(island, levels[i], showLadderAnimation, repairs.Scoped($"island {i + 1}"));
+            // Only the last island bought can have been saved before its first floor.
+            bool mayBeGrowingIn = !firstIsland && i == levels.Count - 1;
+            RebuildIsland(island, levels[i], showLadderAnimation, mayBeGrowingIn, repairs.Scoped($"island {i + 1}"));
         }
         // A record without islands still leaves the player something to build.
         if (levels.Count == 0)
@@ -128,7 +130,7 @@ public sealed partial class GameController
         Log.Log("Data loaded");
     }
 
-    private void RebuildIsland(LevelController island, LevelData level, bool showLadderAnimation, WorldRepairs repairs)
+    private void RebuildIsland(LevelController island, LevelData level, bool showLadderAnimation, bool mayBeGrowingIn, WorldRepairs repairs)
     {
         island._brickLiftDuration = level.BricksLiftDuration;
         if (!float.IsFinite(level.BricksLiftDuration) || level.BricksLiftDuration < 0f)
@@ -140,6 +142,8 @@ public sealed partial class GameController
 
         // An island saved while it was still growing in has no floor yet; it gets its first one now.
         var floors = level.Buildings is { Count: > 0 } saved ? saved : [new BuildingData()];
+        if (floors != level.Buildings && !mayBeGrowingIn)
+            repairs.Note("no floors: the first one starts anew");
         var brickTemplate = island.GetBrickPrefab().Sample(World);
         for (int i = 0; i < floors.Count; i++)
         {
@@ -168,6 +172,7 @@ public sealed partial class GameController
     private static void RestoreBricks(BricksBuilder floor, List<BrickData> bricks, Brick brickTemplate, WorldRepairs repairs)
     {
         var places = floor.GetAllBricks();
+        var seen = new bool[places.Count];
         foreach (var brick in bricks)
         {
             // Places a changed floor no longer has are skipped.
@@ -176,6 +181,9 @@ public sealed partial class GameController
                 repairs.Count("brick entries outside the floor dropped");
                 continue;
             }
+            if (seen[brick.Index])
+                repairs.Count("brick entries repeating a place merged");
+            seen[brick.Index] = true;
             var place = floor.GetBrickByIndex(brick.Index);
             if (brick.Type != place.GetBrickType())
                 repairs.Count("brick types that are not their place's made the place's");

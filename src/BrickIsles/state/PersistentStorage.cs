@@ -17,8 +17,8 @@ public sealed class PersistentStorage(IPrefsStore prefs, SavedJson? json = null,
 
     /// <summary>
     /// Reads the stored record, or the defaults when there is none. A stored text that is not read exactly
-    /// as it is (unknown, mis-cased or repeated names) is read as well as it can be; one that cannot be used
-    /// at all gives the defaults. Either way the stored value is first kept aside, exactly as it was.
+    /// as it is (unknown, mis-cased or repeated names, values of the wrong kind) is read as well as it can be;
+    /// one that cannot be used at all gives the defaults. Either way the stored value is kept aside, exactly as it was.
     /// </summary>
     public IStorageObject<T> Load<T>(IStorageObject<T> storageObject) where T : class
     {
@@ -40,7 +40,7 @@ public sealed class PersistentStorage(IPrefsStore prefs, SavedJson? json = null,
         }
         else if (Read(_json.Lenient, text, storageObject, out var lenientFailure) is { } lenient)
         {
-            _problems.Add($"its names do not all match ({failure}); read by the names that do");
+            _problems.Add($"it is not exactly a saved world ({failure}); read what could be read");
             data = lenient;
         }
         else

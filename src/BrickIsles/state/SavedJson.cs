@@ -7,8 +7,8 @@ namespace Data;
 
 /// <summary>
 /// The one text form of the saved records: compact, properties in declaration order,
-/// enumerations as integers, floats and date-times as our converters write them. Reading is exact:
-/// a name it does not know, in another case or twice is an error; <see cref="Lenient"/> reads such a text anyway.
+/// enumerations as integers, floats and date-times as our converters write them. Reading is exact: a name it
+/// does not know, in another case or twice, or a value of the wrong kind is an error; <see cref="Lenient"/> reads such a text anyway.
 /// </summary>
 public sealed class SavedJson
 {
@@ -41,15 +41,23 @@ public sealed class SavedJson
             AllowDuplicateProperties = lenient,
             Converters =
             {
-                new StoredFloatConverter(),
-                new StoredDateTimeConverter(zone),
+                new StoredFloatConverter(lenient),
+                new StoredDateTimeConverter(zone, lenient),
                 new BoosterDurationsConverter(skipUnknownNames: lenient),
             },
         };
+        if (lenient)
+        {
+            foreach (var converter in LenientValueConverters.All())
+                _options.Converters.Add(converter);
+        }
         _options.MakeReadOnly();
     }
 
-    /// <summary>The same form reading by the names it knows, in any case, and skipping the rest.</summary>
+    /// <summary>
+    /// The same form reading what it can: by the names it knows, in any case, skipping the rest, and taking a value
+    /// of the wrong kind as the zero value (NaN for a float) instead of failing.
+    /// </summary>
     public SavedJson Lenient => _lenient ? this : _lenientForm ??= new SavedJson(_zone, lenient: true);
 
     public string Write<T>(T record) => JsonSerializer.Serialize(record, TypeInfo<T>());

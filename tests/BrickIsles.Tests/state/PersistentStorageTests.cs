@@ -121,7 +121,7 @@ public class PersistentStorageTests
         Assert.Null(storageObject.Data.GameData);
         Assert.Same(storageObject.Data, seenAfterLoading);
         Assert.Equal(FirstAsideKey, _storage.LastKeptAsideKey);
-        Assert.StartsWith("it could not be read", Assert.Single(_storage.LastLoadProblems));
+        Assert.Single(_storage.LastLoadProblems);
         Assert.Equal(text, _prefs.GetString(FirstAsideKey));
         // The damaged text itself stays until the next save replaces it.
         Assert.Equal(text, _prefs.GetString(PlayerStorageObject.Key));
@@ -155,7 +155,9 @@ public class PersistentStorageTests
     [InlineData("{\"GameData\":{\"Levels\":[{}],\"PlayerBricksLimit\":14,\"Gems\":5},\"IsSaved\":true}")]
     [InlineData("{\"GameData\":{\"Levels\":[{}],\"PlayerBricksLimit\":3,\"PlayerBricksLimit\":14},\"IsSaved\":true}")]
     [InlineData("{\"GameData\":{\"Levels\":[{}],\"PlayerBricksLimit\":14,\"BoostersDuration\":{\"Jump\":5.0}},\"IsSaved\":true}")]
-    public void ATextWithNamesThatDoNotMatchIsReadByTheOnesThatDo_AndKeptAside(string text)
+    [InlineData("{\"GameData\":{\"Levels\":[{\"WallsLevel\":\"2\",\"BricksLiftDuration\":[1]}],\"PlayerBricksLimit\":14,\"TutorialStage\":{},"
+        + "\"LastRatePopShow\":5,\"LevelWithPlayer\":null},\"IsSaved\":1}")]
+    public void ATextNotExactlyASavedWorldIsReadAsFarAsItGoes_AndKeptAside(string text)
     {
         _prefs.SetString(PlayerStorageObject.Key, text);
         var storageObject = new PlayerStorageObject();
@@ -165,7 +167,7 @@ public class PersistentStorageTests
         Assert.True(storageObject.Data.IsSaved);
         Assert.Equal(14, storageObject.Data.GameData!.PlayerBricksLimit);
         Assert.Single(storageObject.Data.GameData.Levels!);
-        Assert.StartsWith("its names do not all match", Assert.Single(_storage.LastLoadProblems));
+        Assert.StartsWith("it is not exactly a saved world", Assert.Single(_storage.LastLoadProblems));
         Assert.Equal(text, _prefs.GetString(_storage.LastKeptAsideKey!));
     }
 

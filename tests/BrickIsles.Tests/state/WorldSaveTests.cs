@@ -140,7 +140,8 @@ public sealed class WorldSaveTests
         { "more bricks towards it than it needs", world => world["CurrentCountOfBricksPlaced"] = 500, "CurrentCountOfBricksPlaced 500 made 9" },
         { "booster durations no play reaches", world => world["BoostersDuration"] = new JsonObject { ["Speed"] = "-Infinity", ["Money"] = -3f, ["Bots"] = 60f },
             "booster Speed duration -Infinity dropped; booster Money duration -3 dropped" },
-        { "an island without floors", world => world["Levels"]![0]!["Buildings"] = new JsonArray(), null },
+        { "the first island without floors", world => world["Levels"]![0]!["Buildings"] = new JsonArray(), "island 1 no floors" },
+        { "a place twice", world => Bricks(world).Add(PlacedAt(0)), "island 1 floor 1 brick entries repeating a place merged (1)" },
         { "a floor without places", world => world["Levels"]![0]!["Buildings"]![0]!.AsObject().Remove("Bricks"), null },
         { "no booster map", world => world.AsObject().Remove("BoostersDuration"), null },
     };
