@@ -6,6 +6,12 @@ public interface IPrefsStore
     bool HasKey(string key);
     string GetString(string key, string defaultValue = "");
     void SetString(string key, string value);
+
+    /// <summary>
+    /// Stores a text that is made when first needed: by the next write, off the main thread, or by a read. For big
+    /// texts of a snapshot (the saved world); <paramref name="value"/> must read nothing that changes meanwhile.
+    /// </summary>
+    void SetString(string key, Func<string> value);
     int GetInt(string key, int defaultValue = 0);
     void SetInt(string key, int value);
     void DeleteKey(string key);

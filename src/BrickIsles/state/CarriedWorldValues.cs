@@ -46,11 +46,11 @@ internal sealed class CarriedWorldValues
         return new(stage, Durations(world.BoostersDuration, repairs), islands);
     }
 
-    /// <summary>Writes the world-wide values; a new game's boosters have no durations yet.</summary>
+    /// <summary>Writes the world-wide values, the durations as they are now; a new game's boosters have none yet.</summary>
     public void WriteTo(GameData world)
     {
         world.TutorialStage = TutorialStage;
-        world.BoostersDuration = _boostersDuration;
+        world.BoostersDuration = _boostersDuration is null ? null : new(_boostersDuration);
     }
 
     /// <summary>Writes the values of island <paramref name="index"/>; islands the record did not hold keep theirs.</summary>

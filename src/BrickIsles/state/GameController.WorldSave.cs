@@ -55,8 +55,8 @@ public sealed partial class GameController
         for (int i = 0; i < _islands.Count; i++)
             world.Levels.Add(SaveIsland(_islands[i], i));
 
-        _playerStorageObject.Data.GameData = world;
-        _playerStorageObject.Data.IsSaved = true;
+        // A record of its own for every save: the text is made from it later, on the prefs' writer thread.
+        _playerStorageObject.Data = new PlayerWorldData { GameData = world, IsSaved = true };
         new PersistentStorage(World.Services.Prefs).Save(_playerStorageObject);
         _lastSaveFrame = World.Time.FrameCount;
         Log.Log("Data saved");

@@ -61,10 +61,15 @@ public sealed class PersistentStorage(IPrefsStore prefs, SavedJson? json = null,
     /// <summary>Keeps the stored value aside for good (once per load) and returns where; for repairs found after reading.</summary>
     public string KeepAside(string prefKey) => LastKeptAsideKey ??= prefs.KeepAside(prefKey, _clock.UtcNow);
 
+    /// <summary>
+    /// Stores the record as its text. The text is made by the prefs' next write, off the main thread, so the record
+    /// handed in must not change afterwards: each save gives the storage object a record of its own.
+    /// </summary>
     public IStorageObject<T> Save<T>(IStorageObject<T> storageObject) where T : class
     {
         storageObject.BeforeSaving();
-        prefs.SetString(storageObject.PrefKey, _json.Write(storageObject.Data));
+        var record = storageObject.Data;
+        prefs.SetString(storageObject.PrefKey, () => _json.Write(record));
         return storageObject;
     }
 

@@ -36,7 +36,7 @@ public class CarriedWorldValuesTests
         }).ToList();
 
         Assert.Equal(6, saved.TutorialStage);
-        Assert.Same(durations, saved.BoostersDuration);
+        Assert.Equal(durations, saved.BoostersDuration!);
         Assert.Equal([[2, -1], [], [0, 3, -1], []], islands.Select(level => level.BuildersLevels!));
         // Loading removes every buy zone but the last island's, so only that one keeps its remaining cost.
         Assert.Equal([-1, -1, 750, -1], islands.Select(level => level.MoneyToNextLevel));

@@ -19,9 +19,14 @@ public sealed class MemoryPrefsStore(float autoSaveSeconds = PrefsStore.DefaultA
 
     protected override void WriteInBackground(KeyValuePair<string, PrefValue>[] snapshot)
     {
+        // As on disk: a snapshot that reads the same as the last one written changes nothing.
+        if (snapshot.Length == Written.Count && snapshot.All(entry => Written.TryGetValue(entry.Key, out var written) && SameAs(written, entry.Value)))
+            return;
         SaveCount++;
         Written = new Dictionary<string, PrefValue>(snapshot, StringComparer.Ordinal);
     }
+
+    private static bool SameAs(PrefValue a, PrefValue b) => a.IsText == b.IsText && a.Text == b.Text && a.Number == b.Number;
 
     protected override bool TakeBackgroundFailure() => false;
 }

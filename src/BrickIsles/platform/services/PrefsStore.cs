@@ -53,6 +53,12 @@ public abstract class PrefsStore : IPrefsStore, IUpdatableService
         Set(key, PrefValue.Of(value));
     }
 
+    public void SetString(string key, Func<string> value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        Set(key, PrefValue.Of(value));
+    }
+
     public void SetInt(string key, int value) => Set(key, PrefValue.Of(value));
 
     public void DeleteKey(string key)
