@@ -54,7 +54,7 @@ public sealed class WorldLoadBench : IBench
             // A player's load is always the first in the process, so the goal holds for the cold one.
             Console.WriteLine($"median {Stats.Median(times):F0} ms over {runs} warm runs; cold {cold:F0} ms (goal 1000 ms: {(cold <= 1000 ? "met" : "missed")})");
             var autoSaves = AutoSaves(save, Path.Combine(dir, "autosave"), runs * 3);
-            Console.WriteLine($"auto-save during play, main thread's share (the world captured and written as text): median {Stats.Median(autoSaves):F1} ms, " +
+            Console.WriteLine($"auto-save during play, main thread's share (the world captured; its text is made on the writer thread): median {Stats.Median(autoSaves):F1} ms, " +
                 $"p95 {Stats.Percentile(autoSaves, 0.95):F1} ms over {autoSaves.Count} saves");
         }
         finally
