@@ -4,7 +4,8 @@ using Platform;
 /// <summary>
 /// Plays the game scene as a person would, with one finger on the screen and nothing else: walks to
 /// the distributor, waits until the stack is full, climbs or rides up to the top floor, stands in the
-/// building until the stack is empty, picks up coins lying close by, closes pop-ups, and starts over.
+/// building until the stack is empty, picks up coins lying close by, buys the upgrades its savings pay
+/// for in the island's shop, closes pop-ups, and starts over.
 /// It reads the game only through its public state and acts only through the pointer, so it plays the
 /// same in the window (where it replaces the mouse) and headless.
 /// </summary>
@@ -34,8 +35,12 @@ public sealed class Autoplayer : Component
     // Facing more than about 15 degrees off the way it wants, the finger wiggles, at most this often.
     private const float FacingCosine = 0.966f;
     private const float RedragInterval = 0.25f;
+    // Between two bricks runs it looks at its savings at most this often, and gives a visit to the shop this long.
+    private const float ShopCheckInterval = 1f;
+    private const float ShopVisitSeconds = 20f;
+    private const float ShopTapInterval = 0.4f;
 
-    private enum Mode { Fetch, Build }
+    private enum Mode { Fetch, Build, Shop }
 
     private GameController? _game;
     private PlayerMove _player = null!;
@@ -60,6 +65,9 @@ public sealed class Autoplayer : Component
     private Money? _coin;
     private float _nextPopUpTap;
     private float _nextRedrag;
+    private float _nextShopCheck;
+    private float _shopUntil;
+    private float _nextShopTap;
 
     public AutoplayerFinger Finger { get; private set; } = null!;
 
@@ -112,6 +120,7 @@ public sealed class Autoplayer : Component
             return;
         }
         if (_mode == Mode.Fetch) Fetch(now);
+        else if (_mode == Mode.Shop) Shop(now);
         else Build(now);
     }
 
@@ -217,6 +226,16 @@ public sealed class Autoplayer : Component
             return;
         }
         if (HuntCoin(now)) return;
+        if (_taker.IsEmpty() && now >= _nextShopCheck)
+        {
+            _nextShopCheck = now + ShopCheckInterval;
+            if (Affordable(island.GetUpgradeShop()) is not null)
+            {
+                _mode = Mode.Shop;
+                _shopUntil = now + ShopVisitSeconds;
+                return;
+            }
+        }
 
         var distributor = island.bricksDistributor;
         var (centre, radius) = Zone(distributor);
@@ -262,6 +281,48 @@ public sealed class Autoplayer : Component
         // Every place of the stage is taken: the floor is finishing, the next stage comes in a moment.
         Finger.Lift();
         Rest(now);
+    }
+
+    /// <summary>Walks onto the shop's mat, waits for the panel, and presses the cheapest item the savings pay for, one at a time.</summary>
+    private void Shop(float now)
+    {
+        var shop = Island.GetUpgradeShop();
+        var item = Affordable(shop);
+        if (item is null || now >= _shopUntil)
+        {
+            _mode = Mode.Fetch;
+            return;
+        }
+        var menu = shop.upgradeMenu;
+        if (!menu.BlocksRaycasts)
+        {
+            Walk(shop.Transform.Position - PlayerPosition, now);
+            return;
+        }
+        Finger.Lift();
+        Rest(now);
+        // A person waits for the panel to be there before pressing.
+        if (menu.Alpha < 1f || now < _nextShopTap || item.button.GetComponent<RectTransform>() is not { } rect) return;
+        var (min, size) = rect.ScreenRect;
+        Finger.Tap(min + size / 2f);
+        _nextShopTap = now + ShopTapInterval;
+        _lastProgress = now;
+    }
+
+    /// <summary>The cheapest item whose price, as the panel shows it, the balance pays; none when nothing is affordable.</summary>
+    private UpgradeShop.BuyButton? Affordable(UpgradeShop shop)
+    {
+        int coins = World.Services.Prefs.GetInt(GameUI.CoinsKey);
+        UpgradeShop.BuyButton? cheapest = null;
+        int best = int.MaxValue;
+        foreach (var button in shop.buttons)
+        {
+            if (!int.TryParse(button.costText.Value, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture,
+                    out int price) || price > coins || price >= best) continue;
+            best = price;
+            cheapest = button;
+        }
+        return cheapest;
     }
 
     private bool InZone(BricksBuilder floor) => InFloorBox(floor, PlayerPosition, -ZoneMargin);
@@ -399,7 +460,7 @@ public sealed class Autoplayer : Component
     {
         var at = PlayerPosition;
         World.Services.Log.Log(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"Autoplayer: stuck at ({at.X:F1}, {at.Y:F1}, {at.Z:F1}) while {(_mode == Mode.Fetch ? "fetching" : "building")}, stepping aside"));
+            $"Autoplayer: stuck at ({at.X:F1}, {at.Y:F1}, {at.Z:F1}) while {_mode.ToString().ToLowerInvariant()}ing, stepping aside"));
         StuckCount++;
         _asideCount++;
         _asideUntil = now + AsideSeconds * MathF.Min(_asideCount, 4);

@@ -2,7 +2,7 @@ using System.Numerics;
 using Platform;
 
 /// <summary>
-/// Assembles one island: its ground and scenery, the brick machine, the building's place and zones,
+/// Assembles one island: its ground and scenery, the brick machine, the upgrade shop, the building's place and zones,
 /// the signs, the coin spots, the booster spots and the player's start, wired to its controller.
 /// </summary>
 public static class IslandBuilder
@@ -20,6 +20,7 @@ public static class IslandBuilder
         controller.deactivateOnBuyNextIsland = IslandScenery.Build(world, looks, style, island, bridgeBack);
         controller.bricksDistributor = world.Instantiate(kit.Distributor, island.TransformPoint(IslandLayout.DistributorPosition),
             IslandLayout.DistributorRotation, island);
+        controller.upgradeShop = UpgradeShopTemplate.Build(world, looks, island, controller.bricksDistributor, IslandLayout.ShopPosition);
         controller.bricksBuilderPrefabFirstFloor = kit.FirstFloor;
         controller.bricksBuilderPrefabOthers = kit.OtherFloor;
         controller.moneyPrefab = kit.Coin;

@@ -29,6 +29,8 @@ public static class IslandLayout
     public static readonly Vector3 DistributorPosition = new(-5f, 0f, -6f);
     public static readonly Quaternion DistributorRotation = Quaternions.Euler(0f, 20f, 0f);
     public static readonly Vector3 PlayerStart = new(0.5f, 0f, -8f);
+    /// <summary>The shop's mat lies a step off the ways between the machine and the building, so walking past does not open it.</summary>
+    public static readonly Vector3 ShopPosition = new(2.7f, 0f, -7f);
     public static readonly Vector3 InfoBoardPosition = new(5.1f, 0f, -5.6f);
     public static readonly Vector3 NextAttractionPosition = new(5.7f, 0f, -1.8f);
     public static readonly Vector3[] BoosterPositions = [new(8.2f, 0f, -2.8f), new(-8.2f, 0f, -2.2f)];

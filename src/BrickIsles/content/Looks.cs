@@ -16,6 +16,7 @@ public sealed class Looks
         Shadow.MainTexture = Pictures.Shadow;
         ZoneFill = Transparent("Zone Fill", Palette.Zone, 0.22f, lit: false);
         ZoneLine = new Material("Zone Line", Palette.Zone) { Lit = false };
+        ShopMat = Transparent("Shop Mat", Palette.Shop, 0.6f, lit: false);
         Blueprint = Transparent("Blueprint", Palette.Blueprint, 0.3f, lit: false);
         Glass = Transparent("Window Glass", Palette.Glass, 0.85f, lit: true);
         Coin = new Material("Coin", Palette.Gold) { EmissionColor = new Color(0.3f, 0.2f, 0f) };
@@ -32,6 +33,7 @@ public sealed class Looks
     public Material Shadow { get; }
     public Material ZoneFill { get; }
     public Material ZoneLine { get; }
+    public Material ShopMat { get; }
     public Material Blueprint { get; }
     public Material Glass { get; }
     public Material Coin { get; }

@@ -25,6 +25,7 @@ public static class Palette
     public static readonly Color AccentDark = Color.FromHex("#D96A0B");
     public static readonly Color Positive = Color.FromHex("#4CB944");
     public static readonly Color Zone = Color.FromHex("#FFFFFF");
+    public static readonly Color Shop = Color.FromHex("#3DA5F4");
     public static readonly Color Blueprint = Color.FromHex("#7FD8FF");
 
     public static readonly Color Skin = Color.FromHex("#F6C9A0");

@@ -11,6 +11,7 @@ public sealed partial class LevelController : Component
     public Transform buildingPosition = null!;
     public CameraRotateZone cameraRotateZone = null!;
     public BoxCollider stageCollider = null!;
+    public UpgradeShop upgradeShop = null!;
     public Vector3 islandOffset;
     public ParticleSystem[] confettiParticles = [];
     public float playerHeight;
@@ -109,6 +110,7 @@ public sealed partial class LevelController : Component
         _currentBricksType = Brick.BrickType.Floor;
         _collider = GetComponent<BoxCollider>()
             ?? throw new InvalidOperationException($"Island {Name} has no box collider for its area.");
+        upgradeShop.Init(ui, this, levelNumber);
 
         _ui = ui;
         _playerBricksPlacer = bricksPlacer;
@@ -203,10 +205,18 @@ public sealed partial class LevelController : Component
 
     public int GetWallsLevel() => bricksDistributor.GetCurrentLevel();
 
+    /// <summary>A brick upgrade reaches the bricks lift too, when the island has one.</summary>
+    public void AddLevelToLiftDistributor() => GetLiftDistributor()?.AddLevel();
+
     /// <summary>Coins still owed to the island's buy zone; -1 without one, as on every island for now.</summary>
     public int GetMoneyToNextLevel() => -1;
 
     public GameController GetGameController() => _gameController;
+
+    public UpgradeShop GetUpgradeShop() => upgradeShop;
+
+    /// <summary>Whether the shop may offer an item for a rewarded ad: the tutorial has got far enough.</summary>
+    public bool CanShowRewarded() => _gameController.CanShowRewarded();
 
     public Transform[] GetBoostersPositions() => boosterPositions;
 

@@ -29,6 +29,15 @@ public sealed class RunReport
     /// <summary>Paid straight into the balance for bricks placed out of view.</summary>
     public long CoinsPaidDirectly { get; init; }
 
+    /// <summary>Every coin paid out of the balance, for anything: the balance is credited plus paid directly minus spent.</summary>
+    public long CoinsSpent { get; init; }
+
+    /// <summary>The player's walking speed level.</summary>
+    public int SpeedLevel { get; init; }
+
+    /// <summary>The brick level of each island, first island first.</summary>
+    public IReadOnlyList<int> BrickLevels { get; init; } = [];
+
     /// <summary>How often the autoplayer stepped aside because it was stuck; null when nobody autoplayed.</summary>
     public int? AutoplayerStuck { get; init; }
 
@@ -38,7 +47,8 @@ public sealed class RunReport
     public static RunReport Capture(World world, double wallSeconds, Autoplayer? autoplayer = null)
     {
         var ledger = CoinLedger.Of(world);
-        var islands = world.FindObjectOfType<GameController>()?.GetIslands() ?? [];
+        var game = world.FindObjectOfType<GameController>();
+        var islands = game?.GetIslands() ?? [];
         return new RunReport
         {
             GameSeconds = world.Time.TimeAsDouble,
@@ -51,6 +61,9 @@ public sealed class RunReport
             CoinsCredited = ledger.CreditedValue,
             CoinsLying = ledger.OutstandingValue,
             CoinsPaidDirectly = ledger.DirectValue,
+            CoinsSpent = ledger.SpentValue,
+            SpeedLevel = game?.GetPlayerMove().GetPlayerLevel() ?? 0,
+            BrickLevels = islands.Select(island => island.GetWallsLevel()).ToArray(),
             AutoplayerStuck = autoplayer?.StuckCount,
         };
     }
@@ -72,6 +85,11 @@ public sealed class RunReport
         json.WriteNumber("coinsCredited", CoinsCredited);
         json.WriteNumber("coinsLying", CoinsLying);
         json.WriteNumber("coinsPaidDirectly", CoinsPaidDirectly);
+        json.WriteNumber("coinsSpent", CoinsSpent);
+        json.WriteNumber("speedLevel", SpeedLevel);
+        json.WriteStartArray("brickLevels");
+        foreach (var level in BrickLevels) json.WriteNumberValue(level);
+        json.WriteEndArray();
         if (AutoplayerStuck is { } stuck) json.WriteNumber("autoplayerStuck", stuck);
         json.WriteEndObject();
         json.Flush();

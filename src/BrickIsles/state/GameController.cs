@@ -111,7 +111,7 @@ public sealed partial class GameController : Component
         return index < 0 ? 0 : index;
     }
 
-    /// <summary>Whether items may be offered for a rewarded ad: only once the tutorial has come far enough.</summary>
+    /// <summary>Rewarded ads are offered as a fallback only once the tutorial has reached its rewarded stage.</summary>
     public bool CanShowRewarded() => _carriedValues.TutorialStage >= tutorialStageToRewarded;
 
     public bool IsFloorBuilt(int level, int floor) =>

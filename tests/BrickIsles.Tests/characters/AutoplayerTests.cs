@@ -39,7 +39,7 @@ public class AutoplayerTests
         Assert.True(ledger.SpawnedValue > 0, ledger.ToString());
         Assert.Equal(ledger.SpawnedCoins, ledger.CreditedCoins);
         Assert.Equal(ledger.SpawnedValue, ledger.CreditedValue);
-        Assert.Equal(ledger.PaidToBalance + ledger.DirectValue, host.World.Services.Prefs.GetInt(GameUI.CoinsKey));
+        Assert.Equal(ledger.PaidToBalance + ledger.DirectValue - ledger.SpentValue, host.World.Services.Prefs.GetInt(GameUI.CoinsKey));
         Assert.Empty(host.World.FindObjectsOfType<Money>());
         Assert.Equal(0f, game.GetPlayerMove().GetSpeed());
     }

@@ -29,7 +29,25 @@ public class HeadlessRunTests
         // Coins still in the air at the quit are never paid, and the ledger says how much that is.
         Assert.Equal(report.CoinsSpawned, report.CoinsCredited + report.CoinsLying);
         Assert.InRange(report.CoinsLying, 0, report.CoinsSpawned / 10);
-        Assert.Equal(report.Coins, report.CoinsCredited + report.CoinsPaidDirectly);
+        Assert.Equal(report.Coins, report.CoinsCredited + report.CoinsPaidDirectly - report.CoinsSpent);
+        Assert.True(report.AutoplayerStuck < 5, $"stuck {report.AutoplayerStuck} times");
+    }
+
+    [Fact]
+    public void TwentyMinutesOfAutoplay_BuySpeedAndBricksInTheShop_AndTheCoinsSpentAreWhatLeftTheBalance()
+    {
+        using var data = new TempDirectory();
+
+        var report = Run(data, "--autoplay", "--seconds", "1200", "--ads", "complete");
+
+        Assert.True(report.SpeedLevel >= 1, $"speed level {report.SpeedLevel}");
+        Assert.True(report.BrickLevels[0] >= 1, $"brick level {report.BrickLevels[0]}");
+        Assert.True(report.CoinsSpent > 0);
+        Assert.Equal(report.Coins, report.CoinsCredited + report.CoinsPaidDirectly - report.CoinsSpent);
+        // What the autoplayer bought is what the world saved.
+        var saved = SavedWorld(data).GameData!;
+        Assert.Equal(report.SpeedLevel, saved.PlayerSpeedLevel);
+        Assert.Equal(report.BrickLevels[0], saved.Levels![0].WallsLevel);
         Assert.True(report.AutoplayerStuck < 5, $"stuck {report.AutoplayerStuck} times");
     }
 

@@ -20,6 +20,9 @@ public class RunReportTests
             CoinsCredited = 880,
             CoinsLying = 20,
             CoinsPaidDirectly = 15,
+            CoinsSpent = 300,
+            SpeedLevel = 2,
+            BrickLevels = [3, 0],
             AutoplayerStuck = 3,
         };
 
@@ -37,6 +40,9 @@ public class RunReportTests
         Assert.Equal(880, json.GetProperty("coinsCredited").GetInt64());
         Assert.Equal(20, json.GetProperty("coinsLying").GetInt64());
         Assert.Equal(15, json.GetProperty("coinsPaidDirectly").GetInt64());
+        Assert.Equal(300, json.GetProperty("coinsSpent").GetInt64());
+        Assert.Equal(2, json.GetProperty("speedLevel").GetInt32());
+        Assert.Equal([3, 0], json.GetProperty("brickLevels").EnumerateArray().Select(e => e.GetInt32()));
         Assert.Equal(3, json.GetProperty("autoplayerStuck").GetInt32());
     }
 
@@ -51,6 +57,7 @@ public class RunReportTests
 
         Assert.Equal(0, json.GetProperty("islands").GetInt32());
         Assert.Empty(json.GetProperty("floors").EnumerateArray());
+        Assert.Empty(json.GetProperty("brickLevels").EnumerateArray());
         Assert.Equal(42, json.GetProperty("coins").GetInt32());
         Assert.Equal(host.World.Time.FrameCount, json.GetProperty("frames").GetInt64());
         Assert.Equal(1.0, json.GetProperty("gameSeconds").GetDouble(), 3);
