@@ -32,7 +32,7 @@ public sealed class GameServices : IDisposable
             throw new DataDirectoryException(dataDirectory, e.Message);
         }
         var clock = new SystemWallClock();
-        // The prefs first: a directory the game may not use is refused before a log file is made in it.
+        // The log opens its file at its first line, and the prefs refuse a directory the game may not use before any: nothing is touched then.
         var log = new FileDebugLog(dataDirectory);
         var prefs = new JsonFilePrefsStore(dataDirectory, log, clock, autoSaveSeconds);
         var settings = new AdsSettings
