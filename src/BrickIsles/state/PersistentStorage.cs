@@ -34,11 +34,11 @@ public sealed class PersistentStorage(IPrefsStore prefs, SavedJson? json = null,
         {
             _problems.Add("it was stored as a number, not a text");
         }
-        else if (Read(_json, text, storageObject, out var failure) is { } exact)
+        else if (Read<T>(_json, text, storageObject.Accepts, out var failure) is { } exact)
         {
             data = exact;
         }
-        else if (Read(_json.Lenient, text, storageObject, out var lenientFailure) is { } lenient)
+        else if (Read<T>(_json.Lenient, text, storageObject.Repair, out var lenientFailure) is { } lenient)
         {
             _problems.Add($"it is not exactly a saved world ({failure}); read what could be read");
             data = lenient;
@@ -73,13 +73,13 @@ public sealed class PersistentStorage(IPrefsStore prefs, SavedJson? json = null,
         return storageObject;
     }
 
-    private static T? Read<T>(SavedJson form, string text, IStorageObject<T> storageObject, out string failure) where T : class
+    private static T? Read<T>(SavedJson form, string text, Func<T, bool> usable, out string failure) where T : class
     {
         try
         {
             var read = form.Read<T>(text);
             failure = read == null ? "it is null" : "it is not a whole record";
-            return read != null && storageObject.Accepts(read) ? read : null;
+            return read != null && usable(read) ? read : null;
         }
         catch (JsonException e)
         {

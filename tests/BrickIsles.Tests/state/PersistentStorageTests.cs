@@ -104,11 +104,6 @@ public class PersistentStorageTests
     [InlineData("{\"IsSaved\":\"yes\"}")]
     [InlineData("{\"GameData\":null,\"IsSaved\":true}")]
     [InlineData("{\"IsSaved\":true}")]
-    [InlineData("{\"GameData\":{\"Levels\":[]},\"IsSaved\":false}")]
-    [InlineData("{\"GameData\":{\"Levels\":[]}}")]
-    [InlineData("{\"GameData\":{\"Levels\":[null]},\"IsSaved\":true}")]
-    [InlineData("{\"GameData\":{\"Levels\":[{\"Buildings\":[null]}]},\"IsSaved\":true}")]
-    [InlineData("{\"GameData\":{\"Levels\":[{\"Buildings\":[{\"Bricks\":[{},null]}]}]},\"IsSaved\":true}")]
     public void AnUnusableTextStartsANewGameAndIsKeptAside(string text)
     {
         _prefs.SetString(PlayerStorageObject.Key, text);
@@ -167,6 +162,35 @@ public class PersistentStorageTests
         Assert.True(storageObject.Data.IsSaved);
         Assert.Equal(14, storageObject.Data.GameData!.PlayerBricksLimit);
         Assert.Single(storageObject.Data.GameData.Levels!);
+        Assert.StartsWith("it is not exactly a saved world", Assert.Single(_storage.LastLoadProblems));
+        Assert.Equal(text, _prefs.GetString(_storage.LastKeptAsideKey!));
+    }
+
+    [Theory]
+    [InlineData("{\"GameData\":{\"Levels\":[]},\"IsSaved\":false}")]
+    [InlineData("{\"GameData\":{\"Levels\":[]}}")]
+    [InlineData("{\"GameData\":{\"Levels\":[null,{}]},\"IsSaved\":true}")]
+    [InlineData("{\"GameData\":{\"Levels\":[{\"Buildings\":[null,{}]}]},\"IsSaved\":true}")]
+    [InlineData("{\"GameData\":{\"Levels\":[{\"Buildings\":[{\"Bricks\":[{},null]}]}]},\"IsSaved\":true}")]
+    public void AWorldWithHolesOrWithoutItsSavedFlagIsMended_TheOthersKeepTheirPlaces_AndTheTextIsKeptAside(string text)
+    {
+        _prefs.SetString(PlayerStorageObject.Key, text);
+        var storageObject = new PlayerStorageObject();
+
+        _storage.Load(storageObject);
+
+        Assert.True(storageObject.Data.IsSaved);
+        var world = storageObject.Data.GameData!;
+        // Islands and floors keep their positions; only brick entries, which carry their own index, close up.
+        var stored = System.Text.Json.Nodes.JsonNode.Parse(text)!["GameData"]!["Levels"]!.AsArray();
+        Assert.Equal(stored.Count, world.Levels!.Count);
+        for (int i = 0; i < stored.Count; i++)
+        {
+            var floors = stored[i]?["Buildings"]?.AsArray();
+            Assert.Equal(floors?.Count, world.Levels[i].Buildings?.Count);
+            for (int f = 0; f < (floors?.Count ?? 0); f++)
+                Assert.Equal(floors![f]?["Bricks"]?.AsArray().Count(brick => brick != null), world.Levels[i].Buildings![f].Bricks?.Count);
+        }
         Assert.StartsWith("it is not exactly a saved world", Assert.Single(_storage.LastLoadProblems));
         Assert.Equal(text, _prefs.GetString(_storage.LastKeptAsideKey!));
     }
