@@ -149,17 +149,18 @@ public class HeadlessRunTests
     public static TheoryData<string, Action<string>, string> UnusableDataDirectories => new()
     {
         // How the data directory is spoiled for a player who is not its owner, and the path the refusal names.
-        { "a directory the player may not write", dir => File.SetUnixFileMode(dir, ReadableByAll), "" },
+        { "a directory the player may not write", dir => File.SetUnixFileMode(dir, ReadOnly), "" },
         { "a prefs file the player may not read", dir =>
             {
                 File.WriteAllText(Path.Combine(dir, JsonFilePrefsStore.FileName), "{\"Coins\":5}");
-                File.SetUnixFileMode(Path.Combine(dir, JsonFilePrefsStore.FileName), UnixFileMode.UserRead | UnixFileMode.UserWrite);
-                File.SetUnixFileMode(dir, ReadableByAll | UnixFileMode.GroupWrite | UnixFileMode.OtherWrite);
+                File.SetUnixFileMode(Path.Combine(dir, JsonFilePrefsStore.FileName), UnixFileMode.None);
+                File.SetUnixFileMode(dir, ReadOnly | UnixFileMode.UserWrite | UnixFileMode.GroupWrite | UnixFileMode.OtherWrite);
             }, JsonFilePrefsStore.FileName },
-        { "a directory that may not be made", dir => File.SetUnixFileMode(dir, ReadableByAll), "sub" },
+        { "a directory that may not be made", dir => File.SetUnixFileMode(dir, ReadOnly), "sub" },
     };
 
-    private const UnixFileMode ReadableByAll = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute |
+    // Anybody may look in and nobody may write: the owner as much as any other player.
+    private const UnixFileMode ReadOnly = UnixFileMode.UserRead | UnixFileMode.UserExecute |
         UnixFileMode.GroupRead | UnixFileMode.GroupExecute | UnixFileMode.OtherRead | UnixFileMode.OtherExecute;
 
     [Theory]
