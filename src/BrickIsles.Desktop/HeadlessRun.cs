@@ -13,7 +13,7 @@ namespace BrickIsles.Desktop;
 public sealed class HeadlessRun
 {
     // The clock here runs many times faster than the wall: writing the prefs, with the whole saved world, every
-    // 30 game seconds would write them several times a second. Finished floors and the quit are written at once anyway.
+    // 30 game seconds would write them dozens of times a second. Finished floors and the quit are written at once anyway.
     private const float AutoSaveSeconds = 120f;
 
     private readonly LaunchOptions _options;
