@@ -18,6 +18,7 @@ public sealed class HeadlessRun
 
     private readonly LaunchOptions _options;
     private volatile bool _quitRequested;
+    private Autoplayer? _autoplayer;
 
     public HeadlessRun(LaunchOptions options) => _options = options;
 
@@ -31,8 +32,7 @@ public sealed class HeadlessRun
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, RequestQuit);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, RequestQuit);
         using var services = OpenServices(_options.DataDirectory);
-        var (host, autoplayer) = Start(services);
-        var world = host.World;
+        var host = Start(services);
 
         Console.WriteLine($"Brick Isles {DesktopHost.Version} (headless, scene {_options.Scene}, ads {Ads}, data {_options.DataDirectory})");
 
@@ -40,29 +40,38 @@ public sealed class HeadlessRun
         // Counted on the unscaled clock, so a game that stops its time scale still comes to an end.
         double seconds = _options.Seconds ?? double.PositiveInfinity;
         int frames = _options.Frames;
-        while (!_quitRequested && world.Time.UnscaledTime < seconds - 1e-9 && (frames == 0 || world.Time.FrameCount < frames))
+        // The start scene's seconds and frames count too: a run lasts what was asked, whichever scenes it went through.
+        double elapsed = 0;
+        long frame = 0;
+        while (!_quitRequested && elapsed < seconds - 1e-9 && (frames == 0 || frame < frames))
+        {
             host.Frame();
+            elapsed += host.FrameDuration;
+            frame++;
+        }
         host.Quit();
-        return RunReport.Capture(world, clock.Elapsed.TotalSeconds, autoplayer);
+        return RunReport.Capture(host.World, clock.Elapsed.TotalSeconds, _autoplayer, host.Scenes);
     }
 
     /// <summary>The desktop's services as a run uses them, in <paramref name="dataDirectory"/>.</summary>
-    public GameServices OpenServices(string dataDirectory) => GameServices.CreateDesktop(dataDirectory, Ads, AutoSaveSeconds);
-
-    /// <summary>The chosen scene loaded on the host as a run starts it, on its seed, screen and player; not yet stepped.</summary>
-    public (HeadlessHost Host, Autoplayer? Autoplayer) Start(GameServices services)
+    /// <exception cref="DataDirectoryException">The data directory cannot be used; nothing was touched.</exception>
+    public GameServices OpenServices(string dataDirectory)
     {
-        var host = new HeadlessHost(seed: _options.Seed);
-        var world = host.World;
-        world.Services = services;
-        // What the start scene does before it opens the game.
-        AdShower.Init(services);
-        world.Screen.Width = _options.WindowWidth;
-        world.Screen.Height = _options.WindowHeight;
-        var autoplayer = _options.Autoplay ? Autoplayer.Attach(world) : null;
-        world.LoadScene(SceneCatalog.Create(_options.Scene));
-        return (host, autoplayer);
+        var services = GameServices.CreateDesktop(dataDirectory, Ads, AutoSaveSeconds);
+        services.Tester = _options.Tester;
+        return services;
     }
+
+    /// <summary>The run's first scene on a host that follows the scenes as they switch, with its seed, screen and player; not yet stepped.</summary>
+    public HeadlessHost Start(GameServices services) =>
+        new(SceneList.ByBuildIndex, SceneCatalog.Create(_options.Scene), world =>
+        {
+            world.Services = services;
+            world.Screen.Width = _options.WindowWidth;
+            world.Screen.Height = _options.WindowHeight;
+            // Every scene gets its own autoplayer: it accepts the consent of the start scene, then plays the game.
+            if (_options.Autoplay) _autoplayer = Autoplayer.Attach(world);
+        }, _options.Seed);
 
     private void RequestQuit(PosixSignalContext context)
     {

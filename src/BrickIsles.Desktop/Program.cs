@@ -37,10 +37,12 @@ try
         // The simulated ad's close button belongs to the window, not to the game the autoplayer taps:
         // an ad left to it would cover the screen until somebody closed it by hand.
         if (options.Autoplay && options.Ads.Kind == AdsPolicy.Mode.Interactive) options.Ads = AdsPolicy.Complete;
-        var host = new DesktopHost(options);
-        var autoplayer = options.Autoplay ? Autoplayer.Attach(host.World) : null;
+        Autoplayer? autoplayer = null;
+        // Every scene gets its own autoplayer: it accepts the consent of the start scene, then plays the game.
+        var host = new DesktopHost(options) { SetUpWorld = options.Autoplay ? world => autoplayer = Autoplayer.Attach(world) : null };
         exitCode = host.Run();
-        report = RunReport.Capture(host.World, wall.Elapsed.TotalSeconds, autoplayer);
+        if (host.World is null) return exitCode;
+        report = RunReport.Capture(host.World, wall.Elapsed.TotalSeconds, autoplayer, host.Scenes);
     }
 }
 catch (DataDirectoryException e)

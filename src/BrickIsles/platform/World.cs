@@ -36,12 +36,16 @@ public sealed partial class World
     public RoutineScheduler Routines { get; }
     public Screen Screen { get; } = new();
     public PointerInput Input { get; } = new();
+    public AudioCues Audio { get; } = new();
     public IPointerSource? PointerSource { get; set; }
     public IReadOnlyList<GameObject> Roots => _roots;
     public string SceneName { get; private set; } = "";
     public int SceneBuildIndex { get; private set; } = -1;
     public bool IsPaused { get; private set; }
     public bool IsQuitting { get; private set; }
+
+    /// <summary>The scenes of the application, when the host switches between them; null for a lone scene.</summary>
+    public SceneManager? Scenes { get; internal set; }
 
     public GameObject CreateObject(string name, Transform? parent = null)
     {
@@ -99,6 +103,13 @@ public sealed partial class World
         });
     }
 
+    /// <summary>Destroys every object of the scene at once, as leaving the scene does.</summary>
+    internal void UnloadScene()
+    {
+        foreach (var root in _roots.ToArray()) Destroy(root);
+        DestroyQueued();
+    }
+
     internal T SampleOf<T>(Template<T> template) where T : Component
     {
         if (_samples.TryGetValue(template, out var sample) && sample.Exists) return (T)sample;
@@ -147,13 +158,6 @@ public sealed partial class World
         Routines.RunFrame();
         Tweens.Advance(Time.FrameDeltaTime);
         StepServices(Time.UnscaledDeltaTime);
-        DestroyQueued();
-    }
-
-    /// <summary>Destroys every object at once, as the end of the process would: each OnDestroy runs, nothing is saved.</summary>
-    public void Unload()
-    {
-        foreach (var root in _roots.ToArray()) Destroy(root);
         DestroyQueued();
     }
 

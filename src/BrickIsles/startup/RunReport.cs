@@ -14,6 +14,9 @@ public sealed class RunReport
     /// <summary>Floors of each island, first island first; the island count is its length.</summary>
     public IReadOnlyList<int> Floors { get; init; } = [];
 
+    /// <summary>The game second at which each island bought in the run was opened, in order.</summary>
+    public IReadOnlyList<double> IslandsBoughtAt { get; init; } = [];
+
     public int BricksPlaced { get; init; }
 
     /// <summary>The coin balance.</summary>
@@ -44,17 +47,19 @@ public sealed class RunReport
     public int Islands => Floors.Count;
 
     /// <summary>Reads the report off a world; a world without a game (another scene) reports an empty one.</summary>
-    public static RunReport Capture(World world, double wallSeconds, Autoplayer? autoplayer = null)
+    /// <param name="scenes">The scenes the run went through, whose time and frames count too; null for a lone scene.</param>
+    public static RunReport Capture(World world, double wallSeconds, Autoplayer? autoplayer = null, SceneManager? scenes = null)
     {
         var ledger = CoinLedger.Of(world);
         var game = world.FindObjectOfType<GameController>();
         var islands = game?.GetIslands() ?? [];
         return new RunReport
         {
-            GameSeconds = world.Time.TimeAsDouble,
+            GameSeconds = scenes?.TotalSeconds ?? world.Time.TimeAsDouble,
             WallSeconds = wallSeconds,
-            Frames = world.Time.FrameCount,
+            Frames = scenes?.TotalFrames ?? world.Time.FrameCount,
             Floors = islands.Select(island => island.GetFloorsCount()).ToArray(),
+            IslandsBoughtAt = game?.GetIslandsBoughtAt().ToArray() ?? [],
             BricksPlaced = islands.Sum(island => island.GetBuildings().Sum(floor => floor.GetAllBricks().Count(place => place.Placed))),
             Coins = world.Services.Prefs.GetInt(GameUI.CoinsKey),
             CoinsSpawned = ledger.SpawnedValue,
@@ -78,6 +83,9 @@ public sealed class RunReport
         json.WriteNumber("islands", Islands);
         json.WriteStartArray("floors");
         foreach (var floors in Floors) json.WriteNumberValue(floors);
+        json.WriteEndArray();
+        json.WriteStartArray("islandsBoughtAt");
+        foreach (var seconds in IslandsBoughtAt) json.WriteNumberValue(Math.Round(seconds, 3));
         json.WriteEndArray();
         json.WriteNumber("bricksPlaced", BricksPlaced);
         json.WriteNumber("coins", Coins);

@@ -4,21 +4,19 @@ using Data;
 
 /// <summary>
 /// Saved values of the parts of the world this build does not have yet (tutorial, boosters, the shops'
-/// bots, the buy zones): kept from the loaded record and written back as they were, so a world saved by
-/// a fuller build loses none of them when it passes through this one. Values no play could have
-/// produced are repaired on the way in.
+/// bots): kept from the loaded record and written back as they were, so a world saved by a fuller build
+/// loses none of them when it passes through this one. Values no play could have produced are repaired on the way in.
 /// </summary>
 internal sealed class CarriedWorldValues
 {
-    public const int NewGameTutorialStage = 1;
-    private const int NoBuyZone = -1;
+    private const int NewGameTutorialStage = 1;
     private const int NoBot = -1;
 
     private readonly OrderedDictionary<BoostersController.BoosterType, float>? _boostersDuration;
-    private readonly (List<int> BuildersLevels, int MoneyToNextLevel)[] _islands;
+    private readonly List<int>[] _islands;
 
     private CarriedWorldValues(int tutorialStage, OrderedDictionary<BoostersController.BoosterType, float>? boostersDuration,
-        (List<int>, int)[] islands)
+        List<int>[] islands)
     {
         TutorialStage = tutorialStage;
         _boostersDuration = boostersDuration;
@@ -34,14 +32,8 @@ internal sealed class CarriedWorldValues
     public static CarriedWorldValues From(GameData world, WorldRepairs repairs)
     {
         var levels = world.Levels ?? [];
-        var islands = new (List<int>, int)[levels.Count];
-        for (int i = 0; i < levels.Count; i++)
-        {
-            // A load keeps the buy zone of the last island only.
-            int money = i == levels.Count - 1 ? repairs.AtLeast(levels[i].MoneyToNextLevel, NoBuyZone, $"island {i + 1} MoneyToNextLevel") : NoBuyZone;
-            var bots = (levels[i].BuildersLevels ?? []).Select((level, slot) => repairs.AtLeast(level, NoBot, $"island {i + 1} bot {slot + 1} level")).ToList();
-            islands[i] = (bots, money);
-        }
+        var islands = levels.Select((level, i) => (level.BuildersLevels ?? [])
+            .Select((bot, slot) => repairs.AtLeast(bot, NoBot, $"island {i + 1} bot {slot + 1} level")).ToList()).ToArray();
         int stage = repairs.AtLeast(world.TutorialStage, NewGameTutorialStage, "TutorialStage");
         return new(stage, Durations(world.BoostersDuration, repairs), islands);
     }
@@ -53,17 +45,10 @@ internal sealed class CarriedWorldValues
         world.BoostersDuration = _boostersDuration is null ? null : new(_boostersDuration);
     }
 
-    /// <summary>Writes the values of island <paramref name="index"/>; islands the record did not hold keep theirs.</summary>
+    /// <summary>Writes the values of island <paramref name="index"/>; an island the record did not hold has no bots.</summary>
     public void WriteTo(LevelData level, int index)
     {
-        if (index >= _islands.Length)
-        {
-            level.BuildersLevels = [];
-            return;
-        }
-        var (buildersLevels, moneyToNextLevel) = _islands[index];
-        level.BuildersLevels = [.. buildersLevels];
-        level.MoneyToNextLevel = moneyToNextLevel;
+        level.BuildersLevels = index < _islands.Length ? [.. _islands[index]] : [];
     }
 
     // A duration no play could reach is left out, so the boosters start that type afresh.

@@ -99,9 +99,7 @@ public sealed partial class GameController
             bool firstIsland = i == 0;
             var island = firstIsland ? _islands[0] : CreateNewIsland();
             bool showLadderAnimation = firstIsland && _carriedValues.TutorialStage < TutorialStageWithoutLadderAnimation;
-            // Only the last island bought can have been saved before its first floor.
-            bool mayBeGrowingIn = !firstIsland && i == levels.Count - 1;
-            RebuildIsland(island, levels[i], showLadderAnimation, mayBeGrowingIn, repairs.Scoped($"island {i + 1}"));
+            RebuildIsland(island, levels[i], showLadderAnimation, lastIsland: i == levels.Count - 1, repairs.Scoped($"island {i + 1}"));
         }
         // A record without islands still leaves the player something to build.
         if (levels.Count == 0)
@@ -130,7 +128,7 @@ public sealed partial class GameController
         Log.Log("Data loaded");
     }
 
-    private void RebuildIsland(LevelController island, LevelData level, bool showLadderAnimation, bool mayBeGrowingIn, WorldRepairs repairs)
+    private void RebuildIsland(LevelController island, LevelData level, bool showLadderAnimation, bool lastIsland, WorldRepairs repairs)
     {
         island._brickLiftDuration = level.BricksLiftDuration;
         if (!float.IsFinite(level.BricksLiftDuration) || level.BricksLiftDuration < 0f)
@@ -139,9 +137,12 @@ public sealed partial class GameController
             island._brickLiftDuration = island.bricksLiftStartDuration;
         }
         var stage = repairs.Stage(level.BuildingStage, "BuildingStage");
+        RestoreBuyZone(island, level.MoneyToNextLevel, lastIsland, repairs);
 
         // An island saved while it was still growing in has no floor yet; it gets its first one now.
         var floors = level.Buildings is { Count: > 0 } saved ? saved : [new BuildingData()];
+        // Only the last island bought can have been saved before its first floor.
+        bool mayBeGrowingIn = lastIsland && island != _islands[0];
         if (floors != level.Buildings && !mayBeGrowingIn)
             repairs.Note("no floors: the first one starts anew");
         var brickTemplate = island.GetBrickPrefab().Sample(World);
@@ -167,6 +168,29 @@ public sealed partial class GameController
         island.ChangeBricksType(stage);
         // Finishes a stage that was already full when the world was saved.
         island.GetLastBricksBuilder().CheckFull(0f);
+    }
+
+    // Only the last island of the chain still has an island to sell; a remaining cost no play leaves is the full price.
+    private static void RestoreBuyZone(LevelController island, int moneyToNextLevel, bool lastIsland, WorldRepairs repairs)
+    {
+        if (!lastIsland)
+        {
+            // Paid in full, or gone at an earlier load: anything else no play saved.
+            if (moneyToNextLevel is not (0 or -1))
+                repairs.Note($"MoneyToNextLevel {moneyToNextLevel.ToString(CultureInfo.InvariantCulture)} of an island whose next one is open dropped");
+            island.GetBuyZone()?.Destroy();
+            return;
+        }
+        if (island.GetBuyZone() is not { } zone)
+        {
+            if (moneyToNextLevel != -1)
+                repairs.Note($"MoneyToNextLevel {moneyToNextLevel.ToString(CultureInfo.InvariantCulture)} of an island without a buy zone dropped");
+        }
+        else if (moneyToNextLevel <= 0 || moneyToNextLevel > zone.GetCost())
+        {
+            repairs.Note($"MoneyToNextLevel {moneyToNextLevel.ToString(CultureInfo.InvariantCulture)} made the full price " +
+                zone.GetCost().ToString(CultureInfo.InvariantCulture));
+        }
     }
 
     private static void RestoreBricks(BricksBuilder floor, List<BrickData> bricks, Brick brickTemplate, WorldRepairs repairs)

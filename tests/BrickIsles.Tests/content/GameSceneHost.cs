@@ -20,7 +20,7 @@ internal sealed class GameSceneHost
     /// <summary>The game started again on the same services, as the next process would find them; this scene ends unsaved.</summary>
     public GameSceneHost Restart()
     {
-        World.Unload();
+        World.UnloadScene();
         return new GameSceneHost(Services);
     }
     public HeadlessHost Host { get; }

@@ -46,12 +46,18 @@ public sealed class HardKillTests
         using var replayData = new TempDirectory();
         var replay = new HeadlessRun(LaunchOptions.Parse([.. run, "--data-dir", replayData.Path]));
         using var services = replay.OpenServices(replayData.Path);
-        var (host, _) = replay.Start(services);
+        var host = replay.Start(services);
         var worlds = new List<string>();
-        // Heard after the game controller, so the world of each save is in the store already.
-        services.Prefs.OnBeforeSave.Subscribe(() => worlds.Add(WithoutWallClock(services.Prefs.GetString(PlayerStorageObject.Key))));
+        int raised = 0;
+        // Only the game saves a world; the start scene before it has none to save.
+        services.Prefs.OnBeforeSave.Subscribe(() => raised += host.World.SceneName == GameScene.Name ? 1 : 0);
+        // Each save is in the store by the end of its frame, whoever heard the write coming first.
         while (worlds.Count < saves)
+        {
             host.Frame();
+            if (raised > worlds.Count)
+                worlds.Add(WithoutWallClock(services.Prefs.GetString(PlayerStorageObject.Key)));
+        }
 
         Assert.True(stored == worlds[saves - 1] || stored == worlds[saves - 2],
             $"the stored world is none of the last two saves of {saves}: it is save {worlds.IndexOf(stored)}; placed " +

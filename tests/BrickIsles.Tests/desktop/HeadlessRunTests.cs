@@ -52,13 +52,36 @@ public class HeadlessRunTests
     }
 
     [Fact]
+    public void FifteenMinutesOfAutoplay_BuyTheSecondIsland_AndBuildOnIt()
+    {
+        using var data = new TempDirectory();
+
+        var report = Run(data, "--autoplay", "--seconds", "900");
+
+        Assert.Equal(2, report.Islands);
+        var boughtAt = Assert.Single(report.IslandsBoughtAt);
+        Assert.InRange(boughtAt, 60.0, 900.0);
+        // A finished floor on the new island: bricks were placed there.
+        Assert.True(report.Floors[1] >= 2, $"floors {string.Join(", ", report.Floors)}, island 2 bought at {boughtAt} s");
+        // The first island's zone is paid and stays until the next load; what went into the zones is part of the spending.
+        var levels = SavedWorld(data).GameData!.Levels!;
+        Assert.Equal(0, levels[0].MoneyToNextLevel);
+        Assert.InRange(levels[1].MoneyToNextLevel, 1, GameScene.IslandCosts[1]);
+        int paid = GameScene.IslandCosts[0] + GameScene.IslandCosts[1] - levels[1].MoneyToNextLevel;
+        Assert.InRange(report.CoinsSpent, paid, long.MaxValue);
+        Assert.Equal(report.CoinsCredited + report.CoinsPaidDirectly - report.CoinsSpent, report.Coins);
+        Assert.True(report.AutoplayerStuck < 5, $"stuck {report.AutoplayerStuck} times");
+    }
+
+    [Fact]
     public void TheQuitSaves_AndARestartOnTheSameDataDirectory_FindsTheSameWorld()
     {
         using var data = new TempDirectory();
         var played = Run(data, "--autoplay", "--seconds", "150");
         var savedAfterPlay = SavedWorld(data);
 
-        var restarted = Run(data, "--seconds", "1");
+        // Straight into the game: the start scene alone would take longer than this run.
+        var restarted = Run(data, "--seconds", "1", "--scene", "game");
 
         Assert.True(played.Floors[0] >= 2 && played.BricksPlaced > 0, "the first run built nothing to compare");
         Assert.Equal(played.Floors, restarted.Floors);

@@ -14,6 +14,7 @@ public class RunReportTests
             WallSeconds = 2.25,
             Frames = 36000,
             Floors = [7, 1],
+            IslandsBoughtAt = [487.12345],
             BricksPlaced = 512,
             Coins = 1234,
             CoinsSpawned = 900,
@@ -34,6 +35,7 @@ public class RunReportTests
         Assert.Equal(36000, json.GetProperty("frames").GetInt64());
         Assert.Equal(2, json.GetProperty("islands").GetInt32());
         Assert.Equal([7, 1], json.GetProperty("floors").EnumerateArray().Select(e => e.GetInt32()));
+        Assert.Equal([487.123], json.GetProperty("islandsBoughtAt").EnumerateArray().Select(e => e.GetDouble()));
         Assert.Equal(512, json.GetProperty("bricksPlaced").GetInt32());
         Assert.Equal(1234, json.GetProperty("coins").GetInt32());
         Assert.Equal(900, json.GetProperty("coinsSpawned").GetInt64());
@@ -57,6 +59,7 @@ public class RunReportTests
 
         Assert.Equal(0, json.GetProperty("islands").GetInt32());
         Assert.Empty(json.GetProperty("floors").EnumerateArray());
+        Assert.Empty(json.GetProperty("islandsBoughtAt").EnumerateArray());
         Assert.Empty(json.GetProperty("brickLevels").EnumerateArray());
         Assert.Equal(42, json.GetProperty("coins").GetInt32());
         Assert.Equal(host.World.Time.FrameCount, json.GetProperty("frames").GetInt64());

@@ -81,8 +81,11 @@ public sealed class HostileSaveTests
             string afterLoad = SaveNow(game);
             if (services.Prefs.TryGetText(AsideWorldKey, out var aside))
                 Assert.Equal(text, aside);
+            // Taken as it was: a record without a world starts a new game, one with a world goes on with all of it.
+            else if (SavedJson.Local.Read<PlayerWorldData>(text)!.GameData is { } world)
+                Assert.Equal(Progress(world), Progress(SavedJson.Local.Read<PlayerWorldData>(afterLoad)!.GameData!));
             else
-                Assert.Equal(Progress(SavedJson.Local.Read<PlayerWorldData>(text)!), Progress(SavedJson.Local.Read<PlayerWorldData>(afterLoad)!));
+                Assert.Contains("No data", ((MemoryDebugLog)services.Log).Lines);
             PlaysOnAndSavesAReadableWorld(game);
         }));
     }
@@ -320,10 +323,8 @@ public sealed class HostileSaveTests
     }
 
     /// <summary>Everything of a world a player made: what stands where, the upgrades, the counters.</summary>
-    private static string Progress(PlayerWorldData record)
+    private static string Progress(GameData world)
     {
-        if (record.GameData is not { } world)
-            return "no world";
         var islands = (world.Levels ?? []).Select(level =>
         {
             var floors = (level.Buildings ?? []).Select(floor =>

@@ -131,7 +131,7 @@ public sealed class WorldSaveTests
         { "a lift duration that is not a number", world => world["Levels"]![0]!["BricksLiftDuration"] = "NaN", "island 1 BricksLiftDuration NaN" },
         { "a negative lift duration", world => world["Levels"]![0]!["BricksLiftDuration"] = -5f, "island 1 BricksLiftDuration -5" },
         { "a bot level below never bought", world => world["Levels"]![0]!["BuildersLevels"] = new JsonArray(-7, 2), "island 1 bot 1 level -7 made -1" },
-        { "a buy zone owing less than nothing", world => world["Levels"]![0]!["MoneyToNextLevel"] = -9, "island 1 MoneyToNextLevel -9 made -1" },
+        { "a buy zone owing less than nothing", world => world["Levels"]![0]!["MoneyToNextLevel"] = -9, "island 1 MoneyToNextLevel -9 made the full price" },
         { "a negative capacity", world => world["PlayerBricksLimit"] = -4, "PlayerBricksLimit -4 made 10" },
         { "a negative speed level", world => world["PlayerSpeedLevel"] = -1, "PlayerSpeedLevel -1 made 0" },
         { "a negative tutorial stage", world => world["TutorialStage"] = -3, "TutorialStage -3 made 1" },
