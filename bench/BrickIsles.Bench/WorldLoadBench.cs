@@ -47,7 +47,7 @@ public sealed class WorldLoadBench : IBench
         string dir = Path.Combine(Path.GetTempPath(), "brick-isles-load-bench-" + Environment.ProcessId);
         try
         {
-            var (first, other) = PlacesPerFloor(Path.Combine(dir, "probe"));
+            var (first, other) = TallWorldSave.PlacesPerFloor;
             var save = Path.Combine(dir, "save");
             var (floors, written) = WriteWorld(save, places, first, other);
             Console.WriteLine($"saved world: {written:N0} brick places on {Islands} islands, {floors} floors ({first} places on a ground floor, {other} on the others), prefs file {new FileInfo(Path.Combine(save, JsonFilePrefsStore.FileName)).Length / 1024.0 / 1024.0:F2} MiB");
@@ -72,6 +72,9 @@ public sealed class WorldLoadBench : IBench
             var (tall, tallPeak) = Resident(ResidentFloors, first, other);
             Console.WriteLine($"resident memory after {ResidentFrames / 60} s of play: {oneFloor:F0} MB with one floor, {tall:F0} MB with {ResidentFloors} floors " +
                 $"(peak {tallPeak:F0} MB; goal 250 MB: {(tall <= 250 ? "met" : "missed")})");
+            var autoSaves = AutoSaves(save, Path.Combine(dir, "autosave"), runs * 3);
+            Console.WriteLine($"auto-save during play, main thread's share (the world captured; its text is made on the writer thread): median {Stats.Median(autoSaves):F1} ms, " +
+                $"p95 {Stats.Percentile(autoSaves, 0.95):F1} ms over {autoSaves.Count} saves");
             if (json)
             {
                 var figures = new BenchJson();
@@ -104,6 +107,8 @@ public sealed class WorldLoadBench : IBench
         double seconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
         allocated = GC.GetTotalAllocatedBytes(precise: true) - allocated;
         int placed = host.World.FindObjectsOfType<BrickPlace>().Count(p => p.Placed);
+        if (services.Log is FileDebugLog && File.ReadAllText(Path.Combine(copy, FileDebugLog.FileName)).Contains("Saved world"))
+            throw new InvalidOperationException("the load had to repair the saved world: it measured more than a load");
         return (seconds, (GC.GetTotalPauseDuration() - pause).TotalMilliseconds, allocated, placed);
     }
 
@@ -128,7 +133,7 @@ public sealed class WorldLoadBench : IBench
         string dir = Path.Combine(Path.GetTempPath(), "brick-isles-resident-" + Environment.ProcessId);
         try
         {
-            var (first, other) = PlacesPerFloor(Path.Combine(dir, "probe"));
+            var (first, other) = TallWorldSave.PlacesPerFloor;
             WriteWorld(dir, places, first, other, islands: 1);
             using var services = GameServices.CreateDesktop(dir, AdsPolicy.Complete);
             var host = new HeadlessHost(seed: 0);
@@ -146,17 +151,27 @@ public sealed class WorldLoadBench : IBench
         }
     }
 
-    /// <summary>How many places the content gives a ground floor and any other floor.</summary>
-    private static (int First, int Other) PlacesPerFloor(string dir)
+    /// <summary>Milliseconds the frame loop spends in each auto-save of the loaded world, the disk write on its worker left out.</summary>
+    private static List<double> AutoSaves(string save, string copy, int count)
     {
-        TallWorldSave.Write(dir, 1);
-        using var services = GameServices.CreateDesktop(dir, AdsPolicy.Complete);
+        Directory.CreateDirectory(copy);
+        foreach (var file in Directory.GetFiles(save)) File.Copy(file, Path.Combine(copy, Path.GetFileName(file)));
+        using var services = GameServices.CreateDesktop(copy, AdsPolicy.Complete);
         var host = new HeadlessHost(seed: 0);
         host.World.Services = services;
+        AdShower.Init(services);
         host.World.LoadScene(SceneCatalog.Create(GameScene.Name));
-        host.Frame();
-        var floors = host.World.FindObjectsOfType<BricksBuilder>().OrderBy(f => f.Transform.Position.Y).ToList();
-        return (floors[0].GetAllBricks().Count, floors[1].GetAllBricks().Count);
+        var prefs = (JsonFilePrefsStore)services.Prefs;
+        var times = new List<double>();
+        for (int i = 0; i < count; i++)
+        {
+            host.Frame();
+            long start = Stopwatch.GetTimestamp();
+            prefs.Update(PrefsStore.DefaultAutoSaveSeconds);
+            times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            prefs.WaitForBackgroundWrite();
+        }
+        return times;
     }
 
     /// <summary>Islands of equal height, every place of every finished floor filled, an empty floor on top of each.</summary>
@@ -171,20 +186,14 @@ public sealed class WorldLoadBench : IBench
             var buildings = new List<BuildingData>();
             for (int f = 0; f < floorsPerIsland; f++)
             {
-                int count = f == 0 ? first : other;
-                var bricks = Enumerable.Range(0, count)
-                    .Select(i => new BrickData { Index = i, Placed = true, Type = Brick.BrickType.Wall, WallLevel = f % 5 }).ToList();
-                written += count;
-                buildings.Add(new BuildingData { Bricks = bricks, CurrentBuildingStage = Brick.BrickType.Wall, IsFirstBrickPlaced = true });
+                buildings.Add(TallWorldSave.FinishedFloor(f == 0, f % 5));
+                written += f == 0 ? first : other;
             }
             buildings.Add(new BuildingData { Bricks = [] });
-            levels.Add(new LevelData { Buildings = buildings, BuildingStage = Brick.BrickType.Floor, MoneyToNextLevel = island < islands - 1 ? 0 : -1 });
+            // The last island's zone still waits for a payment (any remaining price a play leaves); the others are paid.
+            levels.Add(new LevelData { Buildings = buildings, BuildingStage = Brick.BrickType.Floor, MoneyToNextLevel = island < islands - 1 ? 0 : 600 });
         }
-        var world = new GameData { Levels = levels, PlayerBricksLimit = 20, CountOfBricksToUpgradeLimit = 50 };
-        Directory.CreateDirectory(dir);
-        var prefs = new JsonFilePrefsStore(dir, new MemoryDebugLog(), new SystemWallClock());
-        new PersistentStorage(prefs).Save(new PlayerStorageObject { Data = new PlayerWorldData { GameData = world, IsSaved = true } });
-        prefs.Save();
+        TallWorldSave.Write(dir, levels);
         return (islands * floorsPerIsland, written);
     }
 }
