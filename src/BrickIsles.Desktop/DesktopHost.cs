@@ -45,8 +45,7 @@ public sealed class DesktopHost
 
     public int Run()
     {
-        if (OpenServices() is not { } services) return 1;
-        using var owned = services;
+        using var services = GameServices.CreateDesktop(_options.DataDirectory, _options.Ads);
         services.Tester = _options.Tester;
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, RequestQuit);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, RequestQuit);
@@ -135,19 +134,6 @@ public sealed class DesktopHost
         ads?.Draw();
         if (screenshotPath is not null) ScreenCapture.Save(screenshotPath);
         Raylib.EndDrawing();
-    }
-
-    private GameServices? OpenServices()
-    {
-        try
-        {
-            return GameServices.CreateDesktop(_options.DataDirectory, _options.Ads);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"brick-isles: cannot use the data directory '{_options.DataDirectory}': {e.Message}");
-            return null;
-        }
     }
 
     private void RequestQuit(PosixSignalContext context)

@@ -14,13 +14,13 @@ public class CarriedWorldValuesTests
             [BoostersController.BoosterType.Speed] = 7.5f,
         };
         var loaded = new GameData { TutorialStage = 6, BoostersDuration = durations, Levels = [new LevelData()] };
-        var carried = CarriedWorldValues.From(loaded);
+        var carried = CarriedWorldValues.From(loaded, new WorldRepairs());
 
         var saved = new GameData();
         carried.WriteTo(saved);
 
         Assert.Equal(6, saved.TutorialStage);
-        Assert.Same(durations, saved.BoostersDuration);
+        Assert.Equal(durations, saved.BoostersDuration!);
     }
 
     [Fact]
