@@ -130,8 +130,7 @@ public sealed class DesktopHost
             FrameCount++;
             bool lastFrame = _options.Frames > 0 && FrameCount >= _options.Frames;
             captured = lastFrame && _options.ScreenshotPath is not null;
-            DrawFrame(renderer, world, ads, captured ? _options.ScreenshotPath : null);
-            DrawFrameEnd(ads, toast, clock.Elapsed.TotalSeconds);
+            DrawFrame(renderer, world, ads, toast, captured ? _options.ScreenshotPath : null);
             if (FrameCount == 1)
                 Console.WriteLine($"First frame {Stopwatch.GetElapsedTime(_launched).TotalSeconds:0.000} s after launch");
             if (lastFrame) break;
@@ -139,49 +138,34 @@ public sealed class DesktopHost
             scenes.AfterFrame();
         }
         // Closed or interrupted: the picture shows the state the world was left in.
-        if (_options.ScreenshotPath is not null && !captured)
-        {
-            DrawFrame(renderer, scenes.Current, ads, _options.ScreenshotPath);
-            Raylib.EndDrawing();
-        }
+        if (_options.ScreenshotPath is not null && !captured) DrawFrame(renderer, scenes.Current, ads, toast, _options.ScreenshotPath);
         _window.SaveAtQuit();
         scenes.Current.ApplicationQuit();
     }
 
     /// <summary>
-    /// Draws the world and the ads. F12's shot is of the game: taken under a full-screen simulated ad when
-    /// one is showing, so no picture of an ad ever leaves without its badge; --screenshot keeps the whole window.
+    /// Draws the world, the ads and the toast. F12's shot is of the game: taken under a full-screen simulated
+    /// ad when one is showing, so that no picture of an ad leaves without its badge, and before the toast,
+    /// which names the file; --screenshot keeps all the window shows.
     /// </summary>
-    private void DrawFrame(WorldRenderer renderer, World world, AdOverlay? ads, string? screenshotPath)
+    private void DrawFrame(WorldRenderer renderer, World world, AdOverlay? ads, ScreenToast toast, string? screenshotPath)
     {
         Raylib.BeginDrawing();
         renderer.Draw(world);
         bool shot = _window.TakeScreenshotRequest();
         if (shot && ads?.CoversGame == true)
         {
-            SaveScreenshot();
+            SaveScreenshot(toast);
             shot = false;
         }
         ads?.Draw();
-        if (shot) SaveScreenshot();
+        if (shot) SaveScreenshot(toast);
+        toast.Draw(Raylib.GetTime());
         if (screenshotPath is not null) ScreenCapture.Save(screenshotPath);
-    }
-
-    /// <summary>What the window draws over everything else, kept out of every screenshot.</summary>
-    private void DrawFrameEnd(AdOverlay? ads, ScreenToast toast, double now)
-    {
-        if (_savedScreenshot is { } message)
-        {
-            toast.Show(message, now);
-            _savedScreenshot = null;
-        }
-        toast.Draw(now);
         Raylib.EndDrawing();
     }
 
-    private string? _savedScreenshot;
-
-    private void SaveScreenshot()
+    private static void SaveScreenshot(ScreenToast toast)
     {
         var directory = ScreenshotFolder.Directory();
         try
@@ -189,12 +173,12 @@ public sealed class DesktopHost
             var path = ScreenshotFolder.NextFile(directory, DateTime.Now);
             ScreenCapture.Save(path);
             Console.WriteLine($"Screenshot saved: {path}");
-            _savedScreenshot = $"Screenshot saved: {Path.GetFileName(path)}";
+            toast.Show($"Screenshot saved: {Path.GetFileName(path)}", Raylib.GetTime());
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"brick-isles: screenshot not saved in '{directory}': {e.Message}");
-            _savedScreenshot = "Screenshot not saved";
+            toast.Show("Screenshot not saved", Raylib.GetTime());
         }
     }
 
