@@ -54,7 +54,8 @@ public sealed class DesktopHost
         _window = new DesktopWindow(services.Prefs, _options);
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, RequestQuit);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, RequestQuit);
-        OpenWindow(GameSettings.AntiAliasing(services.Prefs));
+        using var strayCaptures = new StrayCaptureDirectory();
+        OpenWindow(GameSettings.AntiAliasing(services.Prefs), strayCaptures);
         Console.WriteLine($"Brick Isles {Version} ({Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, scene {_options.Scene}, ads {_options.Ads}, data {_options.DataDirectory})");
         // GPU resources go before the window: their context dies with it.
         var renderer = new WorldRenderer();
@@ -203,7 +204,7 @@ public sealed class DesktopHost
     }
 
     /// <param name="antiAliasing">The player's setting, when there is one; the command line's --msaa goes first.</param>
-    private void OpenWindow(bool? antiAliasing)
+    private void OpenWindow(bool? antiAliasing, StrayCaptureDirectory strayCaptures)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
@@ -211,7 +212,7 @@ public sealed class DesktopHost
         if (_multisampling) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
         var (width, height) = _window.OpeningSize;
-        Raylib.InitWindow(width, height, "Brick Isles");
+        strayCaptures.OpenIn(() => Raylib.InitWindow(width, height, "Brick Isles"));
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("Could not open a window (is there a display?).");
         Raylib.SetWindowMinSize(WindowPlacement.MinimumWidth, WindowPlacement.MinimumHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
