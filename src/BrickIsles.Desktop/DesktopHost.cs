@@ -48,8 +48,7 @@ public sealed class DesktopHost
 
     public int Run()
     {
-        if (OpenServices() is not { } services) return 1;
-        using var owned = services;
+        using var services = GameServices.CreateDesktop(_options.DataDirectory, _options.Ads);
         services.Tester = _options.Tester;
         _window = new DesktopWindow(services.Prefs, _options);
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, RequestQuit);
@@ -180,19 +179,6 @@ public sealed class DesktopHost
         {
             Console.Error.WriteLine($"brick-isles: screenshot not saved in '{directory}': {e.Message}");
             toast.Show("Screenshot not saved", Raylib.GetTime());
-        }
-    }
-
-    private GameServices? OpenServices()
-    {
-        try
-        {
-            return GameServices.CreateDesktop(_options.DataDirectory, _options.Ads);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"brick-isles: cannot use the data directory '{_options.DataDirectory}': {e.Message}");
-            return null;
         }
     }
 
