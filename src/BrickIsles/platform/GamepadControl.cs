@@ -41,7 +41,8 @@ public sealed class GamepadControl
     {
         if (!_state.Connected)
         {
-            if (_previous.Connected) navigation.ClearFocus();
+            // Also when the pad went while an ad had the screen and this was not called.
+            if (navigation.Focused is not null) navigation.ClearFocus();
             return Vector2.Zero;
         }
         navigation.KeepFocus();
