@@ -70,7 +70,10 @@ internal sealed class UiRenderer
         float pad = 14f * scale, thickness = MathF.Max(2f, 9f * scale);
         var box = ScreenBox(rect);
         box = new Rectangle(box.X - pad, box.Y - pad, box.Width + 2f * pad, box.Height + 2f * pad);
-        float radius = (button.GetComponent<Image>()?.CornerRadius ?? 0f) * scale + pad;
+        // As round as the button's face; a pictured face has its roundness in the picture, about a fifth of its height.
+        var face = button.GetComponent<Image>();
+        float corner = face is { CornerRadius: > 0f } ? face.CornerRadius * scale : face?.Sprite is not null ? 0.2f * MathF.Min(box.Width, box.Height) : 0f;
+        float radius = corner + pad;
         float roundness = MathF.Min(1f, 2f * radius / MathF.Min(box.Width, box.Height));
         float pulse = 0.75f + 0.25f * MathF.Sin((float)(time * Math.Tau * 1.2));
         var outer = new Rectangle(box.X - thickness * 0.5f, box.Y - thickness * 0.5f, box.Width + thickness, box.Height + thickness);
