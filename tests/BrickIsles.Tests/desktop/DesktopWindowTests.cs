@@ -49,8 +49,10 @@ public sealed class DesktopWindowTests : IDisposable
         var full = Path.Combine(_directory, "full.png");
         using (var again = Start("--frames", "20", "--screenshot", full))
             Assert.True(again.WaitForExit(Timeout) == 0, again.Output);
+        // The screen's size, whatever the display's is; not the plain window's.
         var screen = new Screenshot(full);
-        Assert.True(screen.Width > 540 && screen.Height > 960, $"not fullscreen: {screen.Width}x{screen.Height}");
+        Assert.NotEqual((540, 960), (screen.Width, screen.Height));
+        Assert.True(screen.Width > screen.Height, $"not fullscreen on the wide test screen: {screen.Width}x{screen.Height}");
     }
 
     [DisplayFact]

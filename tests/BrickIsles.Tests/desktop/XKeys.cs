@@ -12,7 +12,16 @@ internal static class XKeys
         foreach (var arg in new[] { "search", "--sync", "--name", "^Brick Isles$", "keydown", "--window", "%1", key, "sleep", "0.3", "keyup", "--window", "%1", key })
             start.ArgumentList.Add(arg);
         start.Environment["DISPLAY"] = display;
-        using var process = Process.Start(start) ?? throw new InvalidOperationException("xdotool did not start (.ci/run installs it).");
+        Process process;
+        try
+        {
+            process = Process.Start(start)!;
+        }
+        catch (System.ComponentModel.Win32Exception e)
+        {
+            throw new InvalidOperationException("xdotool is not installed; .ci/run installs it.", e);
+        }
+        using var owned = process;
         if (!process.WaitForExit(20000))
         {
             process.Kill();
