@@ -23,8 +23,6 @@ public sealed class GamepadControl
 
     public GamepadControl(IGamepadSource source) => _source = source;
 
-    public bool Connected => _state.Connected;
-
     /// <summary>The back or confirm button went down this frame (for an ad over the game, which either closes).</summary>
     public bool DismissPressed => Pressed(s => s.East) || Pressed(s => s.South);
 
