@@ -17,6 +17,8 @@ if (options.Help)
 {
     Console.WriteLine($"Brick Isles {DesktopHost.Version}");
     Console.WriteLine(LaunchOptions.Usage());
+    Console.WriteLine();
+    Console.WriteLine(HotKeys.Help);
     return 0;
 }
 

@@ -22,8 +22,12 @@ internal sealed class AdOverlay
         _banner = new BannerStrip(fonts);
     }
 
+    /// <summary>A full-screen ad covers the game.</summary>
+    public bool CoversGame => _ads.CurrentAd is not null;
+
     /// <summary>Reads the mouse and keys for the ads; true when the game must not see this frame's pointer.</summary>
-    public bool HandleInput()
+    /// <param name="gamepadDismiss">A gamepad's back or confirm button went down: it closes an ad that can close, as Escape does.</param>
+    public bool HandleInput(bool gamepadDismiss)
     {
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         var mouse = Raylib.GetMousePosition();
@@ -33,7 +37,7 @@ internal sealed class AdOverlay
 
         var layout = AdOverlayLayout.For(width, height);
         bool clicked = _close.Update(layout.CloseButton, mouse, pressed, Raylib.IsMouseButtonReleased(MouseButton.Left), ad.CanClose);
-        if (clicked || (ad.CanClose && Raylib.IsKeyPressed(KeyboardKey.Escape)))
+        if (clicked || (ad.CanClose && (Raylib.IsKeyPressed(KeyboardKey.Escape) || gamepadDismiss)))
             _ads.Close();
         return true;
     }
