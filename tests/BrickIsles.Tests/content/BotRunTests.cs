@@ -1,6 +1,9 @@
+using BrickIsles.Tests.Startup;
+
 namespace BrickIsles.Tests.Content;
 
 /// <summary>Builder bots on the real game scene, with the player standing still at the start.</summary>
+[Collection(AdStateCollection.Name)]
 public sealed class BotRunTests
 {
     [Fact]
