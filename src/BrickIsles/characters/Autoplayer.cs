@@ -147,8 +147,9 @@ public sealed class Autoplayer : Component
 
     private void OnClimbStart()
     {
+        // Got onto a ladder it did not mean to take: walking on where it was going steps it off there.
+        if (_game is not null && (_mode == Mode.Fetch ? OnGround(Island) : OnTop(Island))) return;
         _climbing = true;
-        // A ladder has no way off but its other end, wanted or not.
         _climbUp = _game is not null && OnGround(Island);
         Progress();
     }

@@ -40,16 +40,35 @@ internal sealed class GameSceneHost
                 Host.Frame();
                 return true;
             }
-            // The camera may have turned: steer in its frame, as a player looking at the screen would.
-            var yaw = Player.cameraMove.Transform.EulerAngles.Y * Mathf.Deg2Rad;
-            var screen = new Vector2(to.X * MathF.Cos(yaw) - to.Y * MathF.Sin(yaw), to.X * MathF.Sin(yaw) + to.Y * MathF.Cos(yaw));
-            var drag = Vector2.Normalize(screen) * 120f;
-            Host.Pointer.Drag(center + drag.X, center + drag.Y);
+            DragTowards(new Vector3(to.X, 0f, to.Y));
             Host.Frame();
         }
         Host.Pointer.Release(center, center);
         Host.Frame();
         return false;
+    }
+
+    /// <summary>Holds the finger down, steering the player along a world direction for a while, and lets go.</summary>
+    public void WalkAlong(Vector3 direction, float seconds)
+    {
+        const float center = 500f;
+        Host.Pointer.Press(center, center);
+        Host.Frame();
+        for (float t = 0f; t < seconds; t += Host.FrameDuration)
+        {
+            DragTowards(direction);
+            Host.Frame();
+        }
+        Host.Pointer.Release(center, center);
+        Host.Frame();
+    }
+
+    // The camera may have turned: steer in its frame, as a player looking at the screen would.
+    private void DragTowards(Vector3 direction)
+    {
+        const float center = 500f;
+        var drag = AutoplayerSteering.DragDirection(direction, Player.cameraMove.Transform.EulerAngles.Y) * 120f;
+        Host.Pointer.Drag(center + drag.X, center + drag.Y);
     }
 
     public int PlacedBricks() => FirstIsland.GetBuildings().Sum(floor => floor.GetAllBricks().Count(place => place.Placed));

@@ -33,6 +33,18 @@ public class HeadlessRunTests
         Assert.True(report.AutoplayerStuck < 5, $"stuck {report.AutoplayerStuck} times");
     }
 
+    /// <summary>Three quarters of an hour takes the building past the height where rides used to start by themselves.</summary>
+    [Fact]
+    public void AutoplayPastTwentyFloors_KeepsBuilding_WithoutGettingStuck()
+    {
+        using var data = new TempDirectory();
+
+        var report = Run(data, "--autoplay", "--seconds", "2700");
+
+        Assert.True(report.Floors[0] >= 21, $"only {report.Floors[0]} floors");
+        Assert.True(report.AutoplayerStuck <= 2, $"stuck {report.AutoplayerStuck} times");
+    }
+
     [Fact]
     public void TheQuitSaves_AndARestartOnTheSameDataDirectory_FindsTheSameWorld()
     {
