@@ -14,6 +14,9 @@ namespace BrickIsles.Desktop;
 /// </summary>
 public sealed class DesktopHost
 {
+    // How often a minimised window looks whether it has been brought back.
+    private const double MinimisedPollSeconds = 0.05;
+
     private readonly LaunchOptions _options;
     private readonly MousePointerSource _mouse = new();
     private readonly KeyboardFinger _keys;
@@ -91,6 +94,13 @@ public sealed class DesktopHost
                     ForwardTyping();
                 }
                 World.Tick(dt);
+            }
+            if (_pause.Paused && Raylib.IsWindowMinimized())
+            {
+                // Nothing to show, and a swap of a hidden window may block until it comes back: wait for its events instead.
+                Raylib.WaitTime(MinimisedPollSeconds);
+                Raylib.PollInputEvents();
+                continue;
             }
             FrameCount++;
             bool lastFrame = _options.Frames > 0 && FrameCount >= _options.Frames;

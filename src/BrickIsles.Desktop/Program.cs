@@ -34,7 +34,11 @@ else
     var wall = Stopwatch.StartNew();
     // The simulated ad's close button belongs to the window, not to the game the autoplayer taps:
     // an ad left to it would cover the screen until somebody closed it by hand.
-    if (options.Autoplay && options.Ads.Kind == AdsPolicy.Mode.Interactive) options.Ads = AdsPolicy.Complete;
+    if (options.Autoplay && options.Ads.Kind == AdsPolicy.Mode.Interactive)
+    {
+        options.Ads = AdsPolicy.Complete;
+        Console.Error.WriteLine("brick-isles: the autoplayer cannot close an ad: it watches every ad to the end (--ads complete)");
+    }
     var host = new DesktopHost(options);
     var autoplayer = options.Autoplay ? Autoplayer.Attach(host.World) : null;
     exitCode = host.Run();
