@@ -71,6 +71,11 @@ public static class GameScene
         controller.ratePopUp = ratePopUp;
         controller.tutorialStageToRewarded = TutorialStageToRewarded;
         hud.ProgressBar.gameController = controller;
+        var moments = hud.Canvas.GameObject.AddComponent<SuccessMoments>();
+        moments.gameController = controller;
+        moments.floorBanner = hud.FloorBanner;
+        moments.bagToast = hud.BagToast;
+        moments.bagTarget = hud.StackPill;
     }
 
     private static void BuildLight(World world)

@@ -18,26 +18,6 @@ public sealed class BuildingClimbTests
         return game;
     }
 
-    private static void Finish(GameSceneHost game, BricksBuilder floor)
-    {
-        foreach (var stage in new[] { Brick.BrickType.Floor, Brick.BrickType.Wall })
-        {
-            foreach (var place in floor.GetAllBricks().Where(place => place.GetBrickType() == stage))
-            {
-                place.SetPlaced(true);
-                place.SetMeshActive(true);
-            }
-            floor.CheckFull(0f);
-            game.Host.Advance(4f);
-        }
-        // An attraction floor flies the camera to its sign and opens its pop-up, another floor may ask
-        // for a rating; the player closes whatever opened.
-        game.Host.Advance(6f);
-        foreach (var popUp in game.World.FindObjectsOfType<AttractionPopUp>()) popUp.SetActive(false);
-        foreach (var popUp in game.World.FindObjectsOfType<RatePopUp>()) popUp.Close();
-        game.Host.Frame();
-    }
-
     /// <summary>Holds the finger a little above (or below) where it went down: on a ladder that climbs up (or down).</summary>
     private static bool Climb(GameSceneHost game, float screenDy, Func<bool> arrived, float timeout = 8f)
     {
@@ -61,7 +41,7 @@ public sealed class BuildingClimbTests
         var game = Start();
         var island = game.FirstIsland;
         var ground = island.GetBuildings()[0];
-        Finish(game, ground);
+        game.FinishFloor(ground);
         Assert.Equal(2, island.GetFloorsCount());
         var upper = island.GetBuildings()[1];
         float storey = upper.Transform.Position.Y + FloorPlan.TileHeight;
@@ -89,7 +69,7 @@ public sealed class BuildingClimbTests
         var ground = game.FirstIsland.GetBuildings()[0];
         Assert.True(game.WalkTo(ground.Transform.Position + new Vector3(-1f, 0f, 0f), reach: 0.5f), "never walked into the building");
 
-        Finish(game, ground);
+        game.FinishFloor(ground);
 
         var upper = game.FirstIsland.GetBuildings()[1];
         Assert.True(IsInside(upper, game.Player.Transform.Position));
@@ -101,7 +81,7 @@ public sealed class BuildingClimbTests
     {
         var game = Start();
         var island = game.FirstIsland;
-        while (island.GetFloorsCount() < island.floorToElevator) Finish(game, island.GetBuildings()[^1]);
+        while (island.GetFloorsCount() < island.floorToElevator) game.FinishFloor(island.GetBuildings()[^1]);
         var top = island.GetBuildings()[^1];
         var foot = island.GetBuildings()[0].downladder;
         Assert.True(foot.IsElevator);
@@ -124,7 +104,7 @@ public sealed class BuildingClimbTests
     public void A_reloaded_building_keeps_one_way_up_from_the_ground_to_the_top_storey()
     {
         var first = Start();
-        while (first.FirstIsland.GetFloorsCount() < 4) Finish(first, first.FirstIsland.GetBuildings()[^1]);
+        while (first.FirstIsland.GetFloorsCount() < 4) first.FinishFloor(first.FirstIsland.GetBuildings()[^1]);
         first.Host.Quit();
 
         foreach (var game in new[] { first, new GameSceneHost(first.Services) })
@@ -144,7 +124,7 @@ public sealed class BuildingClimbTests
     {
         var game = Start();
         var island = game.FirstIsland;
-        while (island.GetFloorsCount() < island.floorToElevator) Finish(game, island.GetBuildings()[^1]);
+        while (island.GetFloorsCount() < island.floorToElevator) game.FinishFloor(island.GetBuildings()[^1]);
         var foot = island.GetBuildings()[0].downladder;
         var top = island.GetUpLadder()!;
         float topLevel = island.GetLastBricksBuilder().Transform.Position.Y + FloorPlan.TileHeight;
@@ -190,7 +170,7 @@ public sealed class BuildingClimbTests
     {
         var game = Start();
         var ground = game.FirstIsland.GetBuildings()[0];
-        Finish(game, ground);
+        game.FinishFloor(ground);
         var foot = ground.downladder;
         var events = new List<string>();
         game.Player.OnClimbStart.Subscribe(() => events.Add("climb"));
@@ -219,7 +199,7 @@ public sealed class BuildingClimbTests
     {
         var game = Start();
         var ground = game.FirstIsland.GetBuildings()[0];
-        Finish(game, ground);
+        game.FinishFloor(ground);
         var foot = ground.downladder.Transform.Position;
         Assert.True(game.WalkTo(foot + new Vector3(-3f, 0f, -0.5f), reach: 0.2f), "never reached the ladder's side");
 
@@ -236,7 +216,7 @@ public sealed class BuildingClimbTests
     {
         var game = Start();
         var island = game.FirstIsland;
-        while (island.GetFloorsCount() < island.floorToElevator) Finish(game, island.GetBuildings()[^1]);
+        while (island.GetFloorsCount() < island.floorToElevator) game.FinishFloor(island.GetBuildings()[^1]);
         var foot = island.GetBuildings()[0].downladder;
         var off = island.GetUpLadder()!.GetPlayerOffPosition().Position;
         game.WalkTo(foot.Transform.Position, reach: 0.2f);

@@ -71,6 +71,27 @@ internal sealed class GameSceneHost
         Host.Pointer.Drag(center + drag.X, center + drag.Y);
     }
 
+    /// <summary>Fills a floor's places stage by stage, as builders would, and closes whatever the finish opened.</summary>
+    public void FinishFloor(BricksBuilder floor)
+    {
+        foreach (var stage in new[] { Brick.BrickType.Floor, Brick.BrickType.Wall })
+        {
+            foreach (var place in floor.GetAllBricks().Where(place => place.GetBrickType() == stage))
+            {
+                place.SetPlaced(true);
+                place.SetMeshActive(true);
+            }
+            floor.CheckFull(0f);
+            Host.Advance(4f);
+        }
+        // An attraction floor flies the camera to its sign and opens its pop-up, another floor may ask
+        // for a rating; the player closes whatever opened.
+        Host.Advance(6f);
+        foreach (var popUp in World.FindObjectsOfType<AttractionPopUp>()) popUp.SetActive(false);
+        foreach (var popUp in World.FindObjectsOfType<RatePopUp>()) popUp.Close();
+        Host.Frame();
+    }
+
     public int PlacedBricks() => FirstIsland.GetBuildings().Sum(floor => floor.GetAllBricks().Count(place => place.Placed));
 
     public string SavedWorld() => Services.Prefs.GetString(PlayerStorageObject.Key);

@@ -1,0 +1,49 @@
+using BrickIsles.Tests.Startup;
+using Platform;
+
+namespace BrickIsles.Tests.Content;
+
+/// <summary>The HUD's moments of success on the real game scene: a finished floor and a bag that grows by itself.</summary>
+[Collection(AdStateCollection.Name)]
+public sealed class SuccessMomentsTests
+{
+    [Fact]
+    public void A_finished_floor_gets_its_banner_and_confetti_and_then_the_banner_goes()
+    {
+        var game = new GameSceneHost();
+        var ground = game.FirstIsland.GetBuildings()[0];
+        var banner = game.World.FindObjectOfType<SuccessMoments>()!.floorBanner;
+        Assert.False(banner.GameObject.ActiveSelf);
+
+        foreach (var stage in new[] { Brick.BrickType.Floor, Brick.BrickType.Wall })
+        {
+            foreach (var place in ground.GetAllBricks().Where(place => place.GetBrickType() == stage)) place.SetPlaced(true);
+            ground.CheckFull(0f);
+            if (stage == Brick.BrickType.Floor) game.Host.Advance(4f);
+        }
+        game.Host.Advance(1f);
+
+        Assert.True(banner.GameObject.ActiveInHierarchy);
+        Assert.Equal("Floor 1!", banner.Value);
+        Assert.Contains(ground.attractionParticles, effect => effect.IsPlaying);
+        game.Host.Advance(3f);
+        Assert.False(banner.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_free_capacity_increase_shows_its_toast_and_pops_the_count()
+    {
+        var game = new GameSceneHost();
+        var toast = game.World.FindObjectOfType<SuccessMoments>()!.bagToast;
+        game.Host.Advance(1f);
+        Assert.False(toast.GameObject.ActiveSelf);
+
+        game.Stack.AddToBricksLimit(2);
+        game.Host.Frame();
+
+        Assert.True(toast.GameObject.ActiveInHierarchy);
+        Assert.Equal("Bag +2", toast.Value);
+        Assert.True(game.Label("Carried Count").Transform.Parent!.LocalScale.X > 1.05f, "the count did not pop");
+        Assert.Equal("0/12", game.Label("Carried Count").Value);
+    }
+}
