@@ -92,5 +92,6 @@ public static class GameScene
         settings.FogColor = Palette.Sky;
         settings.FogStart = FogStart;
         settings.FogEnd = FogEnd;
+        settings.LabelFreeTop = HudTemplate.StripShare;
     }
 }

@@ -18,6 +18,8 @@ public static class HudTemplate
     private const float CoinFontSize = 72f;
     private const float StackFontSize = 62f;
     private const float BarFontSize = 36f;
+    /// <summary>The top row's share of the screen's height (its lowest part, the bar, ends 208 units down of 1920), with a little air.</summary>
+    public const float StripShare = 0.125f;
     // The moments of success: a banner under the top row, a toast under the bag's count.
     private static readonly Vector2 BannerPosition = new(0f, -420f);
     private static readonly Vector2 BannerSize = new(1000f, 170f);

@@ -10,4 +10,7 @@ public sealed class RenderSettings
     /// <summary>Distance from the camera where the fog starts, and where it hides everything.</summary>
     public float FogStart { get; set; } = 60f;
     public float FogEnd { get; set; } = 220f;
+
+    /// <summary>The share of the screen's height along the top that the HUD keeps: world labels and pictures fade out before they reach it.</summary>
+    public float LabelFreeTop { get; set; }
 }
