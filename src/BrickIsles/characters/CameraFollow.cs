@@ -28,13 +28,12 @@ public sealed class CameraFollow : Component
     public float maxLensDistance;
     /// <summary>The point in the rig's space the lens looks at.</summary>
     public Vector3 lensLook;
-    /// <summary>
-    /// The shares of the lens distance that fit above and below the look point in the frame: how high above it a
-    /// building's top may stand, and how far below it the player may stand, with the HUD strip and the edges kept clear.
-    /// </summary>
-    public float topShare = 0.3f;
-    public float bottomShare = 0.5f;
+    /// <summary>How far from the frame's top the building's top stays, and how far from its bottom the player's feet, as shares of the screen's height.</summary>
+    public float topMargin = 0.16f;
+    public float bottomMargin = 0.1f;
 
+    // The pull back is tried in steps of this many units.
+    private const float PullStep = 1f;
     private const float ZoneLookupInterval = 1f;
     private CameraRotateZone[] _zones = [];
     private float _nextZoneLookup;
@@ -81,18 +80,40 @@ public sealed class CameraFollow : Component
 
     /// <summary>
     /// How far the view rises above the player and how far the lens stands back so the top of the nearest building
-    /// zone (the floor being built) fits under the frame's top while the player stays above its bottom: first the
-    /// view rises, then the lens pulls back, and past the farthest pull the player wins over the top.
+    /// zone (the floor being built) stays under the frame's top while the player's feet stay above its bottom: the
+    /// nearest lens that can show both, risen no more than the top needs; past the farthest pull the player wins.
     /// </summary>
     private (float Rise, float Distance) Framing()
     {
-        if (lens is null || NearestZoneTop() is not { } top) return (0f, lensDistance);
-        float need = top - target.Position.Y;
-        float rise = need - topShare * lensDistance;
-        if (rise <= 0f) return (0f, lensDistance);
-        if (rise <= bottomShare * lensDistance) return (rise, lensDistance);
-        float distance = MathF.Min(maxLensDistance, need / (topShare + bottomShare));
-        return (MathF.Min(need - topShare * distance, bottomShare * distance), distance);
+        if (lens is null || lens.GameObject.GetComponent<Camera>() is not { } camera || NearestZoneTop() is not { } top)
+            return (0f, lensDistance);
+        var rig = cameraMove?.Transform.Rotation ?? Quaternion.Identity;
+        var turn = rig * lens.LocalRotation;
+        var forward = Vector3.Transform(Vector3.UnitZ, turn);
+        var up = Vector3.Transform(Vector3.UnitY, turn);
+        float tan = MathF.Tan(camera.FieldOfView * Mathf.Deg2Rad / 2f);
+        var follow = Goal() - new Vector3(0f, _rise, 0f);
+        var feet = target.Position;
+        var roof = top;
+        float topLimit = 1f - 2f * topMargin, bottomLimit = -1f + 2f * bottomMargin;
+        float rise = 0f;
+        for (float distance = lensDistance; ; distance += PullStep)
+        {
+            var lensAt = follow + Vector3.Transform(lensLook - Vector3.Transform(Vector3.UnitZ, lens.LocalRotation) * distance, rig);
+            float least = RiseToShow(roof - lensAt, topLimit, forward, up, tan);
+            rise = RiseToShow(feet - lensAt, bottomLimit, forward, up, tan);
+            if (least <= 0f) return (0f, distance);
+            if (least <= rise) return (least, distance);
+            if (distance + PullStep > maxLensDistance) return (MathF.Max(0f, rise), distance);
+        }
+    }
+
+    /// <summary>How far the whole view must rise for a point (seen from the lens as <paramref name="offset"/>) to land at a height in the frame, from -1 at its bottom to 1 at its top.</summary>
+    private static float RiseToShow(Vector3 offset, float height, Vector3 forward, Vector3 up, float tan)
+    {
+        // Rising by r moves the point down by r in the lens's eyes: (o·up - r up.y) = height·tan·(o·forward - r forward.y).
+        float slope = up.Y - height * tan * forward.Y;
+        return MathF.Abs(slope) < 1e-6f ? 0f : (Vector3.Dot(offset, up) - height * tan * Vector3.Dot(offset, forward)) / slope;
     }
 
     private void PlaceLens()
@@ -101,15 +122,15 @@ public sealed class CameraFollow : Component
         lens.LocalPosition = lensLook - Vector3.Transform(Vector3.UnitZ, lens.LocalRotation) * _distance;
     }
 
-    /// <summary>The top of the building zone nearest to the player, across the ground; the zones grow with their buildings.</summary>
-    private float? NearestZoneTop()
+    /// <summary>The middle of the top of the building zone nearest to the player, across the ground; the zones grow with their buildings.</summary>
+    private Vector3? NearestZoneTop()
     {
         if (World.Time.Time >= _nextZoneLookup)
         {
             _zones = World.FindObjectsOfType<CameraRotateZone>().ToArray();
             _nextZoneLookup = World.Time.Time + ZoneLookupInterval;
         }
-        float? top = null;
+        Vector3? top = null;
         float best = float.MaxValue;
         var at = target.Position;
         foreach (var zone in _zones)
@@ -120,7 +141,7 @@ public sealed class CameraFollow : Component
             float distance = new Vector2(centre.X - at.X, centre.Z - at.Z).LengthSquared();
             if (distance >= best) continue;
             best = distance;
-            top = zone.Transform.TransformPoint(box.Center + new Vector3(0f, box.Size.Y / 2f, 0f)).Y;
+            top = zone.Transform.TransformPoint(box.Center + new Vector3(0f, box.Size.Y / 2f, 0f));
         }
         return top;
     }

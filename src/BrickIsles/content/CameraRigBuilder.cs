@@ -12,7 +12,7 @@ public static class CameraRigBuilder
     public const float FieldOfView = 40f;
     public const float Distance = 35f;
     /// <summary>How far the camera pulls back at most to keep a tall building's top floor in the frame with the player.</summary>
-    public const float MaxDistance = 60f;
+    public const float MaxDistance = 70f;
     /// <summary>The point the camera looks at, a little ahead of the player's feet, so more of the island ahead shows.</summary>
     private static readonly Vector3 LookOffset = new(0f, 0.8f, 5.5f);
 
