@@ -52,6 +52,10 @@ public static class CameraRigBuilder
         follow.lensDistance = Distance;
         follow.maxLensDistance = MaxDistance;
         var camera = cameraObject.AddComponent<Camera>();
+        var fader = cameraObject.AddComponent<SceneryFader>();
+        fader.camera = camera;
+        fader.player = player.Transform;
+        fader.playerHeight = PlayerBuilder.Height;
         camera.FieldOfView = FieldOfView;
         camera.NearClip = 1f;
         camera.FarClip = 400f;
