@@ -22,6 +22,7 @@ public sealed class DesktopHost
     private readonly KeyboardFinger _keys;
     private volatile bool _quitRequested;
     private readonly WindowPauseTracker _pause = new();
+    private X11ClickWatcher? _clicks;
 
     public DesktopHost(LaunchOptions options)
     {
@@ -45,6 +46,8 @@ public sealed class DesktopHost
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, RequestQuit);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, RequestQuit);
         OpenWindow();
+        using var clicks = new X11ClickWatcher();
+        _clicks = clicks;
         Console.WriteLine($"Brick Isles {Version} ({_options.WindowWidth}x{_options.WindowHeight}, scene {_options.Scene}, ads {_options.Ads}, data {_options.DataDirectory})");
         // GPU resources go before the window: their context dies with it.
         var renderer = new WorldRenderer();
@@ -75,9 +78,11 @@ public sealed class DesktopHost
             last = now;
             UpdatePause();
             UpdateScreenSize();
+            // Read every frame, paused or not, so a click while paused is not played later.
+            bool click = _clicks?.TakeClick() == true;
             if (!_pause.Paused)
             {
-                if (ads?.HandleInput() == true)
+                if (ads?.HandleInput(click) == true)
                 {
                     // The ad has the screen: a held finger is let go and typing is dropped.
                     LetGoOfTheFinger();
@@ -88,7 +93,7 @@ public sealed class DesktopHost
                     // A scripted player that took over the pointer leaves mouse and keys unread, or their events would pile up.
                     if (World.PointerSource == _keys)
                     {
-                        _mouse.Poll();
+                        _mouse.Poll(click);
                         PollKeys();
                     }
                     ForwardTyping();
