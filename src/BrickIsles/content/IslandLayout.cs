@@ -30,7 +30,8 @@ public static class IslandLayout
     public static readonly Quaternion DistributorRotation = Quaternions.Euler(0f, 20f, 0f);
     public static readonly Vector3 PlayerStart = new(0.5f, 0f, -8f);
     public static readonly Vector3 InfoBoardPosition = new(5.1f, 0f, -5.6f);
-    public static readonly Vector3 NextAttractionPosition = new(5.7f, 0f, -1.8f);
+    // Forward enough that, seen from the camera, its picture stands below the bricks hoist's foot rather than over it.
+    public static readonly Vector3 NextAttractionPosition = new(5.6f, 0f, -2.9f);
     public static readonly Vector3[] BoosterPositions = [new(8.2f, 0f, -2.8f), new(-8.2f, 0f, -2.2f)];
     public static readonly Vector3[] ConfettiPositions = [new(-4f, 0.5f, -5f), new(4f, 0.5f, -5f)];
 

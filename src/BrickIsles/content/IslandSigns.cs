@@ -16,6 +16,9 @@ public static class IslandSigns
     private const float PreviewPostHeight = 2.6f;
     private const float BoardHeight = 2.2f;
     private const float BoardLineHeight = 0.78f;
+    // The lines face the camera while the board stands upright, so the board shows about cos 50° of its height:
+    // icons and numbers are sized to that, or they spill over its edges.
+    private const float BoardTextHeight = BoardLineHeight * 0.55f;
     // Signs face a camera pitched about 50° down, so a height offset shows at about cos 50° of its length.
     private const float SeenHeightShare = 0.64f;
 
@@ -78,8 +81,8 @@ public static class IslandSigns
         for (int i = 0; i < lines.Length; i++)
         {
             var y = top - i * BoardLineHeight;
-            SceneParts.Picture(world, names[i] + " Icon", root.Transform, new Vector3(-0.75f, y, -0.3f), icons[i], 0.6f);
-            lines[i] = SceneParts.Label(world, names[i], root.Transform, new Vector3(-0.3f, y, -0.3f), "0", BoardLineHeight * 0.85f, Color.White);
+            SceneParts.Picture(world, names[i] + " Icon", root.Transform, new Vector3(-0.6f, y, -0.3f), icons[i], BoardTextHeight);
+            lines[i] = SceneParts.Label(world, names[i], root.Transform, new Vector3(-0.25f, y, -0.3f), "0", BoardTextHeight, Color.White);
             lines[i].Alignment = TextAnchor.MiddleLeft;
         }
         return (lines[0], lines[1], lines[2]);

@@ -16,7 +16,7 @@ public sealed class Looks
         Shadow.MainTexture = Pictures.Shadow;
         ZoneFill = Transparent("Zone Fill", Palette.Zone, 0.22f, lit: false);
         ZoneLine = new Material("Zone Line", Palette.Zone) { Lit = false };
-        Blueprint = Transparent("Blueprint", Palette.Blueprint, 0.3f, lit: false);
+        Blueprint = Transparent("Blueprint", Palette.Blueprint, 0.5f, lit: false);
         Glass = Transparent("Window Glass", Palette.Glass, 0.85f, lit: true);
         Coin = new Material("Coin", Palette.Gold) { EmissionColor = new Color(0.3f, 0.2f, 0f) };
         // White: the ladder and the elevator shaft that replaces it carry their colours in their vertices.
