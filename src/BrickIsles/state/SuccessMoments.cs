@@ -18,6 +18,9 @@ public sealed class SuccessMoments : Component
     public float stayTime = 1.4f;
     public float fadeTime = 0.4f;
 
+    private const float BagPopScale = 1.3f;
+    private const float BagPopTime = 0.3f;
+
     private readonly List<int> _floors = new();
     private BricksTaker _taker = null!;
     private int _bagLimit;
@@ -63,8 +66,7 @@ public sealed class SuccessMoments : Component
         bagToast.Value = string.Create(CultureInfo.InvariantCulture, $"Bag +{grown}");
         Show(bagToast);
         _bagPop?.Kill();
-        bagTarget.LocalScale = new Vector3(1.3f, 1.3f, 1f);
-        _bagPop = bagTarget.TweenScale(Vector3.One, 0.3f).SetEase(Ease.OutBack);
+        _bagPop = LabelBump.Pop(bagTarget, BagPopScale, BagPopTime);
     }
 
     /// <summary>Pops the label in, holds it, and fades it out; a new one restarts it.</summary>

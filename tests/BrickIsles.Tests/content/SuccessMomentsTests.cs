@@ -46,4 +46,19 @@ public sealed class SuccessMomentsTests
         Assert.True(game.Label("Carried Count").Transform.Parent!.LocalScale.X > 1.05f, "the count did not pop");
         Assert.Equal("0/12", game.Label("Carried Count").Value);
     }
+
+    [Fact]
+    public void A_coin_credited_pops_the_balance()
+    {
+        var game = new GameSceneHost();
+        game.Host.Advance(0.5f);
+        var pill = game.Label("Coin Count").Transform.Parent!;
+        Assert.Equal(1f, pill.LocalScale.X, 3);
+
+        game.World.FindObjectOfType<GameUI>()!.AddCoins(5);
+        game.Host.Frame();
+
+        Assert.Equal("5", game.Label("Coin Count").Value);
+        Assert.True(pill.LocalScale.X > 1.1f, $"the balance did not pop: {pill.LocalScale}");
+    }
 }
