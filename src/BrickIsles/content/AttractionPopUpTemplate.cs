@@ -11,7 +11,7 @@ public static class AttractionPopUpTemplate
     private const float BonusY = -235f;
     private const float BonusFontSize = 96f;
     private const float BonusCaptionSize = 58f;
-    private static readonly Vector2 ResultPosition = new(300f, BonusY);
+    private static readonly Vector2 ResultPosition = new(320f, BonusY);
     private static readonly Vector2 ResultSize = new(190f, 120f);
     private const float ButtonY = -440f;
 
@@ -30,10 +30,10 @@ public static class AttractionPopUpTemplate
 
         // "Coin bonus + 2", then what it makes of every coin in the signs' words: "x3". The pop-up writes the bare
         // numbers; the words and signs around them are part of the card.
-        UiParts.Label(world, "Bonus Caption", card, BonusCaption, BonusCaptionSize, Palette.Ink, new Vector2(-150f, BonusY),
+        UiParts.Label(world, "Bonus Caption", card, BonusCaption, BonusCaptionSize, Palette.Ink, new Vector2(-200f, BonusY),
             new Vector2(380f, 120f), TextAnchor.MiddleRight);
-        UiParts.Label(world, "Bonus Sign", card, "+", BonusFontSize, Palette.AccentDark, new Vector2(70f, BonusY), new Vector2(60f, 120f));
-        var multiply = UiParts.Label(world, "Bonus Value", card, "1", BonusFontSize, Palette.AccentDark, new Vector2(115f, BonusY),
+        UiParts.Label(world, "Bonus Sign", card, "+", BonusFontSize, Palette.AccentDark, new Vector2(25f, BonusY), new Vector2(70f, 120f));
+        var multiply = UiParts.Label(world, "Bonus Value", card, "1", BonusFontSize, Palette.AccentDark, new Vector2(130f, BonusY),
             new Vector2(140f, 120f), TextAnchor.MiddleLeft);
         var badge = UiParts.Panel(world, "Result Badge", card, new Vector2(0.5f, 0.5f), ResultPosition, ResultSize, Palette.Gold, ResultSize.Y / 2f);
         badge.RaycastTarget = false;

@@ -61,4 +61,28 @@ public sealed class SuccessMomentsTests
         Assert.Equal("5", game.Label("Coin Count").Value);
         Assert.True(pill.LocalScale.X > 1.1f, $"the balance did not pop: {pill.LocalScale}");
     }
+
+    [Fact]
+    public void The_first_attraction_pop_up_reads_the_bonus_and_beside_it_the_multiplier_the_signs_show()
+    {
+        var game = new GameSceneHost();
+        var island = game.FirstIsland;
+        while (island.GetFloorsCount() < 2) game.FinishFloor(island.GetBuildings()[^1]);
+        var second = island.GetBuildings()[1];
+        foreach (var stage in new[] { Brick.BrickType.Floor, Brick.BrickType.Wall })
+        {
+            foreach (var place in second.GetAllBricks().Where(place => place.GetBrickType() == stage)) place.SetPlaced(true);
+            second.CheckFull(0f);
+            game.Host.Advance(4f);
+        }
+        game.Host.Advance(2f);
+
+        var popUp = game.World.FindObjectOfType<AttractionPopUp>()!;
+        Assert.True(popUp.canvasGroup.BlocksRaycasts, "the pop-up did not open");
+        var (floor, bonus) = IslandLayout.Attractions[0];
+        Assert.Equal(3, floor);
+        Assert.Equal(bonus.ToString(System.Globalization.CultureInfo.InvariantCulture), popUp.multiplyText.Value);
+        Assert.Equal($"x{1 + bonus}", popUp.resultText!.Value);
+        Assert.Equal(popUp.resultText.Value, island.multiplyText.Text);
+    }
 }
