@@ -29,15 +29,16 @@ public sealed class HeadlessRun
         // Nobody is there to watch an ad or close it: unless told otherwise, every ad is watched to the end.
         var ads = _options.Ads.Kind == AdsPolicy.Mode.Interactive ? AdsPolicy.Complete : _options.Ads;
         using var services = GameServices.CreateDesktop(_options.DataDirectory, ads, AutoSaveSeconds);
-        var host = new HeadlessHost(seed: _options.Seed);
-        var world = host.World;
-        world.Services = services;
-        // What the start scene does before it opens the game.
-        AdShower.Init(services);
-        world.Screen.Width = _options.WindowWidth;
-        world.Screen.Height = _options.WindowHeight;
-        var autoplayer = _options.Autoplay ? Autoplayer.Attach(world) : null;
-        world.LoadScene(SceneCatalog.Create(_options.Scene));
+        services.Tester = _options.Tester;
+        Autoplayer? autoplayer = null;
+        var host = new HeadlessHost(SceneList.ByBuildIndex, SceneCatalog.Create(_options.Scene), world =>
+        {
+            world.Services = services;
+            world.Screen.Width = _options.WindowWidth;
+            world.Screen.Height = _options.WindowHeight;
+            // Every scene gets its own autoplayer: it accepts the consent of the start scene, then plays the game.
+            if (_options.Autoplay) autoplayer = Autoplayer.Attach(world);
+        }, _options.Seed);
 
         Console.WriteLine($"Brick Isles {DesktopHost.Version} (headless, scene {_options.Scene}, ads {ads}, data {_options.DataDirectory})");
 
@@ -45,10 +46,17 @@ public sealed class HeadlessRun
         // Counted on the unscaled clock, so a game that stops its time scale still comes to an end.
         double seconds = _options.Seconds ?? double.PositiveInfinity;
         int frames = _options.Frames;
-        while (!_quitRequested && world.Time.UnscaledTime < seconds - 1e-9 && (frames == 0 || world.Time.FrameCount < frames))
+        // The start scene's seconds and frames count too: a run lasts what was asked, whichever scenes it went through.
+        double elapsed = 0;
+        long frame = 0;
+        while (!_quitRequested && elapsed < seconds - 1e-9 && (frames == 0 || frame < frames))
+        {
             host.Frame();
+            elapsed += host.FrameDuration;
+            frame++;
+        }
         host.Quit();
-        return RunReport.Capture(world, clock.Elapsed.TotalSeconds, autoplayer);
+        return RunReport.Capture(host.World, clock.Elapsed.TotalSeconds, autoplayer, host.Scenes);
     }
 
     private void RequestQuit(PosixSignalContext context)

@@ -39,10 +39,12 @@ else
         options.Ads = AdsPolicy.Complete;
         Console.Error.WriteLine("brick-isles: the autoplayer cannot close an ad: it watches every ad to the end (--ads complete)");
     }
-    var host = new DesktopHost(options);
-    var autoplayer = options.Autoplay ? Autoplayer.Attach(host.World) : null;
+    Autoplayer? autoplayer = null;
+    // Every scene gets its own autoplayer: it accepts the consent of the start scene, then plays the game.
+    var host = new DesktopHost(options) { SetUpWorld = options.Autoplay ? world => autoplayer = Autoplayer.Attach(world) : null };
     exitCode = host.Run();
-    report = RunReport.Capture(host.World, wall.Elapsed.TotalSeconds, autoplayer);
+    if (host.World is null) return exitCode;
+    report = RunReport.Capture(host.World, wall.Elapsed.TotalSeconds, autoplayer, host.Scenes);
 }
 
 if (options.ReportPath is { } target)

@@ -2,7 +2,7 @@ using System.Runtime.CompilerServices;
 using Platform;
 
 /// <summary>
-/// Debug tally of one game's coins: what the islands threw out and what reached the balance. Every thrown coin is
+/// Debug tally of one game's coins: what the islands threw out, what reached the balance and what was paid out of it. Every thrown coin is
 /// credited exactly once, so once no coin is lying about the spawned and credited values are equal. Tests and the
 /// autoplayer's report read it; the game itself never does.
 /// </summary>
@@ -28,6 +28,9 @@ public sealed class CoinLedger
     public int DirectPayments { get; private set; }
     public long DirectValue { get; private set; }
 
+    /// <summary>Coins paid out of the balance, for anything.</summary>
+    public long SpentValue { get; private set; }
+
     /// <summary>Value of the coins spawned and not yet credited: coins still lying or flying.</summary>
     public long OutstandingValue => SpawnedValue - CreditedValue;
 
@@ -50,7 +53,9 @@ public sealed class CoinLedger
         DirectValue += paid;
     }
 
+    internal void RecordSpend(long paid) => SpentValue += paid;
+
     public override string ToString() =>
         $"coins spawned {SpawnedCoins} ({SpawnedValue}), credited {CreditedCoins} ({CreditedValue}, paid {PaidToBalance}), " +
-        $"direct {DirectPayments} ({DirectValue})";
+        $"direct {DirectPayments} ({DirectValue}), spent {SpentValue}";
 }

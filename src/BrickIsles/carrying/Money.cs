@@ -71,11 +71,12 @@ public sealed class Money : Component
     public void SetRigidbodyKinematic(bool active) => _rigidbody.IsKinematic = active;
 
     /// <summary>Flies to a point of its new parent, a ghost: a solid box there would shove the character it flies into.</summary>
-    public void LocalMove(Vector3 position, float time)
+    public Tween LocalMove(Vector3 position, float time)
     {
         SetRigidbodyKinematic(true);
         foreach (var collider in GetComponentsInChildren<Collider>()) collider.Enabled = false;
         _tween = Transform.TweenLocalPosition(position, time);
+        return _tween;
     }
 
     public IEnumerator PlayParticles(float delay, Action? onEndAction)

@@ -4,7 +4,9 @@ using Platform;
 /// <summary>
 /// Plays the game scene as a person would, with one finger on the screen and nothing else: walks to
 /// the distributor, waits until the stack is full, climbs or rides up to the top floor, stands in the
-/// building until the stack is empty, picks up coins lying close by, closes pop-ups, and starts over.
+/// building until the stack is empty, picks up coins lying close by, buys the upgrades its savings pay
+/// for in the island's shop, closes pop-ups, and starts over. Once its savings cover the next island, it
+/// pays for it in the buy zone, walks across the bridge when the island has grown in, and builds there.
 /// It reads the game only through its public state and acts only through the pointer, so it plays the
 /// same in the window (where it replaces the mouse) and headless.
 /// </summary>
@@ -34,8 +36,19 @@ public sealed class Autoplayer : Component
     // Facing more than about 15 degrees off the way it wants, the finger wiggles, at most this often.
     private const float FacingCosine = 0.966f;
     private const float RedragInterval = 0.25f;
+    // Between two bricks runs it looks at its savings at most this often, and gives a visit to the shop this long.
+    private const float ShopCheckInterval = 1f;
+    private const float ShopVisitSeconds = 20f;
+    private const float ShopTapInterval = 0.4f;
 
-    private enum Mode { Fetch, Build }
+    // The way to the gate runs up the building's right side from this far in front of the building's middle.
+    private const float GateWayFront = 7f;
+    private const float GateWayWidth = 1.5f;
+    private const float ArrivalReach = 1.5f;
+    // From this share of the next island's price on, the savings are kept for it: the new island pays more than an upgrade.
+    private const float SavingShare = 0.3f;
+
+    private enum Mode { Fetch, Build, Shop, Buy, Cross }
 
     private GameController? _game;
     private PlayerMove _player = null!;
@@ -60,6 +73,11 @@ public sealed class Autoplayer : Component
     private Money? _coin;
     private float _nextPopUpTap;
     private float _nextRedrag;
+    private float _nextShopCheck;
+    private float _shopUntil;
+    private float _nextShopTap;
+    // The island it plays on: where it started, then each island it has crossed to.
+    private int _home;
 
     public AutoplayerFinger Finger { get; private set; } = null!;
 
@@ -86,7 +104,11 @@ public sealed class Autoplayer : Component
     public override void Update()
     {
         float now = World.Time.Time;
-        if (!FindGame(now)) return;
+        if (!FindGame(now))
+        {
+            AcceptConsent(now);
+            return;
+        }
         if (ClosePopUp(now)) return;
         if (!_camera.MoveCamera)
         {
@@ -111,8 +133,14 @@ public sealed class Autoplayer : Component
             StartOver(now);
             return;
         }
-        if (_mode == Mode.Fetch) Fetch(now);
-        else Build(now);
+        switch (_mode)
+        {
+            case Mode.Fetch: Fetch(now); break;
+            case Mode.Build: Build(now); break;
+            case Mode.Shop: Shop(now); break;
+            case Mode.Buy: Buy(now); break;
+            case Mode.Cross: Cross(now); break;
+        }
     }
 
     private bool FindGame(float now)
@@ -132,6 +160,9 @@ public sealed class Autoplayer : Component
         _player.OnClimbFinish.Subscribe(OnClimbFinish);
         _taker.OnBricksCountChange.Subscribe(OnBricksCountChange);
         _mode = _taker.IsFull() ? Mode.Build : Mode.Fetch;
+        _home = _game.GetLevelWithPlayer();
+        // A world loaded on an island that is not the last one: the newest island pays best.
+        if (_home < _game.GetIslands().Count - 1) _mode = Mode.Cross;
         _lastProgress = now;
         Rest(now);
         return true;
@@ -170,6 +201,16 @@ public sealed class Autoplayer : Component
         Rest(now);
     }
 
+    /// <summary>In the start scene a person reads the consent panel and taps its accept button.</summary>
+    private void AcceptConsent(float now)
+    {
+        if (now < _nextPopUpTap || World.FindObjectOfType<GDPRShower>() is not { IsPanelShown: true } consent) return;
+        if (consent.acceptButton.GetComponent<RectTransform>() is not { } rect) return;
+        var (min, size) = rect.ScreenRect;
+        Finger.Tap(min + size / 2f);
+        _nextPopUpTap = now + PopUpTapInterval;
+    }
+
     /// <summary>A person taps the close button of whatever pop-up covers the world.</summary>
     private bool ClosePopUp(float now)
     {
@@ -192,6 +233,7 @@ public sealed class Autoplayer : Component
 
     private void ChooseMode(float now)
     {
+        if (_mode is Mode.Buy or Mode.Cross) return;
         if (_mode == Mode.Fetch && _taker.IsFull())
         {
             _mode = Mode.Build;
@@ -205,7 +247,9 @@ public sealed class Autoplayer : Component
         }
     }
 
-    private LevelController Island => _game!.GetIslands()[_game.GetLevelWithPlayer()];
+    private LevelController Island => _game!.GetIslands()[_home];
+
+    private int Coins => World.Services.Prefs.GetInt(GameUI.CoinsKey);
 
     private void Fetch(float now)
     {
@@ -218,6 +262,25 @@ public sealed class Autoplayer : Component
             return;
         }
         if (HuntCoin(now)) return;
+        var zone = island.GetBuyZone() is { IsBought: false } open ? open : null;
+        if (zone is not null && Coins >= zone.GetRemCost())
+        {
+            World.Services.Log.Log("Autoplayer: buying the next island");
+            SwitchTo(Mode.Buy, now);
+            return;
+        }
+        // With the next island within reach, the savings go to it, not to the shop.
+        bool saving = zone is not null && Coins >= zone.GetRemCost() * SavingShare;
+        if (!saving && _taker.IsEmpty() && now >= _nextShopCheck)
+        {
+            _nextShopCheck = now + ShopCheckInterval;
+            if (Affordable(island.GetUpgradeShop()) is not null)
+            {
+                _mode = Mode.Shop;
+                _shopUntil = now + ShopVisitSeconds;
+                return;
+            }
+        }
 
         var distributor = island.bricksDistributor;
         var (centre, radius) = Zone(distributor);
@@ -263,6 +326,130 @@ public sealed class Autoplayer : Component
         // Every place of the stage is taken: the floor is finishing, the next stage comes in a moment.
         Finger.Lift();
         Rest(now);
+    }
+
+    /// <summary>Walks to the buy zone and stands in it while the coins flow in.</summary>
+    private void Buy(float now)
+    {
+        var island = Island;
+        if (island.GetBuyZone() is not { } zone)
+        {
+            SwitchTo(Mode.Fetch, now);
+            return;
+        }
+        if (zone.IsBought)
+        {
+            SwitchTo(Mode.Cross, now);
+            return;
+        }
+        if (!OnGround(island))
+        {
+            if (island.GetUpLadder() is { } up) Walk(up.Transform.Position - PlayerPosition, now, toLadder: true);
+            return;
+        }
+        var toZone = Flat(zone.Transform.Position - PlayerPosition);
+        if (toZone.Length() > 0.5f)
+        {
+            if (!TowardsGate(island, now)) Walk(toZone, now);
+            return;
+        }
+        // Standing in it the coins go by themselves; spent elsewhere before the island is paid, they are earned again.
+        if (Coins == 0) SwitchTo(Mode.Fetch, now);
+        else WaitInPlace(now, towards: zone.Transform.Position);
+    }
+
+    /// <summary>Once the next island stands, walks through the gate and over the bridge onto it, and plays there.</summary>
+    private void Cross(float now)
+    {
+        var islands = _game!.GetIslands();
+        if (_home >= islands.Count - 1)
+        {
+            SwitchTo(Mode.Fetch, now);
+            return;
+        }
+        var island = Island;
+        var next = islands[_home + 1];
+        var arrival = next.PlayerStartPosition.Position;
+        if (next.PlayerIsInLevel && Flat(arrival - PlayerPosition).Length() < ArrivalReach)
+        {
+            _home++;
+            World.Services.Log.Log("Autoplayer: arrived on island " + next.LevelNumber.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            SwitchTo(_taker.IsFull() ? Mode.Build : Mode.Fetch, now);
+            return;
+        }
+        // Still growing in: there is no bridge to walk on yet.
+        if (next.GetFloorsCount() == 0)
+        {
+            WaitInPlace(now, towards: arrival);
+            return;
+        }
+        if (!next.PlayerIsInLevel && !OnGround(island))
+        {
+            if (island.GetUpLadder() is { } up) Walk(up.Transform.Position - PlayerPosition, now, toLadder: true);
+            return;
+        }
+        if (next.PlayerIsInLevel || !TowardsGate(island, now)) Walk(arrival - PlayerPosition, now);
+    }
+
+    /// <summary>Heads for the way up the building's right side when the player is not on it yet; false once it is.</summary>
+    private bool TowardsGate(LevelController island, float now)
+    {
+        var gate = island.deactivateOnBuyNextIsland.Transform.Position;
+        if (PlayerPosition.X > gate.X - GateWayWidth) return false;
+        var way = new Vector3(gate.X, PlayerPosition.Y, island.GetCenterPosition().Z - GateWayFront);
+        Walk(way - PlayerPosition, now);
+        return true;
+    }
+
+    private void SwitchTo(Mode mode, float now)
+    {
+        _mode = mode;
+        _coinHuntUntil = 0f;
+        // A new errand: nothing has had the time to go wrong with it yet.
+        _lastProgress = now;
+        Rest(now);
+    }
+
+    /// <summary>Walks onto the shop's mat, waits for the panel, and presses the cheapest item the savings pay for, one at a time.</summary>
+    private void Shop(float now)
+    {
+        var shop = Island.GetUpgradeShop();
+        var item = Affordable(shop);
+        if (item is null || now >= _shopUntil)
+        {
+            _mode = Mode.Fetch;
+            return;
+        }
+        var menu = shop.upgradeMenu;
+        if (!menu.BlocksRaycasts)
+        {
+            Walk(shop.Transform.Position - PlayerPosition, now);
+            return;
+        }
+        Finger.Lift();
+        Rest(now);
+        // A person waits for the panel to be there before pressing.
+        if (menu.Alpha < 1f || now < _nextShopTap || item.button.GetComponent<RectTransform>() is not { } rect) return;
+        var (min, size) = rect.ScreenRect;
+        Finger.Tap(min + size / 2f);
+        _nextShopTap = now + ShopTapInterval;
+        _lastProgress = now;
+    }
+
+    /// <summary>The cheapest item whose price, as the panel shows it, the balance pays; none when nothing is affordable.</summary>
+    private UpgradeShop.BuyButton? Affordable(UpgradeShop shop)
+    {
+        int coins = Coins;
+        UpgradeShop.BuyButton? cheapest = null;
+        int best = int.MaxValue;
+        foreach (var button in shop.buttons)
+        {
+            if (!int.TryParse(button.costText.Value, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture,
+                    out int price) || price > coins || price >= best) continue;
+            best = price;
+            cheapest = button;
+        }
+        return cheapest;
     }
 
     private bool InZone(BricksBuilder floor) => InFloorBox(floor, PlayerPosition, -ZoneMargin);
@@ -400,7 +587,7 @@ public sealed class Autoplayer : Component
     {
         var at = PlayerPosition;
         World.Services.Log.Log(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"Autoplayer: stuck at ({at.X:F1}, {at.Y:F1}, {at.Z:F1}) while {(_mode == Mode.Fetch ? "fetching" : "building")}, stepping aside"));
+            $"Autoplayer: stuck at ({at.X:F1}, {at.Y:F1}, {at.Z:F1}) while {_mode.ToString().ToLowerInvariant()}ing, stepping aside"));
         StuckCount++;
         _asideCount++;
         _asideUntil = now + AsideSeconds * MathF.Min(_asideCount, 4);

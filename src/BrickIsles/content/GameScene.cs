@@ -46,6 +46,8 @@ public static class GameScene
         popUps.AddComponent<Canvas>().SortOrder = 10;
         var attractionPopUp = AttractionPopUpTemplate.Build(world, popUps.Transform);
         var ratePopUp = RatePopUpTemplate.Build(world, popUps.Transform);
+        SettingsPanelTemplate.Build(world, popUps.Transform, hud.Canvas.Transform);
+        world.CreateObject("Sound Hooks").AddComponent<GameSoundHooks>();
         var cameraMove = CameraRigBuilder.Build(world, player.Move, attractionPopUp);
         player.Move.cameraMove = cameraMove;
         SeaBuilder.Build(world, looks, player.Move);
@@ -76,6 +78,8 @@ public static class GameScene
         moments.floorBanner = hud.FloorBanner;
         moments.bagToast = hud.BagToast;
         moments.bagTarget = hud.StackPill;
+        if (world.Services.Tester)
+            TesterZoneTemplate.Build(world, firstIsland.Transform, controller);
     }
 
     private static void BuildLight(World world)

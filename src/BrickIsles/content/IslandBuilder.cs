@@ -2,8 +2,9 @@ using System.Numerics;
 using Platform;
 
 /// <summary>
-/// Assembles one island: its ground and scenery, the brick machine, the building's place and zones,
-/// the signs, the coin spots, the booster spots and the player's start, wired to its controller.
+/// Assembles one island: its ground and scenery, the brick machine, the upgrade shop, the building's place and zones,
+/// the signs, the coin spots, the booster spots, the player's start and the buy zone of the next island, wired to
+/// its controller.
 /// </summary>
 public static class IslandBuilder
 {
@@ -17,9 +18,13 @@ public static class IslandBuilder
             new Vector3(2f * IslandLayout.Radius * style.StretchX + 1f, IslandLayout.AreaHeight, 2f * IslandLayout.Radius * style.StretchZ + 1f), trigger: true);
         var controller = root.AddComponent<LevelController>();
 
-        controller.deactivateOnBuyNextIsland = IslandScenery.Build(world, looks, style, island, bridgeBack);
+        var gate = IslandScenery.Build(world, looks, style, island, bridgeBack);
+        controller.deactivateOnBuyNextIsland = gate;
+        controller.buyZone = BuyZoneTemplate.Build(world, looks, kit.Coin, island, gate);
+        BuyZoneTemplate.AddNextIslandOutline(world, looks, island);
         controller.bricksDistributor = world.Instantiate(kit.Distributor, island.TransformPoint(IslandLayout.DistributorPosition),
             IslandLayout.DistributorRotation, island);
+        controller.upgradeShop = UpgradeShopTemplate.Build(world, looks, island, controller.bricksDistributor, IslandLayout.ShopPosition);
         controller.bricksBuilderPrefabFirstFloor = kit.FirstFloor;
         controller.bricksBuilderPrefabOthers = kit.OtherFloor;
         controller.moneyPrefab = kit.Coin;

@@ -15,25 +15,41 @@ public static class IslandLayout
     public const float BarrierInset = 0.7f;
     public const float BarrierHeight = 3f;
     public const float BarrierThickness = 0.6f;
-    /// <summary>Width of the way through the rim towards the next island (closed until it is bought) and of the bridge.</summary>
-    public const float GateWidth = 3.6f;
 
-    // The chain: each island stands this far up the screen from the one before, joined by a bridge.
-    public static readonly Vector3 ChainOffset = new(0f, 0f, 29f);
+    // The chain: each island stands up the screen from the one before and a little to the right, so the next one
+    // shows beside the building, never behind it. The bridge leaves the island right of its building, through a
+    // gate in the rim (closed until the next island is bought), and lands at the front of the next island.
+    public static readonly Vector3 ChainOffset = new(8f, 0f, 29f);
+    /// <summary>Where across the island the way to the next one leaves: the next island's middle.</summary>
+    public static float GateX => ChainOffset.X;
     public const float BridgeWidth = 3f;
-    /// <summary>How far the bridge reaches onto the ground at either end.</summary>
+    /// <summary>Half the width of the ways through the rim, to the outside of the bridge's rails.</summary>
+    public const float GateHalfWidth = BridgeWidth / 2f + 0.5f;
+    /// <summary>How far the bridge reaches onto the next island's ground.</summary>
     public const float BridgeOverlap = 2.2f;
+    /// <summary>
+    /// Where the bridge lands on the island before, in that island's space: inside the front rim of every
+    /// island's outline, whichever template came before.
+    /// </summary>
+    public const float BridgeLandingZ = 5.7f;
+
+    // The buy zone of the next island, in front of the gate, clear of the building's zones.
+    public static readonly Vector3 BuyZonePosition = new(8f, 0f, 5.3f);
+    public const float BuyZoneRadius = 1.35f;
 
     // What stands where.
     public static readonly Vector3 BuildingPosition = new(0f, 0f, 3.5f);
     public static readonly Vector3 DistributorPosition = new(-5f, 0f, -6f);
     public static readonly Quaternion DistributorRotation = Quaternions.Euler(0f, 20f, 0f);
     public static readonly Vector3 PlayerStart = new(0.5f, 0f, -8f);
+    /// <summary>The shop's mat lies a step off the ways between the machine and the building, so walking past does not open it.</summary>
+    public static readonly Vector3 ShopPosition = new(2.7f, 0f, -7f);
     public static readonly Vector3 InfoBoardPosition = new(5.1f, 0f, -5.6f);
     // Forward enough that, seen from the camera, its picture stands below the bricks hoist's foot rather than over it.
     public static readonly Vector3 NextAttractionPosition = new(5.6f, 0f, -2.9f);
     public static readonly Vector3[] BoosterPositions = [new(8.2f, 0f, -2.8f), new(-8.2f, 0f, -2.2f)];
-    public static readonly Vector3[] ConfettiPositions = [new(-4f, 0.5f, -5f), new(4f, 0.5f, -5f)];
+    /// <summary>The confetti of a bought island goes off beside its buy zone, where the player watches it grow in.</summary>
+    public static readonly Vector3[] ConfettiPositions = [BuyZonePosition + new Vector3(-2.2f, 0.5f, 0.8f), BuyZonePosition + new Vector3(1.8f, 0.5f, -0.6f)];
 
     // Zones around the building, one floor high at first; the island grows them with every floor.
     public static readonly Vector3 StageZoneSize = new(11f, 1f, 11f);

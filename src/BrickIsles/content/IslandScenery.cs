@@ -13,17 +13,17 @@ public static class IslandScenery
     private enum Decor { Palm, Bush, Rock, Flowers }
 
     // Decorations on the rim, by angle (degrees from +z towards +x) and share of the radius;
-    // kept clear of the gate, the bridge, the machine, the building and the boosters.
+    // kept clear of the gate, the bridges, the buy zone, the machine, the building and the boosters.
     private static readonly (float Angle, float Reach, Decor Kind)[] Decorations =
     [
-        (32f, 0.84f, Decor.Palm), (52f, 0.86f, Decor.Bush), (75f, 0.88f, Decor.Rock), (100f, 0.86f, Decor.Flowers),
+        (28f, 0.84f, Decor.Palm), (86f, 0.88f, Decor.Rock), (104f, 0.86f, Decor.Flowers),
         (128f, 0.84f, Decor.Palm), (148f, 0.87f, Decor.Bush), (205f, 0.88f, Decor.Rock), (236f, 0.88f, Decor.Rock),
         (262f, 0.86f, Decor.Bush), (280f, 0.84f, Decor.Palm), (304f, 0.87f, Decor.Flowers), (338f, 0.85f, Decor.Bush),
     ];
 
     private static readonly (float Angle, float Reach, float Size)[] GrassPatches =
     [
-        (40f, 0.8f, 2.4f), (138f, 0.8f, 2.2f), (222f, 0.8f, 2.3f), (300f, 0.8f, 2.5f), (90f, 0.55f, 1.2f), (270f, 0.6f, 1.4f),
+        (18f, 0.8f, 2.4f), (138f, 0.8f, 2.2f), (222f, 0.8f, 2.3f), (300f, 0.8f, 2.5f), (90f, 0.55f, 1.2f), (270f, 0.6f, 1.4f),
     ];
 
     private static readonly Color Trunk = Color.FromHex("#9C6B3F");
@@ -116,10 +116,11 @@ public static class IslandScenery
         shape.Add(Shapes.UnitSphere, top + new Vector3(-0.15f, -0.22f, -0.05f), Quaternion.Identity, new Vector3(0.26f), Color.FromHex("#6B4A2B"));
     }
 
+    /// <summary>The bridge back to the island before: from this island's back, along its middle, onto the other's front.</summary>
     private static void AddBridge(World world, ShapeBuilder shape, Transform ground)
     {
         float start = -(IslandLayout.Radius - IslandLayout.BridgeOverlap);
-        float end = -(IslandLayout.ChainOffset.Z - IslandLayout.Radius + IslandLayout.BridgeOverlap);
+        float end = IslandLayout.BridgeLandingZ - IslandLayout.ChainOffset.Z;
         float length = start - end;
         var middle = new Vector3(0f, 0.02f, (start + end) / 2f);
         shape.Add(Shapes.UnitBox, middle, Quaternion.Identity, new Vector3(IslandLayout.BridgeWidth, 0.12f, length), Plank);
@@ -127,7 +128,7 @@ public static class IslandScenery
         for (float z = end + 0.6f; z < start; z += 1.2f)
             shape.Add(Shapes.UnitBox, new Vector3(0f, 0.085f, z), Quaternion.Identity, new Vector3(IslandLayout.BridgeWidth, 0.02f, 0.08f), Palette.DarkWood);
         float side = IslandLayout.BridgeWidth / 2f + 0.1f;
-        for (float z = end; z <= start + 0.01f; z += length / 5f)
+        for (float z = end; z <= start + 0.01f; z += length / 8f)
         {
             shape.Add(Shapes.UnitBox, new Vector3(-side, 0.35f, z), Quaternion.Identity, new Vector3(0.18f, 1.1f, 0.18f), Palette.DarkWood);
             shape.Add(Shapes.UnitBox, new Vector3(side, 0.35f, z), Quaternion.Identity, new Vector3(0.18f, 1.1f, 0.18f), Palette.DarkWood);
@@ -137,43 +138,67 @@ public static class IslandScenery
 
         var deck = SceneParts.Node(world, "Bridge", ground, middle);
         SceneParts.Box(deck, new Vector3(0f, -0.45f, 0f), new Vector3(IslandLayout.BridgeWidth + 0.4f, 1f, length), trigger: false);
-        SceneParts.Box(SceneParts.Node(world, "Bridge Rail Left", deck.Transform, new Vector3(-side - 0.2f, 0f, 0f)),
+        float rail = IslandLayout.GateHalfWidth - 0.2f;
+        SceneParts.Box(SceneParts.Node(world, "Bridge Rail Left", deck.Transform, new Vector3(-rail, 0f, 0f)),
             new Vector3(0f, 1.5f, 0f), new Vector3(0.4f, IslandLayout.BarrierHeight, length), trigger: false);
-        SceneParts.Box(SceneParts.Node(world, "Bridge Rail Right", deck.Transform, new Vector3(side + 0.2f, 0f, 0f)),
+        SceneParts.Box(SceneParts.Node(world, "Bridge Rail Right", deck.Transform, new Vector3(rail, 0f, 0f)),
             new Vector3(0f, 1.5f, 0f), new Vector3(0.4f, IslandLayout.BarrierHeight, length), trigger: false);
     }
 
     /// <summary>
-    /// Invisible walls along the outline, a little inside the sand's edge. The rim opens at the front for
-    /// the gate, which closes the whole opening until the next island is bought, and at the back for a
-    /// bridge, where short walls close the opening up to the bridge's rails.
+    /// Invisible walls along the outline, a little inside the sand's edge, with two ways through: at the front
+    /// towards the next island, closed by the gate until it is bought, and at the back, where the bridge from the
+    /// island before comes in between its rails.
     /// </summary>
     private static Collider AddRim(World world, Transform ground, IslandStyle style, bool bridgeBack)
     {
         var rim = SceneParts.Node(world, "Rim", ground, Vector3.Zero).Transform;
         var corners = Outline(style, IslandLayout.Radius - IslandLayout.BarrierInset);
-        var front = new Opening();
-        var back = new Opening();
+        var gateEnds = new List<Vector3>();
         for (int i = 0; i < corners.Length; i++)
         {
             var a = corners[i];
             var b = corners[(i + 1) % corners.Length];
-            var middle = (a + b) / 2f;
-            if (MathF.Abs(middle.X) < IslandLayout.GateWidth / 2f + 0.5f && (middle.Z > 0f || bridgeBack))
+            bool front = a.Z + b.Z > 0f;
+            if (!front && !bridgeBack)
             {
-                (middle.Z > 0f ? front : back).Add(a, b);
+                Wall(world, rim, "Rim Segment", a, b);
                 continue;
             }
-            Wall(world, rim, "Rim Segment", a, b);
+            float way = front ? IslandLayout.GateX : 0f;
+            var cut = WallAround(world, rim, a, b, way - IslandLayout.GateHalfWidth, way + IslandLayout.GateHalfWidth);
+            if (front && cut is var (from, to)) gateEnds.AddRange([from, to]);
         }
-        if (back.IsOpen)
+        var left = gateEnds.MinBy(point => point.X);
+        var right = gateEnds.MaxBy(point => point.X);
+        return Wall(world, rim, "Gate", left, right);
+    }
+
+    /// <summary>Walls the parts of a rim segment outside the strip of x from <paramref name="minX"/> to <paramref name="maxX"/>; returns where it crosses the strip.</summary>
+    private static (Vector3 From, Vector3 To)? WallAround(World world, Transform rim, Vector3 a, Vector3 b, float minX, float maxX)
+    {
+        float dx = b.X - a.X;
+        float enter = 0f, leave = 1f;
+        if (MathF.Abs(dx) < 1e-5f)
         {
-            float rail = IslandLayout.BridgeWidth / 2f + 0.3f;
-            Wall(world, rim, "Rim Bridge Left", new Vector3(back.MinX, 0f, back.Z), new Vector3(-rail, 0f, back.Z));
-            Wall(world, rim, "Rim Bridge Right", new Vector3(rail, 0f, back.Z), new Vector3(back.MaxX, 0f, back.Z));
+            if (a.X <= minX || a.X >= maxX) enter = 1f;
         }
-        var gate = Wall(world, rim, "Gate", new Vector3(front.MinX, 0f, front.Z), new Vector3(front.MaxX, 0f, front.Z));
-        return gate;
+        else
+        {
+            float t0 = (minX - a.X) / dx, t1 = (maxX - a.X) / dx;
+            enter = Math.Max(0f, MathF.Min(t0, t1));
+            leave = Math.Min(1f, MathF.Max(t0, t1));
+        }
+        if (enter >= leave)
+        {
+            Wall(world, rim, "Rim Segment", a, b);
+            return null;
+        }
+        var from = Vector3.Lerp(a, b, enter);
+        var to = Vector3.Lerp(a, b, leave);
+        if (enter > 0f) Wall(world, rim, "Rim Segment", a, from);
+        if (leave < 1f) Wall(world, rim, "Rim Segment", to, b);
+        return (from, to);
     }
 
     private static BoxCollider Wall(World world, Transform rim, string name, Vector3 from, Vector3 to)
@@ -182,26 +207,6 @@ public static class IslandScenery
         var segment = SceneParts.Node(world, name, rim, (from + to) / 2f, Quaternions.LookRotation(along, Vector3.UnitY));
         return SceneParts.Box(segment, new Vector3(0f, IslandLayout.BarrierHeight / 2f, 0f),
             new Vector3(IslandLayout.BarrierThickness, IslandLayout.BarrierHeight, along.Length() + IslandLayout.BarrierThickness), trigger: false);
-    }
-
-    /// <summary>The span of the outline's segments left out of the rim on one side.</summary>
-    private sealed class Opening
-    {
-        private float _zSum;
-        private int _count;
-
-        public float MinX { get; private set; } = float.PositiveInfinity;
-        public float MaxX { get; private set; } = float.NegativeInfinity;
-        public float Z => _count > 0 ? _zSum / (2 * _count) : 0f;
-        public bool IsOpen => _count > 0;
-
-        public void Add(Vector3 a, Vector3 b)
-        {
-            MinX = MathF.Min(MinX, MathF.Min(a.X, b.X));
-            MaxX = MathF.Max(MaxX, MathF.Max(a.X, b.X));
-            _zSum += a.Z + b.Z;
-            _count++;
-        }
     }
 
     private static Vector3[] Outline(IslandStyle style, float radius)

@@ -22,9 +22,6 @@ public static class IslandSigns
     // Signs face a camera pitched about 50° down, so a height offset shows at about cos 50° of its length.
     private const float SeenHeightShare = 0.64f;
 
-    private static readonly Color BoardFace = Color.FromHex("#FFF3D6");
-    private static readonly Color BoardFrame = Color.FromHex("#8A5A35");
-
     /// <summary>The badge of a reached attraction, standing off the building's side.</summary>
     public static Template<Attraction> AttractionSign() => new("Attraction Sign", world =>
     {
@@ -50,7 +47,7 @@ public static class IslandSigns
     {
         var root = SceneParts.Node(world, "Next Attraction", island, position);
         var post = new ShapeBuilder()
-            .Add(Shapes.UnitBox, new Vector3(0f, PreviewPostHeight / 2f, 0f), Quaternion.Identity, new Vector3(0.22f, PreviewPostHeight, 0.22f), BoardFrame)
+            .Add(Shapes.UnitBox, new Vector3(0f, PreviewPostHeight / 2f, 0f), Quaternion.Identity, new Vector3(0.22f, PreviewPostHeight, 0.22f), Palette.BoardFrame)
             .Add(Shapes.UnitCylinder, new Vector3(0f, 0.05f, 0f), Quaternion.Identity, new Vector3(0.8f, 0.1f, 0.8f), Palette.Stone);
         SceneParts.Mesh(world, "Post", root.Transform, post.Build("Preview Post"), looks.Painted, Vector3.Zero).GameObject.AddComponent<SeeThroughScenery>();
         SceneParts.Shadow(world, root.Transform, looks, 1.4f);
@@ -68,10 +65,10 @@ public static class IslandSigns
     {
         var root = SceneParts.Node(world, "Info Board", island, position, Quaternions.Euler(0f, -20f, 0f));
         var board = new ShapeBuilder()
-            .Add(Shapes.UnitBox, new Vector3(-1.1f, BoardHeight / 2f, 0.1f), Quaternion.Identity, new Vector3(0.16f, BoardHeight, 0.16f), BoardFrame)
-            .Add(Shapes.UnitBox, new Vector3(1.1f, BoardHeight / 2f, 0.1f), Quaternion.Identity, new Vector3(0.16f, BoardHeight, 0.16f), BoardFrame)
-            .Add(Shapes.UnitBox, new Vector3(0f, BoardHeight + 0.4f, 0f), Quaternion.Identity, new Vector3(2.7f, 2.7f, 0.14f), BoardFrame)
-            .Add(Shapes.UnitBox, new Vector3(0f, BoardHeight + 0.4f, -0.04f), Quaternion.Identity, new Vector3(2.5f, 2.5f, 0.1f), BoardFace);
+            .Add(Shapes.UnitBox, new Vector3(-1.1f, BoardHeight / 2f, 0.1f), Quaternion.Identity, new Vector3(0.16f, BoardHeight, 0.16f), Palette.BoardFrame)
+            .Add(Shapes.UnitBox, new Vector3(1.1f, BoardHeight / 2f, 0.1f), Quaternion.Identity, new Vector3(0.16f, BoardHeight, 0.16f), Palette.BoardFrame)
+            .Add(Shapes.UnitBox, new Vector3(0f, BoardHeight + 0.4f, 0f), Quaternion.Identity, new Vector3(2.7f, 2.7f, 0.14f), Palette.BoardFrame)
+            .Add(Shapes.UnitBox, new Vector3(0f, BoardHeight + 0.4f, -0.04f), Quaternion.Identity, new Vector3(2.5f, 2.5f, 0.1f), Palette.BoardFace);
         SceneParts.Mesh(world, "Board", root.Transform, board.Build("Info Board"), looks.Painted, Vector3.Zero).GameObject.AddComponent<SeeThroughScenery>();
         SceneParts.Shadow(world, root.Transform, looks, 1.6f);
         float top = BoardHeight + 0.4f + BoardLineHeight;

@@ -16,6 +16,9 @@ public sealed class Looks
         Shadow.MainTexture = Pictures.Shadow;
         ZoneFill = Transparent("Zone Fill", Palette.Zone, 0.22f, lit: false);
         ZoneLine = new Material("Zone Line", Palette.Zone) { Lit = false };
+        // White: the sandbank where the next island will stand carries its colours in its vertices.
+        Shallows = Transparent("Shallows", Color.White, 0.45f, lit: false);
+        ShopMat = Transparent("Shop Mat", Palette.Shop, 0.6f, lit: false);
         Blueprint = Transparent("Blueprint", Palette.Blueprint, 0.5f, lit: false);
         Glass = Transparent("Window Glass", Palette.Glass, 0.85f, lit: true);
         Coin = new Material("Coin", Palette.Gold) { EmissionColor = new Color(0.3f, 0.2f, 0f) };
@@ -32,6 +35,8 @@ public sealed class Looks
     public Material Shadow { get; }
     public Material ZoneFill { get; }
     public Material ZoneLine { get; }
+    public Material Shallows { get; }
+    public Material ShopMat { get; }
     public Material Blueprint { get; }
     public Material Glass { get; }
     public Material Coin { get; }

@@ -25,7 +25,10 @@ public static class Palette
     public static readonly Color AccentDark = Color.FromHex("#D96A0B");
     public static readonly Color Positive = Color.FromHex("#4CB944");
     public static readonly Color Zone = Color.FromHex("#FFFFFF");
+    public static readonly Color Shop = Color.FromHex("#3DA5F4");
     public static readonly Color Blueprint = Color.FromHex("#7FD8FF");
+    public static readonly Color BoardFace = Color.FromHex("#FFF3D6");
+    public static readonly Color BoardFrame = Color.FromHex("#8A5A35");
 
     public static readonly Color Skin = Color.FromHex("#F6C9A0");
     public static readonly Color HardHat = Color.FromHex("#FF8A1F");

@@ -63,13 +63,21 @@ public static class Shapes
     }
 
     /// <summary>A flat ring (a zone's outline) in the XZ plane, facing up.</summary>
-    public static Mesh Ring(float innerRadius, float outerRadius, int segments)
+    public static Mesh Ring(float innerRadius, float outerRadius, int segments) => Arc(innerRadius, outerRadius, 1f, segments);
+
+    /// <summary>
+    /// A share of a flat ring in the XZ plane, facing up, starting at +z and running clockwise as seen from
+    /// above (a progress ring); <paramref name="segments"/> is the count of the whole ring.
+    /// </summary>
+    public static Mesh Arc(float innerRadius, float outerRadius, float share, int segments)
     {
         var vertices = new List<Vector3>();
         var triangles = new List<int>();
+        share = Math.Clamp(share, 0f, 1f);
+        segments = Math.Max(1, (int)MathF.Ceiling(segments * share));
         for (int i = 0; i <= segments; i++)
         {
-            float a = MathF.Tau * i / segments;
+            float a = MathF.Tau * share * i / segments;
             var dir = new Vector3(MathF.Sin(a), 0f, MathF.Cos(a));
             vertices.Add(dir * innerRadius);
             vertices.Add(dir * outerRadius);

@@ -11,6 +11,8 @@ public sealed partial class LevelController : Component
     public Transform buildingPosition = null!;
     public CameraRotateZone cameraRotateZone = null!;
     public BoxCollider stageCollider = null!;
+    public UpgradeShop upgradeShop = null!;
+    public NewIslandBuyZone? buyZone;
     public Vector3 islandOffset;
     public ParticleSystem[] confettiParticles = [];
     public float playerHeight;
@@ -109,6 +111,7 @@ public sealed partial class LevelController : Component
         _currentBricksType = Brick.BrickType.Floor;
         _collider = GetComponent<BoxCollider>()
             ?? throw new InvalidOperationException($"Island {Name} has no box collider for its area.");
+        upgradeShop.Init(ui, this, levelNumber);
 
         _ui = ui;
         _playerBricksPlacer = bricksPlacer;
@@ -119,6 +122,7 @@ public sealed partial class LevelController : Component
         // The preview promises what reaching the attraction gives, as every later preview does.
         nextAttractionSprite.SetMultiplyText(FormatMultiply(_startMultiply + firstAttraction.multiplyMoney));
 
+        buyZone?.Init(ui, gameController, buyZoneCost);
         OnStageChange.Subscribe(ChangeBricksType);
         RefreshRewardText();
     }
@@ -163,10 +167,16 @@ public sealed partial class LevelController : Component
             taker.StartRoutine(taker.SetBricksTypeAnimated(type));
     }
 
-    /// <summary>Restores the brick level of both distributors from a saved world.</summary>
+    /// <summary>Restores the buy zone's remaining cost and the brick level of both distributors from a saved world.</summary>
     public void SetLevelValues(int wallsLevel, int moneyToNextLevel)
     {
-        // Islands have no buy zone yet, so there is no remaining cost to restore.
+        if (GetBuyZone() is { } zone)
+        {
+            // A remaining cost the zone cannot have (the -1 of a world saved without zones, or more than the
+            // price) would pay the zone backwards or never open it: the island then costs its full price.
+            int cost = zone.GetCost();
+            zone.SetMoneyToNextLevel(moneyToNextLevel > 0 && moneyToNextLevel <= cost ? moneyToNextLevel : cost);
+        }
         bricksDistributor.SetBricksLevel(wallsLevel);
         GetLiftDistributor()?.SetBricksLevel(wallsLevel);
     }
@@ -189,6 +199,12 @@ public sealed partial class LevelController : Component
     /// <summary>Opens the way to the island bought next to this one.</summary>
     public void DeactivateOnBuyNextIslandItem() => deactivateOnBuyNextIsland.Enabled = false;
 
+    /// <summary>Celebrates the next island once it has grown in.</summary>
+    public void PlayConfettiParticles()
+    {
+        foreach (var confetti in confettiParticles) confetti.Play();
+    }
+
     public int GetFloorsCount() => _buildings.Count;
 
     public IReadOnlyList<BricksBuilder> GetBuildings() => _buildings;
@@ -203,10 +219,21 @@ public sealed partial class LevelController : Component
 
     public int GetWallsLevel() => bricksDistributor.GetCurrentLevel();
 
-    /// <summary>Coins still owed to the island's buy zone; -1 without one, as on every island for now.</summary>
-    public int GetMoneyToNextLevel() => -1;
+    /// <summary>A brick upgrade reaches the bricks lift too, when the island has one.</summary>
+    public void AddLevelToLiftDistributor() => GetLiftDistributor()?.AddLevel();
+
+    /// <summary>Coins still owed to the island's buy zone; -1 without one (a load removes all zones but the last).</summary>
+    public int GetMoneyToNextLevel() => GetBuyZone()?.GetMoneyToNextLevel() ?? -1;
+
+    /// <summary>The island's buy zone, or none once a load has removed it.</summary>
+    public NewIslandBuyZone? GetBuyZone() => buyZone is { Exists: true, GameObject.ActiveSelf: true } zone ? zone : null;
 
     public GameController GetGameController() => _gameController;
+
+    public UpgradeShop GetUpgradeShop() => upgradeShop;
+
+    /// <summary>Whether the shop may offer an item for a rewarded ad: the tutorial has got far enough.</summary>
+    public bool CanShowRewarded() => _gameController.CanShowRewarded();
 
     public Transform[] GetBoostersPositions() => boosterPositions;
 

@@ -36,12 +36,16 @@ public sealed partial class World
     public RoutineScheduler Routines { get; }
     public Screen Screen { get; } = new();
     public PointerInput Input { get; } = new();
+    public AudioCues Audio { get; } = new();
     public IPointerSource? PointerSource { get; set; }
     public IReadOnlyList<GameObject> Roots => _roots;
     public string SceneName { get; private set; } = "";
     public int SceneBuildIndex { get; private set; } = -1;
     public bool IsPaused { get; private set; }
     public bool IsQuitting { get; private set; }
+
+    /// <summary>The scenes of the application, when the host switches between them; null for a lone scene.</summary>
+    public SceneManager? Scenes { get; internal set; }
 
     public GameObject CreateObject(string name, Transform? parent = null)
     {
@@ -97,6 +101,13 @@ public sealed partial class World
             scene.Build(this);
             return 0;
         });
+    }
+
+    /// <summary>Destroys every object of the scene at once, as leaving the scene does.</summary>
+    internal void UnloadScene()
+    {
+        foreach (var root in _roots.ToArray()) Destroy(root);
+        DestroyQueued();
     }
 
     internal T SampleOf<T>(Template<T> template) where T : Component

@@ -14,6 +14,9 @@ public sealed class RunReport
     /// <summary>Floors of each island, first island first; the island count is its length.</summary>
     public IReadOnlyList<int> Floors { get; init; } = [];
 
+    /// <summary>The game second at which each island bought in the run was opened, in order.</summary>
+    public IReadOnlyList<double> IslandsBoughtAt { get; init; } = [];
+
     public int BricksPlaced { get; init; }
 
     /// <summary>The coin balance.</summary>
@@ -29,28 +32,43 @@ public sealed class RunReport
     /// <summary>Paid straight into the balance for bricks placed out of view.</summary>
     public long CoinsPaidDirectly { get; init; }
 
+    /// <summary>Every coin paid out of the balance, for anything: the balance is credited plus paid directly minus spent.</summary>
+    public long CoinsSpent { get; init; }
+
+    /// <summary>The player's walking speed level.</summary>
+    public int SpeedLevel { get; init; }
+
+    /// <summary>The brick level of each island, first island first.</summary>
+    public IReadOnlyList<int> BrickLevels { get; init; } = [];
+
     /// <summary>How often the autoplayer stepped aside because it was stuck; null when nobody autoplayed.</summary>
     public int? AutoplayerStuck { get; init; }
 
     public int Islands => Floors.Count;
 
     /// <summary>Reads the report off a world; a world without a game (another scene) reports an empty one.</summary>
-    public static RunReport Capture(World world, double wallSeconds, Autoplayer? autoplayer = null)
+    /// <param name="scenes">The scenes the run went through, whose time and frames count too; null for a lone scene.</param>
+    public static RunReport Capture(World world, double wallSeconds, Autoplayer? autoplayer = null, SceneManager? scenes = null)
     {
         var ledger = CoinLedger.Of(world);
-        var islands = world.FindObjectOfType<GameController>()?.GetIslands() ?? [];
+        var game = world.FindObjectOfType<GameController>();
+        var islands = game?.GetIslands() ?? [];
         return new RunReport
         {
-            GameSeconds = world.Time.TimeAsDouble,
+            GameSeconds = scenes?.TotalSeconds ?? world.Time.TimeAsDouble,
             WallSeconds = wallSeconds,
-            Frames = world.Time.FrameCount,
+            Frames = scenes?.TotalFrames ?? world.Time.FrameCount,
             Floors = islands.Select(island => island.GetFloorsCount()).ToArray(),
+            IslandsBoughtAt = game?.GetIslandsBoughtAt().ToArray() ?? [],
             BricksPlaced = islands.Sum(island => island.GetBuildings().Sum(floor => floor.GetAllBricks().Count(place => place.Placed))),
             Coins = world.Services.Prefs.GetInt(GameUI.CoinsKey),
             CoinsSpawned = ledger.SpawnedValue,
             CoinsCredited = ledger.CreditedValue,
             CoinsLying = ledger.OutstandingValue,
             CoinsPaidDirectly = ledger.DirectValue,
+            CoinsSpent = ledger.SpentValue,
+            SpeedLevel = game?.GetPlayerMove().GetPlayerLevel() ?? 0,
+            BrickLevels = islands.Select(island => island.GetWallsLevel()).ToArray(),
             AutoplayerStuck = autoplayer?.StuckCount,
         };
     }
@@ -66,12 +84,20 @@ public sealed class RunReport
         json.WriteStartArray("floors");
         foreach (var floors in Floors) json.WriteNumberValue(floors);
         json.WriteEndArray();
+        json.WriteStartArray("islandsBoughtAt");
+        foreach (var seconds in IslandsBoughtAt) json.WriteNumberValue(Math.Round(seconds, 3));
+        json.WriteEndArray();
         json.WriteNumber("bricksPlaced", BricksPlaced);
         json.WriteNumber("coins", Coins);
         json.WriteNumber("coinsSpawned", CoinsSpawned);
         json.WriteNumber("coinsCredited", CoinsCredited);
         json.WriteNumber("coinsLying", CoinsLying);
         json.WriteNumber("coinsPaidDirectly", CoinsPaidDirectly);
+        json.WriteNumber("coinsSpent", CoinsSpent);
+        json.WriteNumber("speedLevel", SpeedLevel);
+        json.WriteStartArray("brickLevels");
+        foreach (var level in BrickLevels) json.WriteNumberValue(level);
+        json.WriteEndArray();
         if (AutoplayerStuck is { } stuck) json.WriteNumber("autoplayerStuck", stuck);
         json.WriteEndObject();
         json.Flush();

@@ -3,39 +3,34 @@ using Data;
 
 /// <summary>
 /// Saved values of the parts of the world this build does not have yet (tutorial, boosters, the shops'
-/// bots, the buy zones): kept from the loaded record and written back as they were, so a world saved by
+/// bots): kept from the loaded record and written back as they were, so a world saved by
 /// a fuller build loses none of them when it passes through this one.
 /// </summary>
 internal sealed class CarriedWorldValues
 {
     private const int NewGameTutorialStage = 1;
-    private const int NoBuyZone = -1;
 
     private readonly int _tutorialStage;
     private readonly OrderedDictionary<BoostersController.BoosterType, float>? _boostersDuration;
-    private readonly (List<int> BuildersLevels, int MoneyToNextLevel)[] _islands;
+    private readonly List<int>[] _islands;
 
     private CarriedWorldValues(int tutorialStage, OrderedDictionary<BoostersController.BoosterType, float>? boostersDuration,
-        (List<int>, int)[] islands)
+        List<int>[] islands)
     {
         _tutorialStage = tutorialStage;
         _boostersDuration = boostersDuration;
         _islands = islands;
     }
 
+    /// <summary>The tutorial's stage: 1 in a new game, the saved one after a load.</summary>
+    public int TutorialStage => _tutorialStage;
+
     public static CarriedWorldValues NewGame() => new(NewGameTutorialStage, null, []);
 
     public static CarriedWorldValues From(GameData world)
     {
         var levels = world.Levels ?? [];
-        var islands = new (List<int>, int)[levels.Count];
-        for (int i = 0; i < levels.Count; i++)
-        {
-            // A load keeps the buy zone of the last island only.
-            int money = i == levels.Count - 1 ? levels[i].MoneyToNextLevel : NoBuyZone;
-            islands[i] = (levels[i].BuildersLevels ?? [], money);
-        }
-        return new(world.TutorialStage, world.BoostersDuration, islands);
+        return new(world.TutorialStage, world.BoostersDuration, levels.Select(level => level.BuildersLevels ?? []).ToArray());
     }
 
     /// <summary>Writes the world-wide values; a new game's boosters have no durations yet.</summary>
@@ -45,16 +40,9 @@ internal sealed class CarriedWorldValues
         world.BoostersDuration = _boostersDuration;
     }
 
-    /// <summary>Writes the values of island <paramref name="index"/>; islands the record did not hold keep theirs.</summary>
+    /// <summary>Writes the values of island <paramref name="index"/>; an island the record did not hold has no bots.</summary>
     public void WriteTo(LevelData level, int index)
     {
-        if (index >= _islands.Length)
-        {
-            level.BuildersLevels = [];
-            return;
-        }
-        var (buildersLevels, moneyToNextLevel) = _islands[index];
-        level.BuildersLevels = [.. buildersLevels];
-        level.MoneyToNextLevel = moneyToNextLevel;
+        level.BuildersLevels = index < _islands.Length ? [.. _islands[index]] : [];
     }
 }

@@ -73,7 +73,8 @@ public sealed partial class GameController
         {
             bool firstIsland = i == 0;
             var island = firstIsland ? _islands[0] : CreateNewIsland();
-            RebuildIsland(island, levels[i], firstIsland && world.TutorialStage < TutorialStageWithoutLadderAnimation);
+            RebuildIsland(island, levels[i], firstIsland && world.TutorialStage < TutorialStageWithoutLadderAnimation,
+                lastIsland: i == levels.Count - 1);
         }
         // A record without islands still leaves the player something to build.
         if (levels.Count == 0)
@@ -95,9 +96,11 @@ public sealed partial class GameController
         Log.Log("Data loaded");
     }
 
-    private void RebuildIsland(LevelController island, LevelData level, bool showLadderAnimation)
+    private void RebuildIsland(LevelController island, LevelData level, bool showLadderAnimation, bool lastIsland)
     {
         island._brickLiftDuration = level.BricksLiftDuration;
+        // Only the last island of the chain still has an island to sell.
+        if (!lastIsland) island.GetBuyZone()?.Destroy();
 
         // An island saved while it was still growing in has no floor yet; it gets its first one now.
         var floors = level.Buildings is { Count: > 0 } saved ? saved : [new BuildingData()];

@@ -34,6 +34,7 @@ public sealed partial class GameController : Component
     private int _currentCountOfBricksToUpgradeLimit;
     private int _levelCount;
     private DateTime _lastRatePopShow;
+    private readonly List<double> _islandsBoughtAt = new();
 
     // Everything here happens before any object of the scene takes its first step.
     public override void Awake()
@@ -94,6 +95,9 @@ public sealed partial class GameController : Component
     /// <summary>The islands in opening order, the first island first.</summary>
     public IReadOnlyList<LevelController> GetIslands() => _islands;
 
+    /// <summary>The game seconds at which the islands bought in this run were opened, in order.</summary>
+    public IReadOnlyList<double> GetIslandsBoughtAt() => _islandsBoughtAt;
+
     /// <summary>How far the player is towards the next free capacity increase, from 0 to 1, for the HUD's bar.</summary>
     public float GetUpgradeProgress() =>
         _currentCountOfBricksToUpgradeLimit > 0 ? Math.Clamp((float)_currentBricksPlaced / _currentCountOfBricksToUpgradeLimit, 0f, 1f) : 0f;
@@ -104,6 +108,9 @@ public sealed partial class GameController : Component
         int index = _islands.FindIndex(island => island.PlayerIsInLevel);
         return index < 0 ? 0 : index;
     }
+
+    /// <summary>Rewarded ads are offered as a fallback only once the tutorial has reached its rewarded stage.</summary>
+    public bool CanShowRewarded() => _carriedValues.TutorialStage >= tutorialStageToRewarded;
 
     public bool IsFloorBuilt(int level, int floor) =>
         level >= 0 && level < _islands.Count && floor >= 0 && floor < _islands[level].GetFloorsCount();
@@ -124,20 +131,48 @@ public sealed partial class GameController : Component
         _lastRatePopShow = LocalNow();
     }
 
-    /// <summary>Opens the next island of the chain from the next template, without animation or analytics.</summary>
+    /// <summary>Opens the next island of the chain from the next template, without animation or analytics (a load rebuilds with it).</summary>
     public LevelController CreateNewIsland()
+    {
+        var island = MakeNextIsland();
+        JoinChain(island);
+        return island;
+    }
+
+    /// <summary>Opens the island just bought: it grows in beside the last one and gets its first floor once it stands.</summary>
+    public LevelController CreateNewIslandAnimated()
+    {
+        var island = MakeNextIsland();
+        var previous = _islands[^1];
+        var scale = island.Transform.LocalScale;
+        island.Transform.LocalScale = Vector3.Zero;
+        island.Transform.TweenScale(scale, animationTime).OnComplete(() =>
+        {
+            previous.PlayConfettiParticles();
+            island.CreateNewBuilding(true, true, false);
+        });
+        JoinChain(island);
+        _islandsBoughtAt.Add(World.Time.TimeAsDouble);
+        SendLevelEvent(_islands.Count);
+        return island;
+    }
+
+    // The templates repeat in a cycle; the cost is the one of an island not yet in the list.
+    private LevelController MakeNextIsland()
     {
         var template = islandsToSpawn[_islandIndex];
         _islandIndex = (_islandIndex + 1) % islandsToSpawn.Length;
 
-        var last = _islands[^1];
-        var position = last.Transform.Position + template.Sample(World).GetIslandOffset();
+        var position = _islands[^1].Transform.Position + template.Sample(World).GetIslandOffset();
         var island = World.Instantiate(template, position, Quaternion.Identity);
         island.Init(ui, this, playerBrickPlacer, _islands.Count + 1, GetIslandCost(), playerMove);
-
-        last.DeactivateOnBuyNextIslandItem();
-        _islands.Add(island);
         return island;
+    }
+
+    private void JoinChain(LevelController island)
+    {
+        _islands[^1].DeactivateOnBuyNextIslandItem();
+        _islands.Add(island);
     }
 
     /// <summary>The buy-zone cost of the island about to be created; past the table each island costs twice the one before.</summary>

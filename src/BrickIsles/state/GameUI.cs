@@ -21,8 +21,11 @@ public sealed class GameUI : Component
     public void AddCoins(int count)
     {
         // Saturates instead of wrapping, so a huge balance never turns negative.
-        long balance = (long)Prefs.GetInt(CoinsKey) + count;
-        Prefs.SetInt(CoinsKey, (int)Math.Clamp(balance, int.MinValue, int.MaxValue));
+        int before = Prefs.GetInt(CoinsKey);
+        int after = (int)Math.Clamp((long)before + count, int.MinValue, int.MaxValue);
+        Prefs.SetInt(CoinsKey, after);
+        if (after < before)
+            CoinLedger.Of(World).RecordSpend(before - after);
         RefreshCoins();
     }
 

@@ -39,7 +39,7 @@ public class AutoplayerTests
         Assert.True(ledger.SpawnedValue > 0, ledger.ToString());
         Assert.Equal(ledger.SpawnedCoins, ledger.CreditedCoins);
         Assert.Equal(ledger.SpawnedValue, ledger.CreditedValue);
-        Assert.Equal(ledger.PaidToBalance + ledger.DirectValue, host.World.Services.Prefs.GetInt(GameUI.CoinsKey));
+        Assert.Equal(ledger.PaidToBalance + ledger.DirectValue - ledger.SpentValue, host.World.Services.Prefs.GetInt(GameUI.CoinsKey));
         Assert.Empty(host.World.FindObjectsOfType<Money>());
         Assert.Equal(0f, game.GetPlayerMove().GetSpeed());
     }
@@ -62,12 +62,27 @@ public class AutoplayerTests
         Assert.True(game.GetPlayerBricksTaker().GetCurrentBricksCount() > 0 || CountPlaced(game) > 0, "it never got round the wall");
     }
 
-    private static int CountPlaced(GameController game) =>
-        game.GetIslands()[0].GetBuildings().Sum(floor => floor.GetAllBricks().Count(place => place.Placed));
+    [Fact]
+    public void WithSavingsForTheNextIsland_ItPaysForIt_WalksOverTheBridge_AndBuildsThere()
+    {
+        var (host, game, autoplayer) = Play(90f, coins: GameScene.IslandCosts[0] + 5);
 
-    private static (HeadlessHost Host, GameController Game, Autoplayer Autoplayer) Play(float seconds)
+        var islands = game.GetIslands();
+        Assert.Equal(2, islands.Count);
+        Assert.True(islands[1].PlayerIsInLevel, $"the player is at {game.GetPlayerMove().Transform.Position}");
+        Assert.True(CountPlaced(game, 1) > 0, "it placed nothing on the new island");
+        Assert.Equal(0, CountPlaced(game, 0));
+        Assert.True(autoplayer.StuckCount < 3, $"stuck {autoplayer.StuckCount} times");
+        Assert.Contains("Autoplayer: arrived on island 2", ((MemoryDebugLog)host.World.Services.Log).Lines);
+    }
+
+    private static int CountPlaced(GameController game, int island = 0) =>
+        game.GetIslands()[island].GetBuildings().Sum(floor => floor.GetAllBricks().Count(place => place.Placed));
+
+    private static (HeadlessHost Host, GameController Game, Autoplayer Autoplayer) Play(float seconds, int coins = 0)
     {
         var host = new HeadlessHost();
+        host.World.Services.Prefs.SetInt(GameUI.CoinsKey, coins);
         AdShower.Init(host.World.Services);
         AdShower.IsPopUpOpen = false;
         var autoplayer = Autoplayer.Attach(host.World);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using BrickIsles.Tests.Fixtures;
 using BrickIsles.Tests.Startup;
+using Platform;
 
 namespace BrickIsles.Tests.Content;
 
@@ -38,6 +39,36 @@ public sealed class GameSceneTests
         game.Host.Advance(FillTime);
         game.WalkAlong(Vector3.UnitX, 0.5f);
         Assert.Equal(1f, animator.GetFloat(CharacterAnimatorGraph.SpeedMultiply), 0.02f);
+    }
+
+    [Fact]
+    public void OnTheShopMat_APressBuysSpeed_TheItemPops_AndTheBalanceCountsDown()
+    {
+        var services = GameServices.CreateInMemory();
+        services.Prefs.SetInt(GameUI.CoinsKey, (int)UpgradeShopTemplate.SpeedCost + 40);
+        var game = new GameSceneHost(services);
+        AdShower.Init(services);
+        var shop = game.FirstIsland.GetUpgradeShop();
+
+        Assert.True(game.WalkTo(shop.Transform.Position, reach: 0.3f), "never reached the shop");
+        game.Host.Advance(shop.fadeTime);
+        Assert.Equal(1f, shop.upgradeMenu.Alpha);
+        var (min, size) = shop.upgradePlayerSpeedButton.GetComponent<RectTransform>()!.ScreenRect;
+        game.Host.Pointer.Press(min.X + size.X / 2f, min.Y + size.Y / 2f);
+        game.Host.Frame();
+        game.Host.Pointer.Release(min.X + size.X / 2f, min.Y + size.Y / 2f);
+        game.Host.Frame();
+        game.Host.Frame();
+
+        Assert.Equal(1, game.Player.GetPlayerLevel());
+        Assert.Equal(40, services.Prefs.GetInt(GameUI.CoinsKey));
+        var item = game.World.FindObjectsOfType<Image>().Single(image => image.Name == "Speed Item").Transform;
+        Assert.True(item.LocalScale.X > 1f, "the item did not pop");
+        int shown = int.Parse(game.Label("Coin Count").Value);
+        Assert.InRange(shown, 41, (int)UpgradeShopTemplate.SpeedCost + 40);
+        game.Host.Advance(1f);
+        Assert.Equal("40", game.Label("Coin Count").Value);
+        Assert.Equal(1f, item.LocalScale.X, 3);
     }
 
     [Fact]

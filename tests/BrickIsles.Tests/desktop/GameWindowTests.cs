@@ -25,7 +25,7 @@ public sealed class GameWindowTests : IDisposable
     public void NewGame_ShowsThePlayerOnTheIsland_AndTheHud()
     {
         var path = Path.Combine(_directory, "start.png");
-        using (var game = new GameProcess(_display.Name, "--frames", "30", "--window", "540x960", "--screenshot", path,
+        using (var game = new GameProcess(_display.Name, "--scene", "game", "--frames", "30", "--window", "540x960", "--screenshot", path,
             "--data-dir", Path.Combine(_directory, "data")))
         {
             Assert.True(game.WaitForExit(Timeout) == 0, game.Output);

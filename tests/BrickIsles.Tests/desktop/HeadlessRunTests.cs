@@ -29,7 +29,47 @@ public class HeadlessRunTests
         // Coins still in the air at the quit are never paid, and the ledger says how much that is.
         Assert.Equal(report.CoinsSpawned, report.CoinsCredited + report.CoinsLying);
         Assert.InRange(report.CoinsLying, 0, report.CoinsSpawned / 10);
-        Assert.Equal(report.Coins, report.CoinsCredited + report.CoinsPaidDirectly);
+        Assert.Equal(report.Coins, report.CoinsCredited + report.CoinsPaidDirectly - report.CoinsSpent);
+        Assert.True(report.AutoplayerStuck < 5, $"stuck {report.AutoplayerStuck} times");
+    }
+
+    [Fact]
+    public void TwentyMinutesOfAutoplay_BuySpeedAndBricksInTheShop_AndTheCoinsSpentAreWhatLeftTheBalance()
+    {
+        using var data = new TempDirectory();
+
+        var report = Run(data, "--autoplay", "--seconds", "1200", "--ads", "complete");
+
+        Assert.True(report.SpeedLevel >= 1, $"speed level {report.SpeedLevel}");
+        Assert.True(report.BrickLevels[0] >= 1, $"brick level {report.BrickLevels[0]}");
+        Assert.True(report.CoinsSpent > 0);
+        Assert.Equal(report.Coins, report.CoinsCredited + report.CoinsPaidDirectly - report.CoinsSpent);
+        // What the autoplayer bought is what the world saved.
+        var saved = SavedWorld(data).GameData!;
+        Assert.Equal(report.SpeedLevel, saved.PlayerSpeedLevel);
+        Assert.Equal(report.BrickLevels[0], saved.Levels![0].WallsLevel);
+        Assert.True(report.AutoplayerStuck < 5, $"stuck {report.AutoplayerStuck} times");
+    }
+
+    [Fact]
+    public void FifteenMinutesOfAutoplay_BuyTheSecondIsland_AndBuildOnIt()
+    {
+        using var data = new TempDirectory();
+
+        var report = Run(data, "--autoplay", "--seconds", "900");
+
+        Assert.Equal(2, report.Islands);
+        var boughtAt = Assert.Single(report.IslandsBoughtAt);
+        Assert.InRange(boughtAt, 60.0, 900.0);
+        // A finished floor on the new island: bricks were placed there.
+        Assert.True(report.Floors[1] >= 2, $"floors {string.Join(", ", report.Floors)}, island 2 bought at {boughtAt} s");
+        // The first island's zone is paid and stays until the next load; what went into the zones is part of the spending.
+        var levels = SavedWorld(data).GameData!.Levels!;
+        Assert.Equal(0, levels[0].MoneyToNextLevel);
+        Assert.InRange(levels[1].MoneyToNextLevel, 1, GameScene.IslandCosts[1]);
+        int paid = GameScene.IslandCosts[0] + GameScene.IslandCosts[1] - levels[1].MoneyToNextLevel;
+        Assert.InRange(report.CoinsSpent, paid, long.MaxValue);
+        Assert.Equal(report.CoinsCredited + report.CoinsPaidDirectly - report.CoinsSpent, report.Coins);
         Assert.True(report.AutoplayerStuck < 5, $"stuck {report.AutoplayerStuck} times");
     }
 
@@ -52,7 +92,8 @@ public class HeadlessRunTests
         var played = Run(data, "--autoplay", "--seconds", "150");
         var savedAfterPlay = SavedWorld(data);
 
-        var restarted = Run(data, "--seconds", "1");
+        // Straight into the game: the start scene alone would take longer than this run.
+        var restarted = Run(data, "--seconds", "1", "--scene", "game");
 
         Assert.True(played.Floors[0] >= 2 && played.BricksPlaced > 0, "the first run built nothing to compare");
         Assert.Equal(played.Floors, restarted.Floors);

@@ -27,10 +27,12 @@ public sealed class LevelControllerTests
         Assert.Equal("3", island.rewardText.Text);
         Assert.Equal("x5", island.nextAttractionSprite.multiplyText.Text);
         Assert.Equal(3f, island.GetMoneyMultiply());
-        Assert.Equal(-1, island.GetMoneyToNextLevel());
+        // Its buy zone asks the price of the island opened when three exist: the table's third entry.
+        Assert.Equal(400, island.GetMoneyToNextLevel());
         Assert.Equal(0, island.GetFloorsCount());
 
         island.SetLevelValues(2, 150);
+        Assert.Equal(150, island.GetMoneyToNextLevel());
         Assert.Equal("9", island.rewardText.Text);
         Assert.Equal(2, island.GetWallsLevel());
     }

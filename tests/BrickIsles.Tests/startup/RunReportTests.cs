@@ -14,12 +14,16 @@ public class RunReportTests
             WallSeconds = 2.25,
             Frames = 36000,
             Floors = [7, 1],
+            IslandsBoughtAt = [487.12345],
             BricksPlaced = 512,
             Coins = 1234,
             CoinsSpawned = 900,
             CoinsCredited = 880,
             CoinsLying = 20,
             CoinsPaidDirectly = 15,
+            CoinsSpent = 300,
+            SpeedLevel = 2,
+            BrickLevels = [3, 0],
             AutoplayerStuck = 3,
         };
 
@@ -31,12 +35,16 @@ public class RunReportTests
         Assert.Equal(36000, json.GetProperty("frames").GetInt64());
         Assert.Equal(2, json.GetProperty("islands").GetInt32());
         Assert.Equal([7, 1], json.GetProperty("floors").EnumerateArray().Select(e => e.GetInt32()));
+        Assert.Equal([487.123], json.GetProperty("islandsBoughtAt").EnumerateArray().Select(e => e.GetDouble()));
         Assert.Equal(512, json.GetProperty("bricksPlaced").GetInt32());
         Assert.Equal(1234, json.GetProperty("coins").GetInt32());
         Assert.Equal(900, json.GetProperty("coinsSpawned").GetInt64());
         Assert.Equal(880, json.GetProperty("coinsCredited").GetInt64());
         Assert.Equal(20, json.GetProperty("coinsLying").GetInt64());
         Assert.Equal(15, json.GetProperty("coinsPaidDirectly").GetInt64());
+        Assert.Equal(300, json.GetProperty("coinsSpent").GetInt64());
+        Assert.Equal(2, json.GetProperty("speedLevel").GetInt32());
+        Assert.Equal([3, 0], json.GetProperty("brickLevels").EnumerateArray().Select(e => e.GetInt32()));
         Assert.Equal(3, json.GetProperty("autoplayerStuck").GetInt32());
     }
 
@@ -51,6 +59,8 @@ public class RunReportTests
 
         Assert.Equal(0, json.GetProperty("islands").GetInt32());
         Assert.Empty(json.GetProperty("floors").EnumerateArray());
+        Assert.Empty(json.GetProperty("islandsBoughtAt").EnumerateArray());
+        Assert.Empty(json.GetProperty("brickLevels").EnumerateArray());
         Assert.Equal(42, json.GetProperty("coins").GetInt32());
         Assert.Equal(host.World.Time.FrameCount, json.GetProperty("frames").GetInt64());
         Assert.Equal(1.0, json.GetProperty("gameSeconds").GetDouble(), 3);

@@ -19,9 +19,9 @@ public class CarriedWorldValuesTests
             BoostersDuration = durations,
             Levels =
             [
-                new LevelData { BuildersLevels = [2, -1], MoneyToNextLevel = 0 },
-                new LevelData { BuildersLevels = null, MoneyToNextLevel = -1 },
-                new LevelData { BuildersLevels = [0, 3, -1], MoneyToNextLevel = 750 },
+                new LevelData { BuildersLevels = [2, -1] },
+                new LevelData { BuildersLevels = null },
+                new LevelData { BuildersLevels = [0, 3, -1] },
             ],
         };
         var carried = CarriedWorldValues.From(loaded);
@@ -30,7 +30,7 @@ public class CarriedWorldValuesTests
         carried.WriteTo(saved);
         var islands = Enumerable.Range(0, 4).Select(index =>
         {
-            var level = new LevelData { MoneyToNextLevel = -1 };
+            var level = new LevelData();
             carried.WriteTo(level, index);
             return level;
         }).ToList();
@@ -38,8 +38,6 @@ public class CarriedWorldValuesTests
         Assert.Equal(6, saved.TutorialStage);
         Assert.Same(durations, saved.BoostersDuration);
         Assert.Equal([[2, -1], [], [0, 3, -1], []], islands.Select(level => level.BuildersLevels!));
-        // Loading removes every buy zone but the last island's, so only that one keeps its remaining cost.
-        Assert.Equal([-1, -1, 750, -1], islands.Select(level => level.MoneyToNextLevel));
         Assert.NotSame(loaded.Levels[0].BuildersLevels, islands[0].BuildersLevels);
     }
 
@@ -47,7 +45,7 @@ public class CarriedWorldValuesTests
     public void ANewGameStartsTheTutorialAtTheBeginningWithNoBoosterTimesYet()
     {
         var saved = new GameData { TutorialStage = 9 };
-        var level = new LevelData { MoneyToNextLevel = -1 };
+        var level = new LevelData();
 
         var carried = CarriedWorldValues.NewGame();
         carried.WriteTo(saved);
@@ -56,6 +54,5 @@ public class CarriedWorldValuesTests
         Assert.Equal(1, saved.TutorialStage);
         Assert.Null(saved.BoostersDuration);
         Assert.Empty(level.BuildersLevels!);
-        Assert.Equal(-1, level.MoneyToNextLevel);
     }
 }

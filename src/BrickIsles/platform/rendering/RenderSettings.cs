@@ -13,4 +13,7 @@ public sealed class RenderSettings
 
     /// <summary>The share of the screen's height along the top that the HUD keeps: world labels and pictures fade out before they reach it.</summary>
     public float LabelFreeTop { get; set; }
+
+    /// <summary>Whether the window draws with multisampling; the host says so, since it is fixed when the window opens.</summary>
+    public bool Multisampling { get; set; }
 }

@@ -17,6 +17,9 @@ public sealed class GameServices : IDisposable
     public required INetworkReachability Network { get; init; }
     public required IWallClock Clock { get; init; }
 
+    /// <summary>Started for testers (the command line's --tester): the game shows its tester zone.</summary>
+    public bool Tester { get; set; }
+
     /// <summary>The desktop's services, keeping their files in <paramref name="dataDirectory"/>; ads are left to the player unless told otherwise.</summary>
     /// <param name="autoSaveSeconds">Seconds of the world's unscaled clock between two writes of changed prefs.</param>
     public static GameServices CreateDesktop(string dataDirectory, AdsPolicy? adsPolicy = null,

@@ -1,0 +1,308 @@
+using System.Collections;
+using System.Globalization;
+using Platform;
+
+/// <summary>
+/// The island's upgrade shop: a zone on the ground that fades its panel in while the player stands in
+/// it, selling walking speed and the island's brick level for coins, or for a rewarded ad when coins
+/// are short and the tutorial has got that far.
+/// </summary>
+public sealed class UpgradeShop : Component
+{
+    /// <summary>The items a shop can sell.</summary>
+    public enum ButtonName
+    {
+        PlayerSpeed = 0,
+        Brick = 1,
+        Bot1 = 2,
+        Bot2 = 3,
+        Bot3 = 4,
+        Bot4 = 5,
+        Bot5 = 6,
+        Bot6 = 7,
+    }
+
+    /// <summary>One item's button with the label its price is read back from.</summary>
+    public sealed class BuyButton
+    {
+        public ButtonName buttonName;
+        public Button button = null!;
+        public Text costText = null!;
+        /// <summary>Set when the item was last obtained through an ad: the next one must be paid with coins.</summary>
+        public bool isBoughtByRewarded;
+    }
+
+    private const string PlayerSpeedEvent = "player_speed";
+    private const string BrickUpgradeEvent = "brick_upgrade";
+    private const string ExitInterstitial = "inter_after_upgrade_menu_exit";
+    private const int NoCoinPrice = -1;
+
+    public BricksDistributor bricksDistributor = null!;
+    public CanvasGroup upgradeMenu = null!;
+    public float fadeTime;
+    public Button buyButton1 = null!;
+    public Image[] stars = [];
+    public Text cost1 = null!;
+    public Image brickImage = null!;
+    /// <summary>The icon of the level the next purchase brings, beside the current one.</summary>
+    public Image? nextBrickImage;
+    public Button upgradePlayerSpeedButton = null!;
+    public Text upgradePlayerSpeedCostText = null!;
+    public Text upgradePlayerSpeedValueText = null!;
+    public float upgradePlayerSpeedCost;
+    public float upgradePlayerSpeedCostMultiply;
+    public BuyButton[] buttons = [];
+    public Sprite adSprite = null!;
+    public Sprite costSprite = null!;
+    public int addToCostValueFirstTreeLevels;
+    public int addToCostValueOthersLevels;
+    public Text addRewardForBrickText = null!;
+
+    /// <summary>Raised at the start of every brick upgrade.</summary>
+    public GameEvent OnBuyBrickUpgrade { get; private set; } = new();
+
+    /// <summary>Raised after every item obtained, with coins or through an ad: the panel's pop and the purchase sound listen.</summary>
+    public GameEvent<ButtonName> OnPurchase { get; } = new();
+
+    private GameUI _ui = null!;
+    private LevelController _levelController = null!;
+    private PlayerMove _playerMove = null!;
+    private int _levelNumber;
+    private bool _isInited;
+    private Tween? _fade;
+    private readonly Dictionary<BuyButton, Routine> _adLooks = new();
+
+    public void Init(GameUI ui, LevelController levelController, int levelNumber)
+    {
+        foreach (var star in stars)
+            star.Enabled = false;
+        OnBuyBrickUpgrade = new();
+        upgradeMenu.Alpha = 0f;
+        upgradeMenu.BlocksRaycasts = false;
+
+        _levelNumber = levelNumber;
+        _ui = ui;
+        _levelController = levelController;
+        _playerMove = levelController.GetGameController().GetPlayerMove();
+
+        upgradePlayerSpeedButton.OnClick.Subscribe(AddPlayerLevel);
+        _isInited = true;
+    }
+
+    // Before the first step, after a saved world is back: the labels show the restored levels from the start.
+    public override void Start()
+    {
+        if (!_isInited)
+            return;
+        RefreshUpgradeMenu();
+        RefreshPlayerUpgrade();
+    }
+
+    public override void OnTriggerEnter(Collider other)
+    {
+        // Only the player shops; bots and bricks pass through.
+        if (!_isInited || !other.TryGetComponent<PlayerMove>(out _))
+            return;
+        RefreshUpgradeMenu();
+        ShowUpgradeShop();
+    }
+
+    public override void OnTriggerExit(Collider other)
+    {
+        if (!_isInited || !other.TryGetComponent<PlayerMove>(out _))
+            return;
+        HideUpgradeShop();
+    }
+
+    /// <summary>The price <paramref name="value"/> plus the island's additions: four of the first kind, then the other kind per island.</summary>
+    public int GetCost(int value)
+    {
+        long firstSteps = Math.Min(_levelNumber, 4);
+        long otherSteps = Math.Max(_levelNumber - 4, 0);
+        long cost = value + firstSteps * addToCostValueFirstTreeLevels + otherSteps * addToCostValueOthersLevels;
+        return (int)Math.Clamp(cost, int.MinValue, int.MaxValue);
+    }
+
+    public void ShowUpgradeShop()
+    {
+        RefreshPlayerUpgrade();
+        upgradeMenu.BlocksRaycasts = true;
+        Fade(1f);
+    }
+
+    public void HideUpgradeShop()
+    {
+        AdShower.ShowInterstitialAd(ExitInterstitial);
+        upgradeMenu.BlocksRaycasts = false;
+        Fade(0f);
+    }
+
+    /// <summary>The speed item: its price for the next level and the bonus the player walks with now.</summary>
+    public void RefreshPlayerUpgrade()
+    {
+        float growth = upgradePlayerSpeedCost * upgradePlayerSpeedCostMultiply;
+        float price = growth * _playerMove.GetPlayerLevel() + upgradePlayerSpeedCost;
+        upgradePlayerSpeedCostText.Value = Mathf.RoundToInt(price).ToString(CultureInfo.InvariantCulture);
+        float percent = _playerMove.GetSpeedUpPercent() * 100f;
+        upgradePlayerSpeedValueText.Value = "+" + Mathf.RoundToInt(percent).ToString(CultureInfo.InvariantCulture) + "%";
+        CheckCostsToAd();
+    }
+
+    /// <summary>The speed button's click: one more speed level.</summary>
+    public void AddPlayerLevel()
+    {
+        var button = GetByName(ButtonName.PlayerSpeed);
+        int price = ParsePrice(upgradePlayerSpeedCostText);
+        CheckCost(button, price, () =>
+        {
+            _playerMove.AddToPlayerLevel(1);
+            SendUpgradeEvent(PlayerSpeedEvent, new AnalyticsParameters().Add("level", _playerMove.GetPlayerLevel()));
+            RefreshPlayerUpgrade();
+            OnPurchase.Raise(ButtonName.PlayerSpeed);
+        }, PlayerSpeedEvent);
+    }
+
+    /// <summary>The brick item: the reward a level adds here, the stars, the price and the icon of the level handed out now.</summary>
+    public void RefreshUpgradeMenu()
+    {
+        addRewardForBrickText.Value = "+" + _levelNumber.ToString(CultureInfo.InvariantCulture);
+        int level = bricksDistributor.GetCurrentLevel();
+        int price = GetCost((int)Math.Clamp(50L * level + 50L, int.MinValue, int.MaxValue));
+        var template = bricksDistributor.GetBrickPrefab().Sample(World);
+        var sprite = template.GetCurrentLevelByOffset(level).GetSprite();
+        if (nextBrickImage is not null)
+            nextBrickImage.Sprite = template.GetCurrentLevelByOffset(level == int.MaxValue ? level : level + 1).GetSprite();
+        RefreshLevelAndCost(true, level, price, sprite, AddWallsLevel);
+        CheckCostsToAd();
+    }
+
+    public void RefreshLevelAndCost(bool buttonActive, int level, int cost, Sprite sprite, Action<int> onButtonClick)
+    {
+        // Stars only ever come on: a level never goes down while the shop lives.
+        int shown = (int)Math.Min(level + 1L, stars.Length);
+        for (int i = 0; i < shown; i++)
+            stars[i].Enabled = true;
+        cost1.Value = cost.ToString(CultureInfo.InvariantCulture);
+        brickImage.Sprite = sprite;
+        buyButton1.Enabled = buttonActive;
+        buyButton1.OnClick.UnsubscribeAll();
+        buyButton1.OnClick.Subscribe(() => onButtonClick(cost));
+    }
+
+    /// <summary>The brick button's click: every brick of the island, from both its distributors, one level up.</summary>
+    public void AddWallsLevel(int cost)
+    {
+        var button = GetByName(ButtonName.Brick);
+        CheckCost(button, cost, () =>
+        {
+            OnBuyBrickUpgrade.Raise();
+            int old = bricksDistributor.GetCurrentLevel();
+            bricksDistributor.AddLevel();
+            _levelController.AddLevelToLiftDistributor();
+            RefreshUpgradeMenu();
+            SendUpgradeEvent(BrickUpgradeEvent, new AnalyticsParameters().Add("brick_level", old + 1));
+            CheckCostsToAd();
+            OnPurchase.Raise(ButtonName.Brick);
+        }, BrickUpgradeEvent);
+    }
+
+    /// <summary>Pays for an item, or offers it for a rewarded ad when coins are short and ads are allowed.</summary>
+    public void CheckCost(BuyButton button, int cost, Action onTrueAction, string eventName)
+    {
+        int coins = World.Services.Prefs.GetInt(GameUI.CoinsKey);
+        if (cost != NoCoinPrice && coins >= cost)
+        {
+            _ui.AddCoins(-cost);
+            // Cleared before the action, whose refresh must already offer the ad again.
+            button.isBoughtByRewarded = false;
+            onTrueAction();
+        }
+        else if (_levelController.CanShowRewarded())
+        {
+            AdShower.ShowRewardedAd(eventName, () =>
+            {
+                button.isBoughtByRewarded = true;
+                onTrueAction();
+            }, GameObject);
+        }
+    }
+
+    /// <summary>Gives every item the look of what a click on it does now: pay, watch an ad, or nothing.</summary>
+    public void CheckCostsToAd()
+    {
+        int coins = World.Services.Prefs.GetInt(GameUI.CoinsKey);
+        bool rewardedAllowed = _levelController.CanShowRewarded();
+        foreach (var button in buttons)
+        {
+            // A later look wins over an ad look still waiting for its frame.
+            if (_adLooks.Remove(button, out var pending))
+            {
+                pending.Stop();
+                button.button.Enabled = true;
+            }
+            bool parsed = int.TryParse(button.costText.Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int price);
+            if (parsed && price <= coins)
+            {
+                ShowCostLook(button, interactable: true);
+            }
+            else if (!button.isBoughtByRewarded && rewardedAllowed)
+            {
+                _adLooks[button] = StartRoutine(SetAdButton(button));
+                button.costText.GameObject.SetActive(false);
+            }
+            else
+            {
+                ShowCostLook(button, interactable: false);
+            }
+        }
+    }
+
+    /// <summary>Gives a button the look of one that buys through an ad, a frame later.</summary>
+    public IEnumerator SetAdButton(BuyButton button)
+    {
+        var face = button.button;
+        face.Enabled = false;
+        yield return null;
+        face.Transition = SelectionTransition.None;
+        SetFace(face, adSprite);
+        face.Interactable = true;
+        face.Enabled = true;
+        _adLooks.Remove(button);
+    }
+
+    /// <summary>Reports an upgrade with the island's number last, and sends it at once.</summary>
+    public void SendUpgradeEvent(string eventName, AnalyticsParameters properties)
+    {
+        properties.Add("level_number", _levelNumber);
+        ProgressAnalytics.Send(World.Services, eventName, properties);
+    }
+
+    public BuyButton GetByName(ButtonName name) =>
+        buttons.FirstOrDefault(button => button.buttonName == name)
+        ?? throw new InvalidOperationException($"Shop {Name} has no button for {name}.");
+
+    private void ShowCostLook(BuyButton button, bool interactable)
+    {
+        var face = button.button;
+        face.Transition = SelectionTransition.SpriteSwap;
+        SetFace(face, costSprite);
+        button.costText.GameObject.SetActive(true);
+        face.Interactable = interactable;
+    }
+
+    private static void SetFace(Button face, Sprite sprite)
+    {
+        if (face.TargetGraphic is Image image)
+            image.Sprite = sprite;
+    }
+
+    // A label that is no price (the "Ad" of an ad look) never matches any balance.
+    private static int ParsePrice(Text label) =>
+        int.TryParse(label.Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int price) ? price : NoCoinPrice;
+
+    private void Fade(float alpha)
+    {
+        _fade?.Kill();
+        _fade = World.Tweens.To(GameObject, () => upgradeMenu.Alpha, value => upgradeMenu.Alpha = value, alpha, fadeTime);
+    }
+}

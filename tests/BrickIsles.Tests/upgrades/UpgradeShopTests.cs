@@ -1,0 +1,271 @@
+using System.Numerics;
+using System.Text.Json.Nodes;
+using BrickIsles.Tests.Fixtures;
+using BrickIsles.Tests.Startup;
+using Platform;
+
+namespace BrickIsles.Tests.Upgrades;
+
+/// <summary>The island's shop on the whole game scene, used as a player does: walking onto its mat and pressing its buttons.</summary>
+[Collection(AdStateCollection.Name)]
+public sealed class UpgradeShopTests
+{
+    // The content's prices: speed 100 + 60 per level; a brick level 50 × level + 50, plus 100 per island up to the fourth and 250 after.
+    private const int FirstSpeedPrice = 100;
+    private const int FirstBrickPrice = 150;
+
+    private readonly AdFixture _ads;
+    private GameFixture _game;
+
+    public UpgradeShopTests()
+    {
+        _ads = new AdFixture(AdsPolicy.Complete).Start();
+        _game = new GameFixture(_ads);
+        _game.Host.Frame();
+    }
+
+    private UpgradeShop Shop => _game.Island.GetUpgradeShop();
+
+    private int Coins
+    {
+        get => _ads.Prefs.GetInt(GameUI.CoinsKey);
+        set => _ads.Prefs.SetInt(GameUI.CoinsKey, value);
+    }
+
+    [Theory]
+    [InlineData(1, 50, 150)]
+    [InlineData(4, 50, 450)]
+    [InlineData(5, 50, 700)]
+    [InlineData(6, 50, 950)]
+    [InlineData(5, 0, 650)]
+    public void PricesCarryFourFirstAdditionsThenTheOthers(int island, int value, int expected)
+    {
+        while (_game.Game.GetIslands().Count < island) _game.Game.CreateNewIsland();
+        var shop = _game.Game.GetIslands()[island - 1].GetUpgradeShop();
+
+        Assert.Equal(expected, shop.GetCost(value));
+        shop.RefreshUpgradeMenu();
+        Assert.Equal((expected + 50 - value).ToString(), shop.cost1.Value);
+        Assert.Equal("+" + island, shop.addRewardForBrickText.Value);
+    }
+
+    [Fact]
+    public void ThePanelOpensForThePlayerOnly_AndWalkingOffFadesItAndAsksForAnInterstitial()
+    {
+        var bot = new CharacterFixture(isPlayer: false).Create(_game.World, GameFixture.AtShop(_game.Island));
+        bot.Init(5);
+        _game.Host.Advance(1f);
+        Assert.False(Shop.upgradeMenu.BlocksRaycasts);
+        Assert.Equal(0f, Shop.upgradeMenu.Alpha);
+
+        _game.MovePlayer(GameFixture.AtShop(_game.Island));
+        _game.Host.Advance(Shop.fadeTime);
+        Assert.True(Shop.upgradeMenu.BlocksRaycasts);
+        Assert.Equal(1f, Shop.upgradeMenu.Alpha);
+        Assert.Empty(_game.Interstitials());
+
+        _game.MovePlayer(GameFixture.AtDistributor(_game.Island));
+        _game.Host.Advance(Shop.fadeTime);
+        Assert.False(Shop.upgradeMenu.BlocksRaycasts);
+        Assert.Equal(0f, Shop.upgradeMenu.Alpha);
+        Assert.Equal(["inter_after_upgrade_menu_exit"], _game.Interstitials());
+    }
+
+    [Fact]
+    public void CoinsExactlyEqualToThePriceBuySpeed_AndTheEventCarriesTheNewLevelThenTheIsland()
+    {
+        Coins = FirstSpeedPrice;
+        OpenShop();
+
+        Tap(Shop.upgradePlayerSpeedButton);
+
+        Assert.Equal(0, Coins);
+        Assert.Equal(1, _game.Player.GetPlayerLevel());
+        Assert.Equal("160", Shop.upgradePlayerSpeedCostText.Value);
+        Assert.Equal("+10%", Shop.upgradePlayerSpeedValueText.Value);
+        var bought = Assert.Single(_game.Analytics.Events, e => e.Name == "player_speed");
+        Assert.Equal(["level", "level_number"], bought.Parameters.Select(p => p.Key));
+        Assert.Equal([AnalyticsValue.Of(1), AnalyticsValue.Of(1)], bought.Parameters.Select(p => p.Value));
+        // Short of the next price, with no ads offered yet: a grey coin button that does nothing.
+        Assert.False(Shop.upgradePlayerSpeedButton.Interactable);
+        Tap(Shop.upgradePlayerSpeedButton);
+        Assert.Equal(1, _game.Player.GetPlayerLevel());
+    }
+
+    [Fact]
+    public void CoinsExactlyEqualToThePriceBuyABrickLevel_ForTheIslandsDistributorAndItsLift()
+    {
+        int raised = 0;
+        Shop.OnBuyBrickUpgrade.Subscribe(() => raised++);
+        var lift = _game.Island.GetBuildings()[0].GetDistributor()!;
+        Coins = FirstBrickPrice;
+        OpenShop();
+
+        Tap(Shop.buyButton1);
+
+        Assert.Equal(0, Coins);
+        Assert.Equal(1, raised);
+        Assert.Equal((1, 1), (_game.Island.bricksDistributor.GetCurrentLevel(), lift.GetCurrentLevel()));
+        Assert.Equal("200", Shop.cost1.Value);
+        Assert.Equal(2, Shop.stars.Count(star => star.Enabled));
+        Assert.Equal("2", _game.Island.rewardText.Text);
+        var bought = Assert.Single(_game.Analytics.Events, e => e.Name == "brick_upgrade");
+        Assert.Equal(["brick_level", "level_number"], bought.Parameters.Select(p => p.Key));
+        Assert.Equal([AnalyticsValue.Of(1), AnalyticsValue.Of(1)], bought.Parameters.Select(p => p.Value));
+    }
+
+    [Fact]
+    public void TheBrickItemSellsPastTheLastLook_RisingBy50_WithTheLastIconAndAllStars()
+    {
+        // One level per star, past the looks the brick has.
+        int last = Shop.stars.Length - 1;
+        Assert.True(last > BrickLooks().Length - 1);
+        _game.Island.SetLevelValues(last, -1);
+        Coins = 100_000;
+        OpenShop();
+
+        var prices = new List<string>();
+        for (int i = 0; i < 3; i++)
+        {
+            prices.Add(Shop.cost1.Value);
+            Tap(Shop.buyButton1);
+        }
+
+        Assert.Equal([$"{50 * last + 150}", $"{50 * last + 200}", $"{50 * last + 250}"], prices);
+        Assert.Equal(last + 3, _game.Island.GetWallsLevel());
+        Assert.Equal(BrickLooks()[^1].sprite, Shop.brickImage.Sprite);
+        Assert.All(Shop.stars, star => Assert.True(star.Enabled));
+        Assert.Equal(100_000 - (150 * 3 + 50 * last * 3 + 150), Coins);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AnUnaffordableItemIsOfferedForAnAd_GrantedOnlyWhenTheAdIsWatched(bool watched)
+    {
+        LoadWithTutorialStage(3);
+        _ads.Ads.Policy = watched ? AdsPolicy.Complete : AdsPolicy.Cancel;
+        Coins = FirstSpeedPrice - 1;
+        OpenShop();
+
+        var speed = Shop.GetByName(UpgradeShop.ButtonName.PlayerSpeed);
+        Assert.False(speed.costText.GameObject.ActiveSelf);
+        Assert.Equal(ShopPictures.AdButton, ((Image)speed.button.TargetGraphic!).Sprite);
+        Assert.True(speed.button.IsInteractable);
+
+        Tap(speed.button);
+        _game.Host.Advance(AdsSettings.Instant.RewardedSeconds + 1f);
+
+        Assert.Equal(FirstSpeedPrice - 1, Coins);
+        Assert.Equal(watched ? 1 : 0, _game.Player.GetPlayerLevel());
+        Assert.Equal(watched, speed.isBoughtByRewarded);
+        // After an ad the next one must be paid with coins: a grey coin button; a cancelled ad leaves the offer.
+        Assert.Equal(!watched, !speed.costText.GameObject.ActiveSelf);
+        Assert.Equal(!watched, speed.button.IsInteractable);
+        Assert.Contains(_ads.Main.Events, e => e.Name == "video_ads_available" && e["placement"] == AnalyticsValue.Of("player_speed"));
+    }
+
+    [Fact]
+    public void AfterAnAdThePriceIsPaidWithCoins_AndThenAnAdIsOfferedAgain()
+    {
+        LoadWithTutorialStage(3);
+        Coins = 0;
+        OpenShop();
+        Tap(Shop.buyButton1);
+        _game.Host.Advance(AdsSettings.Instant.RewardedSeconds + 1f);
+        var brick = Shop.GetByName(UpgradeShop.ButtonName.Brick);
+        Assert.True(brick.isBoughtByRewarded);
+
+        Coins = 200;
+        Shop.CheckCostsToAd();
+        Tap(Shop.buyButton1);
+
+        Assert.Equal((2, 0, false), (_game.Island.GetWallsLevel(), Coins, brick.isBoughtByRewarded));
+        _game.Host.Frame();
+        Assert.False(brick.costText.GameObject.ActiveSelf);
+        Assert.True(brick.button.IsInteractable);
+    }
+
+    [Fact]
+    public void ALoadedWorldShowsItsSpeedAndBrickLevels_WithoutChargingReportingOrAds()
+    {
+        Coins = 500;
+        Reload(world =>
+        {
+            world["PlayerSpeedLevel"] = 3;
+            world["Levels"]![0]!["WallsLevel"] = 2;
+        });
+
+        Assert.Equal("280", Shop.upgradePlayerSpeedCostText.Value);
+        Assert.Equal("+29%", Shop.upgradePlayerSpeedValueText.Value);
+        Assert.Equal("250", Shop.cost1.Value);
+        Assert.Equal(3, Shop.stars.Count(star => star.Enabled));
+        Assert.Equal(BrickLooks()[2].sprite, Shop.brickImage.Sprite);
+        Assert.Equal(500, Coins);
+        Assert.DoesNotContain(_ads.Main.Events, e => e.Name is "player_speed" or "brick_upgrade" or "video_ads_available");
+    }
+
+    [Theory]
+    [InlineData(0, "100", "+0%")]
+    [InlineData(1, "160", "+10%")]
+    [InlineData(2, "220", "+20%")]
+    [InlineData(10, "700", "+80%")]
+    public void TheSpeedItemShowsTheNextPriceAndTheBonusWalkedWithNow(int level, string price, string bonus)
+    {
+        _game.Player.SetPlayerLevel(level);
+
+        Shop.RefreshPlayerUpgrade();
+
+        Assert.Equal((price, bonus), (Shop.upgradePlayerSpeedCostText.Value, Shop.upgradePlayerSpeedValueText.Value));
+    }
+
+    [Fact]
+    public void APriceLabelThatIsNoNumber_CountsAsNotAffordable()
+    {
+        Coins = 100_000;
+        Shop.cost1.Value = "Ad";
+
+        Shop.CheckCostsToAd();
+
+        Assert.False(Shop.buyButton1.Interactable);
+        Assert.True(Shop.upgradePlayerSpeedButton.Interactable);
+    }
+
+    private Brick.WallLevel[] BrickLooks() => _game.Island.GetBrickPrefab().Sample(_game.World).wallLevels;
+
+    private void LoadWithTutorialStage(int stage)
+    {
+        Reload(world => world["TutorialStage"] = stage);
+        Assert.True(_game.Game.CanShowRewarded());
+    }
+
+    /// <summary>Saves, changes the saved world, and starts the game again on the same store.</summary>
+    private void Reload(Action<JsonNode> change)
+    {
+        _game.Host.Pause(true);
+        var root = JsonNode.Parse(_ads.Prefs.GetString(PlayerStorageObject.Key))!;
+        change(root["GameData"]!);
+        _ads.Prefs.SetString(PlayerStorageObject.Key, root.ToJsonString());
+        _ads.Main.Clear();
+        _game = new GameFixture(GameTuning.Standard, _ads.Services);
+        _game.Host.Frame();
+    }
+
+    private void OpenShop()
+    {
+        _game.MovePlayer(GameFixture.AtShop(_game.Island));
+        _game.Host.Advance(Shop.fadeTime);
+        Assert.True(Shop.upgradeMenu.BlocksRaycasts);
+    }
+
+    /// <summary>Presses and releases the pointer on a button, as a finger does.</summary>
+    private void Tap(Button button)
+    {
+        var (min, size) = button.GetComponent<RectTransform>()!.ScreenRect;
+        var centre = min + size / 2f;
+        _game.Host.Pointer.Press(centre.X, centre.Y);
+        _game.Host.Frame();
+        _game.Host.Pointer.Release(centre.X, centre.Y);
+        _game.Host.Frame();
+    }
+}
