@@ -32,6 +32,9 @@ public sealed class Autoplayer : Component
     private const float WallsInsideZone = 1.2f;
     // Nearer than this to an end of the climb it does not mean to take, the player walks round it.
     private const float LadderAvoidRadius = 1.8f;
+    // Walking out of the building: how far in line with the door's middle the player keeps, and how far it aims past the wall.
+    private const float DoorClearance = 0.5f;
+    private const float DoorStep = 1.2f;
     private const float GoldenAngle = 2.39996f;
     // Facing more than about 15 degrees off the way it wants, the finger wiggles, at most this often.
     private const float FacingCosine = 0.966f;
@@ -519,7 +522,7 @@ public sealed class Autoplayer : Component
 
     private void Walk(Vector3 direction, float now, bool toLadder = false)
     {
-        if (!toLadder) direction = AvoidLadders(direction);
+        if (!toLadder) direction = AvoidLadders(OutThroughTheDoor(direction));
         // The player turns only when the finger moves; a ride or a step can leave it facing elsewhere.
         bool again = Finger.IsDown && now >= _nextRedrag && !Facing(direction);
         if (again) _nextRedrag = now + RedragInterval;
@@ -530,6 +533,35 @@ public sealed class Autoplayer : Component
             return;
         }
         if (now - _anchorTime >= StuckSeconds && now >= _asideUntil) StepAside(direction, now);
+    }
+
+    /// <summary>
+    /// Inside the ground floor's walls, with somewhere outside them to go, a person walks out through the entrance:
+    /// first in line with it, then through it.
+    /// </summary>
+    private Vector3 OutThroughTheDoor(Vector3 direction)
+    {
+        var island = Island;
+        if (island.GetFloorsCount() == 0) return direction;
+        var ground = island.GetBuildings()[0];
+        bool walled = island.GetFloorsCount() > 1 || ground.GetCurrentBrickType() == Brick.BrickType.Wall;
+        var at = PlayerPosition;
+        if (!walled || !OnGround(island) || !WithinWalls(ground, at) || WithinWalls(ground, at + Flat(direction))) return direction;
+        var door = FloorPlan.EntranceDoor;
+        var middle = FloorPlan.WallPoint(door.Face, door.Center, 0f);
+        var outward = FloorMeshes.Outward(door.Face);
+        bool inLine = MathF.Abs(FloorPlan.Along(door.Face, ground.Transform.InverseTransformPoint(at)) - door.Center) < door.Width / 2f - DoorClearance;
+        var goal = inLine ? middle + outward * DoorStep : middle - outward * DoorStep;
+        return ground.Transform.TransformPoint(goal) - at;
+    }
+
+    /// <summary>Whether a point is within the floor's walls across the ground, whatever its height.</summary>
+    private static bool WithinWalls(BricksBuilder floor, Vector3 point)
+    {
+        if (floor.GetComponent<BoxCollider>() is not { } zone) return false;
+        var local = zone.Transform.InverseTransformPoint(point) - zone.Center;
+        var half = zone.Size / 2f - new Vector3(WallsInsideZone);
+        return MathF.Abs(local.X) < half.X && MathF.Abs(local.Z) < half.Z;
     }
 
     private bool Facing(Vector3 direction)

@@ -135,11 +135,12 @@ public sealed class BuildingClimbTests
             var away = new Vector3(MathF.Sin(i * MathF.PI / 8f), 0f, MathF.Cos(i * MathF.PI / 8f));
             foreach (var (from, to, level) in new[] { (foot, top, topLevel), (top, foot, 0f) })
             {
-                Assert.True(Ride(game, from, to), $"never rode from {from.Name} to {to.Name}");
+                Assert.True(Ride(game, from, to), $"walking {away}: never rode from {from.Name} to {to.Name}, the player at {game.Player.Transform.Position}");
                 // Straight back into the end it just left is a way in, not away; every other way leads off.
                 var back = Vector3.Normalize((to.Transform.Position - to.GetPlayerOffPosition().Position) with { Y = 0f });
                 if (Vector3.Dot(away, back) > 0.7f) continue;
-                game.WalkAlong(away, 0.8f);
+                // A short walk: far enough to be clear of the end, short of the shop's mat in front of it.
+                game.WalkAlong(away, 0.25f);
                 game.Host.Advance(0.5f);
                 Assert.False(game.Player.elevatorPlatform.GameObject.ActiveSelf, $"a ride started walking {away} from {to.Name}");
                 Assert.Equal(level, game.Player.Transform.Position.Y, 0.06f);
