@@ -63,6 +63,7 @@ public sealed class Autoplayer : Component
     private float _nextGameLookup;
 
     private Mode _mode;
+    private bool _onLadder;
     private bool _climbing;
     private bool _climbUp;
     private float _lastProgress;
@@ -120,6 +121,8 @@ public sealed class Autoplayer : Component
             Rest(now);
             return;
         }
+        // Still on a ladder it meant to leave, it may have come to need it meanwhile (the last brick went).
+        if (_onLadder && !_climbing && WantsToClimb()) StartClimbing();
         if (_climbing)
         {
             Climb(now);
@@ -181,17 +184,27 @@ public sealed class Autoplayer : Component
 
     private void OnClimbStart()
     {
+        _onLadder = true;
         // Got onto a ladder it did not mean to take: walking on where it was going steps it off there.
-        if (_game is not null && (_mode == Mode.Fetch ? OnGround(Island) : OnTop(Island))) return;
-        _climbing = true;
-        _climbUp = _game is not null && OnGround(Island);
+        if (_game is not null && !WantsToClimb()) return;
+        StartClimbing();
         Progress();
     }
 
     private void OnClimbFinish()
     {
+        _onLadder = false;
         _climbing = false;
         Progress();
+    }
+
+    // Building wants the top floor; everything else is done on the ground.
+    private bool WantsToClimb() => _mode == Mode.Build ? !OnTop(Island) : !OnGround(Island);
+
+    private void StartClimbing()
+    {
+        _climbing = true;
+        _climbUp = _game is not null && OnGround(Island);
     }
 
     private void OnBricksCountChange(int count) => Progress();
@@ -447,6 +460,8 @@ public sealed class Autoplayer : Component
         int best = int.MaxValue;
         foreach (var button in shop.buttons)
         {
+            // A button the shop has greyed out (its item at its last level) takes no press, whatever the price says.
+            if (!button.button.IsInteractable) continue;
             if (!int.TryParse(button.costText.Value, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture,
                     out int price) || price > coins || price >= best) continue;
             best = price;
@@ -457,8 +472,6 @@ public sealed class Autoplayer : Component
 
     private bool InZone(BricksBuilder floor) => InFloorBox(floor, PlayerPosition, -ZoneMargin);
 
-    // The floor's zone reaches past its walls by the template's margin; the walls stand that far inside it.
-    private static bool InsideWalls(BricksBuilder floor, Vector3 point) => InFloorBox(floor, point, -WallsInsideZone);
 
     /// <summary>Whether a point is over the floor's zone, grown (or, negative, shrunk) by <paramref name="grow"/> on every side.</summary>
     private static bool InFloorBox(BricksBuilder floor, Vector3 point, float grow)
@@ -546,7 +559,7 @@ public sealed class Autoplayer : Component
         var ground = island.GetBuildings()[0];
         bool walled = island.GetFloorsCount() > 1 || ground.GetCurrentBrickType() == Brick.BrickType.Wall;
         var at = PlayerPosition;
-        if (!walled || !OnGround(island) || !WithinWalls(ground, at) || WithinWalls(ground, at + Flat(direction))) return direction;
+        if (!walled || !OnGround(island) || !InsideWalls(ground, at) || InsideWalls(ground, at + Flat(direction))) return direction;
         var door = FloorPlan.EntranceDoor;
         var middle = FloorPlan.WallPoint(door.Face, door.Center, 0f);
         var outward = FloorMeshes.Outward(door.Face);
@@ -555,8 +568,11 @@ public sealed class Autoplayer : Component
         return ground.Transform.TransformPoint(goal) - at;
     }
 
-    /// <summary>Whether a point is within the floor's walls across the ground, whatever its height.</summary>
-    private static bool WithinWalls(BricksBuilder floor, Vector3 point)
+    /// <summary>
+    /// Whether a point is within the floor's walls across the ground, whatever its height: the floor's zone reaches
+    /// past its walls by the template's margin, and the walls stand that far inside it.
+    /// </summary>
+    private static bool InsideWalls(BricksBuilder floor, Vector3 point)
     {
         if (floor.GetComponent<BoxCollider>() is not { } zone) return false;
         var local = zone.Transform.InverseTransformPoint(point) - zone.Center;

@@ -148,6 +148,29 @@ public sealed class BuildingClimbTests
         }
     }
 
+    /// <summary>
+    /// The autoplayer on a sixteen-floor building whose top floor lacks only its last bricks: every trip rides the
+    /// elevator both ways, the last bricks go in as it arrives, and it goes on to build the floors above.
+    /// </summary>
+    [Fact]
+    public void A_floor_finished_from_the_elevator_leaves_the_autoplayer_building_on_without_getting_stuck()
+    {
+        var game = Start();
+        var island = game.FirstIsland;
+        while (island.GetFloorsCount() < 16) game.FinishFloor(island.GetBuildings()[^1]);
+        var top = island.GetBuildings()[^1];
+        foreach (var place in top.GetAllBricks().Where(place => place.GetBrickType() == Brick.BrickType.Floor)) place.SetPlaced(true);
+        top.CheckFull(0f);
+        game.Host.Advance(4f);
+        foreach (var place in top.GetAllBricks().Where(place => place.GetBrickType() == Brick.BrickType.Wall).SkipLast(2)) place.SetPlaced(true);
+        var autoplayer = Autoplayer.Attach(game.World);
+
+        game.Host.Advance(300f);
+
+        Assert.True(island.GetFloorsCount() >= 18, $"only {island.GetFloorsCount()} floors");
+        Assert.True(autoplayer.StuckCount <= 1, $"stuck {autoplayer.StuckCount} times");
+    }
+
     /// <summary>Walks into an elevator's end and waits for the ride to put the player off at the other end.</summary>
     private static bool Ride(GameSceneHost game, Ladder from, Ladder to)
     {

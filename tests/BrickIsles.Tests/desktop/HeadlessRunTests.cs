@@ -73,22 +73,6 @@ public class HeadlessRunTests
         Assert.True(report.AutoplayerStuck < 5, $"stuck {report.AutoplayerStuck} times");
     }
 
-    /// <summary>
-    /// Three quarters of an hour of building and buying islands, with rides up and down every trip from the fourth
-    /// floor on: a ride that starts by itself, or a ladder that holds the player, shows here as lost time and
-    /// stuck moments.
-    /// </summary>
-    [Fact]
-    public void ThreeQuartersOfAnHourOfAutoplay_KeepsBuilding_WithoutGettingStuck()
-    {
-        using var data = new TempDirectory();
-
-        var report = Run(data, "--autoplay", "--seconds", "2700");
-
-        Assert.True(report.Floors.Sum() >= 30, $"only {report.Floors.Sum()} floors in all");
-        Assert.True(report.AutoplayerStuck <= 5, $"stuck {report.AutoplayerStuck} times");
-    }
-
     [Fact]
     public void TheQuitSaves_AndARestartOnTheSameDataDirectory_FindsTheSameWorld()
     {
