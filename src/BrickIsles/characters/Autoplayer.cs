@@ -434,6 +434,8 @@ public sealed class Autoplayer : Component
         if (item is null || now >= _shopUntil)
         {
             _mode = Mode.Fetch;
+            // Nothing there takes a press: a while passes before it looks again, or it would walk back at once.
+            if (item is null) _nextShopCheck = now + ShopVisitSeconds;
             return;
         }
         var menu = shop.upgradeMenu;
@@ -460,8 +462,8 @@ public sealed class Autoplayer : Component
         int best = int.MaxValue;
         foreach (var button in shop.buttons)
         {
-            // A button the shop has greyed out (its item at its last level) takes no press, whatever the price says.
-            if (!button.button.IsInteractable) continue;
+            // With the panel open, a button the shop has greyed out takes no press, whatever its price says.
+            if (shop.upgradeMenu.BlocksRaycasts && !button.button.IsInteractable) continue;
             if (!int.TryParse(button.costText.Value, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture,
                     out int price) || price > coins || price >= best) continue;
             best = price;
