@@ -1,4 +1,3 @@
-using System.Numerics;
 using Platform;
 
 /// <summary>A purchase answers on the panel: the item bought pops.</summary>
