@@ -113,7 +113,8 @@ internal sealed unsafe class BillboardDrawer : IDisposable
         int column = (int)label.Alignment % 3, row = (int)label.Alignment / 3;
         float top = row switch { 0 => 0f, 1 => -blockHeight * 0.5f, _ => -blockHeight };
         var origin = label.Transform.Position;
-        float shown = camera.VisibilityBelowTopStrip(origin - down * top, labelFreeTop);
+        // The first line starts at origin + down × top, the top edge of the block.
+        float shown = camera.VisibilityBelowTopStrip(origin + down * top, labelFreeTop);
         if (shown <= 0f) return;
         var fill = label.Color.WithAlpha(label.Color.A * shown);
         var outline = label.OutlineColor.WithAlpha(label.OutlineColor.A * shown);

@@ -474,7 +474,6 @@ public sealed class Autoplayer : Component
 
     private bool InZone(BricksBuilder floor) => InFloorBox(floor, PlayerPosition, -ZoneMargin);
 
-
     /// <summary>Whether a point is over the floor's zone, grown (or, negative, shrunk) by <paramref name="grow"/> on every side.</summary>
     private static bool InFloorBox(BricksBuilder floor, Vector3 point, float grow)
     {

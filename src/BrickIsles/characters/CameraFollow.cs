@@ -94,14 +94,12 @@ public sealed class CameraFollow : Component
         float tan = MathF.Tan(camera.FieldOfView * Mathf.Deg2Rad / 2f);
         var follow = Goal() - new Vector3(0f, _rise, 0f);
         var feet = target.Position;
-        var roof = top;
         float topLimit = 1f - 2f * topMargin, bottomLimit = -1f + 2f * bottomMargin;
-        float rise = 0f;
         for (float distance = lensDistance; ; distance += PullStep)
         {
             var lensAt = follow + Vector3.Transform(lensLook - Vector3.Transform(Vector3.UnitZ, lens.LocalRotation) * distance, rig);
-            float least = RiseToShow(roof - lensAt, topLimit, forward, up, tan);
-            rise = RiseToShow(feet - lensAt, bottomLimit, forward, up, tan);
+            float least = RiseToShow(top - lensAt, topLimit, forward, up, tan);
+            float rise = RiseToShow(feet - lensAt, bottomLimit, forward, up, tan);
             if (least <= 0f) return (0f, distance);
             if (least <= rise) return (least, distance);
             if (distance + PullStep > maxLensDistance) return (MathF.Max(0f, rise), distance);
