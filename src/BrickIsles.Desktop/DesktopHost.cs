@@ -20,6 +20,9 @@ public sealed class DesktopHost
     private readonly LaunchOptions _options;
     private readonly MousePointerSource _mouse = new();
     private readonly KeyboardFinger _keys;
+    private readonly GamepadControl _gamepad = new(new RaylibGamepad());
+    private readonly List<HotKey> _hotKeys = new();
+    private DesktopWindow _window = null!;
     private volatile bool _quitRequested;
     private readonly WindowPauseTracker _pause = new();
     private X11ClickWatcher? _clicks;
@@ -49,15 +52,16 @@ public sealed class DesktopHost
 
     public int Run()
     {
-        if (OpenServices() is not { } services) return 1;
-        using var owned = services;
+        using var services = GameServices.CreateDesktop(_options.DataDirectory, _options.Ads);
         services.Tester = _options.Tester;
+        _window = new DesktopWindow(services.Prefs, _options);
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, RequestQuit);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, RequestQuit);
-        OpenWindow(GameSettings.AntiAliasing(services.Prefs));
+        using var strayCaptures = new StrayCaptureDirectory();
+        OpenWindow(GameSettings.AntiAliasing(services.Prefs), strayCaptures);
         using var clicks = new X11ClickWatcher();
         _clicks = clicks;
-        Console.WriteLine($"Brick Isles {Version} ({_options.WindowWidth}x{_options.WindowHeight}, scene {_options.Scene}, ads {_options.Ads}, data {_options.DataDirectory})");
+        Console.WriteLine($"Brick Isles {Version} ({Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, scene {_options.Scene}, ads {_options.Ads}, data {_options.DataDirectory})");
         // GPU resources go before the window: their context dies with it.
         var renderer = new WorldRenderer();
         using var audio = new GameAudio(services.Log, services.Prefs);
@@ -87,6 +91,7 @@ public sealed class DesktopHost
     {
         var scenes = _scenes!;
         var ads = services.Ads is SimulatedAdsService simulated ? new AdOverlay(simulated, renderer.Fonts) : null;
+        var toast = new ScreenToast(renderer.Fonts);
         var clock = Stopwatch.StartNew();
         double last = 0;
         bool captured = false;
@@ -102,7 +107,16 @@ public sealed class DesktopHost
             bool click = _clicks?.TakeClick() == true;
             if (!_pause.Paused)
             {
-                if (ads?.HandleInput(click) == true)
+                _gamepad.Poll();
+                _hotKeys.Clear();
+                HotKeys.Pressed(_hotKeys);
+                bool adHasScreen = ads?.HandleInput(_gamepad.DismissPressed, click) == true;
+                foreach (var key in _hotKeys)
+                {
+                    // Escape under an ad was the ad's.
+                    if (!(key == HotKey.Back && adHasScreen)) HotKeys.Apply(key, world, _window);
+                }
+                if (adHasScreen)
                 {
                     // The ad has the screen: a held finger is let go and typing is dropped.
                     LetGoOfTheFinger();
@@ -131,7 +145,7 @@ public sealed class DesktopHost
             FrameCount++;
             bool lastFrame = _options.Frames > 0 && FrameCount >= _options.Frames;
             captured = lastFrame && _options.ScreenshotPath is not null;
-            DrawFrame(renderer, world, ads, captured ? _options.ScreenshotPath : null);
+            DrawFrame(renderer, world, ads, toast, captured ? _options.ScreenshotPath : null);
             if (FrameCount == 1)
                 Console.WriteLine($"First frame {Stopwatch.GetElapsedTime(_launched).TotalSeconds:0.000} s after launch");
             if (lastFrame) break;
@@ -139,29 +153,47 @@ public sealed class DesktopHost
             scenes.AfterFrame();
         }
         // Closed or interrupted: the picture shows the state the world was left in.
-        if (_options.ScreenshotPath is not null && !captured) DrawFrame(renderer, scenes.Current, ads, _options.ScreenshotPath);
+        if (_options.ScreenshotPath is not null && !captured) DrawFrame(renderer, scenes.Current, ads, toast, _options.ScreenshotPath);
+        _window.SaveAtQuit();
         scenes.Current.ApplicationQuit();
     }
 
-    private static void DrawFrame(WorldRenderer renderer, World world, AdOverlay? ads, string? screenshotPath)
+    /// <summary>
+    /// Draws the world, the ads and the toast. F12's shot is of the game: taken under a full-screen simulated
+    /// ad when one is showing, so that no picture of an ad leaves without its badge, and before the toast,
+    /// which names the file; --screenshot keeps all the window shows.
+    /// </summary>
+    private void DrawFrame(WorldRenderer renderer, World world, AdOverlay? ads, ScreenToast toast, string? screenshotPath)
     {
         Raylib.BeginDrawing();
         renderer.Draw(world);
+        bool shot = _window.TakeScreenshotRequest();
+        if (shot && ads?.CoversGame == true)
+        {
+            SaveScreenshot(toast);
+            shot = false;
+        }
         ads?.Draw();
+        if (shot) SaveScreenshot(toast);
+        toast.Draw(Raylib.GetTime());
         if (screenshotPath is not null) ScreenCapture.Save(screenshotPath);
         Raylib.EndDrawing();
     }
 
-    private GameServices? OpenServices()
+    private static void SaveScreenshot(ScreenToast toast)
     {
+        var directory = ScreenshotFolder.Directory();
         try
         {
-            return GameServices.CreateDesktop(_options.DataDirectory, _options.Ads);
+            var path = ScreenshotFolder.NextFile(directory, DateTime.Now);
+            ScreenCapture.Save(path);
+            Console.WriteLine($"Screenshot saved: {path}");
+            toast.Show($"Screenshot saved: {Path.GetFileName(path)}", Raylib.GetTime());
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"brick-isles: cannot use the data directory '{_options.DataDirectory}': {e.Message}");
-            return null;
+            Console.Error.WriteLine($"brick-isles: screenshot not saved in '{directory}': {e.Message}");
+            toast.Show("Screenshot not saved", Raylib.GetTime());
         }
     }
 
@@ -173,19 +205,20 @@ public sealed class DesktopHost
     }
 
     /// <param name="antiAliasing">The player's setting, when there is one; the command line's --msaa goes first.</param>
-    private void OpenWindow(bool? antiAliasing)
+    private void OpenWindow(bool? antiAliasing, StrayCaptureDirectory strayCaptures)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         _multisampling = _options.Msaa ?? antiAliasing ?? HasGpu();
         if (_multisampling) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(_options.WindowWidth, _options.WindowHeight, "Brick Isles");
+        var (width, height) = _window.OpeningSize;
+        strayCaptures.OpenIn(() => Raylib.InitWindow(width, height, "Brick Isles"));
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("Could not open a window (is there a display?).");
-        Raylib.SetWindowMinSize(180, 320);
+        Raylib.SetWindowMinSize(WindowPlacement.MinimumWidth, WindowPlacement.MinimumHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
-        if (_options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        _window.Place();
     }
 
     /// <summary>A machine without a render node draws in software, where multisampling costs a third of the frame.</summary>
@@ -213,20 +246,22 @@ public sealed class DesktopHost
         _keys.Cancel();
     }
 
-    /// <summary>Arrows and WASD walk through the same finger; not while a text field takes the letters.</summary>
+    /// <summary>Arrows and WASD, or else the gamepad's stick, walk through the same finger; not while a text field takes the letters.</summary>
     private void PollKeys(World world)
     {
+        var stick = _gamepad.Apply(world.Ui.Navigation);
         if (world.Ui.Focused is not null)
         {
             _keys.Cancel();
             return;
         }
-        _keys.Update(
-            Raylib.IsKeyDown(KeyboardKey.Left) || Raylib.IsKeyDown(KeyboardKey.A),
-            Raylib.IsKeyDown(KeyboardKey.Right) || Raylib.IsKeyDown(KeyboardKey.D),
-            Raylib.IsKeyDown(KeyboardKey.Up) || Raylib.IsKeyDown(KeyboardKey.W),
-            Raylib.IsKeyDown(KeyboardKey.Down) || Raylib.IsKeyDown(KeyboardKey.S),
-            Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        bool left = Raylib.IsKeyDown(KeyboardKey.Left) || Raylib.IsKeyDown(KeyboardKey.A);
+        bool right = Raylib.IsKeyDown(KeyboardKey.Right) || Raylib.IsKeyDown(KeyboardKey.D);
+        bool up = Raylib.IsKeyDown(KeyboardKey.Up) || Raylib.IsKeyDown(KeyboardKey.W);
+        bool down = Raylib.IsKeyDown(KeyboardKey.Down) || Raylib.IsKeyDown(KeyboardKey.S);
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        if (left || right || up || down) _keys.Update(left, right, up, down, width, height);
+        else _keys.Update(stick, width, height);
     }
 
     private static void DiscardTyping()
@@ -243,6 +278,7 @@ public sealed class DesktopHost
         }
         if (typed.Length > 0) world.Ui.TypeText(typed.ToString());
         if (Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) world.Ui.Backspace();
-        if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)) world.Ui.Submit();
+        // Alt+Enter is the fullscreen switch, not the end of typing.
+        if ((Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)) && !HotKeys.AltDown()) world.Ui.Submit();
     }
 }

@@ -17,7 +17,7 @@ internal sealed class MousePointerSource : IPointerSource
     /// again since the last frame, which Raylib's once-a-frame state cannot show: that click is played as a press and
     /// a release at the pointer.
     /// </summary>
-    public void Poll(bool clickBetweenFrames = false)
+    public void Poll(bool clickBetweenFrames)
     {
         var mouse = Raylib.GetMousePosition();
         var position = new Vector2(mouse.X, Raylib.GetScreenHeight() - mouse.Y);

@@ -17,6 +17,8 @@ if (options.Help)
 {
     Console.WriteLine($"Brick Isles {DesktopHost.Version}");
     Console.WriteLine(LaunchOptions.Usage());
+    Console.WriteLine();
+    Console.WriteLine(HotKeys.Help);
     return 0;
 }
 
@@ -25,26 +27,35 @@ if (options.ReportPath == LaunchOptions.StandardOutput) Console.SetOut(Console.E
 
 RunReport report;
 int exitCode = 0;
-if (options.Headless)
+try
 {
-    report = new HeadlessRun(options).Run();
-}
-else
-{
-    var wall = Stopwatch.StartNew();
-    // The simulated ad's close button belongs to the window, not to the game the autoplayer taps:
-    // an ad left to it would cover the screen until somebody closed it by hand.
-    if (options.Autoplay && options.Ads.Kind == AdsPolicy.Mode.Interactive)
+    if (options.Headless)
     {
-        options.Ads = AdsPolicy.Complete;
-        Console.Error.WriteLine("brick-isles: the autoplayer cannot close an ad: it watches every ad to the end (--ads complete)");
+        report = new HeadlessRun(options).Run();
     }
-    Autoplayer? autoplayer = null;
-    // Every scene gets its own autoplayer: it accepts the consent of the start scene, then plays the game.
-    var host = new DesktopHost(options) { SetUpWorld = options.Autoplay ? world => autoplayer = Autoplayer.Attach(world) : null };
-    exitCode = host.Run();
-    if (host.World is null) return exitCode;
-    report = RunReport.Capture(host.World, wall.Elapsed.TotalSeconds, autoplayer, host.Scenes);
+    else
+    {
+        var wall = Stopwatch.StartNew();
+        // The simulated ad's close button belongs to the window, not to the game the autoplayer taps:
+        // an ad left to it would cover the screen until somebody closed it by hand.
+        if (options.Autoplay && options.Ads.Kind == AdsPolicy.Mode.Interactive)
+        {
+            options.Ads = AdsPolicy.Complete;
+            Console.Error.WriteLine("brick-isles: the autoplayer cannot close an ad: it watches every ad to the end (--ads complete)");
+        }
+        Autoplayer? autoplayer = null;
+        // Every scene gets its own autoplayer: it accepts the consent of the start scene, then plays the game.
+        var host = new DesktopHost(options) { SetUpWorld = options.Autoplay ? world => autoplayer = Autoplayer.Attach(world) : null };
+        exitCode = host.Run();
+        if (host.World is null) return exitCode;
+        report = RunReport.Capture(host.World, wall.Elapsed.TotalSeconds, autoplayer, host.Scenes);
+    }
+}
+catch (DataDirectoryException e)
+{
+    // Like a command-line error: nothing was played, nothing was touched.
+    Console.Error.WriteLine($"brick-isles: {e.Message}");
+    return 2;
 }
 
 if (options.ReportPath is { } target)

@@ -22,12 +22,14 @@ internal sealed class AdOverlay
         _banner = new BannerStrip(fonts);
     }
 
-    /// <summary>
-    /// Reads the mouse and keys for the ads; true when the game must not see this frame's pointer.
-    /// <paramref name="clickBetweenFrames"/> is a whole click that came and went between two frames, which Raylib
-    /// does not show: it counts as a press and a release in this frame.
-    /// </summary>
-    public bool HandleInput(bool clickBetweenFrames = false)
+    /// <summary>A full-screen ad covers the game.</summary>
+    public bool CoversGame => _ads.CurrentAd is not null;
+
+    /// <summary>Reads the mouse and keys for the ads; true when the game must not see this frame's pointer.</summary>
+    /// <param name="gamepadDismiss">A gamepad's back or confirm button went down: it closes an ad that can close, as Escape does.</param>
+    /// <param name="clickBetweenFrames">A whole click that came and went between two frames, which Raylib does not show:
+    /// it counts as a press and a release in this frame.</param>
+    public bool HandleInput(bool gamepadDismiss, bool clickBetweenFrames)
     {
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         var mouse = Raylib.GetMousePosition();
@@ -40,7 +42,7 @@ internal sealed class AdOverlay
 
         var layout = AdOverlayLayout.For(width, height);
         bool clicked = _close.Update(layout.CloseButton, mouse, pressed, released, ad.CanClose);
-        if (clicked || (ad.CanClose && Raylib.IsKeyPressed(KeyboardKey.Escape)))
+        if (clicked || (ad.CanClose && (Raylib.IsKeyPressed(KeyboardKey.Escape) || gamepadDismiss)))
             _ads.Close();
         return true;
     }

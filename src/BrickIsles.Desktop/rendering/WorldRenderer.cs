@@ -27,6 +27,9 @@ public sealed class WorldRenderer : IDisposable
     /// <summary>Draw calls of the last 3D pass.</summary>
     public int DrawCalls => _scene.DrawCalls;
 
+    /// <summary>Triangle corners of the meshes the last 3D pass drew, the same count as a mesh's triangle list.</summary>
+    public int Vertices => _scene.Vertices;
+
     /// <summary>Call between Raylib's BeginDrawing and EndDrawing.</summary>
     public void Draw(World world)
     {

@@ -41,9 +41,11 @@ public sealed class ProgressReset : Component
     public static void ClearProgress(GameServices services)
     {
         var prefs = services.Prefs;
+        string aside = "nowhere: there was none";
         if (prefs.HasKey(PlayerStorageObject.Key))
         {
-            prefs.SetString(PersistentStorage.SetAsideKey(PlayerStorageObject.Key), prefs.GetString(PlayerStorageObject.Key));
+            // A copy of its own, like every world set aside: a second reset never replaces the first one's.
+            aside = prefs.KeepAside(PlayerStorageObject.Key, services.Clock.UtcNow);
             prefs.DeleteKey(PlayerStorageObject.Key);
         }
         prefs.DeleteKey(GameUI.CoinsKey);
@@ -52,6 +54,6 @@ public sealed class ProgressReset : Component
         boosters.IsSpeedBoosterOn = boosters.IsMoneyBoosterOn = boosters.IsHelpersBoosterOn = false;
         boosters.IsCapacityBoosterOn = false;
         prefs.Save();
-        services.Log.Log("Progress reset: the old world is kept aside");
+        services.Log.Log($"Progress reset: the old world is kept aside under {aside}");
     }
 }

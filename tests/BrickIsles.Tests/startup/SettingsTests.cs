@@ -62,7 +62,7 @@ public sealed class SettingsTests
         host.Tap(reset.confirmButton);
         Assert.NotSame(firstGame, host.World);
         Assert.True(host.InGame);
-        Assert.Equal(savedWorld, host.Services.Prefs.GetString(PersistentStorage.SetAsideKey(PlayerStorageObject.Key)));
+        Assert.Equal(savedWorld, host.Services.Prefs.GetString(PlayerStorageObject.Key + ".corrupt-20240101T090000Z"));
         Assert.Equal(0, host.Services.Prefs.GetInt(GameUI.CoinsKey));
         Assert.Equal("0", host.World.FindObjectsOfType<Text>().Single(t => t.Name == "Coin Count").Value);
         // The old game is gone for good: its quit can no longer write its world back.

@@ -24,7 +24,7 @@ public class CarriedWorldValuesTests
                 new LevelData { BuildersLevels = [0, 3, -1] },
             ],
         };
-        var carried = CarriedWorldValues.From(loaded);
+        var carried = CarriedWorldValues.From(loaded, new WorldRepairs());
 
         var saved = new GameData();
         carried.WriteTo(saved);
@@ -36,7 +36,7 @@ public class CarriedWorldValuesTests
         }).ToList();
 
         Assert.Equal(6, saved.TutorialStage);
-        Assert.Same(durations, saved.BoostersDuration);
+        Assert.Equal(durations, saved.BoostersDuration!);
         Assert.Equal([[2, -1], [], [0, 3, -1], []], islands.Select(level => level.BuildersLevels!));
         Assert.NotSame(loaded.Levels[0].BuildersLevels, islands[0].BuildersLevels);
     }
