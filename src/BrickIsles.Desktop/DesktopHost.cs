@@ -14,6 +14,9 @@ namespace BrickIsles.Desktop;
 /// </summary>
 public sealed class DesktopHost
 {
+    // How often a minimised window looks whether it has been brought back.
+    private const double MinimisedPollSeconds = 0.05;
+
     private readonly LaunchOptions _options;
     private readonly MousePointerSource _mouse = new();
     private readonly KeyboardFinger _keys;
@@ -22,6 +25,7 @@ public sealed class DesktopHost
     private DesktopWindow _window = null!;
     private volatile bool _quitRequested;
     private readonly WindowPauseTracker _pause = new();
+    private X11ClickWatcher? _clicks;
     private SceneManager? _scenes;
     private bool _multisampling;
     private readonly long _launched = Stopwatch.GetTimestamp() - (long)((DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds * Stopwatch.Frequency);
@@ -55,6 +59,8 @@ public sealed class DesktopHost
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, RequestQuit);
         using var strayCaptures = new StrayCaptureDirectory();
         OpenWindow(GameSettings.AntiAliasing(services.Prefs), strayCaptures);
+        using var clicks = new X11ClickWatcher();
+        _clicks = clicks;
         Console.WriteLine($"Brick Isles {Version} ({Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, scene {_options.Scene}, ads {_options.Ads}, data {_options.DataDirectory})");
         // GPU resources go before the window: their context dies with it.
         var renderer = new WorldRenderer();
@@ -97,12 +103,14 @@ public sealed class DesktopHost
             var world = scenes.Current;
             UpdatePause(world);
             UpdateScreenSize(world);
+            // Read every frame, paused or not, so a click while paused is not played later.
+            bool click = _clicks?.TakeClick() == true;
             if (!_pause.Paused)
             {
                 _gamepad.Poll();
                 _hotKeys.Clear();
                 HotKeys.Pressed(_hotKeys);
-                bool adHasScreen = ads?.HandleInput(_gamepad.DismissPressed) == true;
+                bool adHasScreen = ads?.HandleInput(_gamepad.DismissPressed, click) == true;
                 foreach (var key in _hotKeys)
                 {
                     // Escape under an ad was the ad's.
@@ -119,7 +127,7 @@ public sealed class DesktopHost
                     // A scripted player that took over the pointer leaves mouse and keys unread, or their events would pile up.
                     if (world.PointerSource == _keys)
                     {
-                        _mouse.Poll();
+                        _mouse.Poll(click);
                         PollKeys(world);
                     }
                     ForwardTyping(world);
@@ -127,6 +135,13 @@ public sealed class DesktopHost
                 world.Tick(dt);
             }
             audio.Update();
+            if (_pause.Paused && Raylib.IsWindowMinimized())
+            {
+                // Nothing to show, and a swap of a hidden window may block until it comes back: wait for its events instead.
+                Raylib.WaitTime(MinimisedPollSeconds);
+                Raylib.PollInputEvents();
+                continue;
+            }
             FrameCount++;
             bool lastFrame = _options.Frames > 0 && FrameCount >= _options.Frames;
             captured = lastFrame && _options.ScreenshotPath is not null;

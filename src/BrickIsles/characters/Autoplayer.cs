@@ -32,6 +32,9 @@ public sealed class Autoplayer : Component
     private const float WallsInsideZone = 1.2f;
     // Nearer than this to an end of the climb it does not mean to take, the player walks round it.
     private const float LadderAvoidRadius = 1.8f;
+    // Walking out of the building: how far in line with the door's middle the player keeps, and how far it aims past the wall.
+    private const float DoorClearance = 0.5f;
+    private const float DoorStep = 1.2f;
     private const float GoldenAngle = 2.39996f;
     // Facing more than about 15 degrees off the way it wants, the finger wiggles, at most this often.
     private const float FacingCosine = 0.966f;
@@ -61,6 +64,7 @@ public sealed class Autoplayer : Component
     private float _nextGameLookup;
 
     private Mode _mode;
+    private bool _onLadder;
     private bool _climbing;
     private bool _climbUp;
     private float _lastProgress;
@@ -118,6 +122,8 @@ public sealed class Autoplayer : Component
             Rest(now);
             return;
         }
+        // Still on a ladder it meant to leave, it may have come to need it meanwhile (the last brick went).
+        if (_onLadder && !_climbing && WantsToClimb()) StartClimbing();
         if (_climbing)
         {
             Climb(now);
@@ -180,16 +186,27 @@ public sealed class Autoplayer : Component
 
     private void OnClimbStart()
     {
-        _climbing = true;
-        // A ladder has no way off but its other end, wanted or not.
-        _climbUp = _game is not null && OnGround(Island);
+        _onLadder = true;
+        // Got onto a ladder it did not mean to take: walking on where it was going steps it off there.
+        if (_game is not null && !WantsToClimb()) return;
+        StartClimbing();
         Progress();
     }
 
     private void OnClimbFinish()
     {
+        _onLadder = false;
         _climbing = false;
         Progress();
+    }
+
+    // Building wants the top floor; everything else is done on the ground.
+    private bool WantsToClimb() => _mode == Mode.Build ? !OnTop(Island) : !OnGround(Island);
+
+    private void StartClimbing()
+    {
+        _climbing = true;
+        _climbUp = _game is not null && OnGround(Island);
     }
 
     private void OnBricksCountChange(int count) => Progress();
@@ -419,6 +436,8 @@ public sealed class Autoplayer : Component
         if (item is null || now >= _shopUntil)
         {
             _mode = Mode.Fetch;
+            // Nothing there takes a press: a while passes before it looks again, or it would walk back at once.
+            if (item is null) _nextShopCheck = now + ShopVisitSeconds;
             return;
         }
         var menu = shop.upgradeMenu;
@@ -456,6 +475,8 @@ public sealed class Autoplayer : Component
         int best = int.MaxValue;
         foreach (var button in shop.buttons)
         {
+            // With the panel open, a button the shop has greyed out takes no press, whatever its price says.
+            if (shop.upgradeMenu.BlocksRaycasts && !button.button.IsInteractable) continue;
             if (!wanted(button) || !int.TryParse(button.costText.Value, System.Globalization.NumberStyles.Integer,
                     System.Globalization.CultureInfo.InvariantCulture, out int price) || price > coins || price >= best) continue;
             best = price;
@@ -465,9 +486,6 @@ public sealed class Autoplayer : Component
     }
 
     private bool InZone(BricksBuilder floor) => InFloorBox(floor, PlayerPosition, -ZoneMargin);
-
-    // The floor's zone reaches past its walls by the template's margin; the walls stand that far inside it.
-    private static bool InsideWalls(BricksBuilder floor, Vector3 point) => InFloorBox(floor, point, -WallsInsideZone);
 
     /// <summary>Whether a point is over the floor's zone, grown (or, negative, shrunk) by <paramref name="grow"/> on every side.</summary>
     private static bool InFloorBox(BricksBuilder floor, Vector3 point, float grow)
@@ -531,7 +549,7 @@ public sealed class Autoplayer : Component
 
     private void Walk(Vector3 direction, float now, bool toLadder = false)
     {
-        if (!toLadder) direction = AvoidLadders(direction);
+        if (!toLadder) direction = AvoidLadders(OutThroughTheDoor(direction));
         // The player turns only when the finger moves; a ride or a step can leave it facing elsewhere.
         bool again = Finger.IsDown && now >= _nextRedrag && !Facing(direction);
         if (again) _nextRedrag = now + RedragInterval;
@@ -542,6 +560,38 @@ public sealed class Autoplayer : Component
             return;
         }
         if (now - _anchorTime >= StuckSeconds && now >= _asideUntil) StepAside(direction, now);
+    }
+
+    /// <summary>
+    /// Inside the ground floor's walls, with somewhere outside them to go, a person walks out through the entrance:
+    /// first in line with it, then through it.
+    /// </summary>
+    private Vector3 OutThroughTheDoor(Vector3 direction)
+    {
+        var island = Island;
+        if (island.GetFloorsCount() == 0) return direction;
+        var ground = island.GetBuildings()[0];
+        bool walled = island.GetFloorsCount() > 1 || ground.GetCurrentBrickType() == Brick.BrickType.Wall;
+        var at = PlayerPosition;
+        if (!walled || !OnGround(island) || !InsideWalls(ground, at) || InsideWalls(ground, at + Flat(direction))) return direction;
+        var door = FloorPlan.EntranceDoor;
+        var middle = FloorPlan.WallPoint(door.Face, door.Center, 0f);
+        var outward = FloorMeshes.Outward(door.Face);
+        bool inLine = MathF.Abs(FloorPlan.Along(door.Face, ground.Transform.InverseTransformPoint(at)) - door.Center) < door.Width / 2f - DoorClearance;
+        var goal = inLine ? middle + outward * DoorStep : middle - outward * DoorStep;
+        return ground.Transform.TransformPoint(goal) - at;
+    }
+
+    /// <summary>
+    /// Whether a point is within the floor's walls across the ground, whatever its height: the floor's zone reaches
+    /// past its walls by the template's margin, and the walls stand that far inside it.
+    /// </summary>
+    private static bool InsideWalls(BricksBuilder floor, Vector3 point)
+    {
+        if (floor.GetComponent<BoxCollider>() is not { } zone) return false;
+        var local = zone.Transform.InverseTransformPoint(point) - zone.Center;
+        var half = zone.Size / 2f - new Vector3(WallsInsideZone);
+        return MathF.Abs(local.X) < half.X && MathF.Abs(local.Z) < half.Z;
     }
 
     private bool Facing(Vector3 direction)

@@ -52,7 +52,8 @@ public static class IslandLayout
     /// <summary>The shop's mat lies a step off the ways between the machine and the building, so walking past does not open it.</summary>
     public static readonly Vector3 ShopPosition = new(2.7f, 0f, -7f);
     public static readonly Vector3 InfoBoardPosition = new(5.1f, 0f, -5.6f);
-    public static readonly Vector3 NextAttractionPosition = new(5.7f, 0f, -1.8f);
+    // Forward enough that, seen from the camera, its picture stands below the bricks hoist's foot rather than over it.
+    public static readonly Vector3 NextAttractionPosition = new(5.6f, 0f, -2.9f);
     public static readonly Vector3[] BoosterPositions = [new(8.2f, 0f, -2.8f), new(-8.2f, 0f, -2.2f)];
     /// <summary>The confetti of a bought island goes off beside its buy zone, where the player watches it grow in.</summary>
     public static readonly Vector3[] ConfettiPositions = [BuyZonePosition + new Vector3(-2.2f, 0.5f, 0.8f), BuyZonePosition + new Vector3(1.8f, 0.5f, -0.6f)];
