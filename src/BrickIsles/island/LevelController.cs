@@ -92,6 +92,7 @@ public sealed partial class LevelController : Component
         OnLadderChangeToElevator = new();
         OnFirstLadderShow = new();
         OnPlayerEnter = new();
+        OnBricksLiftActivate = new();
         _moneyList = new();
 
         LevelNumber = levelNumber;
@@ -181,7 +182,7 @@ public sealed partial class LevelController : Component
             zone.SetMoneyToNextLevel(moneyToNextLevel > 0 && moneyToNextLevel <= cost ? moneyToNextLevel : cost);
         }
         bricksDistributor.SetBricksLevel(wallsLevel);
-        GetLiftDistributor()?.SetBricksLevel(wallsLevel);
+        SetLevelToLiftDistributor(wallsLevel);
     }
 
     public void RefreshRewardText()

@@ -23,6 +23,7 @@ public sealed partial class GameController : Component
     public int[] islandCosts = [];
     public RatePopUp ratePopUp = null!;
     public BuilderPopUp builderPopUp = null!;
+    public BricksLiftPopUp bricksLiftPopUp = null!;
     public int tutorialStageToRewarded;
 
     private static readonly DateTime DT1970 = new(1970, 1, 1, 0, 0, 0, DateTimeKind.Utc);
@@ -138,6 +139,12 @@ public sealed partial class GameController : Component
         builderPopUp.SetButtonAction(action);
         builderPopUp.Open();
     }
+
+    public void SetBricksLiftPopUpButtonAction(Action action) => bricksLiftPopUp.SetButtonAction(action);
+
+    public void SetBricksLiftPopUpTimerText(string text) => bricksLiftPopUp.SetTimerText(text);
+
+    public void SetBricksLiftPopUpActive(bool active) => bricksLiftPopUp.SetActive(active);
 
     public void ShowRateUsPopUp()
     {
