@@ -46,6 +46,8 @@ public static class GameScene
         popUps.AddComponent<Canvas>().SortOrder = 10;
         var attractionPopUp = AttractionPopUpTemplate.Build(world, popUps.Transform);
         var ratePopUp = RatePopUpTemplate.Build(world, popUps.Transform);
+        var boosters = BoostersTemplate.Build(world, hud.Canvas.Transform, popUps.Transform);
+        BoosterEffectsTemplate.Build(world, player);
         var cameraMove = CameraRigBuilder.Build(world, player.Move, attractionPopUp);
         player.Move.cameraMove = cameraMove;
         SeaBuilder.Build(world, looks, player.Move);
@@ -67,6 +69,7 @@ public static class GameScene
         controller.countOfBricksToUpgradeLimitMultiply = CountOfBricksToUpgradeLimitMultiply;
         controller.upgradeLimitValue = UpgradeLimitValue;
         controller.bricksToUpgradeText = hud.BricksToUpgradeText;
+        controller.boostersController = boosters;
         controller.islandCosts = IslandCosts;
         controller.ratePopUp = ratePopUp;
         controller.tutorialStageToRewarded = TutorialStageToRewarded;

@@ -1,8 +1,7 @@
-using Boosters;
 using Data;
 
 /// <summary>
-/// Saved values of the parts of the world this build does not have yet (tutorial, boosters, the shops'
+/// Saved values of the parts of the world this build does not have yet (tutorial, the shops'
 /// bots): kept from the loaded record and written back as they were, so a world saved by
 /// a fuller build loses none of them when it passes through this one.
 /// </summary>
@@ -11,33 +10,29 @@ internal sealed class CarriedWorldValues
     private const int NewGameTutorialStage = 1;
 
     private readonly int _tutorialStage;
-    private readonly OrderedDictionary<BoostersController.BoosterType, float>? _boostersDuration;
     private readonly List<int>[] _islands;
 
-    private CarriedWorldValues(int tutorialStage, OrderedDictionary<BoostersController.BoosterType, float>? boostersDuration,
-        List<int>[] islands)
+    private CarriedWorldValues(int tutorialStage, List<int>[] islands)
     {
         _tutorialStage = tutorialStage;
-        _boostersDuration = boostersDuration;
         _islands = islands;
     }
 
     /// <summary>The tutorial's stage: 1 in a new game, the saved one after a load.</summary>
     public int TutorialStage => _tutorialStage;
 
-    public static CarriedWorldValues NewGame() => new(NewGameTutorialStage, null, []);
+    public static CarriedWorldValues NewGame() => new(NewGameTutorialStage, []);
 
     public static CarriedWorldValues From(GameData world)
     {
         var levels = world.Levels ?? [];
-        return new(world.TutorialStage, world.BoostersDuration, levels.Select(level => level.BuildersLevels ?? []).ToArray());
+        return new(world.TutorialStage, levels.Select(level => level.BuildersLevels ?? []).ToArray());
     }
 
-    /// <summary>Writes the world-wide values; a new game's boosters have no durations yet.</summary>
+    /// <summary>Writes the world-wide values.</summary>
     public void WriteTo(GameData world)
     {
         world.TutorialStage = _tutorialStage;
-        world.BoostersDuration = _boostersDuration;
     }
 
     /// <summary>Writes the values of island <paramref name="index"/>; an island the record did not hold has no bots.</summary>

@@ -40,6 +40,8 @@ public sealed partial class GameController
             PlayerSpeedLevel = playerMove.GetPlayerLevel(),
             CountOfBricksToUpgradeLimit = _currentCountOfBricksToUpgradeLimit,
             CurrentCountOfBricksPlaced = _currentBricksPlaced,
+            // A copy: the values of this moment, whatever the boosters do with their map after the save.
+            BoostersDuration = new(boostersController.GetDurations()),
             LastRatePopShow = _lastRatePopShow,
             LevelWithPlayer = GetLevelWithPlayer(),
         };
@@ -56,7 +58,9 @@ public sealed partial class GameController
     private void BeginNewGame()
     {
         _carriedValues = CarriedWorldValues.NewGame();
+        boostersController.Init(this, null);
         _islands[0].CreateNewBuilding(true, true, false);
+        boostersController.MoveBoosterTriggers(_islands[0].GetBoostersPositions());
         _currentBricksPlaced = 0;
         _currentCountOfBricksToUpgradeLimit = startCountOfBricksToUpgradeLimit;
         RefreshBricksToUpgrade();
@@ -68,6 +72,7 @@ public sealed partial class GameController
     private void RebuildWorld(GameData world)
     {
         _carriedValues = CarriedWorldValues.From(world);
+        boostersController.Init(this, world.BoostersDuration);
         var levels = world.Levels ?? [];
         for (int i = 0; i < levels.Count; i++)
         {
@@ -93,6 +98,7 @@ public sealed partial class GameController
         // An island index the scene does not have puts the player where one standing on no island goes.
         int playerIsland = world.LevelWithPlayer >= 0 && world.LevelWithPlayer < _islands.Count ? world.LevelWithPlayer : 0;
         playerMove.Transform.Position = _islands[playerIsland].PlayerStartPosition.Position;
+        boostersController.MoveBoosterTriggers(_islands[playerIsland].GetBoostersPositions());
         Log.Log("Data loaded");
     }
 

@@ -1,4 +1,3 @@
-using Boosters;
 using Data;
 
 namespace BrickIsles.Tests.State;
@@ -8,15 +7,9 @@ public class CarriedWorldValuesTests
     [Fact]
     public void ValuesOfPartsNotBuiltYetGoBackAsTheyCameIn()
     {
-        var durations = new OrderedDictionary<BoostersController.BoosterType, float>
-        {
-            [BoostersController.BoosterType.Bots] = 30f,
-            [BoostersController.BoosterType.Speed] = 7.5f,
-        };
         var loaded = new GameData
         {
             TutorialStage = 6,
-            BoostersDuration = durations,
             Levels =
             [
                 new LevelData { BuildersLevels = [2, -1] },
@@ -36,13 +29,12 @@ public class CarriedWorldValuesTests
         }).ToList();
 
         Assert.Equal(6, saved.TutorialStage);
-        Assert.Same(durations, saved.BoostersDuration);
         Assert.Equal([[2, -1], [], [0, 3, -1], []], islands.Select(level => level.BuildersLevels!));
         Assert.NotSame(loaded.Levels[0].BuildersLevels, islands[0].BuildersLevels);
     }
 
     [Fact]
-    public void ANewGameStartsTheTutorialAtTheBeginningWithNoBoosterTimesYet()
+    public void ANewGameStartsTheTutorialAtTheBeginning()
     {
         var saved = new GameData { TutorialStage = 9 };
         var level = new LevelData();
@@ -52,7 +44,6 @@ public class CarriedWorldValuesTests
         carried.WriteTo(level, 0);
 
         Assert.Equal(1, saved.TutorialStage);
-        Assert.Null(saved.BoostersDuration);
         Assert.Empty(level.BuildersLevels!);
     }
 }

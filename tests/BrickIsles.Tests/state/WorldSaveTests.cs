@@ -141,7 +141,6 @@ public sealed class WorldSaveTests
         var root = JsonNode.Parse(Saved(game))!;
         var world = root["GameData"]!;
         world["TutorialStage"] = 6;
-        world["BoostersDuration"] = new JsonObject { ["Money"] = 30.5f, ["Speed"] = 120f };
         world["Levels"]![0]!["BuildersLevels"] = new JsonArray(2, -1, 0);
         world["Levels"]![0]!["BricksLiftDuration"] = 90f;
         game.Services.Prefs.SetString(PlayerStorageObject.Key, root.ToJsonString());
@@ -151,9 +150,6 @@ public sealed class WorldSaveTests
 
         var saved = SavedWorld(loaded);
         Assert.Equal(6, saved.TutorialStage);
-        Assert.Equal([Boosters.BoostersController.BoosterType.Money, Boosters.BoostersController.BoosterType.Speed],
-            saved.BoostersDuration!.Keys);
-        Assert.Equal(30.5f, saved.BoostersDuration[Boosters.BoostersController.BoosterType.Money]);
         Assert.Equal([2, -1, 0], saved.Levels![0].BuildersLevels!);
         Assert.Equal(90f, saved.Levels[0].BricksLiftDuration);
     }
