@@ -5,16 +5,16 @@ using Platform;
 /// <summary>
 /// The boosters' buttons down the left edge of the HUD, one slot per type under the coin balance: a round
 /// button with the type's icon and "x2", the ad badge while it is offered, and while it runs the countdown
-/// under it and a ring round it that empties, with an alert beside it when little time is left.
+/// beside it and a ring round it that empties, with an alert under the countdown when little time is left.
 /// </summary>
 public static class BoosterButtonsTemplate
 {
     // Tuning, in canvas units of the 1080 × 1920 reference, from the top left corner.
-    private const float ColumnX = 120f;
-    private const float FirstY = -290f;
-    private const float Step = 230f;
-    private const float FaceSize = 170f;
-    private const float RingSize = 206f;
+    private const float ColumnX = 105f;
+    private const float FirstY = -270f;
+    private const float Step = 200f;
+    private const float FaceSize = 150f;
+    private const float RingSize = 184f;
     public const float TimerBlinkTime = 0.35f;
     public static readonly Color TimerBlinkColor = Color.FromHex("#FF4D4D");
 
@@ -54,9 +54,12 @@ public static class BoosterButtonsTemplate
 
         UiParts.WorldOverlayLabel(world, "Double", slot.Transform, DoubleCaption, 46f, new Vector2(52f, -58f), new Vector2(90f, 60f));
         var badge = UiParts.Picture(world, "Ad Badge", slot.Transform, new Vector2(58f, 58f), new Vector2(70f, 70f), BoosterPictures.AdBadgeIcon);
-        var timer = UiParts.WorldOverlayLabel(world, "Timer", slot.Transform, "0:00", 50f, new Vector2(0f, -FaceSize / 2f - 38f), new Vector2(200f, 64f));
-        var alert = UiParts.WorldOverlayLabel(world, "Timer Alert", slot.Transform, AlertCaption, 40f, new Vector2(FaceSize / 2f + 110f, 0f),
-            new Vector2(200f, 60f), TextAnchor.MiddleLeft);
+        // Beside the ring, where the world shows through: the time left, and under it the alert when it runs short.
+        float besideX = RingSize / 2f + 12f + 100f;
+        var timer = UiParts.WorldOverlayLabel(world, "Timer", slot.Transform, "0:00", 54f, new Vector2(besideX, 14f), new Vector2(200f, 66f),
+            TextAnchor.MiddleLeft);
+        var alert = UiParts.WorldOverlayLabel(world, "Timer Alert", slot.Transform, AlertCaption, 38f, new Vector2(besideX, -40f),
+            new Vector2(200f, 50f), TextAnchor.MiddleLeft);
         alert.Color = TimerBlinkColor;
 
         var booster = slot.GameObject.AddComponent<BoosterButton>();

@@ -12,7 +12,7 @@ public sealed class BoosterEffects : Component
     public ParticleSystem moneySparkle = null!;
     public MeshRenderer stackGlow = null!;
     public BricksTaker stack = null!;
-    /// <summary>The glow's height per carried brick, in the stack's own units, and what it reaches above the top brick.</summary>
+    /// <summary>The height of one carried brick, and how far the glow reaches past the stack at either end, in world units.</summary>
     public float brickHeight;
     public float glowOverhang;
     public float glowPulseSpeed = 5f;
@@ -30,12 +30,19 @@ public sealed class BoosterEffects : Component
         SetPlaying(speedTrail, boosters.IsSpeedBoosterOn);
         SetPlaying(moneySparkle, boosters.IsMoneyBoosterOn);
         stackGlow.Enabled = boosters.IsCapacityBoosterOn;
-        if (!stackGlow.Enabled) return;
-        float height = Math.Max(1, stack.GetCurrentBricksCount()) * brickHeight + glowOverhang;
-        float pulse = 1f + 0.06f * MathF.Sin(World.Time.Time * glowPulseSpeed);
+        if (stackGlow.Enabled) FollowStack();
+    }
+
+    // The glow stands on the stack's anchor, turned with it, from its foot to a little over the top brick.
+    private void FollowStack()
+    {
+        var anchor = stack.GetBricksPlaceTransform();
+        float top = stack.IsEmpty() ? 0f : stack.GetLastBrick().Transform.Position.Y - anchor.Position.Y;
+        float height = (top + brickHeight + glowOverhang) * (1f + 0.05f * MathF.Sin(World.Time.Time * glowPulseSpeed));
         var glow = stackGlow.Transform;
-        glow.LocalScale = new Vector3(glow.LocalScale.X, height * pulse, glow.LocalScale.Z);
-        glow.LocalPosition = new Vector3(glow.LocalPosition.X, height * pulse / 2f - glowOverhang / 2f, glow.LocalPosition.Z);
+        glow.Rotation = anchor.Rotation;
+        glow.Position = anchor.Position + Vector3.UnitY * (height / 2f - glowOverhang / 2f);
+        glow.LocalScale = new Vector3(glow.LocalScale.X, height, glow.LocalScale.Z);
     }
 
     private static void SetPlaying(ParticleSystem effect, bool on)

@@ -9,9 +9,9 @@ using Platform;
 public static class BoosterTriggerTemplate
 {
     // Tuning, in world units.
-    public const float PadRadius = 1.1f;
-    private const float IconSize = 1.1f;
-    private static readonly Vector3 ZoneSize = new(2f, 2f, 2f);
+    public const float PadRadius = 0.9f;
+    private const float IconSize = 1f;
+    private static readonly Vector3 ZoneSize = new(1.8f, 2f, 1.8f);
 
     public static Template<BoosterTrigger> Create(BoostersController.BoosterType type) =>
         new($"{type} Booster Pickup", world => Build(world, type));
@@ -27,7 +27,7 @@ public static class BoosterTriggerTemplate
         var glowMaterial = new Material($"{type} Pad Glow", color) { Lit = false, MainTexture = BoosterPictures.PadGlow };
         glowMaterial.SetTransparent(true, 0.9f, BlendMode.Additive);
         var glow = SceneParts.Mesh(world, "Pad Glow", root.Transform, Shapes.UnitPlane, glowMaterial, new Vector3(0f, 0.05f, 0f),
-            localScale: new Vector3(PadRadius * 2.3f, 1f, PadRadius * 2.3f));
+            localScale: new Vector3(PadRadius * 2.2f, 1f, PadRadius * 2.2f));
         var ringMaterial = new Material($"{type} Pad Ring", Color.Lerp(color, Color.White, 0.35f)) { Lit = false };
         SceneParts.Mesh(world, "Pad Ring", root.Transform, Shapes.Ring(PadRadius - 0.12f, PadRadius, 40), ringMaterial, new Vector3(0f, 0.07f, 0f));
         Sparks(color).AddTo(world, "Pad Sparks", root.Transform, new Vector3(0f, 0.1f, 0f));

@@ -41,6 +41,9 @@ public sealed class RunReport
     /// <summary>The brick level of each island, first island first.</summary>
     public IReadOnlyList<int> BrickLevels { get; init; } = [];
 
+    /// <summary>How often each kind of booster was started, by its name, in the boosters' order.</summary>
+    public IReadOnlyDictionary<string, int> BoostersStarted { get; init; } = new Dictionary<string, int>();
+
     /// <summary>How often the autoplayer stepped aside because it was stuck; null when nobody autoplayed.</summary>
     public int? AutoplayerStuck { get; init; }
 
@@ -68,8 +71,17 @@ public sealed class RunReport
             CoinsSpent = ledger.SpentValue,
             SpeedLevel = game?.GetPlayerMove().GetPlayerLevel() ?? 0,
             BrickLevels = islands.Select(island => island.GetWallsLevel()).ToArray(),
+            BoostersStarted = BoostersStartedIn(world),
             AutoplayerStuck = autoplayer?.StuckCount,
         };
+    }
+
+    // Every kind is named, started or not; a scene without boosters started none.
+    private static IReadOnlyDictionary<string, int> BoostersStartedIn(World world)
+    {
+        var counts = world.FindObjectOfType<Boosters.BoostersController>()?.GetStartCounts();
+        return Enum.GetValues<Boosters.BoostersController.BoosterType>()
+            .ToDictionary(type => type.ToString(), type => counts?.GetValueOrDefault(type) ?? 0);
     }
 
     public void WriteJson(Stream stream)
@@ -97,6 +109,9 @@ public sealed class RunReport
         json.WriteStartArray("brickLevels");
         foreach (var level in BrickLevels) json.WriteNumberValue(level);
         json.WriteEndArray();
+        json.WriteStartObject("boostersStarted");
+        foreach (var (name, count) in BoostersStarted) json.WriteNumber(name, count);
+        json.WriteEndObject();
         if (AutoplayerStuck is { } stuck) json.WriteNumber("autoplayerStuck", stuck);
         json.WriteEndObject();
         json.Flush();
