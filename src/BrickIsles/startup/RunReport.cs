@@ -29,10 +29,13 @@ public sealed class RunReport
     /// <summary>Value of thrown coins still lying or flying at exit: never credited, as coins are not saved.</summary>
     public long CoinsLying { get; init; }
 
+    /// <summary>What the money booster added on top of the credited coins.</summary>
+    public long CoinsBoosted { get; init; }
+
     /// <summary>Paid straight into the balance for bricks placed out of view.</summary>
     public long CoinsPaidDirectly { get; init; }
 
-    /// <summary>Every coin paid out of the balance, for anything: the balance is credited plus paid directly minus spent.</summary>
+    /// <summary>Every coin paid out of the balance, for anything: the balance is credited plus boosted plus paid directly minus spent.</summary>
     public long CoinsSpent { get; init; }
 
     /// <summary>The player's walking speed level.</summary>
@@ -67,6 +70,7 @@ public sealed class RunReport
             CoinsSpawned = ledger.SpawnedValue,
             CoinsCredited = ledger.CreditedValue,
             CoinsLying = ledger.OutstandingValue,
+            CoinsBoosted = ledger.PaidToBalance - ledger.CreditedValue,
             CoinsPaidDirectly = ledger.DirectValue,
             CoinsSpent = ledger.SpentValue,
             SpeedLevel = game?.GetPlayerMove().GetPlayerLevel() ?? 0,
@@ -103,6 +107,7 @@ public sealed class RunReport
         json.WriteNumber("coinsSpawned", CoinsSpawned);
         json.WriteNumber("coinsCredited", CoinsCredited);
         json.WriteNumber("coinsLying", CoinsLying);
+        json.WriteNumber("coinsBoosted", CoinsBoosted);
         json.WriteNumber("coinsPaidDirectly", CoinsPaidDirectly);
         json.WriteNumber("coinsSpent", CoinsSpent);
         json.WriteNumber("speedLevel", SpeedLevel);

@@ -90,6 +90,9 @@ public sealed class BoostersController : Component
             [BoosterType.Bots] = bots,
         };
         _boostersStartTime = new();
+        // Nothing runs in a game that has just begun, whatever a game before it left switched on.
+        foreach (var booster in _boostersBehaviour.Values)
+            booster.DeactivateBooster();
 
         _boostersDuration = durations ?? new();
         foreach (var type in _boostersData.Keys)
