@@ -28,7 +28,7 @@ public sealed class GameViewBench : IBench
     };
 
     public string Name => "game-view";
-    public string Description => "the game scene in the window vs bare Raylib, same world (--view NAME, --runs N, --seconds S, --data-dir D, --floors N, --screenshot DIR)";
+    public string Description => "the game scene in the window vs bare Raylib, same world (--view NAME, --runs N, --seconds S, --data-dir D, --floors N, --screenshot DIR, --json)";
 
     public void Run(string[] args)
     {
@@ -44,17 +44,19 @@ public sealed class GameViewBench : IBench
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             Raylib.InitWindow(Width, Height, "Brick Isles bench: game view");
             var renderer = new WorldRenderer();
+            var figures = new BenchJson();
             try
             {
                 Console.WriteLine($"{"view",-12} {"program",-8} {"median fps",10} {"median ms",10} {"p95 ms",8}   runs (fps)");
                 foreach (var view in views)
-                    Measure(view, view.Tall ? tallSave : typicalSave, renderer, options);
+                    Measure(view, view.Tall ? tallSave : typicalSave, renderer, options, figures);
             }
             finally
             {
                 renderer.Dispose();
                 Raylib.CloseWindow();
             }
+            if (options.Json) figures.Print();
         }
         finally
         {
@@ -62,7 +64,7 @@ public sealed class GameViewBench : IBench
         }
     }
 
-    private static void Measure(View view, string save, WorldRenderer renderer, GameViewOptions options)
+    private static void Measure(View view, string save, WorldRenderer renderer, GameViewOptions options, BenchJson figures)
     {
         using var scene = new GameViewScene(save, view.Autoplay, view.OnTopFloor, Width, Height);
         var world = scene.World;
@@ -80,7 +82,7 @@ public sealed class GameViewBench : IBench
 
         var game = new List<FramePhase.Result>();
         var bare = new List<FramePhase.Result>();
-        int vertices = 0, materials = 0;
+        int vertices = 0, materials = 0, drawn = 0;
         double tickShare = 0;
         for (int run = 0; run < options.Runs; run++)
         {
@@ -88,6 +90,7 @@ public sealed class GameViewBench : IBench
             var result = FramePhase.Run(GameFrame, options.Seconds);
             tickShare += tickWatch.Elapsed.TotalMilliseconds / result.Frames / options.Runs;
             game.Add(result);
+            drawn = renderer.Vertices;
             using var snapshot = new BareWorldSnapshot(world);
             vertices = snapshot.Vertices;
             materials = snapshot.Materials;
@@ -103,7 +106,11 @@ public sealed class GameViewBench : IBench
         double gameMs = 1000 / Stats.Median(game.Select(r => r.Fps).ToList());
         double bareMs = 1000 / Stats.Median(bare.Select(r => r.Fps).ToList());
         Console.WriteLine($"{view.Name,-12} game frame time / bare frame time = {gameMs / bareMs:F2}  ({view.Description}; " +
-            $"simulation {tickShare:F2} ms of the game's frame; draws {renderer.DrawCalls}; bare: {materials} meshes, {vertices:N0} vertices)");
+            $"simulation {tickShare:F2} ms of the game's frame; draws {renderer.DrawCalls}, {drawn:N0} vertices; bare: {materials} meshes, {vertices:N0} vertices)");
+        // The ratio is the game's frame rate over the bare drawing's: above 1, the game draws the same world faster.
+        figures.Add(("bench", "game-view"), ("view", view.Name), ("gameMs", BenchJson.Round(gameMs)), ("bareMs", BenchJson.Round(bareMs)),
+            ("ratio", BenchJson.Round(bareMs / gameMs)), ("vertices", drawn), ("bareVertices", vertices), ("gameFps", BenchJson.Round(1000 / gameMs, 1)),
+            ("bareFps", BenchJson.Round(1000 / bareMs, 1)), ("drawCalls", renderer.DrawCalls), ("simulationMs", BenchJson.Round(tickShare)), ("runs", options.Runs));
         if (options.ScreenshotDirectory is { } directory)
             SaveScreenshots(directory, view.Name, world, renderer);
     }

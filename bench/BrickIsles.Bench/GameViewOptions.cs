@@ -3,13 +3,18 @@ using System.Globalization;
 namespace BrickIsles.Bench;
 
 /// <summary>Options of the game-view benchmark.</summary>
-public sealed record GameViewOptions(string? View, int Runs, double Seconds, string? DataDirectory, int Floors, string? ScreenshotDirectory)
+public sealed record GameViewOptions(string? View, int Runs, double Seconds, string? DataDirectory, int Floors, string? ScreenshotDirectory, bool Json = false)
 {
     public static GameViewOptions Parse(string[] args)
     {
         var options = new GameViewOptions(null, 5, 3, null, 40, null);
         for (int i = 0; i < args.Length; i++)
         {
+            if (args[i] == "--json")
+            {
+                options = options with { Json = true };
+                continue;
+            }
             string value = i + 1 < args.Length ? args[i + 1] : throw new ArgumentException($"{args[i]} needs a value");
             options = args[i] switch
             {

@@ -6,43 +6,60 @@ namespace BrickIsles.Bench;
 
 /// <summary>
 /// How fast the game scene simulates without a window: a saved world with a tall building on the first
-/// island, loaded and autoplayed headless, in game seconds per wall second. The goal is 300× real time.
+/// island, loaded and autoplayed headless, in game seconds per wall second. The speed is the simulation's,
+/// the run without its quit: saving a tall world at the end costs the same however long the run was.
+/// The goal is 300× real time, and with 200 floors at least 0.8× the speed with one floor in the same run.
 /// </summary>
 public sealed class HeadlessBench : IBench
 {
     private const string GameScene = "game";
     private const int WarmUps = 2;
 
+    private sealed record Case(int Floors, List<double> Speeds, List<double> RunSpeeds, List<double> QuitMs);
+
     public string Name => "headless";
-    public string Description => "the game scene autoplayed headless on a tall building: game seconds per wall second (goal 300x)";
+    public string Description => "the game scene autoplayed headless on a tall building: game seconds per wall second (--floors 1,200, --seconds S, --runs N, --idle, --json)";
 
     public void Run(string[] args)
     {
-        var (floors, seconds, runs, idle) = ParseArgs(args);
+        var (floorsList, seconds, runs, idle, json) = ParseArgs(args);
         if (!SceneCatalog.Names.Contains(GameScene))
             throw new InvalidOperationException($"no '{GameScene}' scene in this build (scenes: {string.Join(", ", SceneCatalog.Names)})");
 
         string dir = Path.Combine(Path.GetTempPath(), "brick-isles-headless-bench-" + Environment.ProcessId);
         try
         {
-            var speeds = new List<double>();
-            // The first runs are the warm-up: they pay for the JIT's tiers and are left out.
-            for (int run = 1 - WarmUps; run <= runs; run++)
+            var cases = floorsList.Select(floors => new Case(floors, new(), new(), new())).ToList();
+            // The first rounds are the warm-up: they pay for the JIT's tiers and are left out. The heights take
+            // turns within a round, so a busy machine slows them alike.
+            for (int round = 1 - WarmUps; round <= runs; round++)
             {
-                if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
-                TallWorldSave.Write(dir, floors);
-                string[] play = idle ? [] : ["--autoplay"];
-                var options = LaunchOptions.Parse(["--headless", .. play, "--scene", GameScene, "--data-dir", dir,
-                    "--seconds", seconds.ToString(CultureInfo.InvariantCulture)]);
-                var report = new HeadlessRun(options).Run();
-                double speed = report.GameSeconds / report.WallSeconds;
-                string label = run <= 0 ? "warm-up" : $"run {run}";
-                Console.WriteLine($"{label,-8} {report.GameSeconds:F0} game s in {report.WallSeconds:F2} wall s = {speed:F0}x " +
-                    $"({report.Frames} frames, floors {string.Join("/", report.Floors)}, {report.BricksPlaced} bricks placed)");
-                if (run > 0) speeds.Add(speed);
+                foreach (var benchCase in cases)
+                {
+                    var report = RunOnce(dir, benchCase.Floors, seconds, idle);
+                    double simulated = report.WallSeconds - report.QuitSeconds;
+                    string label = round <= 0 ? "warm-up" : $"run {round}";
+                    Console.WriteLine($"{label,-8} {benchCase.Floors,4} floors: {report.GameSeconds:F0} game s in {simulated:F2} wall s = {report.GameSeconds / simulated:F0}x " +
+                        $"(with the quit's save of {report.QuitSeconds * 1000:F0} ms: {report.GameSeconds / report.WallSeconds:F0}x; {report.Frames} frames, " +
+                        $"floors {string.Join("/", report.Floors)}, {report.BricksPlaced} bricks placed)");
+                    if (round <= 0) continue;
+                    benchCase.Speeds.Add(report.GameSeconds / simulated);
+                    benchCase.RunSpeeds.Add(report.GameSeconds / report.WallSeconds);
+                    benchCase.QuitMs.Add(report.QuitSeconds * 1000);
+                }
             }
-            double median = Stats.Median(speeds);
-            Console.WriteLine($"median {median:F0}x real time over {runs} runs (goal 300x: {(median >= 300 ? "met" : "missed")})");
+            var figures = new BenchJson();
+            double baseline = Stats.Median(cases[0].Speeds);
+            foreach (var benchCase in cases)
+            {
+                double median = Stats.Median(benchCase.Speeds);
+                Console.WriteLine($"median {benchCase.Floors,4} floors: {median:F0}x real time over {runs} runs ({median / baseline:F2}x the {cases[0].Floors}-floor speed; " +
+                    $"with the quit {Stats.Median(benchCase.RunSpeeds):F0}x; goal 300x: {(median >= 300 ? "met" : "missed")})");
+                figures.Add(("bench", "headless"), ("floors", benchCase.Floors), ("speed", BenchJson.Round(median, 0)),
+                    ("ofFirst", BenchJson.Round(median / baseline)), ("speedWithQuit", BenchJson.Round(Stats.Median(benchCase.RunSpeeds), 0)),
+                    ("quitMs", BenchJson.Round(Stats.Median(benchCase.QuitMs), 0)), ("idle", idle), ("seconds", seconds), ("runs", runs));
+            }
+            if (json) figures.Print();
         }
         finally
         {
@@ -50,28 +67,40 @@ public sealed class HeadlessBench : IBench
         }
     }
 
-    private static (int Floors, double Seconds, int Runs, bool Idle) ParseArgs(string[] args)
+    private static RunReport RunOnce(string dir, int floors, double seconds, bool idle)
     {
-        int floors = 40, runs = 5;
+        if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+        TallWorldSave.Write(dir, floors);
+        string[] play = idle ? [] : ["--autoplay"];
+        var options = LaunchOptions.Parse(["--headless", .. play, "--scene", GameScene, "--data-dir", dir,
+            "--seconds", seconds.ToString(CultureInfo.InvariantCulture)]);
+        return new HeadlessRun(options).Run();
+    }
+
+    private static (int[] Floors, double Seconds, int Runs, bool Idle, bool Json) ParseArgs(string[] args)
+    {
+        int[] floors = [40];
+        int runs = 5;
         double seconds = 300;
-        bool idle = false;
+        bool idle = false, json = false;
         for (int i = 0; i < args.Length; i++)
         {
-            if (args[i] == "--idle")
+            if (args[i] is "--idle" or "--json")
             {
-                idle = true;
+                idle |= args[i] == "--idle";
+                json |= args[i] == "--json";
                 continue;
             }
             string value = i + 1 < args.Length ? args[i + 1] : throw new ArgumentException($"{args[i]} needs a value");
             switch (args[i])
             {
-                case "--floors": floors = int.Parse(value, CultureInfo.InvariantCulture); break;
+                case "--floors": floors = value.Split(',').Select(f => int.Parse(f, CultureInfo.InvariantCulture)).ToArray(); break;
                 case "--seconds": seconds = double.Parse(value, CultureInfo.InvariantCulture); break;
                 case "--runs": runs = int.Parse(value, CultureInfo.InvariantCulture); break;
-                default: throw new ArgumentException($"unknown option '{args[i]}' (known: --floors N, --seconds S, --runs N, --idle)");
+                default: throw new ArgumentException($"unknown option '{args[i]}' (known: --floors N[,N...], --seconds S, --runs N, --idle, --json)");
             }
             i++;
         }
-        return (floors, seconds, runs, idle);
+        return (floors, seconds, runs, idle, json);
     }
 }

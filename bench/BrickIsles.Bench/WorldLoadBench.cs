@@ -9,50 +9,80 @@ namespace BrickIsles.Bench;
 /// <summary>
 /// Starting the game scene on a saved world of 100,000 brick places built from the real content
 /// templates: reading the prefs file, parsing the record and rebuilding every island, floor and brick
-/// up to the first frame. The goal is 1 s.
+/// up to the first frame. The goal is 0.7 s cold. Then the resident memory of a fresh process that has
+/// loaded a building of one floor and of 200 floors and played ten seconds on it (goal 250 MB at 200).
 /// </summary>
 public sealed class WorldLoadBench : IBench
 {
     private const int Islands = 4;
+    private const double ColdGoalMs = 700;
+    private const int ResidentFloors = 200;
+    private const int ResidentFrames = 600;
 
     public string Name => "load";
-    public string Description => "the game scene loading a saved world of 100,000 brick places on 4 islands, to its first frame (--places N, --runs N)";
+    public string Description => "the game scene loading a saved world of 100,000 brick places on 4 islands, to its first frame; resident memory at 1 and 200 floors (--places N, --runs N, --json)";
 
     public void Run(string[] args)
     {
         int places = 100_000, runs = 5;
+        bool json = false;
         for (int i = 0; i < args.Length; i++)
         {
+            if (args[i] == "--json")
+            {
+                json = true;
+                continue;
+            }
             string value = i + 1 < args.Length ? args[i + 1] : throw new ArgumentException($"{args[i]} needs a value");
             switch (args[i])
             {
                 case "--places": places = int.Parse(value, CultureInfo.InvariantCulture); break;
                 case "--runs": runs = int.Parse(value, CultureInfo.InvariantCulture); break;
-                default: throw new ArgumentException($"unknown option '{args[i]}' (known: --places N, --runs N)");
+                // The child process of the memory figure: loads one island's building of that many places and reports its own memory.
+                case "--resident-floors": ReportResident(places); return;
+                default: throw new ArgumentException($"unknown option '{args[i]}' (known: --places N, --runs N, --json)");
             }
             i++;
         }
         string dir = Path.Combine(Path.GetTempPath(), "brick-isles-load-bench-" + Environment.ProcessId);
         try
         {
-            var (first, other) = PlacesPerFloor(Path.Combine(dir, "probe"));
+            var (first, other) = TallWorldSave.PlacesPerFloor;
             var save = Path.Combine(dir, "save");
             var (floors, written) = WriteWorld(save, places, first, other);
             Console.WriteLine($"saved world: {written:N0} brick places on {Islands} islands, {floors} floors ({first} places on a ground floor, {other} on the others), prefs file {new FileInfo(Path.Combine(save, JsonFilePrefsStore.FileName)).Length / 1024.0 / 1024.0:F2} MiB");
 
             var times = new List<double>();
-            double cold = 0;
+            double cold = 0, coldGc = 0, allocatedMb = 0;
             for (int run = 0; run <= runs; run++)
             {
-                var (seconds, gc, loaded) = Load(save, Path.Combine(dir, $"run{run}"));
+                var (seconds, gc, allocated, loaded) = Load(save, Path.Combine(dir, $"run{run}"));
                 if (loaded != written) throw new InvalidOperationException($"the world came back with {loaded} placed bricks, not {written}");
                 string label = run == 0 ? "first (cold)" : $"run {run}";
-                Console.WriteLine($"{label,-13} {seconds * 1000:F0} ms (garbage collector {gc:F0} ms)");
+                Console.WriteLine($"{label,-13} {seconds * 1000:F0} ms (garbage collector {gc:F0} ms, {allocated / 1e6:F0} MB allocated)");
+                allocatedMb = allocated / 1e6;
                 if (run > 0) times.Add(seconds * 1000);
-                else cold = seconds * 1000;
+                else (cold, coldGc) = (seconds * 1000, gc);
             }
+            double warm = Stats.Median(times);
             // A player's load is always the first in the process, so the goal holds for the cold one.
-            Console.WriteLine($"median {Stats.Median(times):F0} ms over {runs} warm runs; cold {cold:F0} ms (goal 1000 ms: {(cold <= 1000 ? "met" : "missed")})");
+            Console.WriteLine($"median {warm:F0} ms over {runs} warm runs; cold {cold:F0} ms (goal {ColdGoalMs:F0} ms: {(cold <= ColdGoalMs ? "met" : "missed")})");
+
+            var (oneFloor, _) = Resident(1, first, other);
+            var (tall, tallPeak) = Resident(ResidentFloors, first, other);
+            Console.WriteLine($"resident memory after {ResidentFrames / 60} s of play: {oneFloor:F0} MB with one floor, {tall:F0} MB with {ResidentFloors} floors " +
+                $"(peak {tallPeak:F0} MB; goal 250 MB: {(tall <= 250 ? "met" : "missed")})");
+            var autoSaves = AutoSaves(save, Path.Combine(dir, "autosave"), runs * 3);
+            Console.WriteLine($"auto-save during play, main thread's share (the world captured; its text is made on the writer thread): median {Stats.Median(autoSaves):F1} ms, " +
+                $"p95 {Stats.Percentile(autoSaves, 0.95):F1} ms over {autoSaves.Count} saves");
+            if (json)
+            {
+                var figures = new BenchJson();
+                figures.Add(("bench", "load"), ("coldMs", BenchJson.Round(cold, 0)), ("warmMs", BenchJson.Round(warm, 0)), ("rssMb", BenchJson.Round(tall, 0)),
+                    ("rssPeakMb", BenchJson.Round(tallPeak, 0)), ("rssOneFloorMb", BenchJson.Round(oneFloor, 0)), ("rssFloors", ResidentFloors),
+                    ("coldGcMs", BenchJson.Round(coldGc, 0)), ("allocatedMb", BenchJson.Round(allocatedMb, 0)), ("places", written), ("runs", runs));
+                figures.Print();
+            }
         }
         finally
         {
@@ -60,12 +90,13 @@ public sealed class WorldLoadBench : IBench
         }
     }
 
-    /// <summary>Seconds from opening the services to the end of the first frame, the collector's pauses in them, and the placed bricks the world then has.</summary>
-    private static (double Seconds, double GcMilliseconds, int Placed) Load(string save, string copy)
+    /// <summary>Seconds from opening the services to the end of the first frame, the collector's pauses and the bytes allocated in them, and the placed bricks the world then has.</summary>
+    private static (double Seconds, double GcMilliseconds, long Allocated, int Placed) Load(string save, string copy)
     {
         Directory.CreateDirectory(copy);
         foreach (var file in Directory.GetFiles(save)) File.Copy(file, Path.Combine(copy, Path.GetFileName(file)));
         var pause = GC.GetTotalPauseDuration();
+        long allocated = GC.GetTotalAllocatedBytes(precise: true);
         long start = Stopwatch.GetTimestamp();
         using var services = GameServices.CreateDesktop(copy, AdsPolicy.Complete);
         var host = new HeadlessHost(seed: 0);
@@ -74,49 +105,95 @@ public sealed class WorldLoadBench : IBench
         host.World.LoadScene(SceneCatalog.Create(GameScene.Name));
         host.Frame();
         double seconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
+        allocated = GC.GetTotalAllocatedBytes(precise: true) - allocated;
         int placed = host.World.FindObjectsOfType<BrickPlace>().Count(p => p.Placed);
-        return (seconds, (GC.GetTotalPauseDuration() - pause).TotalMilliseconds, placed);
+        if (services.Log is FileDebugLog && File.ReadAllText(Path.Combine(copy, FileDebugLog.FileName)).Contains("Saved world"))
+            throw new InvalidOperationException("the load had to repair the saved world: it measured more than a load");
+        return (seconds, (GC.GetTotalPauseDuration() - pause).TotalMilliseconds, allocated, placed);
     }
 
-    /// <summary>How many places the content gives a ground floor and any other floor.</summary>
-    private static (int First, int Other) PlacesPerFloor(string dir)
+    /// <summary>The resident and peak resident memory (MB) of a fresh process that loaded a building of <paramref name="floors"/> floors.</summary>
+    private static (double Resident, double Peak) Resident(int floors, int first, int other)
     {
-        TallWorldSave.Write(dir, 1);
-        using var services = GameServices.CreateDesktop(dir, AdsPolicy.Complete);
+        string self = typeof(WorldLoadBench).Assembly.Location;
+        var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true };
+        // Run as "dotnet bench.dll" or as the bench's own launcher.
+        if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet") start.ArgumentList.Add(self);
+        foreach (var arg in new[] { "load", "--places", (first + (floors - 1) * other).ToString(CultureInfo.InvariantCulture), "--resident-floors", floors.ToString(CultureInfo.InvariantCulture) })
+            start.ArgumentList.Add(arg);
+        using var child = Process.Start(start)!;
+        string output = child.StandardOutput.ReadToEnd();
+        child.WaitForExit();
+        var figures = output.Split('\n').Last(line => line.StartsWith("resident ", StringComparison.Ordinal)).Split(' ');
+        return (double.Parse(figures[1], CultureInfo.InvariantCulture), double.Parse(figures[2], CultureInfo.InvariantCulture));
+    }
+
+    private static void ReportResident(int places)
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "brick-isles-resident-" + Environment.ProcessId);
+        try
+        {
+            var (first, other) = TallWorldSave.PlacesPerFloor;
+            WriteWorld(dir, places, first, other, islands: 1);
+            using var services = GameServices.CreateDesktop(dir, AdsPolicy.Complete);
+            var host = new HeadlessHost(seed: 0);
+            host.World.Services = services;
+            AdShower.Init(services);
+            host.World.LoadScene(SceneCatalog.Create(GameScene.Name));
+            for (int frame = 0; frame < ResidentFrames; frame++) host.Frame();
+            var status = File.ReadAllLines("/proc/self/status");
+            double Megabytes(string key) => double.Parse(status.First(line => line.StartsWith(key, StringComparison.Ordinal))[key.Length..].Trim().Split(' ')[0], CultureInfo.InvariantCulture) / 1024.0;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"resident {Megabytes("VmRSS:"):F1} {Megabytes("VmHWM:"):F1}"));
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    /// <summary>Milliseconds the frame loop spends in each auto-save of the loaded world, the disk write on its worker left out.</summary>
+    private static List<double> AutoSaves(string save, string copy, int count)
+    {
+        Directory.CreateDirectory(copy);
+        foreach (var file in Directory.GetFiles(save)) File.Copy(file, Path.Combine(copy, Path.GetFileName(file)));
+        using var services = GameServices.CreateDesktop(copy, AdsPolicy.Complete);
         var host = new HeadlessHost(seed: 0);
         host.World.Services = services;
+        AdShower.Init(services);
         host.World.LoadScene(SceneCatalog.Create(GameScene.Name));
-        host.Frame();
-        var floors = host.World.FindObjectsOfType<BricksBuilder>().OrderBy(f => f.Transform.Position.Y).ToList();
-        return (floors[0].GetAllBricks().Count, floors[1].GetAllBricks().Count);
+        var prefs = (JsonFilePrefsStore)services.Prefs;
+        var times = new List<double>();
+        for (int i = 0; i < count; i++)
+        {
+            host.Frame();
+            long start = Stopwatch.GetTimestamp();
+            prefs.Update(PrefsStore.DefaultAutoSaveSeconds);
+            times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            prefs.WaitForBackgroundWrite();
+        }
+        return times;
     }
 
     /// <summary>Islands of equal height, every place of every finished floor filled, an empty floor on top of each.</summary>
-    private static (int Floors, int Places) WriteWorld(string dir, int places, int first, int other)
+    private static (int Floors, int Places) WriteWorld(string dir, int places, int first, int other, int islands = Islands)
     {
-        int perIsland = (places + Islands - 1) / Islands;
+        int perIsland = (places + islands - 1) / islands;
         int floorsPerIsland = 1 + Math.Max(0, (perIsland - first + other - 1) / other);
         int written = 0;
         var levels = new List<LevelData>();
-        for (int island = 0; island < Islands; island++)
+        for (int island = 0; island < islands; island++)
         {
             var buildings = new List<BuildingData>();
             for (int f = 0; f < floorsPerIsland; f++)
             {
-                int count = f == 0 ? first : other;
-                var bricks = Enumerable.Range(0, count)
-                    .Select(i => new BrickData { Index = i, Placed = true, Type = Brick.BrickType.Wall, WallLevel = f % 5 }).ToList();
-                written += count;
-                buildings.Add(new BuildingData { Bricks = bricks, CurrentBuildingStage = Brick.BrickType.Wall, IsFirstBrickPlaced = true });
+                buildings.Add(TallWorldSave.FinishedFloor(f == 0, f % 5));
+                written += f == 0 ? first : other;
             }
             buildings.Add(new BuildingData { Bricks = [] });
-            levels.Add(new LevelData { Buildings = buildings, BuildingStage = Brick.BrickType.Floor, MoneyToNextLevel = island < Islands - 1 ? 0 : -1 });
+            // The last island's zone still waits for a payment (any remaining price a play leaves); the others are paid.
+            levels.Add(new LevelData { Buildings = buildings, BuildingStage = Brick.BrickType.Floor, MoneyToNextLevel = island < islands - 1 ? 0 : 600 });
         }
-        var world = new GameData { Levels = levels, PlayerBricksLimit = 20, CountOfBricksToUpgradeLimit = 50 };
-        Directory.CreateDirectory(dir);
-        var prefs = new JsonFilePrefsStore(dir, new MemoryDebugLog(), new SystemWallClock());
-        new PersistentStorage(prefs).Save(new PlayerStorageObject { Data = new PlayerWorldData { GameData = world, IsSaved = true } });
-        prefs.Save();
-        return (Islands * floorsPerIsland, written);
+        TallWorldSave.Write(dir, levels);
+        return (islands * floorsPerIsland, written);
     }
 }

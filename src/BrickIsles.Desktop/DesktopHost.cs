@@ -19,15 +19,24 @@ public sealed class DesktopHost
     private readonly KeyboardFinger _keys;
     private volatile bool _quitRequested;
     private readonly WindowPauseTracker _pause = new();
+    private SceneManager? _scenes;
+    private bool _multisampling;
+    private readonly long _launched = Stopwatch.GetTimestamp() - (long)((DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds * Stopwatch.Frequency);
 
     public DesktopHost(LaunchOptions options)
     {
         _options = options;
         _keys = new KeyboardFinger(_mouse);
-        World = new World(options.Seed) { PointerSource = _keys };
     }
 
-    public World World { get; }
+    /// <summary>The running scene's world; null before <see cref="Run"/> opened the first scene.</summary>
+    public World? World => _scenes?.Current;
+
+    /// <summary>The scenes of the run; null before <see cref="Run"/>.</summary>
+    public SceneManager? Scenes => _scenes;
+
+    /// <summary>Prepares every new scene's world before it is built (the autoplayer takes its pointer here).</summary>
+    public Action<World>? SetUpWorld { get; init; }
 
     public static string Version => typeof(DesktopHost).Assembly.GetName().Version?.ToString(3) ?? "0.0.0";
 
@@ -36,18 +45,28 @@ public sealed class DesktopHost
 
     public int Run()
     {
-        if (OpenServices() is not { } services) return 1;
-        using var owned = services;
-        World.Services = services;
+        using var services = GameServices.CreateDesktop(_options.DataDirectory, _options.Ads);
+        services.Tester = _options.Tester;
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, RequestQuit);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, RequestQuit);
-        OpenWindow();
+        OpenWindow(GameSettings.AntiAliasing(services.Prefs));
         Console.WriteLine($"Brick Isles {Version} ({_options.WindowWidth}x{_options.WindowHeight}, scene {_options.Scene}, ads {_options.Ads}, data {_options.DataDirectory})");
         // GPU resources go before the window: their context dies with it.
         var renderer = new WorldRenderer();
+        using var audio = new GameAudio(services.Log, services.Prefs);
         try
         {
-            RunLoop(renderer);
+            _scenes = new SceneManager(SceneList.ByBuildIndex, () =>
+            {
+                var world = new World(_options.Seed) { PointerSource = _keys, Services = services };
+                world.Ui.TextMeasure = renderer.TextMeasure;
+                world.Rendering.Settings.Multisampling = _multisampling;
+                UpdateScreenSize(world);
+                audio.Listen(world);
+                SetUpWorld?.Invoke(world);
+                return world;
+            }, SceneCatalog.Create(_options.Scene));
+            RunLoop(renderer, services, audio);
         }
         finally
         {
@@ -57,11 +76,10 @@ public sealed class DesktopHost
         return 0;
     }
 
-    private void RunLoop(WorldRenderer renderer)
+    private void RunLoop(WorldRenderer renderer, GameServices services, GameAudio audio)
     {
-        var ads = World.Services.Ads is SimulatedAdsService simulated ? new AdOverlay(simulated, renderer.Fonts) : null;
-        UpdateScreenSize();
-        World.LoadScene(SceneCatalog.Create(_options.Scene));
+        var scenes = _scenes!;
+        var ads = services.Ads is SimulatedAdsService simulated ? new AdOverlay(simulated, renderer.Fonts) : null;
         var clock = Stopwatch.StartNew();
         double last = 0;
         bool captured = false;
@@ -70,8 +88,9 @@ public sealed class DesktopHost
             double now = clock.Elapsed.TotalSeconds;
             float dt = (float)(now - last);
             last = now;
-            UpdatePause();
-            UpdateScreenSize();
+            var world = scenes.Current;
+            UpdatePause(world);
+            UpdateScreenSize(world);
             if (!_pause.Paused)
             {
                 if (ads?.HandleInput() == true)
@@ -83,46 +102,38 @@ public sealed class DesktopHost
                 else
                 {
                     // A scripted player that took over the pointer leaves mouse and keys unread, or their events would pile up.
-                    if (World.PointerSource == _keys)
+                    if (world.PointerSource == _keys)
                     {
                         _mouse.Poll();
-                        PollKeys();
+                        PollKeys(world);
                     }
-                    ForwardTyping();
+                    ForwardTyping(world);
                 }
-                World.Tick(dt);
+                world.Tick(dt);
             }
+            audio.Update();
             FrameCount++;
             bool lastFrame = _options.Frames > 0 && FrameCount >= _options.Frames;
             captured = lastFrame && _options.ScreenshotPath is not null;
-            DrawFrame(renderer, ads, captured ? _options.ScreenshotPath : null);
+            DrawFrame(renderer, world, ads, captured ? _options.ScreenshotPath : null);
+            if (FrameCount == 1)
+                Console.WriteLine($"First frame {Stopwatch.GetElapsedTime(_launched).TotalSeconds:0.000} s after launch");
             if (lastFrame) break;
+            // A scene that asked to switch does so between two frames.
+            scenes.AfterFrame();
         }
         // Closed or interrupted: the picture shows the state the world was left in.
-        if (_options.ScreenshotPath is not null && !captured) DrawFrame(renderer, ads, _options.ScreenshotPath);
-        World.ApplicationQuit();
+        if (_options.ScreenshotPath is not null && !captured) DrawFrame(renderer, scenes.Current, ads, _options.ScreenshotPath);
+        scenes.Current.ApplicationQuit();
     }
 
-    private void DrawFrame(WorldRenderer renderer, AdOverlay? ads, string? screenshotPath)
+    private static void DrawFrame(WorldRenderer renderer, World world, AdOverlay? ads, string? screenshotPath)
     {
         Raylib.BeginDrawing();
-        renderer.Draw(World);
+        renderer.Draw(world);
         ads?.Draw();
         if (screenshotPath is not null) ScreenCapture.Save(screenshotPath);
         Raylib.EndDrawing();
-    }
-
-    private GameServices? OpenServices()
-    {
-        try
-        {
-            return GameServices.CreateDesktop(_options.DataDirectory, _options.Ads);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"brick-isles: cannot use the data directory '{_options.DataDirectory}': {e.Message}");
-            return null;
-        }
     }
 
     private void RequestQuit(PosixSignalContext context)
@@ -132,11 +143,13 @@ public sealed class DesktopHost
         _quitRequested = true;
     }
 
-    private void OpenWindow()
+    /// <param name="antiAliasing">The player's setting, when there is one; the command line's --msaa goes first.</param>
+    private void OpenWindow(bool? antiAliasing)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
-        if (_options.Msaa ?? HasGpu()) flags |= ConfigFlags.Msaa4xHint;
+        _multisampling = _options.Msaa ?? antiAliasing ?? HasGpu();
+        if (_multisampling) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(_options.WindowWidth, _options.WindowHeight, "Brick Isles");
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("Could not open a window (is there a display?).");
@@ -151,18 +164,18 @@ public sealed class DesktopHost
         Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE") is not ("1" or "true") &&
         Directory.Exists("/dev/dri") && Directory.EnumerateFiles("/dev/dri", "renderD*").Any();
 
-    private void UpdateScreenSize()
+    private static void UpdateScreenSize(World world)
     {
-        World.Screen.Width = Math.Max(1, Raylib.GetScreenWidth());
-        World.Screen.Height = Math.Max(1, Raylib.GetScreenHeight());
+        world.Screen.Width = Math.Max(1, Raylib.GetScreenWidth());
+        world.Screen.Height = Math.Max(1, Raylib.GetScreenHeight());
     }
 
-    private void UpdatePause()
+    private void UpdatePause(World world)
     {
         if (_pause.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized()) is not { } paused) return;
         // A finger held when the window lost the mouse is let go; the game hears of it on its next frame.
         if (paused) LetGoOfTheFinger();
-        World.ApplicationPause(paused);
+        world.ApplicationPause(paused);
     }
 
     private void LetGoOfTheFinger()
@@ -172,9 +185,9 @@ public sealed class DesktopHost
     }
 
     /// <summary>Arrows and WASD walk through the same finger; not while a text field takes the letters.</summary>
-    private void PollKeys()
+    private void PollKeys(World world)
     {
-        if (World.Ui.Focused is not null)
+        if (world.Ui.Focused is not null)
         {
             _keys.Cancel();
             return;
@@ -192,15 +205,15 @@ public sealed class DesktopHost
         while (Raylib.GetCharPressed() != 0) { }
     }
 
-    private void ForwardTyping()
+    private static void ForwardTyping(World world)
     {
         var typed = new System.Text.StringBuilder();
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
         {
             if (c is >= 0 and <= 0x10FFFF and not (>= 0xD800 and <= 0xDFFF)) typed.Append(char.ConvertFromUtf32(c));
         }
-        if (typed.Length > 0) World.Ui.TypeText(typed.ToString());
-        if (Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) World.Ui.Backspace();
-        if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)) World.Ui.Submit();
+        if (typed.Length > 0) world.Ui.TypeText(typed.ToString());
+        if (Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) world.Ui.Backspace();
+        if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)) world.Ui.Submit();
     }
 }

@@ -25,6 +25,9 @@ public sealed class LaunchOptions
     /// <summary>A scripted player plays instead of the mouse.</summary>
     public bool Autoplay { get; set; }
 
+    /// <summary>The tester zone on the first island: coins and capacity typed in.</summary>
+    public bool Tester { get; set; }
+
     /// <summary>Run without a window, on the deterministic clock, as fast as the machine allows.</summary>
     public bool Headless { get; set; }
 
@@ -55,6 +58,7 @@ public sealed class LaunchOptions
         new("--msaa", "on|off", "4x multisampling (default: on with a GPU, off under a software rasteriser)",
             (o, v) => o.Msaa = v switch { "on" => true, "off" => false, _ => throw new CommandLineException("--msaa takes on or off") }),
         new("--autoplay", null, "let a scripted player play, through the same pointer as the mouse (ads are watched to the end unless --ads says otherwise)", (o, _) => o.Autoplay = true),
+        new("--tester", null, "put the tester zone on the first island (type in coins to add or remove, and the carrying capacity)", (o, _) => o.Tester = true),
         new("--headless", null, "run without a window, as fast as possible (needs --seconds or --frames; ads are watched to the end unless --ads says otherwise)", (o, _) => o.Headless = true),
         new("--seconds", "S", "with --headless: quit after S seconds of game time, through the normal quit",
             (o, v) => o.Seconds = ParseSeconds(v)),
@@ -132,8 +136,8 @@ public sealed class LaunchOptions
             throw new CommandLineException("--headless needs --seconds S or --frames N to know when to stop");
         if (Seconds is not null && !Headless)
             throw new CommandLineException("--seconds applies to --headless runs; the window stops with --frames N");
-        if (Autoplay && Scene != GameScene.Name)
-            throw new CommandLineException($"--autoplay plays the {GameScene.Name} scene; --scene {Scene} has no game in it");
+        if (Autoplay && !SceneCatalog.HasGame(Scene))
+            throw new CommandLineException($"--autoplay plays the game; --scene {Scene} has no game in it");
         if (Headless && ScreenshotPath is not null)
             throw new CommandLineException("--screenshot needs the window; leave out --headless");
     }

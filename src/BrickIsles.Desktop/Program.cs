@@ -25,20 +25,31 @@ if (options.ReportPath == LaunchOptions.StandardOutput) Console.SetOut(Console.E
 
 RunReport report;
 int exitCode = 0;
-if (options.Headless)
+try
 {
-    report = new HeadlessRun(options).Run();
+    if (options.Headless)
+    {
+        report = new HeadlessRun(options).Run();
+    }
+    else
+    {
+        var wall = Stopwatch.StartNew();
+        // The simulated ad's close button belongs to the window, not to the game the autoplayer taps:
+        // an ad left to it would cover the screen until somebody closed it by hand.
+        if (options.Autoplay && options.Ads.Kind == AdsPolicy.Mode.Interactive) options.Ads = AdsPolicy.Complete;
+        Autoplayer? autoplayer = null;
+        // Every scene gets its own autoplayer: it accepts the consent of the start scene, then plays the game.
+        var host = new DesktopHost(options) { SetUpWorld = options.Autoplay ? world => autoplayer = Autoplayer.Attach(world) : null };
+        exitCode = host.Run();
+        if (host.World is null) return exitCode;
+        report = RunReport.Capture(host.World, wall.Elapsed.TotalSeconds, autoplayer, host.Scenes);
+    }
 }
-else
+catch (DataDirectoryException e)
 {
-    var wall = Stopwatch.StartNew();
-    // The simulated ad's close button belongs to the window, not to the game the autoplayer taps:
-    // an ad left to it would cover the screen until somebody closed it by hand.
-    if (options.Autoplay && options.Ads.Kind == AdsPolicy.Mode.Interactive) options.Ads = AdsPolicy.Complete;
-    var host = new DesktopHost(options);
-    var autoplayer = options.Autoplay ? Autoplayer.Attach(host.World) : null;
-    exitCode = host.Run();
-    report = RunReport.Capture(host.World, wall.Elapsed.TotalSeconds, autoplayer);
+    // Like a command-line error: nothing was played, nothing was touched.
+    Console.Error.WriteLine($"brick-isles: {e.Message}");
+    return 2;
 }
 
 if (options.ReportPath is { } target)

@@ -129,7 +129,7 @@ internal sealed unsafe class BillboardDrawer : IDisposable
     {
         for (int l = 0; l < lines.Length; l++)
         {
-            float width = TextLayout.Measure(font, font.BaseSize, lines[l]);
+            float width = lines[l].Length == 0 ? 0f : Raylib.MeasureTextEx(font, lines[l], font.BaseSize, 0f).X;
             float x = column switch { 0 => 0f, 1 => -width * 0.5f, _ => -width };
             float y = top + l * lineHeight;
             foreach (var rune in lines[l].EnumerateRunes()) x += DrawGlyph(font, rune, origin, right, down, x, y, color);

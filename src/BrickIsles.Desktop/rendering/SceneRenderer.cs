@@ -9,7 +9,7 @@ namespace BrickIsles.Desktop;
 /// <summary>
 /// Draws a world through its main camera: opaque meshes grouped by material, then everything
 /// see-through from back to front without depth writes. Only renderers inside the camera's frustum
-/// reach the GPU. The engine's view and projection (left-handed, +Z forward) go straight into
+/// reach the GPU, and only those in the render grid's cells that the frustum touches are looked at. The engine's view and projection (left-handed, +Z forward) go straight into
 /// Raylib's matrix stack, so no coordinate is mirrored; its front faces then wind clockwise on
 /// screen, which is why the 3D pass culls the counter-clockwise side.
 /// </summary>
@@ -26,6 +26,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly BillboardDrawer _billboards;
     private readonly Dictionary<Material, List<MeshRenderer>> _opaque = new(ReferenceEqualityComparer.Instance);
     private readonly List<(float Distance, Renderer Renderer)> _transparent = new();
+    private readonly List<Renderer> _candidates = new();
     private Raylib_cs.Material _material;
     private readonly Texture2D _white;
 
@@ -40,6 +41,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>Draw calls of the last frame, for the benchmarks.</summary>
     public int DrawCalls { get; private set; }
+
+    /// <summary>Triangle corners of the meshes drawn in the last frame (after culling), for the benchmarks.</summary>
+    public int Vertices { get; private set; }
 
     public void Draw(World world)
     {
@@ -106,14 +110,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         foreach (var list in _opaque.Values) list.Clear();
         _transparent.Clear();
+        Vertices = 0;
         var frustum = camera.Frustum;
         var eye = camera.Transform.Position;
-        foreach (var renderer in world.Rendering.Renderers)
+        _candidates.Clear();
+        world.Rendering.CollectInView(frustum, _candidates);
+        foreach (var renderer in _candidates)
         {
             if (!renderer.IsActiveAndEnabled) continue;
             if (renderer is MeshRenderer { Mesh: not null, SharedMaterial: { } material } meshRenderer)
             {
                 if (!frustum.Intersects(renderer.Bounds)) continue;
+                Vertices += meshRenderer.Mesh.Triangles.Count;
                 if (material.Transparent)
                 {
                     _transparent.Add((Vector3.DistanceSquared(eye, renderer.Bounds.Center), renderer));

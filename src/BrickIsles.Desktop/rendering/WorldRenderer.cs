@@ -14,14 +14,21 @@ public sealed class WorldRenderer : IDisposable
     public WorldRenderer()
     {
         _scene = new SceneRenderer(_textures, _fonts);
-        _ui = new UiRenderer(_fonts, _textures);
+        TextMeasure = new FontTextMeasure(_fonts);
+        _ui = new UiRenderer(_fonts, _textures, TextMeasure);
     }
 
     /// <summary>The bundled font, for what the window draws over the world.</summary>
     internal FontCache Fonts => _fonts;
 
+    /// <summary>Text widths as this renderer draws them, for the UI's link lookups.</summary>
+    public ITextMeasure TextMeasure { get; }
+
     /// <summary>Draw calls of the last 3D pass.</summary>
     public int DrawCalls => _scene.DrawCalls;
+
+    /// <summary>Triangle corners of the meshes the last 3D pass drew, the same count as a mesh's triangle list.</summary>
+    public int Vertices => _scene.Vertices;
 
     /// <summary>Call between Raylib's BeginDrawing and EndDrawing.</summary>
     public void Draw(World world)

@@ -11,12 +11,12 @@ internal static class ScreenText
     {
         if (text.Length == 0 || size < 1f) return;
         var font = fonts.Get(size);
-        float width = TextLayout.Measure(font, size, text);
+        float width = Raylib.MeasureTextEx(font, text, size, 0f).X;
         if (width > box.Width && box.Width > 0f)
         {
             size = MathF.Max(1f, size * box.Width / width);
             font = fonts.Get(size);
-            width = TextLayout.Measure(font, size, text);
+            width = Raylib.MeasureTextEx(font, text, size, 0f).X;
         }
         var origin = new Vector2(MathF.Round(box.X + (box.Width - width) * 0.5f), MathF.Round(box.Y + (box.Height - size) * 0.5f));
         Raylib.DrawTextEx(font, text, origin, size, 0f, color);

@@ -16,12 +16,14 @@ internal sealed class UiRenderer
 
     private readonly FontCache _fonts;
     private readonly TextureCache _textures;
+    private readonly ITextMeasure _measure;
     private int _screenHeight;
 
-    public UiRenderer(FontCache fonts, TextureCache textures)
+    public UiRenderer(FontCache fonts, TextureCache textures, ITextMeasure measure)
     {
         _fonts = fonts;
         _textures = textures;
+        _measure = measure;
     }
 
     public void Draw(World world)
@@ -93,51 +95,66 @@ internal sealed class UiRenderer
         Raylib.DrawTexturePro(texture, source, box, Vector2.Zero, 0f, Colors.ToRaylib(color));
     }
 
-    private (Font Font, float Size, List<TextLayout.Line> Lines, float Top, Rectangle Box) Layout(Text text, float scale)
-    {
-        var box = ScreenBox(text.RectTransform);
-        float size = MathF.Max(1f, text.FontSize * scale * MathF.Abs(text.RectTransform.LossyScale.Y));
-        var font = _fonts.Get(size);
-        var lines = TextLayout.Lay(font, size, text.Value, text.WrapWords ? MathF.Max(box.Width, size) : float.PositiveInfinity, text.TabWidth * size);
-        float lineHeight = size * text.LineSpacing;
-        float blockHeight = lines.Count * lineHeight - (lineHeight - size);
-        return (font, size, lines, TextLayout.BlockTop(text.Alignment, box.Y, box.Height, blockHeight), box);
-    }
-
     private void DrawText(Text text, float alpha, float scale)
     {
         if (text.Value.Length == 0) return;
         var color = text.DrawColor;
         if (color.A * alpha <= 0f) return;
-        var (font, size, lines, top, box) = Layout(text, scale);
+        var block = TextLayout.Lay(text, scale, _measure, _screenHeight);
+        var font = _fonts.Get(block.PixelSize);
         var outline = text.OutlineColor;
         float outlineWidth = text.OutlineWidth * scale;
-        for (int l = 0; l < lines.Count; l++)
+        var links = block.Text.Links;
+        for (int l = 0; l < block.Lines.Count; l++)
         {
-            var line = lines[l];
-            float x = TextLayout.LineX(text.Alignment, box.X, box.Width, line.Width);
-            float y = top + l * size * text.LineSpacing;
+            var origin = new Vector2(block.LineX(l), block.LineY(l));
             if (outline.A > 0f && outlineWidth > 0f)
             {
                 foreach (var offset in OutlineOffsets)
-                    DrawRuns(font, size, line, new Vector2(x, y) + offset * outlineWidth, outline.WithAlpha(outline.A * alpha));
+                    DrawRuns(font, block, l, origin + offset * outlineWidth, outline.WithAlpha(outline.A * alpha), null);
             }
-            DrawRuns(font, size, line, new Vector2(x, y), color.WithAlpha(color.A * alpha));
+            DrawRuns(font, block, l, origin, color.WithAlpha(color.A * alpha), links.Count > 0 ? text.LinkColor.WithAlpha(text.LinkColor.A * alpha) : null);
         }
     }
 
-    private static void DrawRuns(Font font, float size, TextLayout.Line line, Vector2 origin, Color color)
+    /// <summary>Draws a line's runs; with a link colour, the linked letters in it and underlined.</summary>
+    private void DrawRuns(Font font, TextLayout.Block block, int line, Vector2 origin, Color color, Color? linkColor)
     {
+        float size = block.PixelSize;
         var c = Colors.ToRaylib(color);
-        foreach (var run in line.Runs) Raylib.DrawTextEx(font, run.Text, new Vector2(MathF.Round(origin.X + run.X), MathF.Round(origin.Y)), size, 0f, c);
+        foreach (var run in block.Lines[line].Runs)
+        {
+            var at = new Vector2(MathF.Round(origin.X + run.X), MathF.Round(origin.Y));
+            if (linkColor is not { } linked)
+            {
+                Raylib.DrawTextEx(font, run.Text, at, size, 0f, c);
+                continue;
+            }
+            // Pieces of the run in and out of links, each at the width of what comes before it.
+            int from = 0;
+            while (from < run.Text.Length)
+            {
+                bool inLink = block.Text.Links.Any(link => link.Contains(run.Start + from));
+                int to = from + 1;
+                while (to < run.Text.Length && block.Text.Links.Any(link => link.Contains(run.Start + to)) == inLink) to++;
+                float x = at.X + _measure.Width(run.Text[..from], size);
+                var piece = run.Text[from..to];
+                var pieceColor = inLink ? Colors.ToRaylib(linked) : c;
+                Raylib.DrawTextEx(font, piece, new Vector2(x, at.Y), size, 0f, pieceColor);
+                if (inLink)
+                    Raylib.DrawRectangleRec(new Rectangle(x, at.Y + size * 0.98f, _measure.Width(piece, size), MathF.Max(1f, size * 0.07f)), pieceColor);
+                from = to;
+            }
+        }
     }
 
     private void DrawCaret(Text shown, float alpha, float scale)
     {
-        var (_, size, lines, top, box) = Layout(shown, scale);
-        var last = lines[^1];
-        float x = TextLayout.LineX(shown.Alignment, box.X, box.Width, last.Width) + last.Width + 1f;
-        float y = top + (lines.Count - 1) * size * shown.LineSpacing;
+        var block = TextLayout.Lay(shown, scale, _measure, _screenHeight);
+        int line = block.Lines.Count - 1;
+        float size = block.PixelSize;
+        float x = block.LineX(line) + block.Lines[line].Width + 1f;
+        float y = block.LineY(line);
         var color = shown.Color;
         Raylib.DrawRectangleRec(new Rectangle(x, y, MathF.Max(1f, size * 0.08f), size), Colors.ToRaylib(color.WithAlpha(color.A * alpha)));
     }

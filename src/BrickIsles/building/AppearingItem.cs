@@ -37,18 +37,18 @@ public sealed class AppearingItem : Component
     private bool _isShowed;
     private bool _afterSelectedBricksShowed;
 
+    // Nothing to watch until Init: a floor holds hundreds of items, and only a watching one is stepped.
+    public override void Awake() => WantsFixedUpdate = false;
+
     public override void FixedUpdate()
     {
-        if (type != AppearingItemType.AfterSelectedBricks || _isShowed || _afterSelectedBricksShowed || _showBehaviour is null)
-        {
-            return;
-        }
+        if (!IsWatching()) return;
         foreach (var brick in bricksToShow)
         {
             if (brick is { Exists: true }) return;
         }
-        Show();
         _afterSelectedBricksShowed = true;
+        Show();
     }
 
     public void Init()
@@ -64,12 +64,14 @@ public sealed class AppearingItem : Component
         _meshRenderer = GetComponent<MeshRenderer>();
         _collider = GetComponent<Collider>();
         particles?.GameObject.SetActive(false);
+        WantsFixedUpdate = IsWatching();
     }
 
     public void Show()
     {
         _showBehaviour![showType]();
         _isShowed = true;
+        WantsFixedUpdate = IsWatching();
         if (GameObject.ActiveInHierarchy) StartRoutine(PlayParticles());
     }
 
@@ -93,12 +95,14 @@ public sealed class AppearingItem : Component
     {
         Transform.TweenScale(Vector3.Zero, showTime).SetEase(Ease.InElastic).OnComplete(() => SetActive(false));
         _isShowed = false;
+        WantsFixedUpdate = IsWatching();
     }
 
     public void FlashHide()
     {
         SetActive(false);
         _isShowed = false;
+        WantsFixedUpdate = IsWatching();
     }
 
     public bool HideOnStart() => hideOnStart;
@@ -106,6 +110,10 @@ public sealed class AppearingItem : Component
     public bool IsShowed() => _isShowed;
 
     public AppearingItemType GetItemType() => type;
+
+    /// <summary>An item that shows itself once its bricks are gone, initialised, not shown and not fired yet.</summary>
+    private bool IsWatching() =>
+        type == AppearingItemType.AfterSelectedBricks && _showBehaviour is not null && !_isShowed && !_afterSelectedBricksShowed;
 
     private IEnumerator PlayParticles()
     {

@@ -8,6 +8,8 @@ public sealed class BrickPlace : Component
     // Our mesh renderer holds its own mesh, so the mesh holder is a mesh renderer too.
     public MeshRenderer meshFilter = null!;
     public float fadeValue;
+    /// <summary>The place's look in a finished, merged floor: its mesh without the sides its neighbours hide. None means its own mesh.</summary>
+    public Mesh? finishedMesh;
 
     public bool Placed { get; set; }
     public BricksBuilder Parent { get; set; } = null!;

@@ -111,16 +111,21 @@ public sealed partial class BricksBuilder
     /// <summary>
     /// Bakes the finished floor's placed bricks into a few meshes, one per material, so a tall
     /// building costs a handful of draws per floor. The places in the bricks lift's path keep their
-    /// own renderers, because the lift turns them see-through.
+    /// own renderers, because the lift turns them see-through. A floor with every place filled bakes
+    /// each brick without the sides its neighbours hide; with a gap, those sides could be seen.
+    /// A finished floor's places keep no colliders, as when it finished in play: a loaded one is the same.
     /// </summary>
     public void CombineMeshes()
     {
         if (_combinedBricks is not null) return;
-        var bricks = new List<MeshRenderer>();
-        foreach (var place in GetAllBricks())
+        var all = GetAllBricks();
+        bool whole = all.TrueForAll(place => place.Placed);
+        var bricks = new List<(MeshRenderer, Mesh?)>();
+        foreach (var place in all)
         {
-            if (place.Placed && place.renderer is not null && Array.IndexOf(disableOnBricksLiftActive, place) < 0)
-                bricks.Add(place.renderer);
+            place.SetColliderActive(false);
+            if (!place.Placed || place.renderer is null || Array.IndexOf(disableOnBricksLiftActive, place) >= 0) continue;
+            bricks.Add((place.renderer, whole ? place.finishedMesh : null));
         }
         _combinedBricks = MeshCombiner.Combine(Transform, bricks);
     }

@@ -105,7 +105,11 @@ public sealed class Autoplayer : Component
     public override void Update()
     {
         float now = World.Time.Time;
-        if (!FindGame(now)) return;
+        if (!FindGame(now))
+        {
+            AcceptConsent(now);
+            return;
+        }
         if (ClosePopUp(now)) return;
         if (_boosters is not null && _camera.MoveCamera && !_climbing && _boosters.Act(now))
         {
@@ -201,6 +205,16 @@ public sealed class Autoplayer : Component
         _lastProgress = now;
         _asideCount = 0;
         Rest(now);
+    }
+
+    /// <summary>In the start scene a person reads the consent panel and taps its accept button.</summary>
+    private void AcceptConsent(float now)
+    {
+        if (now < _nextPopUpTap || World.FindObjectOfType<GDPRShower>() is not { IsPanelShown: true } consent) return;
+        if (consent.acceptButton.GetComponent<RectTransform>() is not { } rect) return;
+        var (min, size) = rect.ScreenRect;
+        Finger.Tap(min + size / 2f);
+        _nextPopUpTap = now + PopUpTapInterval;
     }
 
     /// <summary>A person taps the close button of whatever pop-up covers the world.</summary>

@@ -134,6 +134,9 @@ public sealed class PlayerMove : Component, IMovable
         var term = 0.1f;
         for (int i = 0; i < _playerLevel; i++)
         {
+            // Once a term no longer moves the sum, no later (smaller) one does: a huge level costs no more than a few hundred.
+            if (sum + term == sum)
+                break;
             sum += term;
             term *= 0.95f;
         }

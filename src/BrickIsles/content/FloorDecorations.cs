@@ -29,6 +29,10 @@ public static class FloorDecorations
         SceneParts.Appearing(furnishings.GameObject, AppearingItem.AppearingItemType.AfterFloor, AppearingItem.ShowType.Scale,
             FurnishingsShowTime, particles: Dust(world, furnishings.Transform, new Vector3(0f, FloorPlan.TileHeight + 0.2f, 0f), 2.5f));
 
+        // Under the tiles, where only the joints of the finished floor let it show.
+        var bed = SceneParts.Mesh(world, "Tile Bed", root, FloorMeshes.TileBed, looks.Painted, new Vector3(0f, FloorPlan.TileHeight / 2f, 0f));
+        SceneParts.Appearing(bed.GameObject, AppearingItem.AppearingItemType.AfterFloor, AppearingItem.ShowType.Flash, 0f);
+
         var trim = SceneParts.Mesh(world, "Trim", root, FloorMeshes.Trim(openings, closeDoors: !ground), looks.Painted, Vector3.Zero);
         SceneParts.Appearing(trim.GameObject, AppearingItem.AppearingItemType.AfterWalls, AppearingItem.ShowType.Flash, 0f,
             particles: Dust(world, trim.Transform, new Vector3(0f, FloorPlan.StageHight * 0.6f, 0f), FloorPlan.HalfWidth));

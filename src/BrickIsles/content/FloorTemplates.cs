@@ -25,6 +25,9 @@ public static class FloorTemplates
     private static readonly PlannedPlace[] TilePlan = [.. FloorPlan.Tiles()];
     private static readonly PlannedPlace[][] GroundCourses = PlanCourses(FloorPlan.GroundOpenings);
     private static readonly PlannedPlace[][] UpperCourses = PlanCourses(FloorPlan.UpperOpenings);
+    // The sides of each planned place that a finished storey still shows; the hoist's path is left out of both
+    // sides of the question, since the hoist turns those bricks see-through and they are never merged.
+    private static readonly Dictionary<PlannedPlace, BoxFaces> FinishedFaces = PlanFinishedFaces(GroundCourses, UpperCourses);
 
     /// <summary>The ground floor; its bricks hoist hands out copies of <paramref name="brick"/>, like the island's machine.</summary>
     public static Template<BricksBuilder> FirstFloor(Looks looks, Template<Brick> brick) =>
@@ -70,6 +73,18 @@ public static class FloorTemplates
     private static PlannedPlace[][] PlanCourses(IReadOnlyList<WallOpening> openings) =>
         [.. Enumerable.Range(0, FloorPlan.Courses).Select(course => FloorPlan.Course(course, openings).ToArray())];
 
+    private static Dictionary<PlannedPlace, BoxFaces> PlanFinishedFaces(params PlannedPlace[][][] kinds)
+    {
+        var faces = new Dictionary<PlannedPlace, BoxFaces>(ReferenceEqualityComparer.Instance);
+        foreach (var courses in kinds)
+        {
+            var merged = TilePlan.Concat(courses.SelectMany(course => course)).Where(planned => !InHoistPath(planned)).ToList();
+            // Tiles are the same objects in both kinds, with the same neighbours: the second kind finds the same sides.
+            foreach (var planned in merged) faces[planned] = BrickFaces.InSight(planned, merged);
+        }
+        return faces;
+    }
+
     /// <summary>Wall bricks of the right face that stand between the docked hoist and the storey.</summary>
     public static bool InHoistPath(PlannedPlace planned)
     {
@@ -87,7 +102,8 @@ public static class FloorTemplates
             ? new Vector3(planned.Size.X - joint, planned.Size.Y, planned.Size.Z - joint)
             : WallDrawn(planned.Size, joint);
         var renderer = node.AddComponent<MeshRenderer>();
-        renderer.Mesh = Shapes.Box(Round(drawn.X), Round(drawn.Y), Round(drawn.Z));
+        var size = new Vector3(Round(drawn.X), Round(drawn.Y), Round(drawn.Z));
+        renderer.Mesh = Shapes.Box(size.X, size.Y, size.Z, Shapes.SeenFromAbove);
         renderer.SharedMaterial = material;
         SceneParts.Box(node, Vector3.Zero, planned.Size, trigger: false);
         var place = node.AddComponent<BrickPlace>();
@@ -95,6 +111,7 @@ public static class FloorTemplates
         place.renderer = renderer;
         place.meshFilter = renderer;
         place.fadeValue = FadeValue;
+        if (FinishedFaces.TryGetValue(planned, out var faces)) place.finishedMesh = Shapes.Box(size.X, size.Y, size.Z, faces);
         return place;
     }
 

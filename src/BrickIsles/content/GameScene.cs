@@ -2,8 +2,9 @@ using System.Numerics;
 using Platform;
 
 /// <summary>
-/// The game scene: light and sky, the sea, the first island with the chain's templates, the player,
-/// the camera rig, the HUD and the pop-ups, and the game controller that starts play with all of them.
+/// The game scene: the ads entry point with the banner and the play-minute count, light and sky, the sea,
+/// the first island with the chain's templates, the player, the camera rig, the HUD and the pop-ups, and the
+/// game controller that starts play with all of them.
 /// </summary>
 public static class GameScene
 {
@@ -36,7 +37,11 @@ public static class GameScene
         var kit = new IslandKit(looks, DistributorTemplate.Create(looks, brick), FloorTemplates.FirstFloor(looks, brick),
             FloorTemplates.OtherFloor(looks), CoinTemplate.Create(looks));
 
-        world.CreateObject("Ads").AddComponent<AdsEntryPoint>();
+        var ads = world.CreateObject("Ads");
+        ads.AddComponent<AdsEntryPoint>();
+        ads.AddComponent<BannerShower>();
+        // Only minutes in the game itself count as play.
+        ads.AddComponent<MinuteTimer>();
         BuildLight(world);
         var input = world.CreateObject("Input Surface").AddComponent<InputCatcher>();
         var player = PlayerBuilder.Build(world, looks, input, IslandLayout.PlayerStart);
@@ -48,6 +53,8 @@ public static class GameScene
         var ratePopUp = RatePopUpTemplate.Build(world, popUps.Transform);
         var boosters = BoostersTemplate.Build(world, hud.Canvas.Transform, popUps.Transform);
         BoosterEffectsTemplate.Build(world, player);
+        SettingsPanelTemplate.Build(world, popUps.Transform, hud.Canvas.Transform);
+        world.CreateObject("Sound Hooks").AddComponent<GameSoundHooks>();
         var cameraMove = CameraRigBuilder.Build(world, player.Move, attractionPopUp);
         player.Move.cameraMove = cameraMove;
         SeaBuilder.Build(world, looks, player.Move);
@@ -74,6 +81,8 @@ public static class GameScene
         controller.ratePopUp = ratePopUp;
         controller.tutorialStageToRewarded = TutorialStageToRewarded;
         hud.ProgressBar.gameController = controller;
+        if (world.Services.Tester)
+            TesterZoneTemplate.Build(world, firstIsland.Transform, controller);
     }
 
     private static void BuildLight(World world)

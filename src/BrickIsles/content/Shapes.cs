@@ -7,27 +7,39 @@ using Platform;
 /// </summary>
 public static class Shapes
 {
-    private static readonly Dictionary<(float, float, float), Mesh> BoxCache = new();
+    private static readonly Dictionary<(float, float, float, BoxFaces), Mesh> BoxCache = new();
     private static readonly object Gate = new();
+
+    /// <summary>The sides of a box the game's camera can see: it always looks down, so never an underside.</summary>
+    public const BoxFaces SeenFromAbove = BoxFaces.All & ~BoxFaces.Bottom;
 
     public static readonly Mesh UnitBox = Meshes.Box(Vector3.One);
     public static readonly Mesh UnitSphere = Meshes.Sphere(0.5f, 12, 8);
+    /// <summary>A sphere for what repeats on every storey (a potted shrub): round at the camera's distance, at a quarter of the triangles.</summary>
+    public static readonly Mesh LowSphere = Meshes.Sphere(0.5f, 7, 4);
+    /// <summary>A flower in a window box: the upper half of a cube stood on its corner, a round blob from above in six triangles.</summary>
+    public static readonly Mesh Blossom = BuildBlossom();
     public static readonly Mesh UnitCylinder = Meshes.Cylinder(0.5f, 1f, 16);
     public static readonly Mesh LowCylinder = Meshes.Cylinder(0.5f, 1f, 8);
+    /// <summary>A pot or a post standing on something: the low cylinder without the underside nobody sees.</summary>
+    public static readonly Mesh StandingCylinder = Meshes.Cylinder(0.5f, 1f, 8, bottomCap: false);
     public static readonly Mesh UnitCone = Cone(0.5f, 1f, 10);
     public static readonly Mesh UnitPlane = Meshes.Plane(1f, 1f);
     public static readonly Mesh UnitQuad = Meshes.Quad(1f, 1f);
 
     /// <summary>A box of the given size, shared by everyone who asks for the same size.</summary>
-    public static Mesh Box(float x, float y, float z)
+    public static Mesh Box(float x, float y, float z) => Box(x, y, z, BoxFaces.All);
+
+    /// <summary>A box of the given size with only some of its sides, shared like the whole ones.</summary>
+    public static Mesh Box(float x, float y, float z, BoxFaces faces)
     {
         lock (Gate)
         {
-            if (!BoxCache.TryGetValue((x, y, z), out var mesh))
+            if (!BoxCache.TryGetValue((x, y, z, faces), out var mesh))
             {
-                mesh = Meshes.Box(new Vector3(x, y, z));
-                mesh.Name = $"Box {x}x{y}x{z}";
-                BoxCache[(x, y, z)] = mesh;
+                mesh = Meshes.Box(new Vector3(x, y, z), faces);
+                mesh.Name = faces == BoxFaces.All ? $"Box {x}x{y}x{z}" : $"Box {x}x{y}x{z} ({faces})";
+                BoxCache[(x, y, z, faces)] = mesh;
             }
             return mesh;
         }
@@ -60,6 +72,33 @@ public static class Shapes
             AddOutward(triangles, vertices, b, -Vector3.UnitY);
         }
         return new Mesh("Cone", vertices.ToArray(), triangles.ToArray(), normals.ToArray());
+    }
+
+    private static Mesh BuildBlossom()
+    {
+        // A unit-wide cube with its long diagonal upright: the tip, then a ring of three corners and a ring
+        // of three between them lower down. Its three upper faces are the part a camera above can see.
+        float edge = 1f / MathF.Sqrt(2f / 3f) / 2f;
+        var tip = new Vector3(0f, edge * MathF.Sqrt(3f) / 2f, 0f);
+        Vector3 Ring(float degrees, float y) =>
+            new(MathF.Sin(degrees * Mathf.Deg2Rad) * 0.5f, y, MathF.Cos(degrees * Mathf.Deg2Rad) * 0.5f);
+        var vertices = new List<Vector3>();
+        var normals = new List<Vector3>();
+        var triangles = new List<int>();
+        for (int i = 0; i < 3; i++)
+        {
+            var a = Ring(i * 120f, edge / (2f * MathF.Sqrt(3f)));
+            var b = Ring(i * 120f + 60f, -edge / (2f * MathF.Sqrt(3f)));
+            var c = Ring(i * 120f + 120f, edge / (2f * MathF.Sqrt(3f)));
+            var normal = Vector3.Normalize(Vector3.Cross(b - tip, a - tip));
+            if (normal.Y < 0f) normal = -normal;
+            int first = vertices.Count;
+            vertices.AddRange([tip, a, b, c]);
+            normals.AddRange([normal, normal, normal, normal]);
+            Triangle(triangles, vertices, first, first + 1, first + 2, normal);
+            Triangle(triangles, vertices, first, first + 2, first + 3, normal);
+        }
+        return new Mesh("Blossom", vertices.ToArray(), triangles.ToArray(), normals.ToArray());
     }
 
     /// <summary>A flat ring (a zone's outline) in the XZ plane, facing up.</summary>
@@ -97,10 +136,10 @@ public static class Shapes
     {
         var builder = new ShapeBuilder();
         float hw = width * 0.5f, hd = depth * 0.5f, t = thickness;
-        builder.Add(Box(width, 0.02f, t), new Vector3(0f, 0f, -hd + t * 0.5f), Color.White);
-        builder.Add(Box(width, 0.02f, t), new Vector3(0f, 0f, hd - t * 0.5f), Color.White);
-        builder.Add(Box(t, 0.02f, depth - 2f * t), new Vector3(-hw + t * 0.5f, 0f, 0f), Color.White);
-        builder.Add(Box(t, 0.02f, depth - 2f * t), new Vector3(hw - t * 0.5f, 0f, 0f), Color.White);
+        builder.Add(Box(width, 0.02f, t, SeenFromAbove), new Vector3(0f, 0f, -hd + t * 0.5f), Color.White);
+        builder.Add(Box(width, 0.02f, t, SeenFromAbove), new Vector3(0f, 0f, hd - t * 0.5f), Color.White);
+        builder.Add(Box(t, 0.02f, depth - 2f * t, SeenFromAbove), new Vector3(-hw + t * 0.5f, 0f, 0f), Color.White);
+        builder.Add(Box(t, 0.02f, depth - 2f * t, SeenFromAbove), new Vector3(hw - t * 0.5f, 0f, 0f), Color.White);
         return builder.Build("Frame");
     }
 

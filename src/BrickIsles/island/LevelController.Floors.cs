@@ -41,7 +41,10 @@ public sealed partial class LevelController
             _buildings[0].SetDistributorActive(true);
 
         if (animate)
+        {
+            World.Audio.Play(SoundCue.FloorFinished);
             ShowRateUsPopUp();
+        }
 
         currentFloorText.Text = floorCount.ToString(CultureInfo.InvariantCulture);
         StartRoutine(ShowAttraction(floor, floorCount, animate, showLadderAnimation));
@@ -177,6 +180,7 @@ public sealed partial class LevelController
 
         if (animate)
         {
+            World.Audio.Play(SoundCue.Attraction);
             foreach (var spot in moneySpawnPositions)
             {
                 SpawnMoney(spot.Position, Vector3.Zero, false, 1);

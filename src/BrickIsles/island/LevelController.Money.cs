@@ -43,5 +43,6 @@ public sealed partial class LevelController
         var paid = money.Reward * (BoosterActivity.Instance.IsMoneyBoosterOn ? 2 : 1);
         _ui.AddCoins(paid);
         ledger.RecordCredit(money.Reward, paid);
+        World.Audio.Play(SoundCue.CoinCollected);
     }
 }

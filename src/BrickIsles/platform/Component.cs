@@ -4,11 +4,13 @@ namespace Platform;
 
 /// <summary>
 /// A piece of behaviour on a game object. The world calls the lifecycle methods; only components
-/// that override <see cref="FixedUpdate"/> or <see cref="Update"/> are stepped.
+/// that override <see cref="FixedUpdate"/> or <see cref="Update"/> are stepped, and a FixedUpdate only
+/// while the component wants it (<see cref="WantsFixedUpdate"/>).
 /// </summary>
 public abstract class Component
 {
     private bool _enabled = true;
+    private bool _wantsFixedUpdate = true;
     private GameObject? _gameObject;
 
     public GameObject GameObject => _gameObject ?? throw new InvalidOperationException("Component is not attached.");
@@ -34,6 +36,23 @@ public abstract class Component
 
     public bool IsActiveAndEnabled => _enabled && _gameObject is { ActiveInHierarchy: true } && IsAwake && !IsDestroyed;
 
+    /// <summary>
+    /// Whether the world steps this component's FixedUpdate (from its Start on). One with nothing to watch
+    /// steps aside, so a world full of idle decorations pays nothing for them on a step; it may come back any time.
+    /// </summary>
+    protected bool WantsFixedUpdate
+    {
+        get => _wantsFixedUpdate;
+        set
+        {
+            if (_wantsFixedUpdate == value) return;
+            _wantsFixedUpdate = value;
+            if (IsStarted && !IsDestroyed) World.FixedUpdateWishChanged(this);
+        }
+    }
+
+    internal bool FixedUpdateWanted => _wantsFixedUpdate;
+    internal bool IsFixedStepped { get; set; }
     internal bool IsAwake { get; set; }
     internal bool IsStarted { get; set; }
     internal bool IsStartQueued { get; set; }

@@ -6,10 +6,25 @@ public interface IPrefsStore
     bool HasKey(string key);
     string GetString(string key, string defaultValue = "");
     void SetString(string key, string value);
+
+    /// <summary>
+    /// Stores a text that is made when first needed: by the next write, off the main thread, or by a read. For big
+    /// texts of a snapshot (the saved world); <paramref name="value"/> must read nothing that changes meanwhile.
+    /// </summary>
+    void SetString(string key, Func<string> value);
     int GetInt(string key, int defaultValue = 0);
     void SetInt(string key, int value);
     void DeleteKey(string key);
 
+    /// <summary>
+    /// Raised on the main thread just before the entries are written (an auto-save or <see cref="Save"/>):
+    /// whoever keeps values that belong together puts its latest ones in, so one atomic write carries them all.
+    /// </summary>
+    GameEvent OnBeforeSave { get; }
+
     /// <summary>Writes pending changes to lasting storage now.</summary>
     void Save();
+
+    /// <summary>Asks for a write at the next frame instead of at the end of the auto-save interval, off the main thread.</summary>
+    void SaveSoon();
 }

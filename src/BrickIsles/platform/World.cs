@@ -18,6 +18,7 @@ public sealed partial class World
     private readonly Stack<List<GameObject>> _buildBatches = new();
     private readonly List<Component> _pendingStart = new();
     private readonly List<Component> _fixedUpdaters = new();
+    private bool _fixedUpdatersLeft;
     private readonly List<Component> _updaters = new();
     private readonly List<GameObject> _destroyQueue = new();
     private readonly List<PointerEvent> _pointerEvents = new();
@@ -36,12 +37,16 @@ public sealed partial class World
     public RoutineScheduler Routines { get; }
     public Screen Screen { get; } = new();
     public PointerInput Input { get; } = new();
+    public AudioCues Audio { get; } = new();
     public IPointerSource? PointerSource { get; set; }
     public IReadOnlyList<GameObject> Roots => _roots;
     public string SceneName { get; private set; } = "";
     public int SceneBuildIndex { get; private set; } = -1;
     public bool IsPaused { get; private set; }
     public bool IsQuitting { get; private set; }
+
+    /// <summary>The scenes of the application, when the host switches between them; null for a lone scene.</summary>
+    public SceneManager? Scenes { get; internal set; }
 
     public GameObject CreateObject(string name, Transform? parent = null)
     {
@@ -97,6 +102,13 @@ public sealed partial class World
             scene.Build(this);
             return 0;
         });
+    }
+
+    /// <summary>Destroys every object of the scene at once, as leaving the scene does.</summary>
+    internal void UnloadScene()
+    {
+        foreach (var root in _roots.ToArray()) Destroy(root);
+        DestroyQueued();
     }
 
     internal T SampleOf<T>(Template<T> template) where T : Component
@@ -248,9 +260,40 @@ public sealed partial class World
             component.IsStarted = true;
             component.Start();
             var overrides = StepOverrides.GetOrAdd(component.GetType(), FindStepOverrides);
-            if (overrides.Fixed) _fixedUpdaters.Add(component);
+            if (overrides.Fixed && component.FixedUpdateWanted) AddFixedUpdater(component);
             if (overrides.Frame) _updaters.Add(component);
         }
+    }
+
+    internal void FixedUpdateWishChanged(Component component)
+    {
+        if (!StepOverrides.GetOrAdd(component.GetType(), FindStepOverrides).Fixed) return;
+        if (component.FixedUpdateWanted)
+        {
+            if (!component.IsFixedStepped) AddFixedUpdater(component);
+        }
+        else if (component.IsFixedStepped)
+        {
+            // Taken out before the next step, so a step under way keeps its list.
+            _fixedUpdatersLeft = true;
+        }
+    }
+
+    private void AddFixedUpdater(Component component)
+    {
+        component.IsFixedStepped = true;
+        _fixedUpdaters.Add(component);
+    }
+
+    private void DropFixedUpdatersThatLeft()
+    {
+        _fixedUpdatersLeft = false;
+        _fixedUpdaters.RemoveAll(component =>
+        {
+            if (component.FixedUpdateWanted && !component.IsDestroyed) return false;
+            component.IsFixedStepped = false;
+            return true;
+        });
     }
 
     private static (bool Fixed, bool Frame) FindStepOverrides(Type type)
@@ -274,11 +317,12 @@ public sealed partial class World
         Time.InFixedStep = true;
         try
         {
+            if (_fixedUpdatersLeft) DropFixedUpdatersThatLeft();
             var count = _fixedUpdaters.Count;
             for (var i = 0; i < count; i++)
             {
                 var component = _fixedUpdaters[i];
-                if (component.IsActiveAndEnabled) component.FixedUpdate();
+                if (component.IsActiveAndEnabled && component.FixedUpdateWanted) component.FixedUpdate();
             }
             StepPhysics(Time.FixedDeltaTime);
             Routines.RunFixedStep();

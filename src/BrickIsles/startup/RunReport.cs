@@ -9,6 +9,9 @@ public sealed class RunReport
 {
     public double GameSeconds { get; init; }
     public double WallSeconds { get; init; }
+
+    /// <summary>The part of <see cref="WallSeconds"/> that the quit took, saving the world: a tall world's save is most of a short run.</summary>
+    public double QuitSeconds { get; init; }
     public long Frames { get; init; }
 
     /// <summary>Floors of each island, first island first; the island count is its length.</summary>
@@ -53,16 +56,18 @@ public sealed class RunReport
     public int Islands => Floors.Count;
 
     /// <summary>Reads the report off a world; a world without a game (another scene) reports an empty one.</summary>
-    public static RunReport Capture(World world, double wallSeconds, Autoplayer? autoplayer = null)
+    /// <param name="scenes">The scenes the run went through, whose time and frames count too; null for a lone scene.</param>
+    public static RunReport Capture(World world, double wallSeconds, Autoplayer? autoplayer = null, SceneManager? scenes = null, double quitSeconds = 0)
     {
         var ledger = CoinLedger.Of(world);
         var game = world.FindObjectOfType<GameController>();
         var islands = game?.GetIslands() ?? [];
         return new RunReport
         {
-            GameSeconds = world.Time.TimeAsDouble,
+            GameSeconds = scenes?.TotalSeconds ?? world.Time.TimeAsDouble,
             WallSeconds = wallSeconds,
-            Frames = world.Time.FrameCount,
+            QuitSeconds = quitSeconds,
+            Frames = scenes?.TotalFrames ?? world.Time.FrameCount,
             Floors = islands.Select(island => island.GetFloorsCount()).ToArray(),
             IslandsBoughtAt = game?.GetIslandsBoughtAt().ToArray() ?? [],
             BricksPlaced = islands.Sum(island => island.GetBuildings().Sum(floor => floor.GetAllBricks().Count(place => place.Placed))),
@@ -94,6 +99,7 @@ public sealed class RunReport
         json.WriteStartObject();
         json.WriteNumber("gameSeconds", Math.Round(GameSeconds, 3));
         json.WriteNumber("wallSeconds", Math.Round(WallSeconds, 3));
+        json.WriteNumber("quitSeconds", Math.Round(QuitSeconds, 3));
         json.WriteNumber("frames", Frames);
         json.WriteNumber("islands", Islands);
         json.WriteStartArray("floors");

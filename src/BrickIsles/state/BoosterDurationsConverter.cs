@@ -5,7 +5,8 @@ using Boosters;
 namespace Data;
 
 /// <summary>The booster durations as an object keyed by booster name, in the map's order.</summary>
-internal sealed class BoosterDurationsConverter
+/// <remarks>A booster name this version does not know is an error unless <paramref name="skipUnknownNames"/>.</remarks>
+internal sealed class BoosterDurationsConverter(bool skipUnknownNames)
     : JsonConverter<OrderedDictionary<BoostersController.BoosterType, float>>
 {
     private static readonly Dictionary<string, BoostersController.BoosterType> TypesByName =
@@ -21,11 +22,12 @@ internal sealed class BoosterDurationsConverter
         {
             var name = reader.GetString()!;
             reader.Read();
-            // A booster this version does not know is skipped, like any unknown property.
-            if (TypesByName.TryGetValue(name, out var type))
+            if (TypesByName.TryGetValue(name, out var type) && !durations.ContainsKey(type))
                 durations[type] = StoredFloatConverter.ReadValue(ref reader);
-            else
+            else if (skipUnknownNames)
                 reader.Skip();
+            else
+                throw new JsonException($"The booster name \"{name}\" is unknown or repeated.");
         }
         return durations;
     }

@@ -1,3 +1,5 @@
+using Boosters;
+using System.Globalization;
 using Data;
 using Platform;
 
@@ -11,23 +13,30 @@ public sealed partial class GameController
 
     private IDebugLog Log => World.Services.Log;
 
-    /// <summary>Rebuilds the saved world, or begins a new game when there is none.</summary>
+    /// <summary>
+    /// Rebuilds the saved world, or begins a new game when there is none. Whatever the load drops, repairs or
+    /// refuses, the stored text is first kept aside as it was, and the log names what happened to it.
+    /// </summary>
     public void LoadData()
     {
-        var storage = new PersistentStorage(World.Services.Prefs);
+        var storage = new PersistentStorage(World.Services.Prefs, clock: World.Services.Clock);
         _playerStorageObject = new PlayerStorageObject();
         _playerStorageObject = (PlayerStorageObject)storage.Load(_playerStorageObject);
-        if (storage.SetAsideOnLastLoad)
-        {
-            Log.Log("Saved data unreadable, kept under " + PersistentStorage.SetAsideKey(_playerStorageObject.PrefKey) +
-                "; starting a new game");
-        }
 
+        var repairs = new WorldRepairs();
         var record = _playerStorageObject.Data;
-        if (record.IsSaved && record.GameData is { } world)
-            RebuildWorld(world);
+        bool rebuilt = record.IsSaved && record.GameData is not null;
+        if (rebuilt)
+            RebuildWorld(record.GameData!, repairs);
         else
             BeginNewGame();
+
+        var problems = storage.LastLoadProblems.Concat(repairs.Notes).ToList();
+        if (problems.Count > 0)
+        {
+            string aside = storage.KeepAside(_playerStorageObject.PrefKey);
+            Log.Log($"Saved world {(rebuilt ? "repaired" : "not used")}: {string.Join("; ", problems)}. The text as loaded is kept under {aside}");
+        }
     }
 
     /// <summary>Captures the whole world into a fresh record and stores it.</summary>
@@ -49,10 +58,27 @@ public sealed partial class GameController
         for (int i = 0; i < _islands.Count; i++)
             world.Levels.Add(SaveIsland(_islands[i], i));
 
-        _playerStorageObject.Data.GameData = world;
-        _playerStorageObject.Data.IsSaved = true;
+        // A record of its own for every save: the text is made from it later, on the prefs' writer thread.
+        _playerStorageObject.Data = new PlayerWorldData { GameData = world, IsSaved = true };
         new PersistentStorage(World.Services.Prefs).Save(_playerStorageObject);
+        _lastSaveFrame = World.Time.FrameCount;
         Log.Log("Data saved");
+    }
+
+    // Every write of the prefs carries the world of that moment with the coins it earned, so a kill between
+    // two writes can never leave coins paid for bricks the stored world does not have.
+    private void SaveWorldBeforeWrite()
+    {
+        // A pause or a quit has saved it already in this frame.
+        if (_lastSaveFrame != World.Time.FrameCount)
+            SaveData();
+    }
+
+    // A finished floor is the biggest step of play: it goes to disk at once, not at the end of the interval.
+    private void SaveSoonWhenFloorFinishes(Brick.BrickType stage)
+    {
+        if (stage == Brick.BrickType.Floor)
+            World.Services.Prefs.SaveSoon();
     }
 
     private void BeginNewGame()
@@ -69,83 +95,137 @@ public sealed partial class GameController
         Log.Log("No data");
     }
 
-    private void RebuildWorld(GameData world)
+    private void RebuildWorld(GameData world, WorldRepairs repairs)
     {
-        _carriedValues = CarriedWorldValues.From(world);
-        boostersController.Init(this, world.BoostersDuration);
+        _carriedValues = CarriedWorldValues.From(world, repairs);
+        boostersController.Init(this, RepairedDurations(world.BoostersDuration, repairs));
         var levels = world.Levels ?? [];
         for (int i = 0; i < levels.Count; i++)
         {
             bool firstIsland = i == 0;
             var island = firstIsland ? _islands[0] : CreateNewIsland();
-            RebuildIsland(island, levels[i], firstIsland && world.TutorialStage < TutorialStageWithoutLadderAnimation,
-                lastIsland: i == levels.Count - 1);
+            bool showLadderAnimation = firstIsland && _carriedValues.TutorialStage < TutorialStageWithoutLadderAnimation;
+            RebuildIsland(island, levels[i], showLadderAnimation, lastIsland: i == levels.Count - 1, repairs.Scoped($"island {i + 1}"));
         }
         // A record without islands still leaves the player something to build.
         if (levels.Count == 0)
+        {
+            repairs.Note("no islands: the first one starts anew");
             _islands[0].CreateNewBuilding(false, false, false);
+        }
 
-        playerBrickTaker.SetBricksLimit(world.PlayerBricksLimit);
-        playerMove.SetPlayerLevel(world.PlayerSpeedLevel);
-        _bricksLimit = world.PlayerBricksLimit;
+        // Nothing here may cost time in proportion to a stored number, and no value may be one play cannot reach.
+        int bricksLimit = repairs.AtLeast(world.PlayerBricksLimit, playerStartBricksLimit, "PlayerBricksLimit");
+        playerBrickTaker.SetBricksLimit(bricksLimit);
+        playerMove.SetPlayerLevel(repairs.AtLeast(world.PlayerSpeedLevel, 0, "PlayerSpeedLevel"));
+        _bricksLimit = bricksLimit;
         bricksCountText.Value = CountText(playerBrickTaker.GetCurrentBricksCount(), _bricksLimit);
 
-        _currentBricksPlaced = world.CurrentCountOfBricksPlaced;
-        _currentCountOfBricksToUpgradeLimit = world.CountOfBricksToUpgradeLimit;
+        _currentCountOfBricksToUpgradeLimit = repairs.AtLeast(world.CountOfBricksToUpgradeLimit, startCountOfBricksToUpgradeLimit,
+            "CountOfBricksToUpgradeLimit");
+        _currentBricksPlaced = repairs.Within(world.CurrentCountOfBricksPlaced, 0, Math.Max(0, _currentCountOfBricksToUpgradeLimit - 1),
+            "CurrentCountOfBricksPlaced");
         RefreshBricksToUpgrade();
         _lastRatePopShow = world.LastRatePopShow;
 
         // An island index the scene does not have puts the player where one standing on no island goes.
-        int playerIsland = world.LevelWithPlayer >= 0 && world.LevelWithPlayer < _islands.Count ? world.LevelWithPlayer : 0;
+        int playerIsland = repairs.Within(world.LevelWithPlayer, 0, _islands.Count - 1, "LevelWithPlayer");
         playerMove.Transform.Position = _islands[playerIsland].PlayerStartPosition.Position;
         boostersController.MoveBoosterTriggers(_islands[playerIsland].GetBoostersPositions());
         Log.Log("Data loaded");
     }
 
-    private void RebuildIsland(LevelController island, LevelData level, bool showLadderAnimation, bool lastIsland)
+    private void RebuildIsland(LevelController island, LevelData level, bool showLadderAnimation, bool lastIsland, WorldRepairs repairs)
     {
         island._brickLiftDuration = level.BricksLiftDuration;
-        // Only the last island of the chain still has an island to sell.
-        if (!lastIsland) island.GetBuyZone()?.Destroy();
+        if (!float.IsFinite(level.BricksLiftDuration) || level.BricksLiftDuration < 0f)
+        {
+            repairs.Note($"BricksLiftDuration {level.BricksLiftDuration.ToString(CultureInfo.InvariantCulture)} made the first one");
+            island._brickLiftDuration = island.bricksLiftStartDuration;
+        }
+        var stage = repairs.Stage(level.BuildingStage, "BuildingStage");
+        RestoreBuyZone(island, level.MoneyToNextLevel, lastIsland, repairs);
 
         // An island saved while it was still growing in has no floor yet; it gets its first one now.
         var floors = level.Buildings is { Count: > 0 } saved ? saved : [new BuildingData()];
+        // Only the last island bought can have been saved before its first floor.
+        bool mayBeGrowingIn = lastIsland && island != _islands[0];
+        if (floors != level.Buildings && !mayBeGrowingIn)
+            repairs.Note("no floors: the first one starts anew");
         var brickTemplate = island.GetBrickPrefab().Sample(World);
         for (int i = 0; i < floors.Count; i++)
         {
             var savedFloor = floors[i];
             var floor = island.CreateNewBuilding(false, showLadderAnimation, savedFloor.IsFirstBrickPlaced);
-            floor.SetBuildingStage(level.BuildingStage);
-            RestoreBricks(floor, savedFloor.Bricks ?? [], brickTemplate);
+            floor.SetBuildingStage(stage);
+            RestoreBricks(floor, savedFloor.Bricks ?? [], brickTemplate, repairs.Scoped($"floor {i + 1}"));
             if (i < floors.Count - 1)
             {
                 floor.ShowAllItems();
                 floor.HideAfterWallsItems();
                 floor.CombineMeshes();
             }
-            else if (savedFloor.CurrentBuildingStage == Brick.BrickType.Wall)
+            else if (repairs.Stage(savedFloor.CurrentBuildingStage, $"floor {i + 1} CurrentBuildingStage") == Brick.BrickType.Wall)
             {
                 floor.ShowAllAfterFloorItems();
             }
         }
 
-        // A negative level names no brick look; the first one stands in for it.
-        island.SetLevelValues(Math.Max(0, level.WallsLevel), level.MoneyToNextLevel);
-        island.ChangeBricksType(level.BuildingStage);
+        island.SetLevelValues(repairs.AtLeast(level.WallsLevel, 0, "WallsLevel"), level.MoneyToNextLevel);
+        island.ChangeBricksType(stage);
         // Finishes a stage that was already full when the world was saved.
         island.GetLastBricksBuilder().CheckFull(0f);
     }
 
-    private static void RestoreBricks(BricksBuilder floor, List<BrickData> bricks, Brick brickTemplate)
+    // Only the last island of the chain still has an island to sell; a remaining cost no play leaves is the full price.
+    private static void RestoreBuyZone(LevelController island, int moneyToNextLevel, bool lastIsland, WorldRepairs repairs)
+    {
+        if (!lastIsland)
+        {
+            // Paid in full, or gone at an earlier load: anything else no play saved.
+            if (moneyToNextLevel is not (0 or -1))
+                repairs.Note($"MoneyToNextLevel {moneyToNextLevel.ToString(CultureInfo.InvariantCulture)} of an island whose next one is open dropped");
+            island.GetBuyZone()?.Destroy();
+            return;
+        }
+        if (island.GetBuyZone() is not { } zone)
+        {
+            if (moneyToNextLevel != -1)
+                repairs.Note($"MoneyToNextLevel {moneyToNextLevel.ToString(CultureInfo.InvariantCulture)} of an island without a buy zone dropped");
+        }
+        else if (moneyToNextLevel <= 0 || moneyToNextLevel > zone.GetCost())
+        {
+            repairs.Note($"MoneyToNextLevel {moneyToNextLevel.ToString(CultureInfo.InvariantCulture)} made the full price " +
+                zone.GetCost().ToString(CultureInfo.InvariantCulture));
+        }
+    }
+
+    private static void RestoreBricks(BricksBuilder floor, List<BrickData> bricks, Brick brickTemplate, WorldRepairs repairs)
     {
         var places = floor.GetAllBricks();
+        var seen = new bool[places.Count];
         foreach (var brick in bricks)
         {
             // Places a changed floor no longer has are skipped.
-            if (!brick.Placed || brick.Index < 0 || brick.Index >= places.Count)
+            if (brick.Index < 0 || brick.Index >= places.Count)
+            {
+                repairs.Count("brick entries outside the floor dropped");
                 continue;
+            }
+            if (seen[brick.Index])
+                repairs.Count("brick entries repeating a place merged");
+            seen[brick.Index] = true;
             var place = floor.GetBrickByIndex(brick.Index);
-            int level = Math.Max(0, brick.WallLevel);
+            if (brick.Type != place.GetBrickType())
+                repairs.Count("brick types that are not their place's made the place's");
+            if (!brick.Placed)
+                continue;
+            int level = brick.WallLevel;
+            if (level < 0)
+            {
+                repairs.Count("negative brick levels made 0");
+                level = 0;
+            }
             place.SetMaterial(brickTemplate.GetMaterialByLevelAndType(place.GetBrickType(), level));
             place.SetCurrentLevel(level);
             place.SetPlaced(true);
@@ -193,5 +273,22 @@ public sealed partial class GameController
             CurrentBuildingStage = floor.GetCurrentBrickType(),
             IsFirstBrickPlaced = floor.IsFirstBrickPlaced(),
         };
+    }
+
+    // A duration no play could reach is left out, so the boosters start that type afresh.
+    private static OrderedDictionary<BoostersController.BoosterType, float>? RepairedDurations(
+        OrderedDictionary<BoostersController.BoosterType, float>? saved, WorldRepairs repairs)
+    {
+        if (saved == null || saved.Values.All(seconds => float.IsFinite(seconds) && seconds >= 0f))
+            return saved;
+        var durations = new OrderedDictionary<BoostersController.BoosterType, float>();
+        foreach (var (type, seconds) in saved)
+        {
+            if (float.IsFinite(seconds) && seconds >= 0f)
+                durations[type] = seconds;
+            else
+                repairs.Note($"booster {type} duration {seconds.ToString(CultureInfo.InvariantCulture)} dropped");
+        }
+        return durations;
     }
 }

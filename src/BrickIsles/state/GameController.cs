@@ -36,6 +36,7 @@ public sealed partial class GameController : Component
     private int _levelCount;
     private DateTime _lastRatePopShow;
     private readonly List<double> _islandsBoughtAt = new();
+    private int _lastSaveFrame = -1;
 
     // Everything here happens before any object of the scene takes its first step.
     public override void Awake()
@@ -54,10 +55,12 @@ public sealed partial class GameController : Component
         _islands = new();
         firstLevel.Init(ui, this, playerBrickPlacer, 1, GetIslandCost(), playerMove);
         FollowWithBoosters(firstLevel);
+        firstLevel.OnStageChange.Subscribe(SaveSoonWhenFloorFinishes);
         _islands.Add(firstLevel);
 
         LoadData();
         playerBrickTaker.OnBrickPlace.Subscribe(CheckUpgrade);
+        World.Services.Prefs.OnBeforeSave.Subscribe(SaveWorldBeforeWrite);
     }
 
     public override void Start()
@@ -67,9 +70,12 @@ public sealed partial class GameController : Component
         playerBrickTaker.OnBricksCountChange.Subscribe(RefreshBricksCount);
     }
 
-    public override void OnDestroy() =>
-        // The booster flags outlive the scene; a dead controller must not keep listening.
+    public override void OnDestroy()
+    {
+        // The booster flags and the prefs outlive the scene; a dead controller must not keep listening.
         BoosterActivity.Instance.OnCapacityBoosterChange.Unsubscribe(RefreshBricksCount);
+        World.Services.Prefs.OnBeforeSave.Unsubscribe(SaveWorldBeforeWrite);
+    }
 
     public override void OnApplicationPause(bool paused)
     {
@@ -169,6 +175,7 @@ public sealed partial class GameController : Component
         var island = World.Instantiate(template, position, Quaternion.Identity);
         island.Init(ui, this, playerBrickPlacer, _islands.Count + 1, GetIslandCost(), playerMove);
         FollowWithBoosters(island);
+        island.OnStageChange.Subscribe(SaveSoonWhenFloorFinishes);
         return island;
     }
 

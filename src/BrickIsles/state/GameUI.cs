@@ -14,6 +14,8 @@ public sealed class GameUI : Component
     {
         if (!Prefs.HasKey(CoinsKey))
             Prefs.SetInt(CoinsKey, 0);
+        else if (Prefs.TryGetText(CoinsKey, out _) || Prefs.GetInt(CoinsKey) < 0)
+            RepairBalance();
         RefreshCoins();
     }
 
@@ -27,6 +29,14 @@ public sealed class GameUI : Component
         if (after < before)
             CoinLedger.Of(World).RecordSpend(before - after);
         RefreshCoins();
+    }
+
+    // No play makes a balance negative or a text; the value is kept where it can be found, and play goes on from 0.
+    private void RepairBalance()
+    {
+        string aside = Prefs.KeepAside(CoinsKey, World.Services.Clock.UtcNow);
+        World.Services.Log.Log($"Coins were not a balance play can reach: made 0. The value as loaded is kept under {aside}");
+        Prefs.SetInt(CoinsKey, 0);
     }
 
     public void RefreshCoins() => coinCountText.Value = Prefs.GetInt(CoinsKey).ToString(CultureInfo.InvariantCulture);

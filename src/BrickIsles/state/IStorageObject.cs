@@ -12,4 +12,7 @@ public interface IStorageObject<T> where T : class
 
     /// <summary>Whether a record read from the store is whole enough to be used.</summary>
     bool Accepts(T data);
+
+    /// <summary>Mends what a lenient read let through (holes, contradictions); false when nothing of it can be used.</summary>
+    bool Repair(T data);
 }

@@ -3,63 +3,87 @@ using Data;
 using Platform;
 
 /// <summary>Moves storage objects' records between memory and the prefs store.</summary>
-public sealed class PersistentStorage(IPrefsStore prefs, SavedJson? json = null)
+public sealed class PersistentStorage(IPrefsStore prefs, SavedJson? json = null, IWallClock? clock = null)
 {
     private readonly SavedJson _json = json ?? SavedJson.Local;
+    private readonly IWallClock _clock = clock ?? new SystemWallClock();
+    private readonly List<string> _problems = new();
 
-    /// <summary>Where an unreadable stored text is kept aside, so a damaged world is never lost.</summary>
-    public static string SetAsideKey(string prefKey) => prefKey + ".corrupt";
+    /// <summary>What the last <see cref="Load"/> had to drop, repair or refuse; empty when it took the stored text as it was.</summary>
+    public IReadOnlyList<string> LastLoadProblems => _problems;
 
-    /// <summary>Whether the last <see cref="Load"/> found an unusable text and set it aside.</summary>
-    public bool SetAsideOnLastLoad { get; private set; }
+    /// <summary>Where the last <see cref="Load"/> kept the stored value aside, or null when it did not have to.</summary>
+    public string? LastKeptAsideKey { get; private set; }
 
     /// <summary>
-    /// Reads the stored record, or the defaults when there is none. A stored text that cannot
-    /// be used is copied under <see cref="SetAsideKey"/> and the defaults are loaded instead.
+    /// Reads the stored record, or the defaults when there is none. A stored text that is not read exactly
+    /// as it is (unknown, mis-cased or repeated names, values of the wrong kind) is read as well as it can be;
+    /// one that cannot be used at all gives the defaults. Either way the stored value is kept aside, exactly as it was.
     /// </summary>
     public IStorageObject<T> Load<T>(IStorageObject<T> storageObject) where T : class
     {
         var key = storageObject.PrefKey;
-        SetAsideOnLastLoad = false;
+        _problems.Clear();
+        LastKeptAsideKey = null;
+        T? data = null;
         if (!prefs.HasKey(key))
         {
-            storageObject.LoadDefaults();
+            // Nothing stored: the defaults, and nothing to keep.
+        }
+        else if (!prefs.TryGetText(key, out var text))
+        {
+            _problems.Add("it was stored as a number, not a text");
+        }
+        else if (Read<T>(_json, text, storageObject.Accepts, out var failure) is { } exact)
+        {
+            data = exact;
+        }
+        else if (Read<T>(_json.Lenient, text, storageObject.Repair, out var lenientFailure) is { } lenient)
+        {
+            _problems.Add($"it is not exactly a saved world ({failure}); read what could be read");
+            data = lenient;
         }
         else
         {
-            var text = prefs.GetString(key);
-            var data = ReadUsable(text, storageObject);
-            if (data != null)
-            {
-                storageObject.Data = data;
-            }
-            else
-            {
-                prefs.SetString(SetAsideKey(key), text);
-                SetAsideOnLastLoad = true;
-                storageObject.LoadDefaults();
-            }
+            _problems.Add($"it could not be read ({lenientFailure})");
         }
+
+        if (_problems.Count > 0)
+            KeepAside(key);
+        if (data != null)
+            storageObject.Data = data;
+        else
+            storageObject.LoadDefaults();
         storageObject.AfterLoading();
         return storageObject;
     }
 
+    /// <summary>Keeps the stored value aside for good (once per load) and returns where; for repairs found after reading.</summary>
+    public string KeepAside(string prefKey) => LastKeptAsideKey ??= prefs.KeepAside(prefKey, _clock.UtcNow);
+
+    /// <summary>
+    /// Stores the record as its text. The text is made by the prefs' next write, off the main thread, so the record
+    /// handed in must not change afterwards: each save gives the storage object a record of its own.
+    /// </summary>
     public IStorageObject<T> Save<T>(IStorageObject<T> storageObject) where T : class
     {
         storageObject.BeforeSaving();
-        prefs.SetString(storageObject.PrefKey, _json.Write(storageObject.Data));
+        var record = storageObject.Data;
+        prefs.SetString(storageObject.PrefKey, () => _json.Write(record));
         return storageObject;
     }
 
-    private T? ReadUsable<T>(string text, IStorageObject<T> storageObject) where T : class
+    private static T? Read<T>(SavedJson form, string text, Func<T, bool> usable, out string failure) where T : class
     {
         try
         {
-            var read = _json.Read<T>(text);
-            return read != null && storageObject.Accepts(read) ? read : null;
+            var read = form.Read<T>(text);
+            failure = read == null ? "it is null" : "it is not a whole record";
+            return read != null && usable(read) ? read : null;
         }
-        catch (JsonException)
+        catch (JsonException e)
         {
+            failure = e.Message;
             return null;
         }
     }

@@ -41,4 +41,6 @@ public abstract class PlainStorageObject<T> : IStorageObject<T> where T : class
     }
 
     public virtual bool Accepts(T data) => true;
+
+    public virtual bool Repair(T data) => Accepts(data);
 }

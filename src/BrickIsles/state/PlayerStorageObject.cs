@@ -20,6 +20,31 @@ public sealed class PlayerStorageObject(
         return data.IsSaved && HasNoHoles(data.GameData);
     }
 
+    /// <summary>
+    /// A world is worth keeping even with holes: a missing island or floor becomes an empty one, so the others keep
+    /// their places, a missing brick entry is left out, and a world without the saved flag counts as saved.
+    /// </summary>
+    public override bool Repair(PlayerWorldData data)
+    {
+        if (data.GameData is not { } world)
+            return !data.IsSaved;
+        data.IsSaved = true;
+        if (world.Levels is not { } levels)
+            return true;
+        for (int i = 0; i < levels.Count; i++)
+        {
+            levels[i] ??= new LevelData();
+            if (levels[i].Buildings is not { } floors)
+                continue;
+            for (int f = 0; f < floors.Count; f++)
+            {
+                floors[f] ??= new BuildingData();
+                floors[f].Bricks?.RemoveAll(brick => brick == null);
+            }
+        }
+        return true;
+    }
+
     private static bool HasNoHoles(GameData world) =>
         world.Levels?.All(level => level != null && (level.Buildings?.All(FloorHasNoHoles) ?? true)) ?? true;
 

@@ -1,12 +1,14 @@
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
 
 namespace Data;
 
 /// <summary>
 /// The one text form of the saved records: compact, properties in declaration order,
-/// enumerations as integers, floats and date-times as our converters write them.
+/// enumerations as integers, floats and date-times as our converters write them. Reading is exact: a name it
+/// does not know, in another case or twice, or a value of the wrong kind is an error; <see cref="Lenient"/> reads such a text anyway.
 /// </summary>
 public sealed class SavedJson
 {
@@ -17,23 +19,46 @@ public sealed class SavedJson
     private static readonly SavedJson CopyForm = new(TimeZoneInfo.Utc);
 
     private readonly JsonSerializerOptions _options;
+    private readonly TimeZoneInfo _zone;
+    private readonly bool _lenient;
+    private SavedJson? _lenientForm;
 
-    public SavedJson(TimeZoneInfo zone)
+    public SavedJson(TimeZoneInfo zone) : this(zone, lenient: false)
     {
+    }
+
+    private SavedJson(TimeZoneInfo zone, bool lenient)
+    {
+        _zone = zone;
+        _lenient = lenient;
         _options = new JsonSerializerOptions
         {
             TypeInfoResolver = SavedRecordsContext.Default,
             // The default encoder escapes '+' in offsets; the text never goes near HTML.
             Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+            UnmappedMemberHandling = lenient ? JsonUnmappedMemberHandling.Skip : JsonUnmappedMemberHandling.Disallow,
+            PropertyNameCaseInsensitive = lenient,
+            AllowDuplicateProperties = lenient,
             Converters =
             {
-                new StoredFloatConverter(),
-                new StoredDateTimeConverter(zone),
-                new BoosterDurationsConverter(),
+                new StoredFloatConverter(lenient),
+                new StoredDateTimeConverter(zone, lenient),
+                new BoosterDurationsConverter(skipUnknownNames: lenient),
             },
         };
+        if (lenient)
+        {
+            foreach (var converter in LenientValueConverters.All())
+                _options.Converters.Add(converter);
+        }
         _options.MakeReadOnly();
     }
+
+    /// <summary>
+    /// The same form reading what it can: by the names it knows, in any case, skipping the rest, and taking a value
+    /// of the wrong kind as the zero value (NaN for a float) instead of failing.
+    /// </summary>
+    public SavedJson Lenient => _lenient ? this : _lenientForm ??= new SavedJson(_zone, lenient: true);
 
     public string Write<T>(T record) => JsonSerializer.Serialize(record, TypeInfo<T>());
 

@@ -8,7 +8,8 @@ namespace Data;
 /// Date-times in ISO 8601 with the zone told by the kind: the zone's offset for a local time,
 /// "Z" for UTC, nothing for an unspecified time. The zone is given so that tests can pin it.
 /// </summary>
-internal sealed class StoredDateTimeConverter(TimeZoneInfo zone) : JsonConverter<DateTime>
+/// <remarks>Read leniently, a value that is no such date-time is skipped and reads as the zero date.</remarks>
+internal sealed class StoredDateTimeConverter(TimeZoneInfo zone, bool lenient = false) : JsonConverter<DateTime>
 {
     // "F" digits drop trailing zeros, and the point with them when the fraction is zero.
     private const string ClockFormat = "yyyy'-'MM'-'dd'T'HH':'mm':'ss.FFFFFFF";
@@ -16,12 +17,17 @@ internal sealed class StoredDateTimeConverter(TimeZoneInfo zone) : JsonConverter
     public override DateTime Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
     {
         if (reader.TokenType != JsonTokenType.String || !reader.TryGetDateTime(out var parsed))
-            throw new JsonException("A saved date-time is not in ISO 8601 form.");
+        {
+            if (!lenient)
+                throw new JsonException("A saved date-time is not in ISO 8601 form.");
+            reader.Skip();
+            return DateTime.MinValue;
+        }
         // The reader reports a text with an offset as local; convert it into our zone instead.
         if (parsed.Kind != DateTimeKind.Local)
             return parsed;
         if (!reader.TryGetDateTimeOffset(out var withOffset))
-            throw new JsonException("A saved date-time is out of range.");
+            return lenient ? DateTime.MinValue : throw new JsonException("A saved date-time is out of range.");
         return DateTime.SpecifyKind(TimeZoneInfo.ConvertTime(withOffset, zone).DateTime, DateTimeKind.Local);
     }
 

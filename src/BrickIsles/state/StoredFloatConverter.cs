@@ -8,33 +8,40 @@ namespace Data;
 /// Floats as the shortest text that reads back to the same value, with ".0" on whole numbers
 /// so saved texts stay byte-identical across versions.
 /// </summary>
-internal sealed class StoredFloatConverter : JsonConverter<float>
+/// <remarks>Read leniently, a value that is no float is skipped and reads as NaN, which the load repairs where it is used.</remarks>
+internal sealed class StoredFloatConverter(bool lenient = false) : JsonConverter<float>
 {
     // Non-finite values have no JSON number form; as named strings a save never throws.
     private const string NaNText = "NaN";
     private const string PositiveInfinityText = "Infinity";
     private const string NegativeInfinityText = "-Infinity";
 
-    public override float Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options) =>
-        ReadValue(ref reader);
+    public override float Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+    {
+        if (!lenient)
+            return ReadValue(ref reader);
+        if (TryReadValue(ref reader, out var value))
+            return value;
+        reader.Skip();
+        return float.NaN;
+    }
 
     public override void Write(Utf8JsonWriter writer, float value, JsonSerializerOptions options) =>
         WriteValue(writer, value);
 
-    public static float ReadValue(ref Utf8JsonReader reader)
+    public static float ReadValue(ref Utf8JsonReader reader) =>
+        TryReadValue(ref reader, out var value) ? value : throw new JsonException("A saved number is not a float.");
+
+    private static bool TryReadValue(ref Utf8JsonReader reader, out float value)
     {
-        if (reader.TokenType == JsonTokenType.Number && reader.TryGetSingle(out var number))
-            return number;
-        if (reader.TokenType == JsonTokenType.String)
-        {
-            if (reader.ValueTextEquals(NaNText))
-                return float.NaN;
-            if (reader.ValueTextEquals(PositiveInfinityText))
-                return float.PositiveInfinity;
-            if (reader.ValueTextEquals(NegativeInfinityText))
-                return float.NegativeInfinity;
-        }
-        throw new JsonException("A saved number is not a float.");
+        if (reader.TokenType == JsonTokenType.Number && reader.TryGetSingle(out value))
+            return true;
+        value = reader.TokenType != JsonTokenType.String ? 0f
+            : reader.ValueTextEquals(NaNText) ? float.NaN
+            : reader.ValueTextEquals(PositiveInfinityText) ? float.PositiveInfinity
+            : reader.ValueTextEquals(NegativeInfinityText) ? float.NegativeInfinity
+            : 0f;
+        return !float.IsFinite(value);
     }
 
     public static void WriteValue(Utf8JsonWriter writer, float value)

@@ -189,6 +189,78 @@ public sealed class FloorTemplateTests
         Assert.True(floor.upladder.GetComponent<BoxCollider>()!.Enabled);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_finished_floor_draws_at_most_six_thousand_vertices_and_keeps_its_bricks_solid_looking(bool first)
+    {
+        var floor = Create(first);
+        foreach (var place in floor.GetAllBricks())
+        {
+            place.SetPlaced(true);
+            place.SetMeshActive(true);
+        }
+        floor.ShowAllItems();
+        floor.HideAfterWallsItems();
+        floor.TurnElevatorOn();
+        floor.ShowPlatform(true);
+        floor.CombineMeshes();
+        _host.Advance(1f);
+
+        var drawn = floor.GetComponentsInChildren<MeshRenderer>().Where(r => r.IsActiveAndEnabled && r.Mesh is not null).ToList();
+        Assert.InRange(drawn.Sum(r => r.Mesh!.Triangles.Count), 1, 6000);
+        Assert.All(floor.GetAllBricks(), place => Assert.False(place.GetComponent<BoxCollider>()!.Enabled));
+        // Every tile still shows its whole top: the merged floor's upward faces cover the tiles as before.
+        var tiles = drawn.Single(r => r.SharedMaterial == _looks.BrickFloors[0] && r.Name.StartsWith("Combined", StringComparison.Ordinal)).Mesh!;
+        float tileTop = (FloorPlan.TileSize - FloorPlan.Joint) * (FloorPlan.TileSize - FloorPlan.Joint);
+        Assert.Equal(64 * tileTop, UpwardArea(tiles), 0.01f);
+    }
+
+    [Fact]
+    public void A_finished_floor_with_a_gap_keeps_the_sides_around_it()
+    {
+        var floor = Create(false);
+        var tiles = Places(floor, Brick.BrickType.Floor);
+        foreach (var place in floor.GetAllBricks().Where(place => place != tiles[27]))
+        {
+            place.SetPlaced(true);
+            place.SetMeshActive(true);
+        }
+        floor.CombineMeshes();
+
+        var merged = floor.GetComponentsInChildren<MeshRenderer>().Single(r => r.Name.StartsWith("Combined", StringComparison.Ordinal) && r.SharedMaterial == _looks.BrickFloors[0]);
+        // Whole bricks but for their undersides: five sides of two triangles each.
+        Assert.Equal(63 * 5 * 2 * 3, merged.Mesh!.Triangles.Count);
+    }
+
+    [Theory]
+    [InlineData(0, 0, Shapes.SeenFromAbove & ~BoxFaces.Back & ~BoxFaces.Right)]   // a corner tile keeps its two outer sides
+    [InlineData(3, 4, BoxFaces.Top)]                                                // an inner tile only its top
+    public void A_merged_tile_leaves_out_the_sides_its_neighbours_hide(int row, int column, BoxFaces expected)
+    {
+        var tiles = FloorPlan.Tiles().ToList();
+        Assert.Equal(expected, BrickFaces.InSight(tiles[row * FloorPlan.TilesAcross + column], tiles));
+    }
+
+    [Fact]
+    public void A_merged_wall_brick_keeps_every_side_but_its_underside()
+    {
+        var walls = FloorPlan.Walls(FloorPlan.UpperOpenings).ToList();
+        Assert.All(walls, wall => Assert.Equal(Shapes.SeenFromAbove, BrickFaces.InSight(wall, walls)));
+    }
+
+    private static float UpwardArea(Mesh mesh)
+    {
+        float area = 0f;
+        for (int t = 0; t < mesh.Triangles.Count; t += 3)
+        {
+            var a = mesh.Vertices[mesh.Triangles[t]];
+            var cross = Vector3.Cross(mesh.Vertices[mesh.Triangles[t + 1]] - a, mesh.Vertices[mesh.Triangles[t + 2]] - a);
+            if (cross.Y > 0.99f * cross.Length()) area += cross.Length() / 2f;
+        }
+        return area;
+    }
+
     private static HashSet<(float, float)> XZ(IEnumerable<BrickPlace> places) =>
         places.Select(place => (MathF.Round(place.Transform.Position.X, 3), MathF.Round(place.Transform.Position.Z, 3))).ToHashSet();
 

@@ -16,6 +16,13 @@ internal sealed class GameSceneHost
     }
 
     public GameServices Services { get; }
+
+    /// <summary>The game started again on the same services, as the next process would find them; this scene ends unsaved.</summary>
+    public GameSceneHost Restart()
+    {
+        World.UnloadScene();
+        return new GameSceneHost(Services);
+    }
     public HeadlessHost Host { get; }
     public World World => Host.World;
     public PlayerMove Player => World.FindObjectOfType<PlayerMove>()!;

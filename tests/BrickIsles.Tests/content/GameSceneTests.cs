@@ -138,13 +138,85 @@ public sealed class GameSceneTests
         Assert.True(placed > 0);
         first.Host.Quit();
         var saved = first.SavedWorld();
+        var (floors, coins, progress) = (first.FirstIsland.GetFloorsCount(), first.Label("Coin Count").Value, first.Label("Capacity Progress Text").Value);
 
-        var second = new GameSceneHost(first.Services);
+        var second = first.Restart();
         Assert.Equal(placed, second.PlacedBricks());
-        Assert.Equal(first.FirstIsland.GetFloorsCount(), second.FirstIsland.GetFloorsCount());
-        Assert.Equal(first.Label("Coin Count").Value, second.Label("Coin Count").Value);
-        Assert.Equal(first.Label("Capacity Progress Text").Value, second.Label("Capacity Progress Text").Value);
+        Assert.Equal(floors, second.FirstIsland.GetFloorsCount());
+        Assert.Equal(coins, second.Label("Coin Count").Value);
+        Assert.Equal(progress, second.Label("Capacity Progress Text").Value);
         second.Host.Quit();
         Assert.Equal(saved, second.SavedWorld());
+    }
+
+    [Fact]
+    public void TheGameShowsTheBanner_AndCountsEveryMinuteOfPlay_WithItsMilestones()
+    {
+        var game = new GameSceneHost();
+        var ads = (global::Platform.SimulatedAdsService)game.Services.Ads;
+        var analytics = (global::Platform.RecordingMainAnalytics)game.Services.MainAnalytics;
+
+        Assert.Null(ads.Banner);
+        game.Host.Advance(0.1f);
+        // As soon as the ads service is ready.
+        Assert.Equal(global::Platform.BannerPosition.BottomCenter, ads.Banner);
+        game.Host.Advance(MinuteTimer.SecondsInMinute * 10f - game.World.Time.Time - 0.5f);
+        Assert.Equal(9, game.Services.Prefs.GetInt("分钟"));
+        Assert.DoesNotContain("Timespent10", analytics.Names);
+        game.Host.Advance(1f);
+        Assert.Equal(10, game.Services.Prefs.GetInt("分钟"));
+        Assert.Contains("Timespent10", analytics.Names);
+    }
+
+    [Fact]
+    public void ALandedBrick_LeavesItsPlaceWithTheShapeAndLookItFlewIn_SolidAndShown()
+    {
+        var game = new GameSceneHost();
+        var island = game.FirstIsland;
+        var floor = island.GetLastBricksBuilder();
+        var brickTemplate = island.GetBrickPrefab().Sample(game.World);
+        // Straight to the walls of the first floor: the ones the player walks through until they stand.
+        foreach (var place in floor.GetAllBricks().Where(place => place.GetBrickType() == Brick.BrickType.Floor))
+            place.SetPlaced(true);
+        floor.CheckFull(0f);
+        game.Host.Advance(5f);
+        Assert.Equal(Brick.BrickType.Wall, floor.GetCurrentBrickType());
+        // Bricks of a better level than the places' own look.
+        island.bricksDistributor.SetBricksLevel(2);
+        Assert.True(game.WalkTo(island.bricksDistributor.Transform.Position));
+        game.Host.Advance(FillTime);
+        Assert.True(game.WalkTo(island.GetCenterPosition(), reach: 2f));
+
+        // Every brick in the air with how it last looked, until it lands.
+        var flying = new Dictionary<BrickPlace, (Brick Brick, global::Platform.Material Look, System.Numerics.Quaternion Rotation, System.Numerics.Vector3 Scale)>();
+        int landed = 0;
+        for (int frame = 0; frame < 600 && (landed < 5 || flying.Count > 0); frame++)
+        {
+            game.Host.Frame();
+            foreach (var place in floor.GetAllBricks().Where(place => place.Placed && !place.renderer.Enabled))
+            {
+                if (place.GetComponentsInChildren<Brick>().SingleOrDefault() is not { Exists: true } brick)
+                    continue;
+                Assert.True(place.GetComponent<global::Platform.BoxCollider>()!.IsTrigger, "a wall of the first floor is solid before its brick is there");
+                Assert.Same(place.GetMesh(), brick.meshFilter.Mesh);
+                flying[place] = (brick, brick.GetMaterial(), brick.Transform.Rotation, brick.Transform.LossyScale);
+            }
+            foreach (var (place, last) in flying.Where(pair => !pair.Value.Brick.Exists).ToList())
+            {
+                flying.Remove(place);
+                landed++;
+                Assert.True(place.renderer.Enabled, "the place stayed hidden");
+                Assert.False(place.GetComponent<global::Platform.BoxCollider>()!.IsTrigger, "the place stayed walk-through");
+                Assert.Same(last.Look, place.renderer.SharedMaterial);
+                Assert.Same(brickTemplate.GetMaterialByLevelAndType(Brick.BrickType.Wall, 2), place.renderer.SharedMaterial);
+                Assert.Equal(2, place.GetCurrentLevel());
+                float turn = 2f * MathF.Acos(Math.Min(1f, MathF.Abs(System.Numerics.Quaternion.Dot(last.Rotation, place.Transform.Rotation))));
+                Assert.True(turn < 0.02f, $"the brick landed turned {turn} rad away from its place");
+                Assert.True(System.Numerics.Vector3.Distance(last.Scale, place.Transform.LossyScale) < 0.01f,
+                    $"the brick landed at scale {last.Scale}, its place is {place.Transform.LossyScale}");
+            }
+        }
+
+        Assert.True(landed >= 5, $"only {landed} bricks were seen landing");
     }
 }

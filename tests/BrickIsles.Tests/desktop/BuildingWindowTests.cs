@@ -53,7 +53,7 @@ public sealed class BuildingWindowTests : IDisposable
     private Screenshot Shoot(string name, string data)
     {
         var path = Path.Combine(_directory, name + ".png");
-        using var window = new GameProcess(_display.Name, "--data-dir", data, "--frames", "30", "--window", "540x960", "--screenshot", path);
+        using var window = new GameProcess(_display.Name, "--scene", "game", "--data-dir", data, "--frames", "30", "--window", "540x960", "--screenshot", path);
         Assert.True(window.WaitForExit(Timeout) == 0, window.Output);
         return new Screenshot(path);
     }

@@ -25,7 +25,7 @@ public sealed class GameWindowTests : IDisposable
     public void NewGame_ShowsThePlayerOnTheIsland_AndTheHud()
     {
         var path = Path.Combine(_directory, "start.png");
-        using (var game = new GameProcess(_display.Name, "--frames", "30", "--window", "540x960", "--screenshot", path,
+        using (var game = new GameProcess(_display.Name, "--scene", "game", "--frames", "30", "--window", "540x960", "--screenshot", path,
             "--data-dir", Path.Combine(_directory, "data")))
         {
             Assert.True(game.WaitForExit(Timeout) == 0, game.Output);
@@ -45,8 +45,8 @@ public sealed class GameWindowTests : IDisposable
         Assert.True(Vector3.Distance(hat, Bytes(CharacterLook.Player.Hat)) < 70f, $"no hard hat: {hat}");
         var sand = shot.At(Project(player + new Vector3(2.5f, 0f, -1f)));
         Assert.True(sand.X > sand.Z + 40f && Screenshot.Luminance(sand) > 170f, $"no sand beside the player: {sand}");
-        // The sea at the bottom of the view.
-        var sea = shot.At(new Vector2(shot.Width / 2f, 20f));
+        // The sea at the top of the view, between the HUD's pills (the banner has the bottom).
+        var sea = shot.At(new Vector2(shot.Width / 2f, shot.Height - 20f));
         Assert.True(sea.Z > sea.X + 40f && sea.Y > sea.X + 40f, $"no sea: {sea}");
 
         // The coin pill with the balance, and the carried count "0/10" in white over its dark pill.

@@ -91,7 +91,8 @@ public class HeadlessRunTests : IDisposable
         var played = Run(data, "--autoplay", "--seconds", "150");
         var savedAfterPlay = SavedWorld(data);
 
-        var restarted = Run(data, "--seconds", "1");
+        // Straight into the game: the start scene alone would take longer than this run.
+        var restarted = Run(data, "--seconds", "1", "--scene", "game");
 
         Assert.True(played.Floors[0] >= 2 && played.BricksPlaced > 0, "the first run built nothing to compare");
         Assert.Equal(played.Floors, restarted.Floors);
@@ -178,6 +179,45 @@ public class HeadlessRunTests : IDisposable
         Assert.Equal("", output);
     }
 
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public static TheoryData<string, Action<string>, string> UnusableDataDirectories => new()
+    {
+        // How the data directory is spoiled for a player who is not its owner, and the path the refusal names.
+        { "a directory the player may not write", dir => File.SetUnixFileMode(dir, ReadOnly), "" },
+        { "a prefs file the player may not read", dir =>
+            {
+                File.WriteAllText(Path.Combine(dir, JsonFilePrefsStore.FileName), "{\"Coins\":5}");
+                File.SetUnixFileMode(Path.Combine(dir, JsonFilePrefsStore.FileName), UnixFileMode.None);
+                File.SetUnixFileMode(dir, ReadOnly | UnixFileMode.UserWrite | UnixFileMode.GroupWrite | UnixFileMode.OtherWrite);
+            }, JsonFilePrefsStore.FileName },
+        { "a directory that may not be made", dir => File.SetUnixFileMode(dir, ReadOnly), "sub" },
+    };
+
+    // Anybody may look in and nobody may write: the owner as much as any other player.
+    private const UnixFileMode ReadOnly = UnixFileMode.UserRead | UnixFileMode.UserExecute |
+        UnixFileMode.GroupRead | UnixFileMode.GroupExecute | UnixFileMode.OtherRead | UnixFileMode.OtherExecute;
+
+    [Theory]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    [MemberData(nameof(UnusableDataDirectories))]
+    public void AnUnusableDataDirectory_IsRefusedWithOneLineNamingThePathAndTheReason_ExitCode2_AndNothingTouched(
+        string why, Action<string> spoil, string named)
+    {
+        using var data = new TempDirectory();
+        spoil(data.Path);
+        var before = Directory.GetFileSystemEntries(data.Path).Select(entry => (entry, File.GetLastWriteTimeUtc(entry))).ToList();
+        var target = named == "sub" ? Path.Combine(data.Path, named) : data.Path;
+
+        // As root every permission is granted, so the game runs as a player who owns none of it.
+        var (exitCode, output, errors) = Execute(asAnotherUser: true, "--headless", "--seconds", "5", "--data-dir", target);
+
+        Assert.True(exitCode == 2, $"{why}: exit code {exitCode}\n{output}\n{errors}");
+        var line = Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith($"brick-isles: cannot use {Path.Combine(target, named == "sub" ? "" : named).TrimEnd('/')}: ", line);
+        Assert.Contains("denied", line);
+        Assert.Equal(before, Directory.GetFileSystemEntries(data.Path).Select(entry => (entry, File.GetLastWriteTimeUtc(entry))).ToList());
+    }
+
     [Fact]
     public void AReportThatCannotBeWritten_IsAnErrorNamingTheFile()
     {
@@ -198,13 +238,22 @@ public class HeadlessRunTests : IDisposable
         SavedJson.Local.Read<PlayerWorldData>(
             new JsonFilePrefsStore(data.Path, new MemoryDebugLog(), new SystemWallClock()).GetString(PlayerStorageObject.Key))!;
 
-    private static (int ExitCode, string Output, string Errors) Execute(params string[] args)
+    private static (int ExitCode, string Output, string Errors) Execute(params string[] args) => Execute(asAnotherUser: false, args);
+
+    private static (int ExitCode, string Output, string Errors) Execute(bool asAnotherUser, params string[] args)
     {
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
+        bool root = Environment.UserName == "root";
+        var start = new ProcessStartInfo(asAnotherUser && root ? "setpriv" : dotnet)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
+        if (asAnotherUser && root)
+        {
+            foreach (var arg in new[] { "--reuid=65534", "--regid=65534", "--clear-groups", dotnet }) start.ArgumentList.Add(arg);
+            start.Environment["HOME"] = Path.GetTempPath();
+        }
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "brick-isles.dll"));
         foreach (var arg in args) start.ArgumentList.Add(arg);
         using var process = Process.Start(start)!;

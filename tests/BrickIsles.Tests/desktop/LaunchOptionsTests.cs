@@ -5,12 +5,12 @@ namespace BrickIsles.Tests.Desktop;
 public class LaunchOptionsTests
 {
     [Fact]
-    public void Defaults_ArePortraitGameSceneAndTheXdgDataDirectory()
+    public void Defaults_ArePortraitStartSceneAndTheXdgDataDirectory()
     {
         var options = LaunchOptions.Parse([]);
 
         Assert.Equal((540, 960), (options.WindowWidth, options.WindowHeight));
-        Assert.Equal("game", options.Scene);
+        Assert.Equal("start", options.Scene);
         Assert.Equal(0, options.Frames);
         Assert.Null(options.Msaa);
         Assert.Equal(global::Platform.AdsPolicy.Interactive, options.Ads);

@@ -6,6 +6,8 @@ namespace BrickIsles.Tests.Desktop;
 internal static class PosixSignal
 {
     public const int Interrupt = 2;
+    /// <summary>SIGKILL: no handler runs, nothing is saved or flushed.</summary>
+    public const int HardKill = 9;
     public const int Terminate = 15;
 
     public static void Send(int pid, int signal)

@@ -65,7 +65,7 @@ public sealed class JsonFilePrefsStoreTests : IDisposable
     [Fact]
     public void Auto_save_writes_changes_only_after_the_interval_and_only_when_changed()
     {
-        var store = Open();
+        var store = new JsonFilePrefsStore(_dir.Path, _log, _clock, autoSaveSeconds: 3f);
         store.Update(5f);
         store.WaitForBackgroundWrite();
         Assert.False(File.Exists(PrefsPath));
@@ -73,7 +73,10 @@ public sealed class JsonFilePrefsStoreTests : IDisposable
         store.SetInt("Coins", 1);
         store.Update(1f);
         store.WaitForBackgroundWrite();
-        Assert.Equal(1, Open().GetInt("Coins")); // a long quiet spell before the change: written at once
+        Assert.False(File.Exists(PrefsPath)); // the quiet spell before the change was the interval's
+        store.Update(2f);
+        store.WaitForBackgroundWrite();
+        Assert.Equal(1, Open().GetInt("Coins"));
         store.SetInt("Coins", 2);
         store.Update(1f);
         store.WaitForBackgroundWrite();
@@ -82,6 +85,27 @@ public sealed class JsonFilePrefsStoreTests : IDisposable
         store.WaitForBackgroundWrite();
         Assert.Equal(2, Open().GetInt("Coins"));
         Assert.False(store.HasUnsavedChanges);
+    }
+
+    [Fact]
+    public void Every_write_first_lets_listeners_put_their_values_in_and_save_soon_writes_at_the_next_frame()
+    {
+        var store = new JsonFilePrefsStore(_dir.Path, _log, _clock, autoSaveSeconds: 30f);
+        int world = 0;
+        store.OnBeforeSave.Subscribe(() => store.SetInt("World", ++world));
+
+        store.Update(29f);
+        store.WaitForBackgroundWrite();
+        Assert.False(File.Exists(PrefsPath));
+        store.Update(1f);
+        store.WaitForBackgroundWrite();
+        Assert.Equal(1, Open().GetInt("World"));
+        store.SaveSoon();
+        store.Update(0.02f);
+        store.WaitForBackgroundWrite();
+        Assert.Equal(2, Open().GetInt("World"));
+        store.Save();
+        Assert.Equal(3, Open().GetInt("World"));
     }
 
     [Fact]
@@ -94,7 +118,7 @@ public sealed class JsonFilePrefsStoreTests : IDisposable
         {
             store.SetInt("Coins", i);
             if (i % 2 == 0)
-                store.Update(10f);
+                store.Update(PrefsStore.DefaultAutoSaveSeconds);
             else
                 store.Save();
         }
@@ -111,7 +135,7 @@ public sealed class JsonFilePrefsStoreTests : IDisposable
     {
         var store = Open();
         store.SetString("PlayerStorageObject", new string('w', 4_000_000));
-        store.Update(10f);
+        store.Update(PrefsStore.DefaultAutoSaveSeconds);
         store.Save();
         Assert.Equal(4_000_000, Open().GetString("PlayerStorageObject").Length);
     }
@@ -122,13 +146,13 @@ public sealed class JsonFilePrefsStoreTests : IDisposable
         var store = Open();
         store.SetInt("Coins", 9);
         Directory.CreateDirectory(PrefsPath + ".tmp");
-        store.Update(10f);
+        store.Update(PrefsStore.DefaultAutoSaveSeconds);
         store.WaitForBackgroundWrite();
 
         Assert.True(store.HasUnsavedChanges);
         Assert.Contains(_log.Lines, l => l.StartsWith("Prefs not saved"));
         Directory.Delete(PrefsPath + ".tmp");
-        store.Update(10f);
+        store.Update(PrefsStore.DefaultAutoSaveSeconds);
         store.WaitForBackgroundWrite();
         Assert.Equal(9, Open().GetInt("Coins"));
     }
@@ -146,11 +170,9 @@ public sealed class JsonFilePrefsStoreTests : IDisposable
     [Theory]
     [InlineData("{ not json")]
     [InlineData("[1, 2, 3]")]
-    [InlineData("{\"Coins\": 1.5}")]
-    [InlineData("{\"Coins\": 99999999999}")]
-    [InlineData("{\"Flag\": true}")]
+    [InlineData("\"Coins\"")]
     [InlineData("")]
-    public void An_unreadable_file_is_kept_aside_and_the_store_starts_empty(string content)
+    public void A_file_that_is_no_prefs_file_is_kept_aside_and_the_store_starts_empty(string content)
     {
         File.WriteAllText(PrefsPath, content);
 
@@ -167,6 +189,88 @@ public sealed class JsonFilePrefsStoreTests : IDisposable
         Open();
         Assert.Equal(content, File.ReadAllText(aside));
         Assert.Equal("{{", File.ReadAllText(aside + "-2"));
+    }
+
+    public static TheoryData<byte[], int?, string> DamagedKeys => new()
+    {
+        // The bytes of one entry, what "Coins" reads as then, and what the log names.
+        { "\"Coins\": 1.5"u8.ToArray(), 2, "\"Coins\" was 1.5" },
+        { "\"Coins\": 538.5"u8.ToArray(), 538, "\"Coins\" was 538.5" },
+        { "\"Coins\": 5.0"u8.ToArray(), 5, "\"Coins\" was 5.0" },
+        { "\"Coins\": 2147483648"u8.ToArray(), int.MaxValue, "\"Coins\" was 2147483648" },
+        { "\"Coins\": -1e400"u8.ToArray(), int.MinValue, "\"Coins\" was -1e400" },
+        { "\"Coins\": true"u8.ToArray(), null, "\"Coins\" was True" },
+        { "\"Flag\": null, \"Coins\": 7"u8.ToArray(), 7, "\"Flag\" was Null" },
+        { "\"Flag\": {\"a\": [1]}, \"Coins\": 7"u8.ToArray(), 7, "\"Flag\" was Object" },
+        { "\"\\udc00\": 3, \"Coins\": 7"u8.ToArray(), 7, "a key that is not valid text" },
+        { [.. "\"\xff\": 3, \"Coins\": 7"u8.ToArray()[..1], 0xFF, .. "\": 3, \"Coins\": 7"u8.ToArray()], 7, "a key that is not valid text" },
+        { "\"Coins\": 3, \"Coins\": 7"u8.ToArray(), 7, "\"Coins\" appears more than once" },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedKeys))]
+    public void One_key_that_cannot_be_read_costs_only_that_key_and_the_file_is_copied_aside_as_it_was(byte[] entry, int? coins, string named)
+    {
+        byte[] content = [.. "{\"PlayerStorageObject\": \"{}\", "u8.ToArray(), .. entry, .. "}"u8.ToArray()];
+        File.WriteAllBytes(PrefsPath, content);
+
+        var store = Open();
+
+        Assert.Equal("{}", store.GetString("PlayerStorageObject"));
+        Assert.Equal(coins, store.HasKey("Coins") ? store.GetInt("Coins") : null);
+        Assert.False(store.HasKey("Flag"));
+        string aside = _dir.File("prefs.json.corrupt-20240305T102030Z");
+        Assert.Equal(content, File.ReadAllBytes(aside));
+        Assert.Equal(content, File.ReadAllBytes(PrefsPath));
+        Assert.Contains(_log.Lines, l => l.Contains("repaired") && l.Contains(named) && l.Contains(aside));
+    }
+
+    [Theory]
+    [InlineData("\"\\ud800 and more\"", "\ufffd and more")]
+    [InlineData("\"a\\udc00\\ud83d\\ude00\\n\\\"\"", "a\ufffd\U0001F600\n\"")]
+    public void A_text_with_broken_characters_keeps_the_rest_of_them(string json, string expected)
+    {
+        File.WriteAllText(PrefsPath, "{\"PlayerStorageObject\": " + json + ", \"Coins\": 4}");
+
+        var store = Open();
+
+        Assert.Equal(expected, store.GetString("PlayerStorageObject"));
+        Assert.Equal(4, store.GetInt("Coins"));
+        Assert.Contains(_log.Lines, l => l.Contains("\"PlayerStorageObject\" held characters that are not valid text"));
+    }
+
+    [Fact]
+    public void Invalid_utf8_bytes_in_a_text_become_replacement_characters()
+    {
+        byte[] content = [.. "{\"Name\": \"Is"u8.ToArray(), 0xC3, 0x28, .. "le\"}"u8.ToArray()];
+        File.WriteAllBytes(PrefsPath, content);
+
+        Assert.Equal("Is\ufffd(le", Open().GetString("Name"));
+    }
+
+    [Fact]
+    public void A_byte_order_mark_is_accepted_and_nothing_is_kept_aside()
+    {
+        File.WriteAllBytes(PrefsPath, [0xEF, 0xBB, 0xBF, .. "{\"Coins\": 12}"u8.ToArray()]);
+
+        Assert.Equal(12, Open().GetInt("Coins"));
+        Assert.Single(Directory.GetFiles(_dir.Path));
+        Assert.Empty(_log.Lines);
+    }
+
+    [Fact]
+    public void A_directory_in_the_place_of_the_file_is_moved_aside_and_saving_works()
+    {
+        Directory.CreateDirectory(Path.Combine(PrefsPath, "inside"));
+
+        var store = Open();
+        store.SetInt("Coins", 3);
+        store.Save();
+
+        Assert.Equal(3, Open().GetInt("Coins"));
+        Assert.True(Directory.Exists(Path.Combine(_dir.File("prefs.json.corrupt-20240305T102030Z"), "inside")));
+        Assert.Contains(_log.Lines, l => l.Contains("was a directory"));
+        Assert.DoesNotContain(_log.Lines, l => l.StartsWith("Prefs not saved"));
     }
 
     [Fact]

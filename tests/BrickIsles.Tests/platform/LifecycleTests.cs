@@ -22,6 +22,20 @@ public class LifecycleTests
         public override void OnDestroy() => Log.Add($"{Label}.Destroy");
     }
 
+    /// <summary>Counts its fixed steps; steps aside while idle, and may ask to come back from inside a step.</summary>
+    private sealed class Watcher : Component
+    {
+        public int Steps;
+        public bool Idle { set => WantsFixedUpdate = !value; }
+        public Watcher? WakeOnStep;
+
+        public override void FixedUpdate()
+        {
+            Steps++;
+            if (WakeOnStep is not null) WakeOnStep.Idle = false;
+        }
+    }
+
     private static Template<Recorder> Pair(string label) => new(label, world =>
     {
         var root = world.CreateObject(label).AddComponent<Recorder>();
@@ -150,5 +164,33 @@ public class LifecycleTests
         Assert.Empty(Recorder.Log);
         Assert.False(sample.GameObject.ActiveInHierarchy);
         Assert.Null(host.World.FindObjectOfType<Recorder>());
+    }
+
+    [Fact]
+    public void AComponentThatStepsAsideIsNotSteppedUntilItComesBack_InTheStepsOrder()
+    {
+        var host = new HeadlessHost();
+        var idleFromTheStart = host.World.CreateObject("idle").AddComponent<Watcher>();
+        idleFromTheStart.Idle = true;
+        var busy = host.World.CreateObject("busy").AddComponent<Watcher>();
+        float step = host.World.Time.FixedDeltaTime;
+
+        host.World.Tick(step);
+        Assert.Equal((0, 1), (idleFromTheStart.Steps, busy.Steps));
+
+        busy.Idle = true;
+        host.World.Tick(step);
+        Assert.Equal((0, 1), (idleFromTheStart.Steps, busy.Steps));
+
+        // Woken by another during a step: it joins from the next step on, once.
+        var waker = host.World.CreateObject("waker").AddComponent<Watcher>();
+        waker.WakeOnStep = idleFromTheStart;
+        host.World.Tick(step);
+        host.World.Tick(step);
+        busy.Idle = false;
+        busy.Idle = true;
+        busy.Idle = false;
+        host.World.Tick(step);
+        Assert.Equal((2, 2, 3), (idleFromTheStart.Steps, busy.Steps, waker.Steps));
     }
 }

@@ -12,6 +12,7 @@ public class RunReportTests
         {
             GameSeconds = 600.0004,
             WallSeconds = 2.25,
+            QuitSeconds = 0.125,
             Frames = 36000,
             Floors = [7, 1],
             IslandsBoughtAt = [487.12345],
@@ -34,6 +35,7 @@ public class RunReportTests
         Assert.Equal(JsonValueKind.Object, json.ValueKind);
         Assert.Equal(600.0, json.GetProperty("gameSeconds").GetDouble());
         Assert.Equal(2.25, json.GetProperty("wallSeconds").GetDouble());
+        Assert.Equal(0.125, json.GetProperty("quitSeconds").GetDouble());
         Assert.Equal(36000, json.GetProperty("frames").GetInt64());
         Assert.Equal(2, json.GetProperty("islands").GetInt32());
         Assert.Equal([7, 1], json.GetProperty("floors").EnumerateArray().Select(e => e.GetInt32()));

@@ -17,7 +17,7 @@ public class CarriedWorldValuesTests
                 new LevelData { BuildersLevels = [0, 3, -1] },
             ],
         };
-        var carried = CarriedWorldValues.From(loaded);
+        var carried = CarriedWorldValues.From(loaded, new WorldRepairs());
 
         var saved = new GameData();
         carried.WriteTo(saved);

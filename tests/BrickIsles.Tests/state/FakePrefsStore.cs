@@ -20,6 +20,8 @@ internal sealed class FakePrefsStore : IPrefsStore
         Writes++;
     }
 
+    public void SetString(string key, Func<string> value) => SetString(key, value());
+
     public int GetInt(string key, int defaultValue = 0) =>
         _values.TryGetValue(key, out var value) && value is int number ? number : defaultValue;
 
@@ -35,7 +37,11 @@ internal sealed class FakePrefsStore : IPrefsStore
         Writes++;
     }
 
-    public void Save()
+    public GameEvent OnBeforeSave { get; } = new();
+
+    public void Save() => OnBeforeSave.Raise();
+
+    public void SaveSoon()
     {
     }
 }

@@ -134,4 +134,24 @@ public sealed class GameControllerTests
         game.MovePlayer(new Vector3(20f, 0f, 100f));
         Assert.Equal(0, game.Game.GetLevelWithPlayer());
     }
+
+    [Theory]
+    [InlineData(null, false)]
+    [InlineData(2, false)]
+    [InlineData(3, true)]
+    [InlineData(8, true)]
+    public void RewardedOffersWaitUntilTheTutorialHasReachedItsStage(int? savedStage, bool canShow)
+    {
+        var game = new GameFixture(GameTuning.Economy);
+        if (savedStage is { } stage)
+        {
+            game.Host.Pause(true);
+            var root = System.Text.Json.Nodes.JsonNode.Parse(game.Services.Prefs.GetString(PlayerStorageObject.Key))!;
+            root["GameData"]!["TutorialStage"] = stage;
+            game.Services.Prefs.SetString(PlayerStorageObject.Key, root.ToJsonString());
+            game = game.Restart();
+        }
+
+        Assert.Equal(canShow, game.Game.CanShowRewarded());
+    }
 }

@@ -5,14 +5,15 @@ namespace BrickIsles.Tests.State;
 public class PersistentStorageTests
 {
     private const string DefaultText = "{\"GameData\":null,\"IsSaved\":false}";
-    private static readonly string SetAsideKey = PersistentStorage.SetAsideKey(PlayerStorageObject.Key);
+    private static readonly DateTime Now = new(2024, 3, 5, 10, 20, 30, DateTimeKind.Utc);
+    private const string FirstAsideKey = PlayerStorageObject.Key + ".corrupt-20240305T102030Z";
 
     private readonly FakePrefsStore _prefs = new();
     private readonly PersistentStorage _storage;
 
     public PersistentStorageTests()
     {
-        _storage = new PersistentStorage(_prefs, new SavedJson(TestZones.ByName("+02")));
+        _storage = new PersistentStorage(_prefs, new SavedJson(TestZones.ByName("+02")), new global::Platform.FakeWallClock(Now));
     }
 
     [Fact]
@@ -73,8 +74,8 @@ public class PersistentStorageTests
         Assert.NotSame(before, storageObject.Data);
         Assert.True(storageObject.Data.IsSaved);
         Assert.Equal(10, storageObject.Data.GameData!.PlayerBricksLimit);
-        Assert.False(_prefs.HasKey(SetAsideKey));
-        Assert.False(_storage.SetAsideOnLastLoad);
+        Assert.Null(_storage.LastKeptAsideKey);
+        Assert.Empty(_storage.LastLoadProblems);
 
         _storage.Save(storageObject);
         Assert.Equal(SavedJsonTests.ExampleText, _prefs.GetString(PlayerStorageObject.Key));
@@ -103,11 +104,6 @@ public class PersistentStorageTests
     [InlineData("{\"IsSaved\":\"yes\"}")]
     [InlineData("{\"GameData\":null,\"IsSaved\":true}")]
     [InlineData("{\"IsSaved\":true}")]
-    [InlineData("{\"GameData\":{\"Levels\":[]},\"IsSaved\":false}")]
-    [InlineData("{\"GameData\":{\"Levels\":[]}}")]
-    [InlineData("{\"GameData\":{\"Levels\":[null]},\"IsSaved\":true}")]
-    [InlineData("{\"GameData\":{\"Levels\":[{\"Buildings\":[null]}]},\"IsSaved\":true}")]
-    [InlineData("{\"GameData\":{\"Levels\":[{\"Buildings\":[{\"Bricks\":[{},null]}]}]},\"IsSaved\":true}")]
     public void AnUnusableTextStartsANewGameAndIsKeptAside(string text)
     {
         _prefs.SetString(PlayerStorageObject.Key, text);
@@ -119,16 +115,84 @@ public class PersistentStorageTests
         Assert.False(storageObject.Data.IsSaved);
         Assert.Null(storageObject.Data.GameData);
         Assert.Same(storageObject.Data, seenAfterLoading);
-        Assert.True(_storage.SetAsideOnLastLoad);
-        Assert.Equal(text, _prefs.GetString(SetAsideKey));
+        Assert.Equal(FirstAsideKey, _storage.LastKeptAsideKey);
+        Assert.Single(_storage.LastLoadProblems);
+        Assert.Equal(text, _prefs.GetString(FirstAsideKey));
         // The damaged text itself stays until the next save replaces it.
         Assert.Equal(text, _prefs.GetString(PlayerStorageObject.Key));
 
         storageObject.Data.GameData = new GameData { Levels = [] };
         storageObject.Data.IsSaved = true;
         _storage.Save(storageObject);
-        Assert.Equal(text, _prefs.GetString(SetAsideKey));
+        Assert.Equal(text, _prefs.GetString(FirstAsideKey));
         Assert.NotEqual(text, _prefs.GetString(PlayerStorageObject.Key));
+    }
+
+    [Fact]
+    public void EveryDamagedTextIsKeptAside_NoCopyReplacesAnEarlierOne()
+    {
+        _prefs.SetString(PlayerStorageObject.Key, "{first");
+        _storage.Load(new PlayerStorageObject());
+        _prefs.SetString(PlayerStorageObject.Key, "{second");
+        _storage.Load(new PlayerStorageObject());
+        _prefs.SetInt(PlayerStorageObject.Key, 1234);
+        _storage.Load(new PlayerStorageObject());
+
+        Assert.Equal("{first", _prefs.GetString(FirstAsideKey));
+        Assert.Equal("{second", _prefs.GetString(FirstAsideKey + "-2"));
+        // A world stored as a number is kept as that number, not as an empty text.
+        Assert.Equal(1234, _prefs.GetInt(FirstAsideKey + "-3"));
+        Assert.Equal(FirstAsideKey + "-3", _storage.LastKeptAsideKey);
+    }
+
+    [Theory]
+    [InlineData("{\"gameData\":{\"levels\":[{\"buildings\":[]}],\"playerBricksLimit\":14},\"isSaved\":true}")]
+    [InlineData("{\"GameData\":{\"Levels\":[{}],\"PlayerBricksLimit\":14,\"Gems\":5},\"IsSaved\":true}")]
+    [InlineData("{\"GameData\":{\"Levels\":[{}],\"PlayerBricksLimit\":3,\"PlayerBricksLimit\":14},\"IsSaved\":true}")]
+    [InlineData("{\"GameData\":{\"Levels\":[{}],\"PlayerBricksLimit\":14,\"BoostersDuration\":{\"Jump\":5.0}},\"IsSaved\":true}")]
+    [InlineData("{\"GameData\":{\"Levels\":[{\"WallsLevel\":\"2\",\"BricksLiftDuration\":[1]}],\"PlayerBricksLimit\":14,\"TutorialStage\":{},"
+        + "\"LastRatePopShow\":5,\"LevelWithPlayer\":null},\"IsSaved\":1}")]
+    public void ATextNotExactlyASavedWorldIsReadAsFarAsItGoes_AndKeptAside(string text)
+    {
+        _prefs.SetString(PlayerStorageObject.Key, text);
+        var storageObject = new PlayerStorageObject();
+
+        _storage.Load(storageObject);
+
+        Assert.True(storageObject.Data.IsSaved);
+        Assert.Equal(14, storageObject.Data.GameData!.PlayerBricksLimit);
+        Assert.Single(storageObject.Data.GameData.Levels!);
+        Assert.StartsWith("it is not exactly a saved world", Assert.Single(_storage.LastLoadProblems));
+        Assert.Equal(text, _prefs.GetString(_storage.LastKeptAsideKey!));
+    }
+
+    [Theory]
+    [InlineData("{\"GameData\":{\"Levels\":[]},\"IsSaved\":false}")]
+    [InlineData("{\"GameData\":{\"Levels\":[]}}")]
+    [InlineData("{\"GameData\":{\"Levels\":[null,{}]},\"IsSaved\":true}")]
+    [InlineData("{\"GameData\":{\"Levels\":[{\"Buildings\":[null,{}]}]},\"IsSaved\":true}")]
+    [InlineData("{\"GameData\":{\"Levels\":[{\"Buildings\":[{\"Bricks\":[{},null]}]}]},\"IsSaved\":true}")]
+    public void AWorldWithHolesOrWithoutItsSavedFlagIsMended_TheOthersKeepTheirPlaces_AndTheTextIsKeptAside(string text)
+    {
+        _prefs.SetString(PlayerStorageObject.Key, text);
+        var storageObject = new PlayerStorageObject();
+
+        _storage.Load(storageObject);
+
+        Assert.True(storageObject.Data.IsSaved);
+        var world = storageObject.Data.GameData!;
+        // Islands and floors keep their positions; only brick entries, which carry their own index, close up.
+        var stored = System.Text.Json.Nodes.JsonNode.Parse(text)!["GameData"]!["Levels"]!.AsArray();
+        Assert.Equal(stored.Count, world.Levels!.Count);
+        for (int i = 0; i < stored.Count; i++)
+        {
+            var floors = stored[i]?["Buildings"]?.AsArray();
+            Assert.Equal(floors?.Count, world.Levels[i].Buildings?.Count);
+            for (int f = 0; f < (floors?.Count ?? 0); f++)
+                Assert.Equal(floors![f]?["Bricks"]?.AsArray().Count(brick => brick != null), world.Levels[i].Buildings![f].Bricks?.Count);
+        }
+        Assert.StartsWith("it is not exactly a saved world", Assert.Single(_storage.LastLoadProblems));
+        Assert.Equal(text, _prefs.GetString(_storage.LastKeptAsideKey!));
     }
 
     [Fact]

@@ -176,9 +176,11 @@ public class SavedJsonTests
     [InlineData("{\"Magnet\":9.0,\"Money\":2.0}")]
     [InlineData("{\"1\":9.0,\"Money\":2.0}")]
     [InlineData("{\"money\":{\"nested\":[1,2]},\"Money\":2.0}")]
-    public void BoosterMapSkipsKeysThatAreNoBoosterName(string map)
+    public void BoosterMapKeysThatAreNoBoosterName_AreAnErrorReadingExactly_AndSkippedLeniently(string map)
     {
-        var read = Json.Read<PlayerWorldData>($"{{\"GameData\":{{\"BoostersDuration\":{map}}},\"IsSaved\":true}}")!;
+        var text = $"{{\"GameData\":{{\"BoostersDuration\":{map}}},\"IsSaved\":true}}";
+        Assert.Throws<JsonException>(() => Json.Read<PlayerWorldData>(text));
+        var read = Json.Lenient.Read<PlayerWorldData>(text)!;
 
         var (type, seconds) = Assert.Single(read.GameData!.BoostersDuration!);
         Assert.Equal(BoostersController.BoosterType.Money, type);
@@ -219,14 +221,15 @@ public class SavedJsonTests
     }
 
     [Fact]
-    public void UnknownPropertiesAreIgnoredAndPropertyOrderDoesNotMatter()
+    public void UnknownPropertiesAreAnErrorReadingExactly_TheLenientFormIgnoresThem_OrderNeverMatters()
     {
         const string text =
             "{\"Version\":7,\"IsSaved\":true,\"GameData\":{\"LevelWithPlayer\":1,\"Pets\":[{\"Name\":\"Rex\"}],"
             + "\"Levels\":[{\"WallsLevel\":2,\"Weather\":{\"Rain\":true},\"Buildings\":[{\"Bricks\":[{\"WallLevel\":3,\"Index\":5,\"Glow\":1.5}]}]},{}],"
             + "\"TutorialStage\":4}}";
 
-        var world = Json.Read<PlayerWorldData>(text)!.GameData!;
+        Assert.Throws<JsonException>(() => Json.Read<PlayerWorldData>(text));
+        var world = Json.Lenient.Read<PlayerWorldData>(text)!.GameData!;
 
         Assert.Equal(1, world.LevelWithPlayer);
         Assert.Equal(4, world.TutorialStage);

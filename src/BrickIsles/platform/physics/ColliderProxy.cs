@@ -18,6 +18,9 @@ internal sealed class ColliderProxy
 
     public bool Registered { get; set; }
 
+    /// <summary>Registered, but not filed yet: that waits for the next step or query.</summary>
+    public bool AwaitingFile { get; set; }
+
     /// <summary>The rigid body or character controller this collider moves with; none for static scenery.</summary>
     public Component? Body { get; set; }
 

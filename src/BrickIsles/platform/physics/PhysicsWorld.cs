@@ -32,6 +32,7 @@ public sealed class PhysicsWorld
     private readonly List<ColliderProxy> _sweep = new();
     private readonly List<ColliderProxy> _carriedSolids = new();
     private readonly List<ColliderProxy> _dirty = new();
+    private readonly List<ColliderProxy> _awaitingFile = new();
     private readonly List<Rigidbody> _bodies = new();
     private readonly List<Aabb> _changedRegions = new();
     private readonly List<int> _queryIds = new();
@@ -49,8 +50,23 @@ public sealed class PhysicsWorld
     /// <summary>The pull on every body that uses gravity, and on walkers that add it to their step.</summary>
     public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
 
-    internal int StaticCount => _solidGrid.Count + _triggerGrid.Count;
-    internal int MovingCount => _movers.Count;
+    internal int StaticCount
+    {
+        get
+        {
+            FileAwaiting();
+            return _solidGrid.Count + _triggerGrid.Count;
+        }
+    }
+
+    internal int MovingCount
+    {
+        get
+        {
+            FileAwaiting();
+            return _movers.Count;
+        }
+    }
     internal int OverlapCount => _triggers.ActiveCount;
 
     internal void Register(ColliderProxy proxy)
@@ -64,7 +80,15 @@ public sealed class PhysicsWorld
         {
             proxy.Id = ++_nextId;
         }
-        File(proxy, proxy.Collider as CharacterController ?? FindBody(proxy.Collider.Transform));
+        if (proxy.Collider is CharacterController controller)
+        {
+            File(proxy, controller);
+            return;
+        }
+        // A box is filed at the next step or query, where it first counts: one switched on and off again before
+        // then (the places of a finished floor while a saved world is rebuilt) never touches a grid.
+        proxy.AwaitingFile = true;
+        _awaitingFile.Add(proxy);
     }
 
     internal void Unregister(ColliderProxy proxy, bool destroying = false)
@@ -74,6 +98,12 @@ public sealed class PhysicsWorld
             return;
         }
         proxy.Registered = false;
+        if (proxy.AwaitingFile)
+        {
+            // Never filed, so it overlaps nothing.
+            proxy.AwaitingFile = false;
+            return;
+        }
         Unfile(proxy);
         proxy.Body = null;
         _triggers.Remove(proxy, destroying);
@@ -134,7 +164,7 @@ public sealed class PhysicsWorld
     /// <summary>A collider turned into a trigger or back into a solid: it moves to the other grid or list.</summary>
     internal void TriggerSwitched(ColliderProxy proxy)
     {
-        if (!proxy.Registered)
+        if (!proxy.Registered || proxy.AwaitingFile)
         {
             return;
         }
@@ -313,8 +343,25 @@ public sealed class PhysicsWorld
         }
     }
 
+    private void FileAwaiting()
+    {
+        // A proxy switched off and on again is listed twice; the first entry files it.
+        for (int i = 0; i < _awaitingFile.Count; i++)
+        {
+            var proxy = _awaitingFile[i];
+            if (!proxy.AwaitingFile)
+            {
+                continue;
+            }
+            proxy.AwaitingFile = false;
+            File(proxy, FindBody(proxy.Collider.Transform));
+        }
+        _awaitingFile.Clear();
+    }
+
     private void FlushStatics()
     {
+        FileAwaiting();
         if (_dirty.Count == 0)
         {
             return;
@@ -368,7 +415,7 @@ public sealed class PhysicsWorld
         foreach (var box in gameObject.GetComponentsInChildren<BoxCollider>(includeInactive: true))
         {
             var proxy = box.Proxy;
-            if (!proxy.Registered)
+            if (!proxy.Registered || proxy.AwaitingFile)
             {
                 continue;
             }

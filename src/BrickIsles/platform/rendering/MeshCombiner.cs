@@ -20,14 +20,22 @@ public static class MeshCombiner
     /// Bakes only the given renderers, for an object whose other renderers still move or change
     /// (a floor's bricks are static, its ladder and decorations are not).
     /// </summary>
-    public static CombinedMeshes Combine(Transform root, IEnumerable<MeshRenderer> renderers)
+    public static CombinedMeshes Combine(Transform root, IEnumerable<MeshRenderer> renderers) =>
+        Combine(root, renderers.Select(r => (r, r.Mesh)));
+
+    /// <summary>
+    /// Bakes the given renderers, each with the mesh paired with it instead of its own (say, one without the
+    /// sides its neighbours hide); a pair without a mesh bakes the renderer's own.
+    /// </summary>
+    public static CombinedMeshes Combine(Transform root, IEnumerable<(MeshRenderer Renderer, Mesh? Mesh)> renderers)
     {
         var sources = renderers
-            .Where(r => r.Enabled && r.Mesh is not null && r.SharedMaterial is not null)
+            .Select(pair => (pair.Renderer, Mesh: pair.Mesh ?? pair.Renderer.Mesh))
+            .Where(pair => pair.Renderer.Enabled && pair.Mesh is not null && pair.Renderer.SharedMaterial is not null)
             .ToList();
         var toRoot = root.WorldToLocalMatrix;
         var combined = new List<MeshRenderer>();
-        foreach (var group in sources.GroupBy(r => r.SharedMaterial!))
+        foreach (var group in sources.GroupBy(pair => pair.Renderer.SharedMaterial!))
         {
             var holder = root.World.CreateObject($"Combined {group.Key.Name}", root);
             var merged = holder.AddComponent<MeshRenderer>();
@@ -35,18 +43,18 @@ public static class MeshCombiner
             merged.SharedMaterial = group.Key;
             combined.Add(merged);
         }
-        foreach (var source in sources) source.Enabled = false;
-        return new CombinedMeshes(sources, combined);
+        foreach (var (source, _) in sources) source.Enabled = false;
+        return new CombinedMeshes(sources.Select(pair => pair.Renderer).ToList(), combined);
     }
 
     /// <summary>One mesh of all the renderers' meshes in the root's space; sized up front, as a floor's bricks make a large mesh.</summary>
-    private static Mesh Merge(string name, List<MeshRenderer> renderers, Matrix4x4 toRoot)
+    private static Mesh Merge(string name, List<(MeshRenderer Renderer, Mesh? Mesh)> renderers, Matrix4x4 toRoot)
     {
         int vertexCount = 0, indexCount = 0;
         bool anyUv = false, anyColors = false;
-        foreach (var renderer in renderers)
+        foreach (var (_, chosen) in renderers)
         {
-            var mesh = renderer.Mesh!;
+            var mesh = chosen!;
             vertexCount += mesh.VertexSpan.Length;
             indexCount += mesh.TriangleSpan.Length;
             anyUv |= !mesh.UvSpan.IsEmpty;
@@ -59,9 +67,9 @@ public static class MeshCombiner
         var colors = anyColors ? new Color[vertexCount] : null;
         var triangles = new int[indexCount];
         int vertex = 0, index = 0;
-        foreach (var renderer in renderers)
+        foreach (var (renderer, chosen) in renderers)
         {
-            var mesh = renderer.Mesh!;
+            var mesh = chosen!;
             var toMerged = renderer.Transform.LocalToWorldMatrix * toRoot;
             var normalMatrix = Matrix4x4.Invert(toMerged, out var inverse) ? Matrix4x4.Transpose(inverse) : toMerged;
             var sourceVertices = mesh.VertexSpan;

@@ -5,22 +5,31 @@ namespace Platform;
 /// <summary>The procedural shapes the game is built from, centred on the origin.</summary>
 public static class Meshes
 {
+    private static readonly (BoxFaces Face, Vector3 Normal)[] BoxSides =
+    [
+        (BoxFaces.Right, Vector3.UnitX), (BoxFaces.Left, -Vector3.UnitX), (BoxFaces.Top, Vector3.UnitY),
+        (BoxFaces.Bottom, -Vector3.UnitY), (BoxFaces.Back, Vector3.UnitZ), (BoxFaces.Front, -Vector3.UnitZ),
+    ];
+
     /// <summary>A box of the given size, flat-shaded.</summary>
-    public static Mesh Box(Vector3 size)
+    public static Mesh Box(Vector3 size) => Box(size, BoxFaces.All);
+
+    /// <summary>A flat-shaded box with only the given sides, for boxes whose other sides nobody can see.</summary>
+    public static Mesh Box(Vector3 size, BoxFaces faces)
     {
         var builder = new MeshBuilder();
         var half = size * 0.5f;
-        Vector3[] normals = { Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ };
-        foreach (var n in normals)
+        foreach (var (face, n) in BoxSides)
         {
+            if ((faces & face) == 0) continue;
             var u = MathF.Abs(n.Y) > 0.5f ? Vector3.UnitX : Vector3.UnitY;
             AddFace(builder, n * half, u * half, Vector3.Cross(u, n) * half, n);
         }
         return builder.Build("Box");
     }
 
-    /// <summary>An upright cylinder (axis Y) with smooth sides and flat caps.</summary>
-    public static Mesh Cylinder(float radius, float height, int segments = 24)
+    /// <summary>An upright cylinder (axis Y) with smooth sides and flat caps; without <paramref name="bottomCap"/>, open below.</summary>
+    public static Mesh Cylinder(float radius, float height, int segments = 24, bool bottomCap = true)
     {
         if (segments < 3) throw new ArgumentOutOfRangeException(nameof(segments));
         var builder = new MeshBuilder();
@@ -40,7 +49,7 @@ public static class Meshes
             builder.AddTriangle(a, b + 1, a + 1);
         }
         AddCap(builder, radius, top, Vector3.UnitY, segments);
-        AddCap(builder, radius, bottom, -Vector3.UnitY, segments);
+        if (bottomCap) AddCap(builder, radius, bottom, -Vector3.UnitY, segments);
         return builder.Build("Cylinder");
     }
 
@@ -65,8 +74,9 @@ public static class Meshes
             for (int s = 0; s < segments; s++)
             {
                 int a = r * row + s, b = a + 1, d = a + row, c = d + 1;
-                builder.AddTriangle(a, d, c);
-                builder.AddTriangle(a, c, b);
+                // At the poles one of the two triangles has no area: it would cost its setup and draw nothing.
+                if (r < rings - 1) builder.AddTriangle(a, d, c);
+                if (r > 0) builder.AddTriangle(a, c, b);
             }
         }
         return builder.Build("Sphere");

@@ -10,4 +10,7 @@ public sealed class RenderSettings
     /// <summary>Distance from the camera where the fog starts, and where it hides everything.</summary>
     public float FogStart { get; set; } = 60f;
     public float FogEnd { get; set; } = 220f;
+
+    /// <summary>Whether the window draws with multisampling; the host says so, since it is fixed when the window opens.</summary>
+    public bool Multisampling { get; set; }
 }

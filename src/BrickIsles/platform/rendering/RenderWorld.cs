@@ -1,9 +1,20 @@
 namespace Platform;
 
-/// <summary>What one world shows: its enabled renderers, cameras and lights, and its render settings.</summary>
+/// <summary>
+/// What one world shows: its enabled renderers, cameras and lights, and its render settings. The renderers are
+/// also filed by where they are, in cells of a coarse grid, so a view finds what it may see without visiting a
+/// tall building's every floor or an island far out of sight.
+/// </summary>
 public sealed class RenderWorld
 {
+    private const float CellSize = 16f;
+    // Far-away or broken (NaN) centres share the border cells instead of overflowing.
+    private const float CellLimit = 1_000_000f;
+
     private readonly List<Renderer> _renderers = new();
+    private readonly Dictionary<(int, int, int), RenderCell> _cells = new();
+    private readonly List<RenderCell> _cellList = new();
+    private readonly List<Renderer> _moved = new();
     private readonly List<Camera> _cameras = new();
     private readonly List<Light> _lights = new();
     private int _particleSeeds;
@@ -41,11 +52,42 @@ public sealed class RenderWorld
         return false;
     }
 
+    /// <summary>
+    /// Adds to <paramref name="into"/> the renderers of every cell the frustum touches: all that may be in its view
+    /// and a few beside it, so the caller still tests each one.
+    /// </summary>
+    public void CollectInView(Frustum frustum, List<Renderer> into)
+    {
+        Refile();
+        foreach (var cell in _cellList)
+        {
+            if (cell.Members.Count > 0 && frustum.Intersects(cell.Bounds)) into.AddRange(cell.Members);
+        }
+    }
+
     internal void Add(Renderer renderer)
     {
         if (renderer.RegistryIndex >= 0) return;
         renderer.RegistryIndex = _renderers.Count;
         _renderers.Add(renderer);
+        Moved(renderer);
+    }
+
+    /// <summary>A listed renderer's bounds changed; it is filed again before the next view is collected.</summary>
+    internal void Moved(Renderer renderer)
+    {
+        if (renderer.RegistryIndex < 0 || renderer.AwaitingRefile) return;
+        renderer.AwaitingRefile = true;
+        _moved.Add(renderer);
+        // Without a window nobody collects a view: the list must not keep renderers long gone.
+        if (_moved.Count > 2 * _renderers.Count + 64) _moved.RemoveAll(Unlisted);
+    }
+
+    private static bool Unlisted(Renderer renderer)
+    {
+        if (renderer.RegistryIndex >= 0) return false;
+        renderer.AwaitingRefile = false;
+        return true;
     }
 
     internal void Remove(Renderer renderer)
@@ -58,6 +100,44 @@ public sealed class RenderWorld
         last.RegistryIndex = index;
         _renderers.RemoveAt(_renderers.Count - 1);
         renderer.RegistryIndex = -1;
+        // Still in the moved list, if it waits there: the next refile drops it.
+        renderer.Cell?.Remove(renderer);
+    }
+
+    private void Refile()
+    {
+        foreach (var renderer in _moved)
+        {
+            renderer.AwaitingRefile = false;
+            if (renderer.RegistryIndex < 0) continue;
+            var bounds = renderer.Bounds;
+            var key = KeyOf(bounds.Center);
+            if (renderer.Cell is { } cell)
+            {
+                if (cell.Key == key)
+                {
+                    cell.Moved(bounds);
+                    continue;
+                }
+                cell.Remove(renderer);
+            }
+            if (!_cells.TryGetValue(key, out var target))
+            {
+                _cells[key] = target = new RenderCell(key);
+                _cellList.Add(target);
+            }
+            target.Add(renderer, bounds);
+        }
+        _moved.Clear();
+    }
+
+    private static (int, int, int) KeyOf(System.Numerics.Vector3 center) => (Coordinate(center.X), Coordinate(center.Y), Coordinate(center.Z));
+
+    private static int Coordinate(float value)
+    {
+        float cell = value / CellSize;
+        if (!(cell > -CellLimit)) return (int)-CellLimit;
+        return cell >= CellLimit ? (int)CellLimit : (int)MathF.Floor(cell);
     }
 
     internal void AddCamera(Camera camera)

@@ -12,6 +12,9 @@ public abstract class Renderer : Component
     private Bounds _bounds;
 
     internal int RegistryIndex { get; set; } = -1;
+    internal RenderCell? Cell { get; set; }
+    internal int CellIndex { get; set; } = -1;
+    internal bool AwaitingRefile { get; set; }
 
     /// <summary>The box around what is drawn, in world space.</summary>
     public Bounds Bounds
@@ -38,7 +41,11 @@ public abstract class Renderer : Component
     protected virtual Bounds ComputeWorldBounds() => LocalBounds.Transform(Transform.LocalToWorldMatrix);
 
     /// <summary>Subclasses call this when their shape changes.</summary>
-    protected void InvalidateBounds() => _boundsDirty = true;
+    protected void InvalidateBounds()
+    {
+        _boundsDirty = true;
+        if (RegistryIndex >= 0) World.Rendering.Moved(this);
+    }
 
     public sealed override void OnEnable()
     {

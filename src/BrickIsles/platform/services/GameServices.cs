@@ -17,14 +17,27 @@ public sealed class GameServices : IDisposable
     public required INetworkReachability Network { get; init; }
     public required IWallClock Clock { get; init; }
 
+    /// <summary>Started for testers (the command line's --tester): the game shows its tester zone.</summary>
+    public bool Tester { get; set; }
+
     /// <summary>The desktop's services, keeping their files in <paramref name="dataDirectory"/>; ads are left to the player unless told otherwise.</summary>
-    /// <param name="autoSaveSeconds">Seconds of the world's unscaled clock between two writes of changed prefs.</param>
+    /// <param name="autoSaveSeconds">Seconds of the world's unscaled clock between two writes of the prefs.</param>
+    /// <exception cref="DataDirectoryException">The directory or the prefs file in it cannot be used.</exception>
     public static GameServices CreateDesktop(string dataDirectory, AdsPolicy? adsPolicy = null,
-        float autoSaveSeconds = JsonFilePrefsStore.DefaultAutoSaveSeconds)
+        float autoSaveSeconds = PrefsStore.DefaultAutoSaveSeconds)
     {
-        Directory.CreateDirectory(dataDirectory);
-        var log = new FileDebugLog(dataDirectory);
+        try
+        {
+            Directory.CreateDirectory(dataDirectory);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new DataDirectoryException(dataDirectory, e.Message);
+        }
         var clock = new SystemWallClock();
+        // The log opens its file at its first line, and the prefs refuse a directory the game may not use before any: nothing is touched then.
+        var log = new FileDebugLog(dataDirectory);
+        var prefs = new JsonFilePrefsStore(dataDirectory, log, clock, autoSaveSeconds);
         var settings = new AdsSettings
         {
             CountryCode = AdsSettings.CountryFromLocale(
@@ -35,7 +48,7 @@ public sealed class GameServices : IDisposable
         {
             Log = log,
             Clock = clock,
-            Prefs = new JsonFilePrefsStore(dataDirectory, log, clock, autoSaveSeconds),
+            Prefs = prefs,
             MainAnalytics = new JsonlMainAnalytics(dataDirectory, clock, log),
             SecondAnalytics = new JsonlSecondAnalytics(dataDirectory, clock, log),
             Ads = new SimulatedAdsService(settings, log, adsPolicy ?? AdsPolicy.Interactive),

@@ -1,18 +1,32 @@
 namespace Platform;
 
-/// <summary>A prefs store that lives in memory only; counts saves so tests can see them.</summary>
-public sealed class MemoryPrefsStore : PrefsStore
+/// <summary>
+/// A prefs store that lives in memory only. Its "disk" is <see cref="Written"/>: the entries of the last
+/// write, which is what a hard kill would leave; it counts saves so tests can see them.
+/// </summary>
+public sealed class MemoryPrefsStore(float autoSaveSeconds = PrefsStore.DefaultAutoSaveSeconds) : PrefsStore(autoSaveSeconds)
 {
     public int SaveCount { get; private set; }
 
-    /// <summary>True when an entry changed since the last save.</summary>
-    public bool HasUnsavedChanges { get; private set; }
+    /// <summary>The entries as the last write left them.</summary>
+    public IReadOnlyDictionary<string, PrefValue> Written { get; private set; } = new Dictionary<string, PrefValue>();
 
-    public override void Save()
+    protected override bool Write(KeyValuePair<string, PrefValue>[] snapshot)
     {
-        SaveCount++;
-        HasUnsavedChanges = false;
+        WriteInBackground(snapshot);
+        return true;
     }
 
-    protected override void OnChanged() => HasUnsavedChanges = true;
+    protected override void WriteInBackground(KeyValuePair<string, PrefValue>[] snapshot)
+    {
+        // As on disk: a snapshot that reads the same as the last one written changes nothing.
+        if (snapshot.Length == Written.Count && snapshot.All(entry => Written.TryGetValue(entry.Key, out var written) && SameAs(written, entry.Value)))
+            return;
+        SaveCount++;
+        Written = new Dictionary<string, PrefValue>(snapshot, StringComparer.Ordinal);
+    }
+
+    private static bool SameAs(PrefValue a, PrefValue b) => a.IsText == b.IsText && a.Text == b.Text && a.Number == b.Number;
+
+    protected override bool TakeBackgroundFailure() => false;
 }

@@ -6,7 +6,8 @@ namespace Platform;
 /// Writes snapshots of the prefs entries to the prefs file: to a temporary file, flushed to disk,
 /// then renamed over the old one. Writes may run on a worker thread; one at a time, and an older
 /// snapshot never lands after a newer one. Each entry's JSON is kept until its value changes, so a
-/// changed coin count does not re-encode a saved world of megabytes.
+/// changed coin count does not re-encode a saved world of megabytes; a deferred text is made here, on the
+/// worker, and a snapshot that encodes to what the file already holds is not written again.
 /// </summary>
 internal sealed class PrefsFileWriter
 {
@@ -16,6 +17,8 @@ internal sealed class PrefsFileWriter
 
     private readonly object _gate = new();
     private readonly Dictionary<string, (PrefValue Value, byte[] Json)> _encoded = new(StringComparer.Ordinal);
+    // What the file holds since the last write, entry by entry.
+    private Dictionary<string, byte[]> _onDisk = new(StringComparer.Ordinal);
     private long _queuedGeneration;
     private long _writtenGeneration;
     private string? _failure;
@@ -25,7 +28,7 @@ internal sealed class PrefsFileWriter
 
     public string FilePath { get; }
 
-    private string TempPath => FilePath + ".tmp";
+    public string TempPath => FilePath + ".tmp";
 
     /// <summary>Writes now, after any write in flight. Throws on I/O failure.</summary>
     public void Write(KeyValuePair<string, PrefValue>[] snapshot)
@@ -49,22 +52,15 @@ internal sealed class PrefsFileWriter
                 }
                 catch (Exception e)
                 {
-                    _failure = e.Message;
+                    Volatile.Write(ref _failure, e.Message);
                 }
             }
         });
     }
 
     /// <summary>The message of a failed background write since the last call, or null.</summary>
-    public string? TakeFailure()
-    {
-        lock (_gate)
-        {
-            string? failure = _failure;
-            _failure = null;
-            return failure;
-        }
-    }
+    /// <remarks>The game asks every frame: it must not wait for the gate while a write flushes a large file to disk.</remarks>
+    public string? TakeFailure() => Interlocked.Exchange(ref _failure, null);
 
     /// <summary>Blocks until the latest background write has run.</summary>
     public void WaitForBackgroundWrite() => _background.Wait();
@@ -74,19 +70,34 @@ internal sealed class PrefsFileWriter
         if (generation <= _writtenGeneration)
             return; // a newer snapshot is already on disk
         Array.Sort(snapshot, (a, b) => string.CompareOrdinal(a.Key, b.Key));
-        using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None, 1 << 16))
+        var parts = new byte[snapshot.Length][];
+        bool unchanged = snapshot.Length == _onDisk.Count;
+        for (int i = 0; i < snapshot.Length; i++)
         {
-            stream.Write(Open);
-            for (int i = 0; i < snapshot.Length; i++)
-            {
-                if (i > 0)
-                    stream.Write(Separator);
-                stream.Write(Encoded(snapshot[i].Key, snapshot[i].Value));
-            }
-            stream.Write(Close);
-            stream.Flush(flushToDisk: true);
+            parts[i] = Encoded(snapshot[i].Key, snapshot[i].Value);
+            unchanged = unchanged && _onDisk.TryGetValue(snapshot[i].Key, out var onDisk) &&
+                (ReferenceEquals(onDisk, parts[i]) || onDisk.AsSpan().SequenceEqual(parts[i]));
         }
-        File.Move(TempPath, FilePath, overwrite: true);
+        // A world made again, the same as before, leaves the file as it is.
+        if (!unchanged)
+        {
+            using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None, 1 << 16))
+            {
+                stream.Write(Open);
+                for (int i = 0; i < parts.Length; i++)
+                {
+                    if (i > 0)
+                        stream.Write(Separator);
+                    stream.Write(parts[i]);
+                }
+                stream.Write(Close);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(TempPath, FilePath, overwrite: true);
+            _onDisk = new Dictionary<string, byte[]>(snapshot.Length, StringComparer.Ordinal);
+            for (int i = 0; i < snapshot.Length; i++)
+                _onDisk[snapshot[i].Key] = parts[i];
+        }
         _writtenGeneration = generation;
         if (_encoded.Count > snapshot.Length)
         {

@@ -24,6 +24,9 @@ public sealed class Text : Graphic
     /// <summary>Tab stops every this many font sizes.</summary>
     public float TabWidth { get; set; } = 2f;
 
+    /// <summary>The colour of the words of link tags (see <see cref="RichText"/>), drawn underlined.</summary>
+    public Color LinkColor { get; set; } = Color.FromHex("#1F6FD1");
+
     /// <summary>A rim around the letters (white text over the world); clear for none.</summary>
     public Color OutlineColor { get; set; } = Color.Clear;
 

@@ -18,6 +18,12 @@ public sealed class UiEventSystem
 
     public InputField? Focused { get; private set; }
 
+    /// <summary>Widths of text as the screen shows it, for finding what lies under the pointer.</summary>
+    public ITextMeasure TextMeasure { get; set; } = ApproximateTextMeasure.Instance;
+
+    /// <summary>Raised after every click on a button, whichever it was (the click sound listens).</summary>
+    public GameEvent<Button> OnButtonClick { get; } = new();
+
     /// <summary>The topmost graphic under a screen point that catches the pointer, or null.</summary>
     public Graphic? HitTest(Vector2 screen)
     {
@@ -90,7 +96,10 @@ public sealed class UiEventSystem
                 pressed.IsPressed = false;
                 // A click needs the release over the same element, and the element still willing.
                 if (pressed.IsInteractable && HitTest(pointerEvent.Position) is { } under && FindSelectable(under) == pressed)
+                {
                     pressed.OnPointerClick();
+                    if (pressed is Button button) OnButtonClick.Raise(button);
+                }
                 return true;
         }
         return false;

@@ -90,6 +90,25 @@ public class TriggerTests
     }
 
     [Fact]
+    public void ABoxSwitchedOnAndOffBeforeTheNextStep_IsNeverFiled_WhileOneLeftOnCountsAtThatStep()
+    {
+        var fixture = new PhysicsFixture();
+        var mover = fixture.Mover("mover", Vector3.Zero, trigger: true).GameObject.AddComponent<ContactLog>();
+        fixture.Step();
+        var passing = fixture.Box("passing", Vector3.Zero, Vector3.One).GameObject.AddComponent<ContactLog>();
+        var staying = fixture.Zone("staying", Vector3.Zero, new Vector3(2f));
+        passing.GetComponent<BoxCollider>()!.Enabled = false;
+        staying.GetComponent<BoxCollider>()!.IsTrigger = false;
+        staying.GetComponent<BoxCollider>()!.IsTrigger = true;
+
+        fixture.Step();
+        Assert.Empty(passing.Events);
+        Assert.Equal(["enter mover"], staying.Events);
+        Assert.Equal(["enter staying"], mover.Events);
+        Assert.Equal(1, fixture.World.Physics.StaticCount);
+    }
+
+    [Fact]
     public void TwoSolidCollidersRaiseNothing_OneMustBeATrigger()
     {
         var fixture = new PhysicsFixture();

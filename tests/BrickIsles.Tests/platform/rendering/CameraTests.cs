@@ -87,4 +87,36 @@ public class CameraTests
         var host = new HeadlessHost();
         Assert.False(Box(host.World, Vector3.Zero).IsVisible);
     }
+
+    [Fact]
+    public void TheViewCollectsTheRenderersItMaySee_AndFollowsMovesParentsAndSwitches()
+    {
+        var (host, camera) = Scene(new Vector3(0f, 0f, -10f), Vector3.Zero);
+        var near = Box(host.World, Vector3.Zero);
+        var far = Box(host.World, new Vector3(500f, 0f, 0f));
+        var tower = host.World.CreateObject("Tower");
+        var onTower = Box(host.World, Vector3.Zero);
+        onTower.Transform.SetParent(tower.Transform, worldPositionStays: false);
+        tower.Transform.Position = new Vector3(0f, 400f, 0f);
+        List<Renderer> Collected()
+        {
+            var found = new List<Renderer>();
+            host.World.Rendering.CollectInView(camera.Frustum, found);
+            return found;
+        }
+
+        Assert.Equal([near], Collected());
+
+        // Moved into view on its own, and carried into view by its parent.
+        far.Transform.Position = new Vector3(1f, 0f, 0f);
+        tower.Transform.Position = new Vector3(-1f, 0f, 0f);
+        Assert.Equal(3, Collected().Count);
+
+        // Moved behind the camera, or switched off, it is no longer collected; switched on again, it is.
+        near.Transform.Position = new Vector3(0f, 0f, -500f);
+        far.Enabled = false;
+        Assert.Equal([onTower], Collected());
+        far.Enabled = true;
+        Assert.Equal(2, Collected().Count);
+    }
 }
