@@ -45,6 +45,8 @@ public sealed class Autoplayer : Component
     private const float GateWayFront = 7f;
     private const float GateWayWidth = 1.5f;
     private const float ArrivalReach = 1.5f;
+    // How far in front of the entrance it walks before it turns to where it is going.
+    private const float DoorStep = 0.8f;
     // From this share of the next island's price on, the savings are kept for it: the new island pays more than an upgrade.
     private const float SavingShare = 0.3f;
 
@@ -293,7 +295,7 @@ public sealed class Autoplayer : Component
         var toCentre = Flat(centre - PlayerPosition);
         if (toCentre.Length() > radius)
         {
-            Walk(toCentre, now);
+            if (!LeaveBuilding(island, centre, now)) Walk(toCentre, now);
             return;
         }
         // A partly filled stack that stops growing still goes to the building.
@@ -429,7 +431,7 @@ public sealed class Autoplayer : Component
         var menu = shop.upgradeMenu;
         if (!menu.BlocksRaycasts)
         {
-            Walk(shop.Transform.Position - PlayerPosition, now);
+            if (!LeaveBuilding(Island, shop.Transform.Position, now)) Walk(shop.Transform.Position - PlayerPosition, now);
             return;
         }
         Finger.Lift();
@@ -456,6 +458,23 @@ public sealed class Autoplayer : Component
             cheapest = button;
         }
         return cheapest;
+    }
+
+    /// <summary>
+    /// Walled in on the ground floor with somewhere outside to go, heads for the entrance first, as a person would
+    /// rather than walk into the wall; false when the way is open.
+    /// </summary>
+    private bool LeaveBuilding(LevelController island, Vector3 target, float now)
+    {
+        if (island.GetFloorsCount() == 0 || !OnGround(island)) return false;
+        var ground = island.GetBuildings()[0];
+        bool walled = island.GetFloorsCount() > 1 || ground.GetCurrentBrickType() == Brick.BrickType.Wall;
+        // Seen from above: the ground floor's walls reach from its foot up.
+        float level = Centre(ground).Y;
+        if (!walled || !InsideWalls(ground, PlayerPosition with { Y = level }) || InsideWalls(ground, target with { Y = level })) return false;
+        var door = ground.Transform.TransformPoint(new Vector3(FloorPlan.EntranceDoor.Center, 0f, -FloorPlan.HalfWidth - DoorStep));
+        Walk(door - PlayerPosition, now);
+        return true;
     }
 
     private bool InZone(BricksBuilder floor) => InFloorBox(floor, PlayerPosition, -ZoneMargin);
