@@ -31,10 +31,11 @@ public static class BoosterPictures
     private static readonly Lazy<Sprite> RefreshSprite = new(() => Icon("Refresh Boosters", RefreshColor, TurningArrows));
     private static readonly Lazy<Sprite> AdBadgeSprite = new(AdBadge);
     private static readonly Lazy<Texture> PadGlowTexture = new(() => Texture.Generate("Booster Pad Glow", 64, 64, PadGlowPixel));
-    private static readonly Lazy<Sprite[]> RingSprites = new(() => Enumerable.Range(1, RingSteps)
-        .Select(step => new PictureCanvas(RingSize, RingSize).Arc(RingSize / 2f, RingSize / 2f, 56f, 12f, (float)step / RingSteps, Color.White)
-            .ToSprite($"Booster Ring {step}"))
-        .ToArray());
+    // Each step is drawn the first time a countdown reaches it, so a game that runs no booster draws none.
+    private static readonly Lazy<Sprite>[] RingSprites = Enumerable.Range(1, RingSteps)
+        .Select(step => new Lazy<Sprite>(() => new PictureCanvas(RingSize, RingSize)
+            .Arc(RingSize / 2f, RingSize / 2f, 56f, 12f, (float)step / RingSteps, Color.White).ToSprite($"Booster Ring {step}")))
+        .ToArray();
 
     public static Sprite Icon(BoostersController.BoosterType type) => Icons.Value[(int)type];
 
@@ -58,7 +59,7 @@ public static class BoosterPictures
     public static Sprite? Ring(float share)
     {
         int step = (int)MathF.Ceiling(Mathf.Clamp01(share) * RingSteps);
-        return step == 0 ? null : RingSprites.Value[step - 1];
+        return step == 0 ? null : RingSprites[step - 1].Value;
     }
 
     private static Sprite Icon(string name, Color plate, Action<PictureCanvas> draw)
