@@ -1,7 +1,10 @@
 using System.Numerics;
 using Platform;
 
-/// <summary>Puts the running boosters' looks on the player: the speed trail, the money sparkle and the stack's glow.</summary>
+/// <summary>
+/// Puts the running boosters' looks into the scene: on the player the speed trail, the money sparkle and the stack's
+/// glow; under every builder bot a ring of light while the bots booster runs.
+/// </summary>
 public static class BoosterEffectsTemplate
 {
     // Tuning, in world units.
@@ -30,6 +33,11 @@ public static class BoosterEffectsTemplate
         effects.stack = player.Taker;
         effects.brickHeight = BrickHeight;
         effects.glowOverhang = GlowOverhang;
+
+        var botsGlow = world.CreateObject("Bots Booster Glow").AddComponent<BotsBoosterGlow>();
+        botsGlow.glowMaterial = new Material("Bots Booster Glow", BoosterPictures.BotsColor) { Lit = false, MainTexture = BoosterPictures.PadGlow };
+        botsGlow.glowMaterial.SetTransparent(true, 0.9f, BlendMode.Additive);
+        botsGlow.glowMesh = Shapes.UnitPlane;
         return effects;
     }
 }

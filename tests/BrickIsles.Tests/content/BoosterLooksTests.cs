@@ -60,4 +60,23 @@ public sealed class BoosterLooksTests : IDisposable
         game.Host.Frame();
         Assert.False(effects.speedTrail.IsEmitting || effects.moneySparkle.IsEmitting || effects.stackGlow.Enabled);
     }
+
+    [Fact]
+    public void EveryBot_StandsInARingOfLight_WhileTheBotsBoosterRuns_AndThePlayerDoesNot()
+    {
+        var game = new GameSceneHost();
+        var glows = game.World.FindObjectOfType<BotsBoosterGlow>()!;
+        var bot = game.World.CreateObject("Bot").AddComponent<BricksTaker>();
+        game.Host.Advance(1f);
+        Assert.Null(glows.GlowOf(bot));
+
+        BoosterActivity.Instance.IsHelpersBoosterOn = true;
+        game.Host.Advance(1f);
+        Assert.True(glows.GlowOf(bot)!.Enabled);
+        Assert.Null(glows.GlowOf(game.Stack));
+
+        BoosterActivity.Instance.IsHelpersBoosterOn = false;
+        game.Host.Frame();
+        Assert.False(glows.GlowOf(bot)!.Enabled);
+    }
 }
