@@ -10,7 +10,7 @@ public static class BoosterEffectsTemplate
     // Tuning, in world units.
     private const float BrickHeight = 0.3f;
     private const float GlowOverhang = 0.25f;
-    private static readonly Vector3 GlowSize = new(0.95f, 1f, 0.75f);
+    private static readonly Vector3 GlowSize = new(1.5f, 1f, 1.2f);
 
     private static readonly EffectLook Trail = new(Duration: 1f, Lifetime: new FloatRange(0.35f, 0.6f), Speed: new FloatRange(0.05f, 0.25f),
         Size: new FloatRange(0.22f, 0.36f), Color: Color.FromHex("#5EC8FF").WithAlpha(0.85f), SizeAtDeath: 0.15f, Gravity: -0.02f, Spread: 60f,

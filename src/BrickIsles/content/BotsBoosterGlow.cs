@@ -10,7 +10,7 @@ public sealed class BotsBoosterGlow : Component
 {
     public Material glowMaterial = null!;
     public Mesh glowMesh = null!;
-    public float glowSize = 1.6f;
+    public float glowSize = 2f;
     public float scanInterval = 0.5f;
 
     private readonly Dictionary<BricksTaker, MeshRenderer> _glows = new();
