@@ -14,11 +14,18 @@ namespace BrickIsles.Desktop;
 /// </summary>
 public sealed class DesktopHost
 {
+    // How often a minimised window looks whether it has been brought back.
+    private const double MinimisedPollSeconds = 0.05;
+
     private readonly LaunchOptions _options;
     private readonly MousePointerSource _mouse = new();
     private readonly KeyboardFinger _keys;
+    private readonly GamepadControl _gamepad = new(new RaylibGamepad());
+    private readonly List<HotKey> _hotKeys = new();
+    private DesktopWindow _window = null!;
     private volatile bool _quitRequested;
     private readonly WindowPauseTracker _pause = new();
+    private X11ClickWatcher? _clicks;
     private SceneManager? _scenes;
     private bool _multisampling;
     private readonly long _launched = Stopwatch.GetTimestamp() - (long)((DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds * Stopwatch.Frequency);
@@ -47,10 +54,14 @@ public sealed class DesktopHost
     {
         using var services = GameServices.CreateDesktop(_options.DataDirectory, _options.Ads);
         services.Tester = _options.Tester;
+        _window = new DesktopWindow(services.Prefs, _options);
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, RequestQuit);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, RequestQuit);
-        OpenWindow(GameSettings.AntiAliasing(services.Prefs));
-        Console.WriteLine($"Brick Isles {Version} ({_options.WindowWidth}x{_options.WindowHeight}, scene {_options.Scene}, ads {_options.Ads}, data {_options.DataDirectory})");
+        using var strayCaptures = new StrayCaptureDirectory();
+        OpenWindow(GameSettings.AntiAliasing(services.Prefs), strayCaptures);
+        using var clicks = new X11ClickWatcher();
+        _clicks = clicks;
+        Console.WriteLine($"Brick Isles {Version} ({Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, scene {_options.Scene}, ads {_options.Ads}, data {_options.DataDirectory})");
         // GPU resources go before the window: their context dies with it.
         var renderer = new WorldRenderer();
         using var audio = new GameAudio(services.Log, services.Prefs);
@@ -80,6 +91,7 @@ public sealed class DesktopHost
     {
         var scenes = _scenes!;
         var ads = services.Ads is SimulatedAdsService simulated ? new AdOverlay(simulated, renderer.Fonts) : null;
+        var toast = new ScreenToast(renderer.Fonts);
         var clock = Stopwatch.StartNew();
         double last = 0;
         bool captured = false;
@@ -91,9 +103,20 @@ public sealed class DesktopHost
             var world = scenes.Current;
             UpdatePause(world);
             UpdateScreenSize(world);
+            // Read every frame, paused or not, so a click while paused is not played later.
+            bool click = _clicks?.TakeClick() == true;
             if (!_pause.Paused)
             {
-                if (ads?.HandleInput() == true)
+                _gamepad.Poll();
+                _hotKeys.Clear();
+                HotKeys.Pressed(_hotKeys);
+                bool adHasScreen = ads?.HandleInput(_gamepad.DismissPressed, click) == true;
+                foreach (var key in _hotKeys)
+                {
+                    // Escape under an ad was the ad's.
+                    if (!(key == HotKey.Back && adHasScreen)) HotKeys.Apply(key, world, _window);
+                }
+                if (adHasScreen)
                 {
                     // The ad has the screen: a held finger is let go and typing is dropped.
                     LetGoOfTheFinger();
@@ -104,7 +127,7 @@ public sealed class DesktopHost
                     // A scripted player that took over the pointer leaves mouse and keys unread, or their events would pile up.
                     if (world.PointerSource == _keys)
                     {
-                        _mouse.Poll();
+                        _mouse.Poll(click);
                         PollKeys(world);
                     }
                     ForwardTyping(world);
@@ -112,10 +135,17 @@ public sealed class DesktopHost
                 world.Tick(dt);
             }
             audio.Update();
+            if (_pause.Paused && Raylib.IsWindowMinimized())
+            {
+                // Nothing to show, and a swap of a hidden window may block until it comes back: wait for its events instead.
+                Raylib.WaitTime(MinimisedPollSeconds);
+                Raylib.PollInputEvents();
+                continue;
+            }
             FrameCount++;
             bool lastFrame = _options.Frames > 0 && FrameCount >= _options.Frames;
             captured = lastFrame && _options.ScreenshotPath is not null;
-            DrawFrame(renderer, world, ads, captured ? _options.ScreenshotPath : null);
+            DrawFrame(renderer, world, ads, toast, captured ? _options.ScreenshotPath : null);
             if (FrameCount == 1)
                 Console.WriteLine($"First frame {Stopwatch.GetElapsedTime(_launched).TotalSeconds:0.000} s after launch");
             if (lastFrame) break;
@@ -123,17 +153,48 @@ public sealed class DesktopHost
             scenes.AfterFrame();
         }
         // Closed or interrupted: the picture shows the state the world was left in.
-        if (_options.ScreenshotPath is not null && !captured) DrawFrame(renderer, scenes.Current, ads, _options.ScreenshotPath);
+        if (_options.ScreenshotPath is not null && !captured) DrawFrame(renderer, scenes.Current, ads, toast, _options.ScreenshotPath);
+        _window.SaveAtQuit();
         scenes.Current.ApplicationQuit();
     }
 
-    private static void DrawFrame(WorldRenderer renderer, World world, AdOverlay? ads, string? screenshotPath)
+    /// <summary>
+    /// Draws the world, the ads and the toast. F12's shot is of the game: taken under a full-screen simulated
+    /// ad when one is showing, so that no picture of an ad leaves without its badge, and before the toast,
+    /// which names the file; --screenshot keeps all the window shows.
+    /// </summary>
+    private void DrawFrame(WorldRenderer renderer, World world, AdOverlay? ads, ScreenToast toast, string? screenshotPath)
     {
         Raylib.BeginDrawing();
         renderer.Draw(world);
+        bool shot = _window.TakeScreenshotRequest();
+        if (shot && ads?.CoversGame == true)
+        {
+            SaveScreenshot(toast);
+            shot = false;
+        }
         ads?.Draw();
+        if (shot) SaveScreenshot(toast);
+        toast.Draw(Raylib.GetTime());
         if (screenshotPath is not null) ScreenCapture.Save(screenshotPath);
         Raylib.EndDrawing();
+    }
+
+    private static void SaveScreenshot(ScreenToast toast)
+    {
+        var directory = ScreenshotFolder.Directory();
+        try
+        {
+            var path = ScreenshotFolder.NextFile(directory, DateTime.Now);
+            ScreenCapture.Save(path);
+            Console.WriteLine($"Screenshot saved: {path}");
+            toast.Show($"Screenshot saved: {Path.GetFileName(path)}", Raylib.GetTime());
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"brick-isles: screenshot not saved in '{directory}': {e.Message}");
+            toast.Show("Screenshot not saved", Raylib.GetTime());
+        }
     }
 
     private void RequestQuit(PosixSignalContext context)
@@ -144,19 +205,20 @@ public sealed class DesktopHost
     }
 
     /// <param name="antiAliasing">The player's setting, when there is one; the command line's --msaa goes first.</param>
-    private void OpenWindow(bool? antiAliasing)
+    private void OpenWindow(bool? antiAliasing, StrayCaptureDirectory strayCaptures)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         _multisampling = _options.Msaa ?? antiAliasing ?? HasGpu();
         if (_multisampling) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(_options.WindowWidth, _options.WindowHeight, "Brick Isles");
+        var (width, height) = _window.OpeningSize;
+        strayCaptures.OpenIn(() => Raylib.InitWindow(width, height, "Brick Isles"));
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("Could not open a window (is there a display?).");
-        Raylib.SetWindowMinSize(180, 320);
+        Raylib.SetWindowMinSize(WindowPlacement.MinimumWidth, WindowPlacement.MinimumHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
-        if (_options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        _window.Place();
     }
 
     /// <summary>A machine without a render node draws in software, where multisampling costs a third of the frame.</summary>
@@ -184,20 +246,22 @@ public sealed class DesktopHost
         _keys.Cancel();
     }
 
-    /// <summary>Arrows and WASD walk through the same finger; not while a text field takes the letters.</summary>
+    /// <summary>Arrows and WASD, or else the gamepad's stick, walk through the same finger; not while a text field takes the letters.</summary>
     private void PollKeys(World world)
     {
+        var stick = _gamepad.Apply(world.Ui.Navigation);
         if (world.Ui.Focused is not null)
         {
             _keys.Cancel();
             return;
         }
-        _keys.Update(
-            Raylib.IsKeyDown(KeyboardKey.Left) || Raylib.IsKeyDown(KeyboardKey.A),
-            Raylib.IsKeyDown(KeyboardKey.Right) || Raylib.IsKeyDown(KeyboardKey.D),
-            Raylib.IsKeyDown(KeyboardKey.Up) || Raylib.IsKeyDown(KeyboardKey.W),
-            Raylib.IsKeyDown(KeyboardKey.Down) || Raylib.IsKeyDown(KeyboardKey.S),
-            Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        bool left = Raylib.IsKeyDown(KeyboardKey.Left) || Raylib.IsKeyDown(KeyboardKey.A);
+        bool right = Raylib.IsKeyDown(KeyboardKey.Right) || Raylib.IsKeyDown(KeyboardKey.D);
+        bool up = Raylib.IsKeyDown(KeyboardKey.Up) || Raylib.IsKeyDown(KeyboardKey.W);
+        bool down = Raylib.IsKeyDown(KeyboardKey.Down) || Raylib.IsKeyDown(KeyboardKey.S);
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        if (left || right || up || down) _keys.Update(left, right, up, down, width, height);
+        else _keys.Update(stick, width, height);
     }
 
     private static void DiscardTyping()
@@ -214,6 +278,7 @@ public sealed class DesktopHost
         }
         if (typed.Length > 0) world.Ui.TypeText(typed.ToString());
         if (Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) world.Ui.Backspace();
-        if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)) world.Ui.Submit();
+        // Alt+Enter is the fullscreen switch, not the end of typing.
+        if ((Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)) && !HotKeys.AltDown()) world.Ui.Submit();
     }
 }

@@ -12,6 +12,9 @@ public sealed class LaunchOptions
     public int WindowHeight { get; set; } = 960;
     public bool Fullscreen { get; set; }
 
+    /// <summary>--window was given: a plain window of its size, in place of the one remembered.</summary>
+    public bool WindowGiven { get; set; }
+
     /// <summary>Quit through the normal quit path after this many frames; 0 runs until closed.</summary>
     public int Frames { get; set; }
 
@@ -47,8 +50,13 @@ public sealed class LaunchOptions
         new("--help", null, "show this help and exit", (o, _) => o.Help = true),
         new("--data-dir", "DIR", "where prefs, log and analytics are kept, created if missing (default: $XDG_DATA_HOME/brick-isles or ~/.local/share/brick-isles)",
             (o, v) => o.DataDirectory = FullPath(v, "--data-dir")),
-        new("--window", "WxH", "window size in pixels (default 540x960)", (o, v) => (o.WindowWidth, o.WindowHeight) = ParseSize(v)),
-        new("--fullscreen", null, "fill the screen", (o, _) => o.Fullscreen = true),
+        new("--window", "WxH", "a window of this size in pixels, not the size, place and fullscreen remembered from the last run (default 540x960)",
+            (o, v) =>
+            {
+                (o.WindowWidth, o.WindowHeight) = ParseSize(v);
+                o.WindowGiven = true;
+            }),
+        new("--fullscreen", null, "fill the screen this time (F11 or Alt+Enter switches, and is remembered)", (o, _) => o.Fullscreen = true),
         new("--frames", "N", "quit after N frames, through the normal quit", (o, v) => o.Frames = ParseInt(v, "--frames", 1)),
         new("--screenshot", "FILE", "write a PNG of the last frame before quitting", (o, v) => o.ScreenshotPath = FullPath(v, "--screenshot")),
         new("--seed", "N", "seed of the game's random numbers (default 0)", (o, v) => o.Seed = ParseInt(v, "--seed", int.MinValue)),

@@ -12,11 +12,23 @@ internal sealed class MousePointerSource : IPointerSource
 
     public bool IsDown { get; private set; }
 
-    /// <summary>Reads the mouse once per frame.</summary>
-    public void Poll()
+    /// <summary>
+    /// Reads the mouse once per frame. <paramref name="clickBetweenFrames"/> says that the button went down and up
+    /// again since the last frame, which Raylib's once-a-frame state cannot show: that click is played as a press and
+    /// a release at the pointer.
+    /// </summary>
+    public void Poll(bool clickBetweenFrames)
     {
         var mouse = Raylib.GetMousePosition();
         var position = new Vector2(mouse.X, Raylib.GetScreenHeight() - mouse.Y);
+        if (IsLostClick(clickBetweenFrames, Raylib.IsMouseButtonPressed(MouseButton.Left), Raylib.IsMouseButtonReleased(MouseButton.Left), IsDown)
+            && Raylib.IsCursorOnScreen())
+        {
+            _queue.Add(new PointerEvent(PointerPhase.Press, position));
+            _queue.Add(new PointerEvent(PointerPhase.Release, position));
+            _last = position;
+            return;
+        }
         if (Raylib.IsMouseButtonPressed(MouseButton.Left) && !IsDown)
         {
             IsDown = true;
@@ -33,6 +45,10 @@ internal sealed class MousePointerSource : IPointerSource
         }
         _last = position;
     }
+
+    /// <summary>A whole click came between two frames and Raylib saw no edge of it, with the finger up before and after.</summary>
+    public static bool IsLostClick(bool clickBetweenFrames, bool pressed, bool released, bool down) =>
+        clickBetweenFrames && !pressed && !released && !down;
 
     /// <summary>Lets go of a held finger, for when the window loses the mouse (focus lost, pause).</summary>
     public void Cancel()

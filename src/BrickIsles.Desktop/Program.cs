@@ -17,6 +17,8 @@ if (options.Help)
 {
     Console.WriteLine($"Brick Isles {DesktopHost.Version}");
     Console.WriteLine(LaunchOptions.Usage());
+    Console.WriteLine();
+    Console.WriteLine(HotKeys.Help);
     return 0;
 }
 
@@ -36,7 +38,11 @@ try
         var wall = Stopwatch.StartNew();
         // The simulated ad's close button belongs to the window, not to the game the autoplayer taps:
         // an ad left to it would cover the screen until somebody closed it by hand.
-        if (options.Autoplay && options.Ads.Kind == AdsPolicy.Mode.Interactive) options.Ads = AdsPolicy.Complete;
+        if (options.Autoplay && options.Ads.Kind == AdsPolicy.Mode.Interactive)
+        {
+            options.Ads = AdsPolicy.Complete;
+            Console.Error.WriteLine("brick-isles: the autoplayer cannot close an ad: it watches every ad to the end (--ads complete)");
+        }
         Autoplayer? autoplayer = null;
         // Every scene gets its own autoplayer: it accepts the consent of the start scene, then plays the game.
         var host = new DesktopHost(options) { SetUpWorld = options.Autoplay ? world => autoplayer = Autoplayer.Attach(world) : null };

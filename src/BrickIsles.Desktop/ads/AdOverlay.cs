@@ -22,18 +22,27 @@ internal sealed class AdOverlay
         _banner = new BannerStrip(fonts);
     }
 
+    /// <summary>A full-screen ad covers the game.</summary>
+    public bool CoversGame => _ads.CurrentAd is not null;
+
     /// <summary>Reads the mouse and keys for the ads; true when the game must not see this frame's pointer.</summary>
-    public bool HandleInput()
+    /// <param name="gamepadDismiss">A gamepad's back or confirm button went down: it closes an ad that can close, as Escape does.</param>
+    /// <param name="clickBetweenFrames">A whole click that came and went between two frames, which Raylib does not show:
+    /// it counts as a press and a release in this frame.</param>
+    public bool HandleInput(bool gamepadDismiss, bool clickBetweenFrames)
     {
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         var mouse = Raylib.GetMousePosition();
-        bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        // A whole click with the button up again is a press and a release, whatever Raylib made of it.
+        bool whole = clickBetweenFrames && !Raylib.IsMouseButtonDown(MouseButton.Left);
+        bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left) || whole;
+        bool released = Raylib.IsMouseButtonReleased(MouseButton.Left) || whole;
         if (_ads.CurrentAd is not { } ad)
             return pressed && _ads.Banner is { } position && OverlayButton.Contains(BannerStrip.Box(width, height, position), mouse);
 
         var layout = AdOverlayLayout.For(width, height);
-        bool clicked = _close.Update(layout.CloseButton, mouse, pressed, Raylib.IsMouseButtonReleased(MouseButton.Left), ad.CanClose);
-        if (clicked || (ad.CanClose && Raylib.IsKeyPressed(KeyboardKey.Escape)))
+        bool clicked = _close.Update(layout.CloseButton, mouse, pressed, released, ad.CanClose);
+        if (clicked || (ad.CanClose && (Raylib.IsKeyPressed(KeyboardKey.Escape) || gamepadDismiss)))
             _ads.Close();
         return true;
     }

@@ -67,7 +67,8 @@ internal sealed unsafe class BillboardDrawer : IDisposable
         Rlgl.SetTexture(0);
     }
 
-    public void DrawSprite(SpriteRenderer renderer, Camera camera)
+    /// <summary>A picture in the world; it fades out before it reaches the HUD's strip along the top.</summary>
+    public void DrawSprite(SpriteRenderer renderer, Camera camera, float labelFreeTop)
     {
         var sprite = renderer.Sprite;
         if (sprite is null) return;
@@ -88,14 +89,18 @@ internal sealed unsafe class BillboardDrawer : IDisposable
         // Texture rows are uploaded bottom first, so v grows upward like the sprite's own origin.
         var uv0 = new Vector2(sprite.Origin.X / texture.Width, sprite.Origin.Y / texture.Height);
         var uv1 = new Vector2((sprite.Origin.X + sprite.Size.X) / texture.Width, (sprite.Origin.Y + sprite.Size.Y) / texture.Height);
+        float shown = camera.VisibilityBelowTopStrip(renderer.Transform.Position + camera.Transform.Up * up.Length(), labelFreeTop);
+        if (shown <= 0f) return;
+        var color = renderer.Color.WithAlpha(renderer.Color.A * shown);
         Rlgl.SetTexture(_textures.Get(texture).Id);
         Rlgl.Begin((int)DrawMode.Quads);
-        Quad(renderer.Transform.Position, right, up, renderer.Color, uv0, uv1);
+        Quad(renderer.Transform.Position, right, up, color, uv0, uv1);
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
 
-    public void DrawLabel(WorldLabel label, Camera camera)
+    /// <summary>A label in the world, facing the camera; it fades out before it reaches the HUD's strip along the top.</summary>
+    public void DrawLabel(WorldLabel label, Camera camera, float labelFreeTop)
     {
         if (label.Text.Length == 0) return;
         var font = _fonts.Get(LabelFontPixels);
@@ -108,19 +113,24 @@ internal sealed unsafe class BillboardDrawer : IDisposable
         int column = (int)label.Alignment % 3, row = (int)label.Alignment / 3;
         float top = row switch { 0 => 0f, 1 => -blockHeight * 0.5f, _ => -blockHeight };
         var origin = label.Transform.Position;
+        // The first line starts at origin + down × top, the top edge of the block.
+        float shown = camera.VisibilityBelowTopStrip(origin + down * top, labelFreeTop);
+        if (shown <= 0f) return;
+        var fill = label.Color.WithAlpha(label.Color.A * shown);
+        var outline = label.OutlineColor.WithAlpha(label.OutlineColor.A * shown);
         Rlgl.SetTexture(font.Texture.Id);
         Rlgl.Begin((int)DrawMode.Quads);
-        if (label.OutlineColor.A > 0f)
+        if (outline.A > 0f)
         {
             float width = font.BaseSize * 0.07f;
             for (int k = 0; k < 8; k++)
             {
                 float angle = MathF.Tau * k / 8f;
                 var shift = right * (MathF.Cos(angle) * width) + down * (MathF.Sin(angle) * width);
-                DrawLines(font, lines, origin + shift, right, down, top, lineHeight, column, label.OutlineColor);
+                DrawLines(font, lines, origin + shift, right, down, top, lineHeight, column, outline);
             }
         }
-        DrawLines(font, lines, origin, right, down, top, lineHeight, column, label.Color);
+        DrawLines(font, lines, origin, right, down, top, lineHeight, column, fill);
         Rlgl.End();
         Rlgl.SetTexture(0);
     }

@@ -24,6 +24,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly TextureCache _textures;
     private readonly LitShader _shader = new();
     private readonly BillboardDrawer _billboards;
+    private float _labelFreeTop;
     private readonly Dictionary<Material, List<MeshRenderer>> _opaque = new(ReferenceEqualityComparer.Instance);
     private readonly List<(float Distance, Renderer Renderer)> _transparent = new();
     private readonly List<Renderer> _candidates = new();
@@ -152,6 +153,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void SetUpFrame(World world, Camera camera)
     {
         var settings = world.Rendering.Settings;
+        _labelFreeTop = settings.LabelFreeTop;
         var light = world.Rendering.Light;
         var direction = light?.Direction ?? Vector3.Normalize(new Vector3(0.5f, -1f, 0.3f));
         var lightColor = light is null ? new Platform.Color(0.6f, 0.6f, 0.6f) : light.Color * light.Intensity;
@@ -201,12 +203,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
             case SpriteRenderer sprite:
                 Rlgl.SetBlendMode(RaylibBlend.Alpha);
                 Rlgl.DisableBackfaceCulling();
-                _billboards.DrawSprite(sprite, camera);
+                _billboards.DrawSprite(sprite, camera, _labelFreeTop);
                 break;
             case WorldLabel label:
                 Rlgl.SetBlendMode(RaylibBlend.Alpha);
                 Rlgl.DisableBackfaceCulling();
-                _billboards.DrawLabel(label, camera);
+                _billboards.DrawLabel(label, camera, _labelFreeTop);
                 break;
         }
         DrawCalls++;

@@ -17,7 +17,11 @@ internal sealed class UiRenderer
     private readonly FontCache _fonts;
     private readonly TextureCache _textures;
     private readonly ITextMeasure _measure;
+    private static readonly Raylib_cs.Color FocusRing = new(255, 200, 40, 255);
+    private static readonly Raylib_cs.Color FocusShadow = new(20, 26, 40, 170);
+
     private int _screenHeight;
+    private Button? _focused;
 
     public UiRenderer(FontCache fonts, TextureCache textures, ITextMeasure measure)
     {
@@ -29,6 +33,7 @@ internal sealed class UiRenderer
     public void Draw(World world)
     {
         _screenHeight = Raylib.GetScreenHeight();
+        _focused = world.Ui.Navigation.Focused;
         foreach (var canvas in world.Ui.Canvases) DrawNode(canvas.Transform, 1f, canvas.ScaleFactor, world.Time.UnscaledTime);
     }
 
@@ -55,7 +60,28 @@ internal sealed class UiRenderer
             }
         }
         for (int i = 0; i < node.ChildCount; i++) DrawNode(node.GetChild(i), alpha, scale, time);
+        if (_focused is not null && _focused.GameObject == gameObject) DrawFocus(_focused, alpha, scale, time);
     }
+
+    /// <summary>The gamepad's focus: a gently pulsing gold ring with a dark rim around the button, over its contents.</summary>
+    private void DrawFocus(Button button, float alpha, float scale, double time)
+    {
+        if (button.GetComponent<RectTransform>() is not { } rect) return;
+        float pad = 14f * scale, thickness = MathF.Max(2f, 9f * scale);
+        var box = ScreenBox(rect);
+        box = new Rectangle(box.X - pad, box.Y - pad, box.Width + 2f * pad, box.Height + 2f * pad);
+        // As round as the button's face; a pictured face has its roundness in the picture, about a fifth of its height.
+        var face = button.GetComponent<Image>();
+        float corner = face is { CornerRadius: > 0f } ? face.CornerRadius * scale : face?.Sprite is not null ? 0.2f * MathF.Min(box.Width, box.Height) : 0f;
+        float radius = corner + pad;
+        float roundness = MathF.Min(1f, 2f * radius / MathF.Min(box.Width, box.Height));
+        float pulse = 0.75f + 0.25f * MathF.Sin((float)(time * Math.Tau * 1.2));
+        var outer = new Rectangle(box.X - thickness * 0.5f, box.Y - thickness * 0.5f, box.Width + thickness, box.Height + thickness);
+        Raylib.DrawRectangleRoundedLinesEx(outer, roundness, 12, thickness * 0.5f, WithAlpha(FocusShadow, alpha));
+        Raylib.DrawRectangleRoundedLinesEx(box, roundness, 12, thickness, WithAlpha(FocusRing, alpha * pulse));
+    }
+
+    private static Raylib_cs.Color WithAlpha(Raylib_cs.Color color, float alpha) => new(color.R, color.G, color.B, (byte)(color.A * Mathf.Clamp01(alpha)));
 
     /// <summary>A box on the screen in Raylib's orientation (y downward from the top).</summary>
     private Rectangle ScreenBox(RectTransform rect)

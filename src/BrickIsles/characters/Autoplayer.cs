@@ -6,7 +6,8 @@ using Platform;
 /// the distributor, waits until the stack is full, climbs or rides up to the top floor, stands in the
 /// building until the stack is empty, picks up coins lying close by, buys the upgrades its savings pay
 /// for in the island's shop, takes the boosters it is offered, closes pop-ups, and starts over. Once its
-/// savings cover the next island, it pays for it in the buy zone, walks across the bridge when the island has grown in, and builds there.
+/// savings cover the next island, it pays for it in the buy zone, walks across the bridge when the island
+/// has grown in, and builds there.
 /// It reads the game only through its public state and acts only through the pointer, so it plays the
 /// same in the window (where it replaces the mouse) and headless.
 /// </summary>
@@ -32,6 +33,9 @@ public sealed class Autoplayer : Component
     private const float WallsInsideZone = 1.2f;
     // Nearer than this to an end of the climb it does not mean to take, the player walks round it.
     private const float LadderAvoidRadius = 1.8f;
+    // Walking out of the building: how far in line with the door's middle the player keeps, and how far it aims past the wall.
+    private const float DoorClearance = 0.5f;
+    private const float DoorStep = 1.2f;
     private const float GoldenAngle = 2.39996f;
     // Facing more than about 15 degrees off the way it wants, the finger wiggles, at most this often.
     private const float FacingCosine = 0.966f;
@@ -45,8 +49,6 @@ public sealed class Autoplayer : Component
     private const float GateWayFront = 7f;
     private const float GateWayWidth = 1.5f;
     private const float ArrivalReach = 1.5f;
-    // How far in front of the entrance it walks before it turns to where it is going.
-    private const float DoorStep = 0.8f;
     // From this share of the next island's price on, the savings are kept for it: the new island pays more than an upgrade.
     private const float SavingShare = 0.3f;
 
@@ -63,6 +65,7 @@ public sealed class Autoplayer : Component
     private float _nextGameLookup;
 
     private Mode _mode;
+    private bool _onLadder;
     private bool _climbing;
     private bool _climbUp;
     private float _lastProgress;
@@ -125,6 +128,8 @@ public sealed class Autoplayer : Component
             Rest(now);
             return;
         }
+        // Still on a ladder it meant to leave, it may have come to need it meanwhile (the last brick went).
+        if (_onLadder && !_climbing && WantsToClimb()) StartClimbing();
         if (_climbing)
         {
             Climb(now);
@@ -187,16 +192,27 @@ public sealed class Autoplayer : Component
 
     private void OnClimbStart()
     {
-        _climbing = true;
-        // A ladder has no way off but its other end, wanted or not.
-        _climbUp = _game is not null && OnGround(Island);
+        _onLadder = true;
+        // Got onto a ladder it did not mean to take: walking on where it was going steps it off there.
+        if (_game is not null && !WantsToClimb()) return;
+        StartClimbing();
         Progress();
     }
 
     private void OnClimbFinish()
     {
+        _onLadder = false;
         _climbing = false;
         Progress();
+    }
+
+    // Building wants the top floor; everything else is done on the ground.
+    private bool WantsToClimb() => _mode == Mode.Build ? !OnTop(Island) : !OnGround(Island);
+
+    private void StartClimbing()
+    {
+        _climbing = true;
+        _climbUp = _game is not null && OnGround(Island);
     }
 
     private void OnBricksCountChange(int count) => Progress();
@@ -295,7 +311,7 @@ public sealed class Autoplayer : Component
         var toCentre = Flat(centre - PlayerPosition);
         if (toCentre.Length() > radius)
         {
-            if (!LeaveBuilding(island, centre, now)) Walk(toCentre, now);
+            Walk(toCentre, now);
             return;
         }
         // A partly filled stack that stops growing still goes to the building.
@@ -426,12 +442,14 @@ public sealed class Autoplayer : Component
         if (item is null || now >= _shopUntil)
         {
             _mode = Mode.Fetch;
+            // Nothing there takes a press: a while passes before it looks again, or it would walk back at once.
+            if (item is null) _nextShopCheck = now + ShopVisitSeconds;
             return;
         }
         var menu = shop.upgradeMenu;
         if (!menu.BlocksRaycasts)
         {
-            if (!LeaveBuilding(Island, shop.Transform.Position, now)) Walk(shop.Transform.Position - PlayerPosition, now);
+            Walk(shop.Transform.Position - PlayerPosition, now);
             return;
         }
         Finger.Lift();
@@ -452,6 +470,8 @@ public sealed class Autoplayer : Component
         int best = int.MaxValue;
         foreach (var button in shop.buttons)
         {
+            // With the panel open, a button the shop has greyed out takes no press, whatever its price says.
+            if (shop.upgradeMenu.BlocksRaycasts && !button.button.IsInteractable) continue;
             if (!int.TryParse(button.costText.Value, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture,
                     out int price) || price > coins || price >= best) continue;
             best = price;
@@ -460,27 +480,7 @@ public sealed class Autoplayer : Component
         return cheapest;
     }
 
-    /// <summary>
-    /// Walled in on the ground floor with somewhere outside to go, heads for the entrance first, as a person would
-    /// rather than walk into the wall; false when the way is open.
-    /// </summary>
-    private bool LeaveBuilding(LevelController island, Vector3 target, float now)
-    {
-        if (island.GetFloorsCount() == 0 || !OnGround(island)) return false;
-        var ground = island.GetBuildings()[0];
-        bool walled = island.GetFloorsCount() > 1 || ground.GetCurrentBrickType() == Brick.BrickType.Wall;
-        // Seen from above: the ground floor's walls reach from its foot up.
-        float level = Centre(ground).Y;
-        if (!walled || !InsideWalls(ground, PlayerPosition with { Y = level }) || InsideWalls(ground, target with { Y = level })) return false;
-        var door = ground.Transform.TransformPoint(new Vector3(FloorPlan.EntranceDoor.Center, 0f, -FloorPlan.HalfWidth - DoorStep));
-        Walk(door - PlayerPosition, now);
-        return true;
-    }
-
     private bool InZone(BricksBuilder floor) => InFloorBox(floor, PlayerPosition, -ZoneMargin);
-
-    // The floor's zone reaches past its walls by the template's margin; the walls stand that far inside it.
-    private static bool InsideWalls(BricksBuilder floor, Vector3 point) => InFloorBox(floor, point, -WallsInsideZone);
 
     /// <summary>Whether a point is over the floor's zone, grown (or, negative, shrunk) by <paramref name="grow"/> on every side.</summary>
     private static bool InFloorBox(BricksBuilder floor, Vector3 point, float grow)
@@ -544,7 +544,7 @@ public sealed class Autoplayer : Component
 
     private void Walk(Vector3 direction, float now, bool toLadder = false)
     {
-        if (!toLadder) direction = AvoidLadders(direction);
+        if (!toLadder) direction = AvoidLadders(OutThroughTheDoor(direction));
         // The player turns only when the finger moves; a ride or a step can leave it facing elsewhere.
         bool again = Finger.IsDown && now >= _nextRedrag && !Facing(direction);
         if (again) _nextRedrag = now + RedragInterval;
@@ -555,6 +555,38 @@ public sealed class Autoplayer : Component
             return;
         }
         if (now - _anchorTime >= StuckSeconds && now >= _asideUntil) StepAside(direction, now);
+    }
+
+    /// <summary>
+    /// Inside the ground floor's walls, with somewhere outside them to go, a person walks out through the entrance:
+    /// first in line with it, then through it.
+    /// </summary>
+    private Vector3 OutThroughTheDoor(Vector3 direction)
+    {
+        var island = Island;
+        if (island.GetFloorsCount() == 0) return direction;
+        var ground = island.GetBuildings()[0];
+        bool walled = island.GetFloorsCount() > 1 || ground.GetCurrentBrickType() == Brick.BrickType.Wall;
+        var at = PlayerPosition;
+        if (!walled || !OnGround(island) || !InsideWalls(ground, at) || InsideWalls(ground, at + Flat(direction))) return direction;
+        var door = FloorPlan.EntranceDoor;
+        var middle = FloorPlan.WallPoint(door.Face, door.Center, 0f);
+        var outward = FloorMeshes.Outward(door.Face);
+        bool inLine = MathF.Abs(FloorPlan.Along(door.Face, ground.Transform.InverseTransformPoint(at)) - door.Center) < door.Width / 2f - DoorClearance;
+        var goal = inLine ? middle + outward * DoorStep : middle - outward * DoorStep;
+        return ground.Transform.TransformPoint(goal) - at;
+    }
+
+    /// <summary>
+    /// Whether a point is within the floor's walls across the ground, whatever its height: the floor's zone reaches
+    /// past its walls by the template's margin, and the walls stand that far inside it.
+    /// </summary>
+    private static bool InsideWalls(BricksBuilder floor, Vector3 point)
+    {
+        if (floor.GetComponent<BoxCollider>() is not { } zone) return false;
+        var local = zone.Transform.InverseTransformPoint(point) - zone.Center;
+        var half = zone.Size / 2f - new Vector3(WallsInsideZone);
+        return MathF.Abs(local.X) < half.X && MathF.Abs(local.Z) < half.Z;
     }
 
     private bool Facing(Vector3 direction)

@@ -47,10 +47,13 @@ public sealed class CameraMove : Component
         player.OnBuildingZoneExit.Unsubscribe(OnBuildingZoneExit);
     }
 
-    /// <summary>Starts a show of the attraction at <paramref name="position"/>; returns the seconds until the rig is there.</summary>
-    public float ShowAttraction(Vector3 position, Sprite sprite, int multiply)
+    /// <summary>
+    /// Starts a show of the attraction at <paramref name="position"/>; returns the seconds until the rig is there.
+    /// The pop-up after it shows the bonus and, when given, the island's multiplier that the bonus makes.
+    /// </summary>
+    public float ShowAttraction(Vector3 position, Sprite sprite, int multiply, int? resultingMultiply = null)
     {
-        var show = new AttractionShow(position, sprite, multiply);
+        var show = new AttractionShow(position, sprite, multiply, resultingMultiply);
         if (!MoveCamera)
         {
             var arrival = _showEndTime - World.Time.Time + _waitingShows.Count * ShowDuration + rotationTime;
@@ -127,6 +130,7 @@ public sealed class CameraMove : Component
         // The pop-up is filled only now, so a show that waited never changes a pop-up still open from the one before.
         attractionPopUp.SetSprite(_show.Sprite);
         attractionPopUp.SetMultiplyText(_show.Multiply.ToString(CultureInfo.InvariantCulture));
+        if (_show.ResultingMultiply is { } result) attractionPopUp.SetResultText(LevelController.FormatMultiply(result));
         attractionPopUp.SetActive(true);
         MoveCamera = true;
         if (_waitingShows.TryDequeue(out var next))
@@ -138,5 +142,5 @@ public sealed class CameraMove : Component
         if (ZoneRotation() != _returnRotation) TurnTo(ZoneRotation());
     }
 
-    private readonly record struct AttractionShow(Vector3 Position, Sprite Sprite, int Multiply);
+    private readonly record struct AttractionShow(Vector3 Position, Sprite Sprite, int Multiply, int? ResultingMultiply);
 }

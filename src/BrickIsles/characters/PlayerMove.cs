@@ -10,6 +10,13 @@ using Platform;
 /// </summary>
 public sealed class PlayerMove : Component, IMovable
 {
+    // Still this near where it got on, a climber is at that end of the ladder, where a drag away steps it off.
+    private const float OnEndReach = 0.5f;
+    // At that end a drag climbs only within about 75 degrees of the way the climb goes; any other drag steps off.
+    private const float ClimbDragCosine = 0.26f;
+    // The end a climb or ride has just put the player off at listens again once the player is this far clear of its pad.
+    private const float QuietEndClearance = 0.5f;
+
     public Transform playerMesh = null!;
     public InputCatcher inputCatcher = null!;
     public float maxSpeed;
@@ -45,6 +52,12 @@ public sealed class PlayerMove : Component, IMovable
     private int _playerLevel;
     private float _speedUpPercent;
     private Action? _lastLadderAction;
+    private Ladder? _climbStartEnd;
+    // The end the last climb or ride put the player off at: brushing it does nothing until the player has walked
+    // clear of it, or has stepped right onto it, so no ride ever starts again by itself.
+    private Ladder? _quietEnd;
+    // A finished floor lifts the player by this once the step or ride under way has put it on its feet.
+    private Vector3 _pendingJump;
     // The platform's grow or shrink in flight: a new one replaces it, so a late shrink never hides a fresh ride's platform.
     private Tween? _platformTween;
 
@@ -81,8 +94,14 @@ public sealed class PlayerMove : Component, IMovable
 
     public override void FixedUpdate()
     {
+        if (_quietEnd is not null && !_waitAnimation) WatchQuietEnd();
         if (_waitAnimation || !_inMove || !cameraMove.MoveCamera) return;
         Vector3 velocity;
+        if (_isOnLadder && DragsAwayFromStartEnd())
+        {
+            GetOff(_climbStartEnd!, _climbStartEnd!.GetLevelController());
+            return;
+        }
         if (_isOnLadder)
         {
             // Level with the press counts as down.
@@ -100,7 +119,7 @@ public sealed class PlayerMove : Component, IMovable
 
     public override void OnTriggerEnter(Collider other)
     {
-        if (!_waitAnimation && other.TryGetComponent<Ladder>(out var ladder)) HandleLadder(ladder);
+        if (!_waitAnimation && other.TryGetComponent<Ladder>(out var ladder) && ladder != _quietEnd) HandleLadder(ladder);
         if (other.TryGetComponent<CameraRotateZone>(out var zone))
         {
             OnBuildingZoneEnter.Raise(zone);
@@ -156,8 +175,15 @@ public sealed class PlayerMove : Component, IMovable
 
     public void JumpByOffset(Vector3 offset)
     {
+        // Two tweens moving the player at once would leave it wherever the later one ends, and the first to end
+        // would let walking and ladders in during the other: the lift waits for the move under way.
+        if (_waitAnimation)
+        {
+            _pendingJump += offset;
+            return;
+        }
         _waitAnimation = true;
-        Transform.TweenJump(Transform.Position + offset, jumpPower, 1, jumpAnimationTime).OnComplete(() => _waitAnimation = false);
+        Transform.TweenJump(Transform.Position + offset, jumpPower, 1, jumpAnimationTime).OnComplete(() => EndScriptedMove(onFeet: true));
     }
 
     public void SetStartDragPosition(Vector2 position) => _startDragPosition = position;
@@ -207,6 +233,8 @@ public sealed class PlayerMove : Component, IMovable
     {
         _waitAnimation = true;
         _isOnElevator = true;
+        _climbStartEnd = null;
+        _quietEnd = null;
         OnMoveFinish.Raise();
         if (skipFirstMoveToLadder)
         {
@@ -219,6 +247,8 @@ public sealed class PlayerMove : Component, IMovable
             ShowElevatorPlatform();
             yield return new WaitForSeconds(MathF.Max(elevatorPlatformShowTime, ladderAnimationTime));
         }
+        // The ride leaves the floor it started from: a finish there no longer lifts the player.
+        _pendingJump = Vector3.Zero;
         var end = OtherEnd(ladder);
         var ride = RideTo(end);
         yield return ride;
@@ -231,13 +261,14 @@ public sealed class PlayerMove : Component, IMovable
         yield return new WaitForSeconds(ladderAnimationTime);
         _isOnElevator = false;
         _isOnLadder = false;
+        _quietEnd = end;
         if (_inMove)
         {
             // Still held: walk on where the finger points now, not the way the ride left him facing.
             SetPlayerRotation(_lastScreenTouchPosition);
             OnMoveStart.Raise();
         }
-        _waitAnimation = false;
+        EndScriptedMove(onFeet: true);
     }
 
     private void OnDrag(Vector2 position)
@@ -282,8 +313,10 @@ public sealed class PlayerMove : Component, IMovable
         island.OnLadderChangeToElevator.Subscribe(_lastLadderAction);
         OnClimbStart.Raise();
         _isOnLadder = true;
+        _climbStartEnd = ladder;
+        _quietEnd = null;
         StepTo(ladder.GetPlayerOnPosition())
-            .OnComplete(() => StartRoutine(OneFrameAwaiter(() => _waitAnimation = false)));
+            .OnComplete(() => StartRoutine(OneFrameAwaiter(() => EndScriptedMove(onFeet: false))));
     }
 
     private void GetOff(Ladder ladder, LevelController island)
@@ -292,11 +325,64 @@ public sealed class PlayerMove : Component, IMovable
         ForgetLadderAction(island);
         OnClimbFinish.Raise();
         _isOnLadder = false;
+        _climbStartEnd = null;
+        _quietEnd = ladder;
         StepTo(ladder.GetPlayerOffPosition()).OnComplete(() =>
         {
-            StartRoutine(OneFrameAwaiter(() => _waitAnimation = false));
+            StartRoutine(OneFrameAwaiter(() => EndScriptedMove(onFeet: true)));
             if (_inMove) SetPlayerRotation(_lastScreenTouchPosition);
         });
+    }
+
+    /// <summary>Ends a step, a ride or a jump; a floor finished meanwhile lifts a player that stands on its feet now.</summary>
+    private void EndScriptedMove(bool onFeet)
+    {
+        var jump = _pendingJump;
+        _pendingJump = Vector3.Zero;
+        _waitAnimation = false;
+        if (onFeet && jump != Vector3.Zero) JumpByOffset(jump);
+    }
+
+    /// <summary>
+    /// Still at the end it got on at, a climber that drags anywhere but along the climb (up the screen at the foot,
+    /// down it at the top) means to leave the ladder, not to climb it.
+    /// </summary>
+    private bool DragsAwayFromStartEnd()
+    {
+        if (_climbStartEnd is null || MathF.Abs(Transform.Position.Y - _climbStartEnd.GetPlayerOnPosition().Position.Y) > OnEndReach)
+            return false;
+        var drag = _lastScreenTouchPosition - _startDragPosition;
+        if (drag.LengthSquared() < 1e-6f) return false;
+        var along = _climbStartEnd.IsUpLadder() ? -Vector2.UnitY : Vector2.UnitY;
+        return Vector2.Dot(Vector2.Normalize(drag), along) < ClimbDragCosine;
+    }
+
+    /// <summary>
+    /// The quiet end wakes once the player has walked clear of its pad; a player that steps right onto it (its middle
+    /// over the pad) means to take it, which counts as a new entry.
+    /// </summary>
+    private void WatchQuietEnd()
+    {
+        var end = _quietEnd!;
+        if (!end.Exists || end.GetComponent<BoxCollider>() is not { Enabled: true } pad)
+        {
+            _quietEnd = null;
+            return;
+        }
+        var half = pad.Size / 2f;
+        var feet = pad.Transform.InverseTransformPoint(Transform.Position) - pad.Center;
+        var head = pad.Transform.InverseTransformPoint(Transform.Position + Vector3.UnitY * _characterController.Height) - pad.Center;
+        float outside = MathF.Max(MathF.Abs(feet.X) - half.X, MathF.Abs(feet.Z) - half.Z);
+        bool level = MathF.Min(feet.Y, head.Y) < half.Y && MathF.Max(feet.Y, head.Y) > -half.Y;
+        if (!level || outside > _characterController.Radius + QuietEndClearance)
+        {
+            _quietEnd = null;
+        }
+        else if (outside < 0f)
+        {
+            _quietEnd = null;
+            HandleLadder(end);
+        }
     }
 
     private void ForgetLadderAction(LevelController island)

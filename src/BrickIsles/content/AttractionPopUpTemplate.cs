@@ -10,6 +10,9 @@ public static class AttractionPopUpTemplate
     private static readonly Vector2 PictureSize = new(440f, 440f);
     private const float BonusY = -235f;
     private const float BonusFontSize = 96f;
+    private const float BonusCaptionSize = 58f;
+    private static readonly Vector2 ResultPosition = new(320f, BonusY);
+    private static readonly Vector2 ResultSize = new(190f, 120f);
     private const float ButtonY = -440f;
 
     public const string Title = "New attraction!";
@@ -25,12 +28,16 @@ public static class AttractionPopUpTemplate
         glow.RaycastTarget = false;
         var image = UiParts.Picture(world, "Attraction Picture", card, PicturePosition, PictureSize, AttractionPictures.Get(0));
 
-        UiParts.Label(world, "Bonus Caption", card, BonusCaption, 52f, Palette.Ink.WithAlpha(0.7f), new Vector2(0f, BonusY + 95f), new Vector2(700f, 70f));
-        // The pop-up writes the bare bonus; the sign before it is part of the card.
-        UiParts.Label(world, "Bonus Sign", card, "+", BonusFontSize, Palette.AccentDark, new Vector2(-110f, BonusY), new Vector2(200f, 120f),
-            TextAnchor.MiddleRight);
-        var multiply = UiParts.Label(world, "Bonus Value", card, "1", BonusFontSize, Palette.AccentDark, new Vector2(160f, BonusY),
-            new Vector2(300f, 120f), TextAnchor.MiddleLeft);
+        // "Coin bonus + 2", then what it makes of every coin in the signs' words: "x3". The pop-up writes the bare
+        // numbers; the words and signs around them are part of the card.
+        UiParts.Label(world, "Bonus Caption", card, BonusCaption, BonusCaptionSize, Palette.Ink, new Vector2(-200f, BonusY),
+            new Vector2(380f, 120f), TextAnchor.MiddleRight);
+        UiParts.Label(world, "Bonus Sign", card, "+", BonusFontSize, Palette.AccentDark, new Vector2(25f, BonusY), new Vector2(70f, 120f));
+        var multiply = UiParts.Label(world, "Bonus Value", card, "1", BonusFontSize, Palette.AccentDark, new Vector2(130f, BonusY),
+            new Vector2(140f, 120f), TextAnchor.MiddleLeft);
+        var badge = UiParts.Panel(world, "Result Badge", card, new Vector2(0.5f, 0.5f), ResultPosition, ResultSize, Palette.Gold, ResultSize.Y / 2f);
+        badge.RaycastTarget = false;
+        var result = UiParts.Label(world, "Result Value", badge.Transform, "x2", BonusFontSize * 0.8f, Palette.Ink, Vector2.Zero, ResultSize);
 
         var accept = UiParts.Button(world, "Great Button", card, ButtonCaption, new Vector2(0f, ButtonY), new Vector2(560f, UiParts.ButtonHeight + 10f),
             Palette.Accent, Palette.AccentDark, Color.White);
@@ -38,6 +45,7 @@ public static class AttractionPopUpTemplate
         var popUp = frame.Root.AddComponent<AttractionPopUp>();
         popUp.image = image;
         popUp.multiplyText = multiply;
+        popUp.resultText = result;
         popUp.canvasGroup = frame.Group;
         popUp.closeButton = frame.CloseButton;
         // Both ways out close it the same way, closing ad included.

@@ -11,11 +11,14 @@ public static class CameraRigBuilder
     public const float Pitch = 50f;
     public const float FieldOfView = 40f;
     public const float Distance = 35f;
+    /// <summary>How far the camera pulls back at most to keep a tall building's top floor in the frame with the player.</summary>
+    public const float MaxDistance = 70f;
     /// <summary>The point the camera looks at, a little ahead of the player's feet, so more of the island ahead shows.</summary>
     private static readonly Vector3 LookOffset = new(0f, 0.8f, 5.5f);
 
     // Tuning: the rig's turns and the attraction show.
-    public static readonly Vector3 RotationInBuildingZone = new(0f, -32f, 0f);
+    // A small turn: enough to see the building from a corner, gentle enough not to swing the view at every crossing.
+    public static readonly Vector3 RotationInBuildingZone = new(0f, -15f, 0f);
     public const float RotationTime = 0.9f;
     public static readonly Vector3 AttractionShowOffset = new(0f, -2f, -2f);
     public const float AttractionShowTime = 1.6f;
@@ -44,7 +47,15 @@ public static class CameraRigBuilder
         var back = Quaternions.Euler(Pitch, 0f, 0f);
         var offset = LookOffset - Vector3.Transform(Vector3.UnitZ, back) * Distance;
         var cameraObject = SceneParts.Node(world, "Main Camera", rig.Transform, offset, back);
+        follow.lens = cameraObject.Transform;
+        follow.lensLook = LookOffset;
+        follow.lensDistance = Distance;
+        follow.maxLensDistance = MaxDistance;
         var camera = cameraObject.AddComponent<Camera>();
+        var fader = cameraObject.AddComponent<SceneryFader>();
+        fader.camera = camera;
+        fader.player = player.Transform;
+        fader.playerHeight = PlayerBuilder.Height;
         camera.FieldOfView = FieldOfView;
         camera.NearClip = 1f;
         camera.FarClip = 400f;

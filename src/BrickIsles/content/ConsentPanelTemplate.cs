@@ -32,6 +32,8 @@ public static class ConsentPanelTemplate
         var accept = UiParts.Button(world, "Accept Button", card, AcceptCaption, new Vector2(0f, -CardSize.Y / 2f + 130f),
             new Vector2(640f, UiParts.ButtonHeight + 10f), Palette.Accent, Palette.AccentDark, Color.White);
 
+        // The gamepad's focus finds the button here; Escape closes nothing, the question wants its answer.
+        root.AddComponent<Dismissable>().coversWorld = true;
         var shower = root.AddComponent<GDPRShower>();
         shower.gdpr = group;
         shower.acceptButton = accept;

@@ -11,6 +11,7 @@ public static class FloorDecorations
     // Tuning.
     public const float FurnishingsShowTime = 0.6f;
     public const float EntranceShowTime = 0.7f;
+    private static readonly Mesh BlueprintOutline = Shapes.Frame(FloorPlan.Width - 0.1f, FloorPlan.Width - 0.1f, 0.14f);
     public static readonly EffectLook DustLook = new(Duration: 0.2f, Lifetime: new FloatRange(0.5f, 0.9f), Speed: new FloatRange(0.6f, 1.6f),
         Size: new FloatRange(0.3f, 0.55f), Color: Color.FromHex("#F3EBDD"), SizeAtDeath: 1.8f, Gravity: -0.05f, Spread: 90f, Radius: 1f, Count: 24);
 
@@ -18,10 +19,13 @@ public static class FloorDecorations
     {
         var root = floor.Transform;
         var blueprint = SceneParts.Mesh(world, "Blueprint", root, FloorMeshes.Blueprint, looks.Blueprint, new Vector3(0f, 0.025f, 0f));
+        // The edge of the floor to come, so a player up on it stands on something, not in the storey below.
+        var outline = SceneParts.Mesh(world, "Blueprint Outline", root, BlueprintOutline, looks.ZoneLine, new Vector3(0f, 0.035f, 0f));
         var scaffolding = SceneParts.Mesh(world, "Scaffolding", root, FloorMeshes.Scaffolding, looks.Painted, Vector3.Zero);
         floor.hideAfterWalls =
         [
             SceneParts.Appearing(blueprint.GameObject, AppearingItem.AppearingItemType.AfterFloor, AppearingItem.ShowType.Flash, 0f, hideOnStart: false),
+            SceneParts.Appearing(outline.GameObject, AppearingItem.AppearingItemType.AfterFloor, AppearingItem.ShowType.Flash, 0f, hideOnStart: false),
             SceneParts.Appearing(scaffolding.GameObject, AppearingItem.AppearingItemType.AfterFloor, AppearingItem.ShowType.Flash, 0f, hideOnStart: false),
         ];
 
@@ -43,6 +47,7 @@ public static class FloorDecorations
         var door = FloorPlan.EntranceDoor;
         var entrance = SceneParts.Mesh(world, "Entrance", root, FloorMeshes.Entrance, looks.Painted,
             FloorPlan.WallPoint(door.Face, door.Center, 0f) + FloorMeshes.Outward(door.Face) * (FloorPlan.WallThickness / 2f));
+        entrance.GameObject.AddComponent<SeeThroughScenery>();
         SceneParts.Appearing(entrance.GameObject, AppearingItem.AppearingItemType.OnlyAfterFirstWalls, AppearingItem.ShowType.Scale,
             EntranceShowTime, particles: Dust(world, entrance.Transform, new Vector3(0f, 1f, -0.5f), 1.2f));
     }

@@ -59,10 +59,12 @@ public static class FloorFittingParts
         floor.downElevatorPlatform = platform.GameObject;
 
         // The floor number stands off the front right corner and the attraction badge hangs on the front: the camera sees both from the ground and in the building zone.
+        // A storey that reaches an attraction is the one just begun: its badge hangs a storey lower, on the floor that
+        // earned it, and leaves the new one's bricks in view.
         floor.levelTextPosition = SceneParts.Node(world, "Floor Sign", root,
             new Vector3(FloorPlan.HalfWidth + 0.7f, 1.6f, -FloorPlan.HalfWidth - 0.7f)).Transform;
         floor.attractionSpritePosition = SceneParts.Node(world, "Attraction Sign", root,
-            new Vector3(-FloorPlan.HalfWidth + 1.6f, 1.6f, -FloorPlan.HalfWidth - 0.5f)).Transform;
+            new Vector3(-FloorPlan.HalfWidth + 1.6f, 1.6f - height, -FloorPlan.HalfWidth - 0.5f)).Transform;
         floor.attractionParticles =
         [
             Confetti.AddTo(world, "Confetti Left", root, new Vector3(-FloorPlan.HalfWidth, height + 0.3f, -FloorPlan.HalfWidth)),

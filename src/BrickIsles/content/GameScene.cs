@@ -81,6 +81,11 @@ public static class GameScene
         controller.ratePopUp = ratePopUp;
         controller.tutorialStageToRewarded = TutorialStageToRewarded;
         hud.ProgressBar.gameController = controller;
+        var moments = hud.Canvas.GameObject.AddComponent<SuccessMoments>();
+        moments.gameController = controller;
+        moments.floorBanner = hud.FloorBanner;
+        moments.bagToast = hud.BagToast;
+        moments.bagTarget = hud.StackPill;
         if (world.Services.Tester)
             TesterZoneTemplate.Build(world, firstIsland.Transform, controller);
     }
@@ -99,5 +104,6 @@ public static class GameScene
         settings.FogColor = Palette.Sky;
         settings.FogStart = FogStart;
         settings.FogEnd = FogEnd;
+        settings.LabelFreeTop = HudTemplate.StripShare;
     }
 }

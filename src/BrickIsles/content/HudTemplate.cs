@@ -18,6 +18,15 @@ public static class HudTemplate
     private const float CoinFontSize = 72f;
     private const float StackFontSize = 62f;
     private const float BarFontSize = 36f;
+    /// <summary>The top row's share of the screen's height (its lowest part, the bar, ends 208 units down of 1920), with a little air.</summary>
+    public const float StripShare = 0.125f;
+    // The moments of success: a banner under the top row, a toast under the bag's count.
+    private static readonly Vector2 BannerPosition = new(0f, -420f);
+    private static readonly Vector2 BannerSize = new(1000f, 170f);
+    private const float BannerFontSize = 130f;
+    private static readonly Vector2 ToastPosition = new(-210f, -262f);
+    private static readonly Vector2 ToastSize = new(340f, 80f);
+    private const float ToastFontSize = 58f;
 
     public static Hud Build(World world)
     {
@@ -55,6 +64,13 @@ public static class HudTemplate
         var progress = bar.GameObject.AddComponent<UpgradeProgressBar>();
         progress.fill = fill;
 
-        return new Hud(canvas, ui, carried, progressText, progress);
+        var banner = UiParts.WorldOverlayLabel(world, "Floor Banner", root, "", BannerFontSize, BannerPosition, BannerSize, anchor: new Vector2(0.5f, 1f));
+        banner.Color = Palette.Gold;
+        banner.GameObject.SetActive(false);
+        var toast = UiParts.WorldOverlayLabel(world, "Bag Toast", root, "", ToastFontSize, ToastPosition, ToastSize, anchor: topRight);
+        toast.Color = Palette.Positive;
+        toast.GameObject.SetActive(false);
+
+        return new Hud(canvas, ui, carried, progressText, progress, banner, toast, stackPill.Transform);
     }
 }

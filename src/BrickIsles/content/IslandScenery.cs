@@ -3,7 +3,8 @@ using Platform;
 
 /// <summary>
 /// The ground of an island: a sand top rising out of a wet beach, grass patches, palms, bushes and
-/// rocks, all baked into one painted mesh; a solid floor under it, a low invisible rim that keeps the
+/// rocks, baked into one painted mesh, the palms each a mesh of its own that turns see-through while it hides the
+/// player; a solid floor under it, a low invisible rim that keeps the
 /// player out of the sea, and the gate in the rim towards the next island. Islands after the first
 /// get a bridge back to the one before.
 /// </summary>
@@ -37,7 +38,7 @@ public static class IslandScenery
         foreach (var (angle, reach, size) in GrassPatches)
             shape.Add(Shapes.LowCylinder, OnGround(style, angle, reach, 0.03f), Quaternion.Identity, new Vector3(size, 0.06f, size * 0.8f), style.Grass);
         foreach (var (angle, reach, kind) in Decorations)
-            AddDecor(world, shape, ground.Transform, style, kind, OnGround(style, angle, reach, 0f));
+            AddDecor(world, looks, shape, ground.Transform, style, kind, OnGround(style, angle, reach, 0f));
         if (bridgeBack) AddBridge(world, shape, ground.Transform);
         SceneParts.Mesh(world, "Scenery", ground.Transform, shape.Build(style.Name + " Scenery"), looks.Painted, Vector3.Zero);
 
@@ -63,12 +64,14 @@ public static class IslandScenery
         shape.Add(beach, new Vector3(0f, IslandLayout.BeachTop - 0.4f, 0f), turn, stretch, style.Beach);
     }
 
-    private static void AddDecor(World world, ShapeBuilder shape, Transform ground, IslandStyle style, Decor kind, Vector3 at)
+    private static void AddDecor(World world, Looks looks, ShapeBuilder shape, Transform ground, IslandStyle style, Decor kind, Vector3 at)
     {
         switch (kind)
         {
             case Decor.Palm:
-                AddPalm(shape, style, at);
+                var palm = new ShapeBuilder();
+                AddPalm(palm, style, Vector3.Zero);
+                SceneParts.Mesh(world, "Palm", ground, palm.Build(style.Name + " Palm"), looks.Painted, at).GameObject.AddComponent<SeeThroughScenery>();
                 // The trunk is solid: the player walks round it, not through it.
                 SceneParts.Box(SceneParts.Node(world, "Palm Trunk", ground, at), new Vector3(0f, 1.5f, 0f), new Vector3(0.6f, 3f, 0.6f), trigger: false);
                 break;

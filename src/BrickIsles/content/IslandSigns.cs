@@ -16,6 +16,9 @@ public static class IslandSigns
     private const float PreviewPostHeight = 2.6f;
     private const float BoardHeight = 2.2f;
     private const float BoardLineHeight = 0.78f;
+    // The lines face the camera while the board stands upright, so the board shows about cos 50° of its height:
+    // icons and numbers are sized to that, or they spill over its edges.
+    private const float BoardTextHeight = BoardLineHeight * 0.55f;
     // Signs face a camera pitched about 50° down, so a height offset shows at about cos 50° of its length.
     private const float SeenHeightShare = 0.64f;
 
@@ -46,7 +49,7 @@ public static class IslandSigns
         var post = new ShapeBuilder()
             .Add(Shapes.UnitBox, new Vector3(0f, PreviewPostHeight / 2f, 0f), Quaternion.Identity, new Vector3(0.22f, PreviewPostHeight, 0.22f), Palette.BoardFrame)
             .Add(Shapes.UnitCylinder, new Vector3(0f, 0.05f, 0f), Quaternion.Identity, new Vector3(0.8f, 0.1f, 0.8f), Palette.Stone);
-        SceneParts.Mesh(world, "Post", root.Transform, post.Build("Preview Post"), looks.Painted, Vector3.Zero);
+        SceneParts.Mesh(world, "Post", root.Transform, post.Build("Preview Post"), looks.Painted, Vector3.Zero).GameObject.AddComponent<SeeThroughScenery>();
         SceneParts.Shadow(world, root.Transform, looks, 1.4f);
         var top = PreviewPostHeight + PreviewPictureSize / 2f;
         var attraction = root.AddComponent<Attraction>();
@@ -66,7 +69,7 @@ public static class IslandSigns
             .Add(Shapes.UnitBox, new Vector3(1.1f, BoardHeight / 2f, 0.1f), Quaternion.Identity, new Vector3(0.16f, BoardHeight, 0.16f), Palette.BoardFrame)
             .Add(Shapes.UnitBox, new Vector3(0f, BoardHeight + 0.4f, 0f), Quaternion.Identity, new Vector3(2.7f, 2.7f, 0.14f), Palette.BoardFrame)
             .Add(Shapes.UnitBox, new Vector3(0f, BoardHeight + 0.4f, -0.04f), Quaternion.Identity, new Vector3(2.5f, 2.5f, 0.1f), Palette.BoardFace);
-        SceneParts.Mesh(world, "Board", root.Transform, board.Build("Info Board"), looks.Painted, Vector3.Zero);
+        SceneParts.Mesh(world, "Board", root.Transform, board.Build("Info Board"), looks.Painted, Vector3.Zero).GameObject.AddComponent<SeeThroughScenery>();
         SceneParts.Shadow(world, root.Transform, looks, 1.6f);
         float top = BoardHeight + 0.4f + BoardLineHeight;
         var lines = new WorldLabel[3];
@@ -75,8 +78,8 @@ public static class IslandSigns
         for (int i = 0; i < lines.Length; i++)
         {
             var y = top - i * BoardLineHeight;
-            SceneParts.Picture(world, names[i] + " Icon", root.Transform, new Vector3(-0.75f, y, -0.3f), icons[i], 0.6f);
-            lines[i] = SceneParts.Label(world, names[i], root.Transform, new Vector3(-0.3f, y, -0.3f), "0", BoardLineHeight * 0.85f, Color.White);
+            SceneParts.Picture(world, names[i] + " Icon", root.Transform, new Vector3(-0.6f, y, -0.3f), icons[i], BoardTextHeight);
+            lines[i] = SceneParts.Label(world, names[i], root.Transform, new Vector3(-0.25f, y, -0.3f), "0", BoardTextHeight, Color.White);
             lines[i].Alignment = TextAnchor.MiddleLeft;
         }
         return (lines[0], lines[1], lines[2]);

@@ -6,8 +6,8 @@ public sealed class LabelBump : Component
 {
     public Text label = null!;
     public Transform target = null!;
-    public float bumpScale = 1.15f;
-    public float bumpTime = 0.18f;
+    public float bumpScale = 1.25f;
+    public float bumpTime = 0.25f;
 
     private string _shown = "";
     private Tween? _tween;
@@ -19,7 +19,13 @@ public sealed class LabelBump : Component
         if (label.Value == _shown) return;
         _shown = label.Value;
         _tween?.Kill();
-        target.LocalScale = new Vector3(bumpScale, bumpScale, 1f);
-        _tween = target.TweenScale(Vector3.One, bumpTime).SetEase(Ease.OutBack);
+        _tween = Pop(target, bumpScale, bumpTime);
+    }
+
+    /// <summary>Swells a HUD element at once and lets it settle back with a little overshoot.</summary>
+    public static Tween Pop(Transform target, float scale, float time)
+    {
+        target.LocalScale = new Vector3(scale, scale, 1f);
+        return target.TweenScale(Vector3.One, time).SetEase(Ease.OutBack);
     }
 }

@@ -19,7 +19,7 @@ public sealed class Looks
         // White: the sandbank where the next island will stand carries its colours in its vertices.
         Shallows = Transparent("Shallows", Color.White, 0.45f, lit: false);
         ShopMat = Transparent("Shop Mat", Palette.Shop, 0.6f, lit: false);
-        Blueprint = Transparent("Blueprint", Palette.Blueprint, 0.3f, lit: false);
+        Blueprint = Transparent("Blueprint", Palette.Blueprint, 0.5f, lit: false);
         Glass = Transparent("Window Glass", Palette.Glass, 0.85f, lit: true);
         Coin = new Material("Coin", Palette.Gold) { EmissionColor = new Color(0.3f, 0.2f, 0f) };
         // White: the ladder and the elevator shaft that replaces it carry their colours in their vertices.

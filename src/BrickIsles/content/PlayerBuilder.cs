@@ -34,8 +34,9 @@ public static class PlayerBuilder
     private const float MoneyCollectAnimationTime = 0.22f;
     private static readonly Vector3 CoinCatcherSize = new(3.6f, 2.4f, 3.6f);
 
-    // Tuning: the animation driver. The player reports its speed per physics step.
-    private const float MoveSpeedMultiply = 1f / (MaxSpeed * 0.02f);
+    // Tuning: the animation driver. The player reports its last physics step's displacement, which carries the
+    // gravity term it walks with as well as the walking speed: the feet keep pace with the ground only if both count.
+    private static readonly float MoveSpeedMultiply = 1f / (MathF.Sqrt(MaxSpeed * MaxSpeed + PhysicsWorld.StandardGravity * PhysicsWorld.StandardGravity) * 0.02f);
     private const float LadderSpeedMultiply = 1f / LadderSpeed;
 
     public static Player Build(World world, Looks looks, InputCatcher input, Vector3 position)
@@ -53,6 +54,8 @@ public static class PlayerBuilder
 
         var taker = root.AddComponent<BricksTaker>();
         taker.brickPlace = model.BackAnchor;
+        // A tall stack may hide the foot of the ladder the player walks to.
+        model.BackAnchor.GameObject.AddComponent<SeeThroughScenery>().carriedByPlayer = true;
         taker.bricksOffset = BricksOffset;
         taker.isPlayer = true;
         taker.maxCapacity = MaxCapacity;

@@ -22,6 +22,9 @@ public sealed record PopUpFrame(GameObject Root, CanvasGroup Group, Transform Ca
         UiParts.Label(world, name + " Title", card.Transform, title, TitleFontSize, Palette.Ink, new Vector2(0f, cardSize.Y / 2f - 120f),
             new Vector2(cardSize.X - 360f, 140f));
         var close = UiParts.CloseButton(world, card.Transform);
+        var dismissable = root.AddComponent<Dismissable>();
+        dismissable.closeButton = close;
+        dismissable.coversWorld = true;
         return new PopUpFrame(root, group, card.Transform, close);
     }
 }

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Platform;
 
 /// <summary>A purchase answers on the panel: the item bought pops.</summary>
@@ -19,7 +18,6 @@ public sealed class ShopPurchaseFeedback : Component
         var target = item == UpgradeShop.ButtonName.PlayerSpeed ? speedItem : brickItem;
         if (_pops.TryGetValue(target, out var running))
             running.Kill();
-        target.LocalScale = new Vector3(popScale, popScale, 1f);
-        _pops[target] = target.TweenScale(Vector3.One, popTime).SetEase(Ease.OutBack);
+        _pops[target] = LabelBump.Pop(target, popScale, popTime);
     }
 }

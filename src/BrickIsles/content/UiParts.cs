@@ -51,9 +51,9 @@ public static class UiParts
 
     /// <summary>White text with a dark rim, readable over the bright world.</summary>
     public static Text WorldOverlayLabel(World world, string name, Transform parent, string value, float fontSize, Vector2 position,
-        Vector2 size, TextAnchor alignment = TextAnchor.MiddleCenter)
+        Vector2 size, TextAnchor alignment = TextAnchor.MiddleCenter, Vector2? anchor = null)
     {
-        var text = Label(world, name, parent, value, fontSize, Color.White, position, size, alignment);
+        var text = Label(world, name, parent, value, fontSize, Color.White, position, size, alignment, anchor);
         text.OutlineColor = Palette.Outline;
         text.OutlineWidth = 4f;
         return text;

@@ -67,6 +67,7 @@ public static class UpgradeShopTemplate
         // Over the HUD, under the pop-ups.
         panel.AddComponent<Canvas>().SortOrder = 5;
         shop.upgradeMenu = panel.AddComponent<CanvasGroup>();
+        panel.AddComponent<Dismissable>().OnDismiss.Subscribe(shop.HideUpgradeShop);
 
         var card = UiParts.Panel(world, "Upgrade Card", panel.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -CardTop - CardSize.Y / 2f),
             CardSize, Palette.Panel, 56f).Transform;

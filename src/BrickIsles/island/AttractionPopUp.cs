@@ -7,6 +7,8 @@ public sealed class AttractionPopUp : Component
     public Text multiplyText = null!;
     public CanvasGroup canvasGroup = null!;
     public Button closeButton = null!;
+    /// <summary>Optional: the multiplier the bonus brings the island to, in the signs' own words ("x3").</summary>
+    public Text? resultText;
 
     public override void Awake()
     {
@@ -27,6 +29,11 @@ public sealed class AttractionPopUp : Component
     public void SetSprite(Sprite sprite) => image.Sprite = sprite;
 
     public void SetMultiplyText(string text) => multiplyText.Value = text;
+
+    public void SetResultText(string text)
+    {
+        if (resultText is not null) resultText.Value = text;
+    }
 
     private void Close() => SetActive(false);
 }

@@ -188,7 +188,7 @@ public sealed partial class LevelController
             }
             // The camera only flies for a player standing on this island; elsewhere the sign pops up unseen.
             float delay = PlayerIsInLevel
-                ? _cameraMove.ShowAttraction(sign.Transform.Position, level.sprite, level.multiplyMoney)
+                ? _cameraMove.ShowAttraction(sign.Transform.Position, level.sprite, level.multiplyMoney, (int)_moneyMultiply)
                 : 0f;
             var signTransform = sign.Transform;
             var scale = signTransform.LocalScale;

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Platform;
 
 /// <summary>
-/// Arrow keys and WASD as a finger. Holding a direction presses a virtual finger at the middle of
+/// Arrow keys and WASD (and a gamepad's stick) as a finger. Holding a direction presses a virtual finger at the middle of
 /// the screen and drags it that way; changing keys drags it to the new direction; letting go of the
 /// keys releases it. The game hears one ordinary press, drags and release, so the keyboard walks,
 /// climbs and stops exactly like a drag does.
@@ -34,9 +34,12 @@ public sealed class KeyboardFinger : IPointerSource
     /// Reads the keys once per frame, before the world's frame: <paramref name="left"/> is Left or A held,
     /// <paramref name="right"/> Right or D, <paramref name="up"/> Up or W, <paramref name="down"/> Down or S.
     /// </summary>
-    public void Update(bool left, bool right, bool up, bool down, int screenWidth, int screenHeight)
+    public void Update(bool left, bool right, bool up, bool down, int screenWidth, int screenHeight) =>
+        Update(new Vector2((right ? 1f : 0f) - (left ? 1f : 0f), (up ? 1f : 0f) - (down ? 1f : 0f)), screenWidth, screenHeight);
+
+    /// <summary>Walks the virtual finger towards a direction (y upward; a gamepad's stick); zero lets it go.</summary>
+    public void Update(Vector2 direction, int screenWidth, int screenHeight)
     {
-        var direction = new Vector2((right ? 1f : 0f) - (left ? 1f : 0f), (up ? 1f : 0f) - (down ? 1f : 0f));
         if (direction == Vector2.Zero)
         {
             Cancel();

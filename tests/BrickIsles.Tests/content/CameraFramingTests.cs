@@ -31,4 +31,26 @@ public sealed class CameraFramingTests
         var player = Share(game.Player.Transform.Position);
         Assert.True(player.X is > 0.1f and < 0.9f && player.Y is > 0.1f and < 0.85f, $"the player at {player}");
     }
+
+    [Theory]
+    [InlineData(4)]
+    [InlineData(10)]
+    [InlineData(18)] // about as tall as the farthest pull shows from the ground
+    public void At_the_machine_the_floor_being_built_and_the_player_stay_in_the_frame_as_the_building_grows(int floors)
+    {
+        var game = new GameSceneHost();
+        var island = game.FirstIsland;
+        while (island.GetFloorsCount() < floors) island.CreateNewBuilding(false, false, false);
+        game.Player.Transform.Position = island.bricksDistributor.Transform.Position;
+        game.Host.Advance(4f);
+
+        var camera = game.World.Rendering.MainCamera!;
+        float height = game.World.Screen.Height, width = game.World.Screen.Width;
+        var top = island.GetLastBricksBuilder().Transform.Position + new Vector3(0f, FloorPlan.StageHight, 0f);
+        var roof = camera.WorldToScreenPoint(top);
+        Assert.True(roof.Y / height < 1f - HudTemplate.StripShare && roof.X > 0f && roof.X < width, $"the top floor at {roof}");
+        var feet = camera.WorldToScreenPoint(game.Player.Transform.Position) / new Vector3(width, height, 1f);
+        var head = camera.WorldToScreenPoint(game.Player.Transform.Position + new Vector3(0f, PlayerBuilder.Height, 0f)) / new Vector3(width, height, 1f);
+        Assert.True(feet.Y > 0.05f && head.Y < 1f - HudTemplate.StripShare, $"the player from {feet} to {head}");
+    }
 }

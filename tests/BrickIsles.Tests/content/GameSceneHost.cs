@@ -47,16 +47,56 @@ internal sealed class GameSceneHost
                 Host.Frame();
                 return true;
             }
-            // The camera may have turned: steer in its frame, as a player looking at the screen would.
-            var yaw = Player.cameraMove.Transform.EulerAngles.Y * Mathf.Deg2Rad;
-            var screen = new Vector2(to.X * MathF.Cos(yaw) - to.Y * MathF.Sin(yaw), to.X * MathF.Sin(yaw) + to.Y * MathF.Cos(yaw));
-            var drag = Vector2.Normalize(screen) * 120f;
-            Host.Pointer.Drag(center + drag.X, center + drag.Y);
+            DragTowards(new Vector3(to.X, 0f, to.Y));
             Host.Frame();
         }
         Host.Pointer.Release(center, center);
         Host.Frame();
         return false;
+    }
+
+    /// <summary>Holds the finger down, steering the player along a world direction for a while, and lets go.</summary>
+    public void WalkAlong(Vector3 direction, float seconds)
+    {
+        const float center = 500f;
+        Host.Pointer.Press(center, center);
+        Host.Frame();
+        for (float t = 0f; t < seconds; t += Host.FrameDuration)
+        {
+            DragTowards(direction);
+            Host.Frame();
+        }
+        Host.Pointer.Release(center, center);
+        Host.Frame();
+    }
+
+    // The camera may have turned: steer in its frame, as a player looking at the screen would.
+    private void DragTowards(Vector3 direction)
+    {
+        const float center = 500f;
+        var drag = AutoplayerSteering.DragDirection(direction, Player.cameraMove.Transform.EulerAngles.Y) * 120f;
+        Host.Pointer.Drag(center + drag.X, center + drag.Y);
+    }
+
+    /// <summary>Fills a floor's places stage by stage, as builders would, and closes whatever the finish opened.</summary>
+    public void FinishFloor(BricksBuilder floor)
+    {
+        foreach (var stage in new[] { Brick.BrickType.Floor, Brick.BrickType.Wall })
+        {
+            foreach (var place in floor.GetAllBricks().Where(place => place.GetBrickType() == stage))
+            {
+                place.SetPlaced(true);
+                place.SetMeshActive(true);
+            }
+            floor.CheckFull(0f);
+            Host.Advance(4f);
+        }
+        // An attraction floor flies the camera to its sign and opens its pop-up, another floor may ask
+        // for a rating; the player closes whatever opened.
+        Host.Advance(6f);
+        foreach (var popUp in World.FindObjectsOfType<AttractionPopUp>()) popUp.SetActive(false);
+        foreach (var popUp in World.FindObjectsOfType<RatePopUp>()) popUp.Close();
+        Host.Frame();
     }
 
     public int PlacedBricks() => FirstIsland.GetBuildings().Sum(floor => floor.GetAllBricks().Count(place => place.Placed));

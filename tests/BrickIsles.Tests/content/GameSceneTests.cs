@@ -1,3 +1,4 @@
+using System.Numerics;
 using BrickIsles.Tests.Fixtures;
 using BrickIsles.Tests.Startup;
 using Platform;
@@ -23,6 +24,21 @@ public sealed class GameSceneTests
         game.Host.Advance(2f);
         Assert.InRange(game.Player.Transform.Position.Y, -0.05f, 0.1f);
         Assert.True(game.FirstIsland.PlayerIsInLevel);
+    }
+
+    /// <summary>The walk plays at its own pace when the player walks at its own speed, running a little faster empty-handed.</summary>
+    [Fact]
+    public void TheWalkAnimation_KeepsPaceWithTheGround()
+    {
+        var game = new GameSceneHost();
+        var animator = game.Player.GetComponent<CharacterAnimationsController>()!.animator;
+
+        game.WalkAlong(-Vector3.UnitZ, 0.5f);
+        Assert.Equal(PlayerBuilder.RunSpeedMultiply, animator.GetFloat(CharacterAnimatorGraph.SpeedMultiply), 0.02f);
+        Assert.True(game.WalkTo(game.FirstIsland.bricksDistributor.Transform.Position));
+        game.Host.Advance(FillTime);
+        game.WalkAlong(Vector3.UnitX, 0.5f);
+        Assert.Equal(1f, animator.GetFloat(CharacterAnimatorGraph.SpeedMultiply), 0.02f);
     }
 
     [Fact]

@@ -77,6 +77,39 @@ public sealed class AdsWindowTests : IDisposable
         Assert.Contains("closed: watched", File.ReadAllText(Path.Combine(data, "log.txt")));
     }
 
+    /// <summary>A tap whose press and release reach the window between two frames still closes the ad.</summary>
+    [DisplayFact]
+    public void AQuickTapOnTheCloseButton_ClosesTheAd()
+    {
+        using var game = new GameProcess(_display.Name, "--scene", "ads", "--window", $"{Width}x{Height}");
+        using var pointer = new XTestPointer(_display.Name);
+        var deadline = DateTime.UtcNow + Timeout;
+        while (!game.Output.Contains("video_ads_started", StringComparison.Ordinal) && DateTime.UtcNow < deadline)
+            Thread.Sleep(50);
+        var window = pointer.FindWindow(Width, Height);
+        Assert.NotNull(window);
+        var close = AdOverlayLayout.For(Width, Height).CloseButton;
+        pointer.MoveTo(window.Value.X + (int)(close.X + close.Width / 2f), window.Value.Y + (int)(close.Y + close.Height / 2f));
+        Thread.Sleep(300);
+
+        pointer.Tap();
+
+        while (!game.Output.Contains("video_ads_watch", StringComparison.Ordinal) && DateTime.UtcNow < deadline)
+            Thread.Sleep(50);
+        Assert.Contains("closed:", game.Output);
+
+        // The game's own button, a rewarded ad's, takes the same quick tap (its middle, 250 reference units left of
+        // the middle and 530 up from the bottom of the 1080 × 1920 canvas).
+        pointer.MoveTo(window.Value.X + Width / 2 - 125, window.Value.Y + Height - 265);
+        Thread.Sleep(300);
+        pointer.Tap();
+        while (CountOf(game.Output, "video_ads_started") < 2 && DateTime.UtcNow < deadline)
+            Thread.Sleep(50);
+        Assert.Equal(2, CountOf(game.Output, "video_ads_started"));
+        game.Signal(PosixSignal.Terminate);
+        Assert.True(game.WaitForExit(Timeout) == 0, game.Output);
+    }
+
     [DisplayFact]
     public void QuitBySignal_DuringAnAd_StillWritesPrefsAndAnalytics()
     {
@@ -95,6 +128,8 @@ public sealed class AdsWindowTests : IDisposable
         Assert.Contains("\"video_ads_started\"", analytics);
         Assert.DoesNotContain("\"video_ads_watch\"", analytics);
     }
+
+    private static int CountOf(string text, string part) => (text.Length - text.Replace(part, "", StringComparison.Ordinal).Length) / part.Length;
 
     private Screenshot Run(string ads, int frames)
     {

@@ -12,7 +12,12 @@ internal sealed class GameProcess : IDisposable
     private readonly TaskCompletionSource _started = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private readonly string _dataHome = Directory.CreateTempSubdirectory("brick-isles-data-").FullName;
 
-    public GameProcess(string display, params string[] args)
+    public GameProcess(string display, params string[] args) : this(display, new Dictionary<string, string>(), args)
+    {
+    }
+
+    /// <param name="environment">Further variables for the game's environment.</param>
+    public GameProcess(string display, IReadOnlyDictionary<string, string> environment, params string[] args)
     {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
@@ -23,6 +28,7 @@ internal sealed class GameProcess : IDisposable
         foreach (var arg in args) start.ArgumentList.Add(arg);
         start.Environment["DISPLAY"] = display;
         start.Environment["XDG_DATA_HOME"] = _dataHome;
+        foreach (var (name, value) in environment) start.Environment[name] = value;
         _process = new Process { StartInfo = start };
         _process.OutputDataReceived += (_, e) => Record(e.Data, isOutput: true);
         _process.ErrorDataReceived += (_, e) => Record(e.Data, isOutput: false);

@@ -10,6 +10,7 @@ public class LaunchOptionsTests
         var options = LaunchOptions.Parse([]);
 
         Assert.Equal((540, 960), (options.WindowWidth, options.WindowHeight));
+        Assert.False(options.WindowGiven);
         Assert.Equal("start", options.Scene);
         Assert.Equal(0, options.Frames);
         Assert.Null(options.Msaa);
@@ -25,6 +26,7 @@ public class LaunchOptionsTests
             "--seed", "-7", "--scene", "showcase", "--data-dir", "saves", "--msaa", "off", "--ads", "refuse:cooldown"]);
 
         Assert.Equal((720, 1280), (options.WindowWidth, options.WindowHeight));
+        Assert.True(options.WindowGiven);
         Assert.True(options.Fullscreen);
         Assert.Equal(30, options.Frames);
         Assert.Equal(Path.GetFullPath("out/a.png"), options.ScreenshotPath);

@@ -112,6 +112,23 @@ public sealed class SimulatedAdsServiceTests
         Assert.Equal(AdResult.OK, ads.ShowInterstitialAd("later"));
     }
 
+    [Fact]
+    public void The_desktop_pacing_keeps_the_first_three_minutes_free_and_then_two_minutes_between_interstitials()
+    {
+        var ads = Make(AdsPolicy.Complete, new AdsSettings { InitializeSeconds = 0f });
+        ads.Update(0f);
+        // What the ads entry point asks at start-up does not cut the first pause short.
+        ads.RestartInterstitialCooldown();
+        var shown = new List<int>();
+        for (int second = 0; second < 600; second++)
+        {
+            if (ads.ShowInterstitialAd("floor") == AdResult.OK) shown.Add(second);
+            ads.Update(0.5f);
+            ads.Update(0.5f);
+        }
+        Assert.Equal([180, 301, 422, 543], shown);
+    }
+
     [Theory]
     [InlineData(AdResult.NotLoaded)]
     [InlineData(AdResult.AdsFree)]

@@ -47,8 +47,11 @@ public sealed class PhysicsWorld
     {
     }
 
+    /// <summary>The default pull downwards, in units per second squared.</summary>
+    public const float StandardGravity = 9.81f;
+
     /// <summary>The pull on every body that uses gravity, and on walkers that add it to their step.</summary>
-    public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
+    public Vector3 Gravity { get; set; } = new(0f, -StandardGravity, 0f);
 
     internal int StaticCount
     {

@@ -5,6 +5,9 @@ namespace Platform;
 /// <summary>A perspective view of the world onto the whole screen. Looks along its transform's forward (+Z).</summary>
 public sealed class Camera : Component
 {
+    // How far below the HUD's strip, as a share of the screen's height, a label has fully faded in.
+    private const float TopStripFade = 0.04f;
+
     public float FieldOfView { get; set; } = 60f;
     public float NearClip { get; set; } = 0.3f;
     public float FarClip { get; set; } = 1000f;
@@ -51,6 +54,19 @@ public sealed class Camera : Component
         float depth = Vector3.Transform(position, ViewMatrix).Z;
         if (MathF.Abs(clip.W) < 1e-6f) return new Vector3(float.NaN, float.NaN, depth);
         return new Vector3((clip.X / clip.W + 1f) * 0.5f * World.Screen.Width, (clip.Y / clip.W + 1f) * 0.5f * World.Screen.Height, depth);
+    }
+
+    /// <summary>
+    /// How much of a world label or picture whose top edge is at <paramref name="top"/> shows: fully well below the
+    /// strip of <paramref name="stripShare"/> of the screen's height along the top, fading to nothing as it reaches it.
+    /// </summary>
+    public float VisibilityBelowTopStrip(Vector3 top, float stripShare)
+    {
+        if (stripShare <= 0f) return 1f;
+        var point = WorldToScreenPoint(top);
+        if (!float.IsFinite(point.Y) || point.Z <= 0f) return 1f;
+        float fromTop = 1f - point.Y / World.Screen.Height;
+        return Mathf.Clamp01((fromTop - stripShare) / TopStripFade);
     }
 
     /// <summary>The ray from the camera through a screen point (pixels from the bottom-left).</summary>

@@ -11,6 +11,9 @@ public sealed class RenderSettings
     public float FogStart { get; set; } = 60f;
     public float FogEnd { get; set; } = 220f;
 
+    /// <summary>The share of the screen's height along the top that the HUD keeps: world labels and pictures fade out before they reach it.</summary>
+    public float LabelFreeTop { get; set; }
+
     /// <summary>Whether the window draws with multisampling; the host says so, since it is fixed when the window opens.</summary>
     public bool Multisampling { get; set; }
 }

@@ -7,8 +7,11 @@ public sealed record AdsSettings
     public float RewardedSeconds { get; init; } = 5f;
     public float InterstitialSeconds { get; init; } = 3f;
 
-    /// <summary>A minute between interstitials keeps them from following each other on every menu exit.</summary>
-    public float InterstitialCooldownSeconds { get; init; } = 60f;
+    /// <summary>Two minutes between interstitials (or after a rewarded ad) keep them from crowding the play.</summary>
+    public float InterstitialCooldownSeconds { get; init; } = 120f;
+
+    /// <summary>A session's first minutes belong to the game: no interstitial comes before this much time has passed.</summary>
+    public float FirstInterstitialPauseSeconds { get; init; } = 180f;
 
     public bool BannersEnabled { get; init; } = true;
     public float BannerRefreshSeconds { get; init; } = 30f;
@@ -23,8 +26,8 @@ public sealed record AdsSettings
 
     public int Seed { get; init; }
 
-    /// <summary>Settings for tests and headless runs: ready at the first frame, no pause between interstitials.</summary>
-    public static AdsSettings Instant { get; } = new() { InitializeSeconds = 0f, InterstitialCooldownSeconds = 0f };
+    /// <summary>Settings for tests: ready at the first frame, no pause before or between interstitials.</summary>
+    public static AdsSettings Instant { get; } = new() { InitializeSeconds = 0f, InterstitialCooldownSeconds = 0f, FirstInterstitialPauseSeconds = 0f };
 
     /// <summary>The region part of a POSIX locale such as "de_AT.UTF-8", or "ZZ".</summary>
     public static string CountryFromLocale(string? locale)

@@ -30,6 +30,7 @@ public sealed class SimulatedAdsService : IAdsService, IUpdatableService
         _log = log;
         _random = new Random(settings.Seed);
         Policy = policy ?? AdsPolicy.Interactive;
+        _interstitialCooldownLeft = settings.FirstInterstitialPauseSeconds;
     }
 
     public AdsPolicy Policy { get; set; }
@@ -83,7 +84,9 @@ public sealed class SimulatedAdsService : IAdsService, IUpdatableService
         Banner = position;
     }
 
-    public void RestartInterstitialCooldown() => _interstitialCooldownLeft = _settings.InterstitialCooldownSeconds;
+    /// <summary>Starts the pause between interstitials anew; the longer pause of a session's start is never cut short.</summary>
+    public void RestartInterstitialCooldown() =>
+        _interstitialCooldownLeft = MathF.Max(_interstitialCooldownLeft, _settings.InterstitialCooldownSeconds);
 
     public void SetUserConsent(bool consent)
     {

@@ -13,10 +13,15 @@ public sealed class UiEventSystem
     private bool _captured;
     private Selectable? _pressed;
 
+    public UiEventSystem() => Navigation = new UiNavigation(this);
+
     /// <summary>Enabled canvases, lowest sort order first (the drawing order).</summary>
     public IReadOnlyList<Canvas> Canvases => _canvases;
 
     public InputField? Focused { get; private set; }
+
+    /// <summary>Escape, the gamepad's buttons and the focus they move.</summary>
+    public UiNavigation Navigation { get; }
 
     /// <summary>Widths of text as the screen shows it, for finding what lies under the pointer.</summary>
     public ITextMeasure TextMeasure { get; set; } = ApproximateTextMeasure.Instance;
@@ -58,6 +63,14 @@ public sealed class UiEventSystem
     /// <summary>Enter: ends the edit of the focused field.</summary>
     public void Submit() => Focus(null);
 
+    /// <summary>Clicks an element the way a press and release on it would, if it is willing.</summary>
+    public void Click(Selectable selectable)
+    {
+        if (!selectable.IsInteractable) return;
+        selectable.OnPointerClick();
+        if (selectable is Button button) OnButtonClick.Raise(button);
+    }
+
     internal void AddCanvas(Canvas canvas)
     {
         if (_canvases.Contains(canvas)) return;
@@ -95,11 +108,7 @@ public sealed class UiEventSystem
                 if (pressed is null) return true;
                 pressed.IsPressed = false;
                 // A click needs the release over the same element, and the element still willing.
-                if (pressed.IsInteractable && HitTest(pointerEvent.Position) is { } under && FindSelectable(under) == pressed)
-                {
-                    pressed.OnPointerClick();
-                    if (pressed is Button button) OnButtonClick.Raise(button);
-                }
+                if (HitTest(pointerEvent.Position) is { } under && FindSelectable(under) == pressed) Click(pressed);
                 return true;
         }
         return false;

@@ -38,6 +38,19 @@ public class CameraTests
         Assert.True(camera.WorldToScreenPoint(new Vector3(0f, 0f, -20f)).Z < 0f);
     }
 
+    [Theory]
+    [InlineData(0f, 0.1f, 1f)] // the middle of the screen
+    [InlineData(0.9f, 0f, 1f)] // without a strip everything shows
+    [InlineData(0.74f, 0.1f, 0.75f)] // just below the strip, fading
+    [InlineData(0.9f, 0.1f, 0f)] // in the strip
+    public void Labels_FadeOutBeforeTheyReachTheStripAlongTheTop(float shareToTop, float strip, float shown)
+    {
+        var (_, camera) = Scene(new Vector3(0f, 0f, -10f), Vector3.Zero);
+        // A point at 10 units in front, the given share of the way from the middle of the screen to its top edge.
+        float y = 10f * MathF.Tan(camera.FieldOfView * Mathf.Deg2Rad / 2f) * shareToTop;
+        Assert.Equal(shown, camera.VisibilityBelowTopStrip(new Vector3(0f, y, 0f), strip), 2);
+    }
+
     [Fact]
     public void ScreenPointToRay_GoesBackThroughTheProjectedPoint()
     {

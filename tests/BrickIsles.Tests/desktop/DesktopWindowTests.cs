@@ -1,0 +1,105 @@
+using BrickIsles.Desktop;
+using Platform;
+
+namespace BrickIsles.Tests.Desktop;
+
+/// <summary>
+/// The window's own keys in the real window, typed through the X server: F12 writes a screenshot into the
+/// pictures directory, F11 goes fullscreen and is remembered, and the window's place comes back at the next
+/// start on the screen there is.
+/// </summary>
+[Collection(DisplayCollection.Name)]
+public sealed class DesktopWindowTests : IDisposable
+{
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
+    private readonly XvfbDisplay _display;
+    private readonly string _directory = Directory.CreateTempSubdirectory("brick-isles-desktop-").FullName;
+
+    public DesktopWindowTests(XvfbDisplay display) => _display = display;
+
+    private string Data => Path.Combine(_directory, "data");
+    private string Pictures => Path.Combine(_directory, "pictures");
+
+    public void Dispose() => Directory.Delete(_directory, recursive: true);
+
+    [DisplayFact]
+    public void F12_WritesAPngOfTheWindowsSize_IntoThePicturesDirectory_AndF11IsRemembered()
+    {
+        using (var game = Start("--window", "540x960"))
+        {
+            // Keys typed before the first frame would reach the game in one go, down and up at once.
+            WaitFor(() => game.Output.Contains("First frame") ? "" : null, game, "first frame");
+            XKeys.Tap(_display.Name, "F12");
+            var folder = Path.Combine(Pictures, ScreenshotFolder.FolderName);
+            var shot = WaitFor(() => Directory.Exists(folder) ? Directory.GetFiles(folder, "*.png").SingleOrDefault() : null, game, "screenshot");
+            XKeys.Tap(_display.Name, "F11");
+            Quit(game);
+
+            var picture = new Screenshot(shot);
+            Assert.Equal((540, 960), (picture.Width, picture.Height));
+            Assert.Matches(@"^\d{4}-\d\d-\d\d \d\d\.\d\d\.\d\d\.png$", Path.GetFileName(shot));
+            Assert.Contains($"Screenshot saved: {shot}", game.Output);
+        }
+        var prefs = Prefs();
+        Assert.Equal(1, prefs.GetInt(DesktopWindow.FullscreenKey));
+        // The plain window's place, not the fullscreen one.
+        Assert.Equal((540, 960), (prefs.GetInt(WindowPlacement.WidthKey), prefs.GetInt(WindowPlacement.HeightKey)));
+
+        // Started again without --window: fullscreen straight away.
+        var full = Path.Combine(_directory, "full.png");
+        using (var again = Start("--frames", "20", "--screenshot", full))
+            Assert.True(again.WaitForExit(Timeout) == 0, again.Output);
+        // The screen's size, whatever the display's is; not the plain window's.
+        var screen = new Screenshot(full);
+        Assert.NotEqual((540, 960), (screen.Width, screen.Height));
+        Assert.True(screen.Width > screen.Height, $"not fullscreen on the wide test screen: {screen.Width}x{screen.Height}");
+    }
+
+    [DisplayFact]
+    public void APlaceSavedOnABiggerScreen_ComesBackShrunkOntoThisOne_WithItsShapeKept()
+    {
+        Directory.CreateDirectory(Data);
+        var prefs = Prefs();
+        WindowPlacement.Save(prefs, new System.Drawing.Rectangle(6000, 4000, 900, 3000));
+        prefs.Save();
+        prefs.WaitForBackgroundWrite();
+
+        var path = Path.Combine(_directory, "placed.png");
+        using (var game = Start("--frames", "20", "--screenshot", path))
+            Assert.True(game.WaitForExit(Timeout) == 0, game.Output);
+
+        var shot = new Screenshot(path);
+        Assert.True(shot.Height < 3000 && shot.Height >= WindowPlacement.MinimumHeight, $"{shot.Width}x{shot.Height}");
+        Assert.Equal(0.3, (double)shot.Width / shot.Height, 2);
+        var saved = WindowPlacement.Load(Prefs())!.Value;
+        Assert.Equal((shot.Width, shot.Height), (saved.Width, saved.Height));
+        Assert.True(saved.X < 6000 && saved.Y < 4000, $"still off the screen at {saved}");
+    }
+
+    private GameProcess Start(params string[] args)
+    {
+        var game = new GameProcess(_display.Name, new Dictionary<string, string> { ["XDG_PICTURES_DIR"] = Pictures },
+            [.. args, "--scene", "game", "--data-dir", Data]);
+        Assert.True(game.WaitUntilRunning(Timeout), game.Output);
+        return game;
+    }
+
+    private static void Quit(GameProcess game)
+    {
+        game.Signal(PosixSignal.Terminate);
+        Assert.True(game.WaitForExit(Timeout) == 0, game.Output);
+    }
+
+    private static string WaitFor(Func<string?> found, GameProcess game, string what)
+    {
+        var until = DateTime.UtcNow + Timeout;
+        while (DateTime.UtcNow < until)
+        {
+            if (found() is { } path) return path;
+            Thread.Sleep(100);
+        }
+        throw new TimeoutException($"No {what} came. Output:\n{game.Output}");
+    }
+
+    private JsonFilePrefsStore Prefs() => new(Data, new MemoryDebugLog(), new SystemWallClock());
+}
