@@ -42,6 +42,13 @@ public static class IslandLayout
     public static readonly Vector3 DistributorPosition = new(-5f, 0f, -6f);
     public static readonly Quaternion DistributorRotation = Quaternions.Euler(0f, 20f, 0f);
     public static readonly Vector3 PlayerStart = new(0.5f, 0f, -8f);
+    /// <summary>
+    /// The bots' way from the machine's pad to the ground floor: in front of the entrance, then through it onto the
+    /// tiles. Upper floors are reached by the ladder, whose foot lies in the open between the pad and the building.
+    /// </summary>
+    public static readonly Vector3[] BotPath = [new(-5f, 0f, -6f), new(-1.5f, 0f, -1.9f), new(-1.5f, PlayerHeight, 1.3f)];
+    /// <summary>Where a bought bot appears: beside the machine, off the player's way to it.</summary>
+    public static readonly Vector3 BotSpawn = new(-3.4f, 0f, -8.6f);
     /// <summary>The shop's mat lies a step off the ways between the machine and the building, so walking past does not open it.</summary>
     public static readonly Vector3 ShopPosition = new(2.7f, 0f, -7f);
     public static readonly Vector3 InfoBoardPosition = new(5.1f, 0f, -5.6f);

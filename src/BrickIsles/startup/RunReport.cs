@@ -47,6 +47,12 @@ public sealed class RunReport
     /// <summary>The brick level of each island, first island first.</summary>
     public IReadOnlyList<int> BrickLevels { get; init; } = [];
 
+    /// <summary>Each island's bot slots in the shop's order: the slot's bot level, -1 for a slot without a bot.</summary>
+    public IReadOnlyList<IReadOnlyList<int>> Bots { get; init; } = [];
+
+    /// <summary>Bricks the builder bots laid during this run.</summary>
+    public int BricksPlacedByBots { get; init; }
+
     /// <summary>How often each kind of booster was started, by its name, in the boosters' order.</summary>
     public IReadOnlyDictionary<string, int> BoostersStarted { get; init; } = new Dictionary<string, int>();
 
@@ -80,6 +86,9 @@ public sealed class RunReport
             CoinsSpent = ledger.SpentValue,
             SpeedLevel = game?.GetPlayerMove().GetPlayerLevel() ?? 0,
             BrickLevels = islands.Select(island => island.GetWallsLevel()).ToArray(),
+            Bots = islands.Select(island => (IReadOnlyList<int>)island.GetUpgradeShop().GetBuyButtons()
+                .Select(slot => slot.bot?.GetLevel() ?? -1).ToArray()).ToArray(),
+            BricksPlacedByBots = islands.Sum(island => island.GetBots().Sum(bot => bot.BricksPlaced)),
             BoostersStarted = BoostersStartedIn(world),
             AutoplayerStuck = autoplayer?.StuckCount,
         };
@@ -120,6 +129,15 @@ public sealed class RunReport
         json.WriteStartArray("brickLevels");
         foreach (var level in BrickLevels) json.WriteNumberValue(level);
         json.WriteEndArray();
+        json.WriteStartArray("bots");
+        foreach (var island in Bots)
+        {
+            json.WriteStartArray();
+            foreach (var level in island) json.WriteNumberValue(level);
+            json.WriteEndArray();
+        }
+        json.WriteEndArray();
+        json.WriteNumber("bricksPlacedByBots", BricksPlacedByBots);
         json.WriteStartObject("boostersStarted");
         foreach (var (name, count) in BoostersStarted) json.WriteNumber(name, count);
         json.WriteEndObject();

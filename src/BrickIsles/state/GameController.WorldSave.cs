@@ -8,6 +8,9 @@ public sealed partial class GameController
 {
     // From this tutorial stage on, the player knows the ladder and a loaded first island does not highlight it.
     private const int TutorialStageWithoutLadderAnimation = 4;
+    // A slot without a bot; and a level past any price the balance can hold, which no play reaches.
+    private const int NoBot = -1;
+    private const int MaxBotLevel = 1000;
 
     private CarriedWorldValues _carriedValues = CarriedWorldValues.NewGame();
 
@@ -55,8 +58,8 @@ public sealed partial class GameController
             LevelWithPlayer = GetLevelWithPlayer(),
         };
         _carriedValues.WriteTo(world);
-        for (int i = 0; i < _islands.Count; i++)
-            world.Levels.Add(SaveIsland(_islands[i], i));
+        foreach (var island in _islands)
+            world.Levels.Add(SaveIsland(island));
 
         // A record of its own for every save: the text is made from it later, on the prefs' writer thread.
         _playerStorageObject.Data = new PlayerWorldData { GameData = world, IsSaved = true };
@@ -175,6 +178,21 @@ public sealed partial class GameController
         island.ChangeBricksType(stage);
         // Finishes a stage that was already full when the world was saved.
         island.GetLastBricksBuilder().CheckFull(0f);
+        RestoreBots(island.GetUpgradeShop(), level.BuildersLevels ?? [], repairs);
+    }
+
+    /// <summary>Buys every saved bot again, free and without events: the first grant spawns it, each further one adds a level.</summary>
+    private static void RestoreBots(UpgradeShop shop, List<int> levels, WorldRepairs repairs)
+    {
+        var slots = shop.GetBuyButtons();
+        if (levels.Count > slots.Length)
+            repairs.Note($"{levels.Count - slots.Length} bot levels beyond the shop's {slots.Length} slots dropped");
+        for (int slot = 0; slot < Math.Min(levels.Count, slots.Length); slot++)
+        {
+            int level = repairs.Within(levels[slot], NoBot, MaxBotLevel, $"bot {slot + 1} level");
+            for (int grant = 0; grant <= level; grant++)
+                shop.CreateOrUpdateBot(slots[slot], false);
+        }
     }
 
     // Only the last island of the chain still has an island to sell; a remaining cost no play leaves is the full price.
@@ -234,7 +252,7 @@ public sealed partial class GameController
         }
     }
 
-    private LevelData SaveIsland(LevelController island, int index)
+    private static LevelData SaveIsland(LevelController island)
     {
         var floors = island.GetBuildings();
         var level = new LevelData
@@ -245,9 +263,9 @@ public sealed partial class GameController
             MoneyToNextLevel = island.GetMoneyToNextLevel(),
             BricksLiftDuration = island._brickLiftDuration,
         };
-        _carriedValues.WriteTo(level, index);
         foreach (var floor in floors)
             level.Buildings.Add(SaveFloor(floor));
+        level.BuildersLevels = island.GetUpgradeShop().GetBuyButtons().Select(slot => slot.bot is { Exists: true } bot ? bot.GetLevel() : NoBot).ToList();
         return level;
     }
 

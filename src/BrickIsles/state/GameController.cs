@@ -23,6 +23,7 @@ public sealed partial class GameController : Component
     public BoostersController boostersController = null!;
     public int[] islandCosts = [];
     public RatePopUp ratePopUp = null!;
+    public BuilderPopUp builderPopUp = null!;
     public int tutorialStageToRewarded;
 
     private static readonly DateTime DT1970 = new(1970, 1, 1, 0, 0, 0, DateTimeKind.Utc);
@@ -131,6 +132,13 @@ public sealed partial class GameController : Component
             return true;
         long passed = (long)GetSecondsFromDate(LocalNow()) - GetSecondsFromDate(_lastRatePopShow);
         return passed > delay;
+    }
+
+    /// <summary>Offers a bot in the builder pop-up; a completed rewarded ad runs <paramref name="action"/>.</summary>
+    public void SetBuilderPopUpActionAndOpen(Action action)
+    {
+        builderPopUp.SetButtonAction(action);
+        builderPopUp.Open();
     }
 
     public void ShowRateUsPopUp()

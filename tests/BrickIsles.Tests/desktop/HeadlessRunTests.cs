@@ -48,6 +48,7 @@ public class HeadlessRunTests : IDisposable
         var report = Run(data, "--autoplay", "--seconds", "1200", "--ads", "complete");
 
         Assert.True(report.SpeedLevel >= 1, $"speed level {report.SpeedLevel}");
+        // A first bot comes before anything else, so the better bricks may come on a later island.
         Assert.True(report.BrickLevels.Max() >= 1, $"brick levels {string.Join(", ", report.BrickLevels)}");
         Assert.True(report.CoinsSpent > 0);
         Assert.Equal(report.Coins, report.CoinsCredited + report.CoinsBoosted + report.CoinsPaidDirectly - report.CoinsSpent);
@@ -56,8 +57,13 @@ public class HeadlessRunTests : IDisposable
         Assert.True(report.CoinsBoosted > 0);
         // What the autoplayer bought is what the world saved.
         var saved = SavedWorld(data).GameData!;
+        var levels = saved.Levels!;
         Assert.Equal(report.SpeedLevel, saved.PlayerSpeedLevel);
-        Assert.Equal(report.BrickLevels, saved.Levels!.Select(level => level.WallsLevel));
+        Assert.Equal(report.BrickLevels, levels.Select(level => level.WallsLevel));
+        // Bots too, and they work: at least one is bought and lays bricks, and every island saves its slots as they are.
+        Assert.Contains(report.Bots, island => island.Any(level => level >= 0));
+        Assert.True(report.BricksPlacedByBots > 0);
+        Assert.Equal(report.Bots, levels.Select(level => (IReadOnlyList<int>)level.BuildersLevels!));
         Assert.True(report.AutoplayerStuck < 5, $"stuck {report.AutoplayerStuck} times");
     }
 

@@ -253,7 +253,6 @@ public sealed class WorldSaveTests
         var root = JsonNode.Parse(Saved(game))!;
         var world = root["GameData"]!;
         world["TutorialStage"] = 6;
-        world["Levels"]![0]!["BuildersLevels"] = new JsonArray(2, -1, 0);
         world["Levels"]![0]!["BricksLiftDuration"] = 90f;
         game.Services.Prefs.SetString(PlayerStorageObject.Key, root.ToJsonString());
 
@@ -262,7 +261,6 @@ public sealed class WorldSaveTests
 
         var saved = SavedWorld(loaded);
         Assert.Equal(6, saved.TutorialStage);
-        Assert.Equal([2, -1, 0], saved.Levels![0].BuildersLevels!);
-        Assert.Equal(90f, saved.Levels[0].BricksLiftDuration);
+        Assert.Equal(90f, saved.Levels![0].BricksLiftDuration);
     }
 }

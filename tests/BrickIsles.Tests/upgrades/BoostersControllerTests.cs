@@ -174,6 +174,32 @@ public sealed class BoostersControllerTests : IDisposable
         Assert.Equal(1, boosters.GetStartCounts()[BoosterType.Speed]);
     }
 
+    [Fact]
+    public void TheBotsBooster_DoublesABotsSpeedAndLoad_ButNotThePlayersBag_UntilItEnds()
+    {
+        var game = Start();
+        var bot = game.GrantBot(0);
+        var stack = bot.GetComponent<BricksTaker>()!;
+        float speed = bot.GetSpeed();
+        int load = stack.GetBricksLimit();
+
+        AwaitOffer(game, BoosterType.Bots);
+        Tap(game, game.Boosters.GetButton(BoosterType.Bots).GetButton());
+        Tap(game, game.Boosters.boosterMenu.acceptButton);
+        RunFrames(game, 3);
+
+        Assert.True(BoosterActivity.Instance.IsHelpersBoosterOn);
+        Assert.Equal(2f * speed, bot.GetSpeed());
+        Assert.Equal(2 * load, stack.GetBricksLimit());
+        Assert.Equal(2 * load, bot.GetCapacity());
+        Assert.Equal(GameFixture.StartLimit, game.Stack.GetBricksLimit());
+
+        game.Host.Advance(121f);
+        Assert.False(BoosterActivity.Instance.IsHelpersBoosterOn);
+        Assert.Equal(speed, bot.GetSpeed());
+        Assert.Equal(load, stack.GetBricksLimit());
+    }
+
     [Theory]
     [InlineData("cancel")]
     [InlineData("refuse")]
