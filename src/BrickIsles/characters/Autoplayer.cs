@@ -5,8 +5,9 @@ using Platform;
 /// Plays the game scene as a person would, with one finger on the screen and nothing else: walks to
 /// the distributor, waits until the stack is full, climbs or rides up to the top floor, stands in the
 /// building until the stack is empty, picks up coins lying close by, buys the upgrades its savings pay
-/// for in the island's shop, closes pop-ups, and starts over. Once its savings cover the next island, it
-/// pays for it in the buy zone, walks across the bridge when the island has grown in, and builds there.
+/// for in the island's shop, takes the boosters it is offered, closes pop-ups, and starts over. Once its
+/// savings cover the next island, it pays for it in the buy zone, walks across the bridge when the island
+/// has grown in, and builds there.
 /// It reads the game only through its public state and acts only through the pointer, so it plays the
 /// same in the window (where it replaces the mouse) and headless.
 /// </summary>
@@ -60,6 +61,7 @@ public sealed class Autoplayer : Component
     private CameraMove _camera = null!;
     private AttractionPopUp[] _attractionPopUps = [];
     private RatePopUp[] _ratePopUps = [];
+    private AutoplayerBoosters? _boosters;
     private BuilderPopUp[] _builderPopUps = [];
     private float _nextGameLookup;
 
@@ -115,6 +117,11 @@ public sealed class Autoplayer : Component
             return;
         }
         if (ClosePopUp(now)) return;
+        if (_boosters is not null && _camera.MoveCamera && !_climbing && _boosters.Act(now))
+        {
+            Rest(now);
+            return;
+        }
         if (!_camera.MoveCamera)
         {
             // The camera is showing something; the player could not walk anyway.
@@ -163,6 +170,7 @@ public sealed class Autoplayer : Component
         _camera = _game.GetCameraMove();
         _attractionPopUps = World.FindObjectsOfType<AttractionPopUp>().ToArray();
         _ratePopUps = World.FindObjectsOfType<RatePopUp>().ToArray();
+        _boosters = World.FindObjectOfType<Boosters.BoostersController>() is { } boosters ? new AutoplayerBoosters(Finger, boosters) : null;
         _builderPopUps = World.FindObjectsOfType<BuilderPopUp>().ToArray();
         _player.OnClimbStart.Subscribe(OnClimbStart);
         _player.OnClimbFinish.Subscribe(OnClimbFinish);

@@ -52,6 +52,8 @@ public static class GameScene
         popUps.AddComponent<Canvas>().SortOrder = 10;
         var attractionPopUp = AttractionPopUpTemplate.Build(world, popUps.Transform);
         var ratePopUp = RatePopUpTemplate.Build(world, popUps.Transform);
+        var boosters = BoostersTemplate.Build(world, hud.Canvas.Transform, popUps.Transform);
+        BoosterEffectsTemplate.Build(world, player);
         var builderPopUp = BuilderPopUpTemplate.Build(world, popUps.Transform);
         SettingsPanelTemplate.Build(world, popUps.Transform, hud.Canvas.Transform);
         world.CreateObject("Sound Hooks").AddComponent<GameSoundHooks>();
@@ -76,6 +78,7 @@ public static class GameScene
         controller.countOfBricksToUpgradeLimitMultiply = CountOfBricksToUpgradeLimitMultiply;
         controller.upgradeLimitValue = UpgradeLimitValue;
         controller.bricksToUpgradeText = hud.BricksToUpgradeText;
+        controller.boostersController = boosters;
         controller.islandCosts = IslandCosts;
         controller.ratePopUp = ratePopUp;
         controller.builderPopUp = builderPopUp;

@@ -54,7 +54,8 @@ public static class IslandLayout
     public static readonly Vector3 InfoBoardPosition = new(5.1f, 0f, -5.6f);
     // Forward enough that, seen from the camera, its picture stands below the bricks hoist's foot rather than over it.
     public static readonly Vector3 NextAttractionPosition = new(5.6f, 0f, -2.9f);
-    public static readonly Vector3[] BoosterPositions = [new(8.2f, 0f, -2.8f), new(-8.2f, 0f, -2.2f)];
+    /// <summary>The booster pickups, one per kind, in a row along the front beach: in view, and off every way the player walks.</summary>
+    public static readonly Vector3[] BoosterPositions = [new(-2.45f, 0f, -9.8f), new(-0.55f, 0f, -10.2f), new(1.35f, 0f, -10.2f), new(3.25f, 0f, -9.8f)];
     /// <summary>The confetti of a bought island goes off beside its buy zone, where the player watches it grow in.</summary>
     public static readonly Vector3[] ConfettiPositions = [BuyZonePosition + new Vector3(-2.2f, 0.5f, 0.8f), BuyZonePosition + new Vector3(1.8f, 0.5f, -0.6f)];
 

@@ -1,3 +1,4 @@
+using Boosters;
 using System.Globalization;
 using Data;
 using Platform;
@@ -51,6 +52,8 @@ public sealed partial class GameController
             PlayerSpeedLevel = playerMove.GetPlayerLevel(),
             CountOfBricksToUpgradeLimit = _currentCountOfBricksToUpgradeLimit,
             CurrentCountOfBricksPlaced = _currentBricksPlaced,
+            // A copy: the values of this moment, whatever the boosters do with their map after the save.
+            BoostersDuration = new(boostersController.GetDurations()),
             LastRatePopShow = _lastRatePopShow,
             LevelWithPlayer = GetLevelWithPlayer(),
         };
@@ -84,7 +87,9 @@ public sealed partial class GameController
     private void BeginNewGame()
     {
         _carriedValues = CarriedWorldValues.NewGame();
+        boostersController.Init(this, null);
         _islands[0].CreateNewBuilding(true, true, false);
+        boostersController.MoveBoosterTriggers(_islands[0].GetBoostersPositions());
         _currentBricksPlaced = 0;
         _currentCountOfBricksToUpgradeLimit = startCountOfBricksToUpgradeLimit;
         RefreshBricksToUpgrade();
@@ -96,6 +101,7 @@ public sealed partial class GameController
     private void RebuildWorld(GameData world, WorldRepairs repairs)
     {
         _carriedValues = CarriedWorldValues.From(world, repairs);
+        boostersController.Init(this, RepairedDurations(world.BoostersDuration, repairs));
         var levels = world.Levels ?? [];
         for (int i = 0; i < levels.Count; i++)
         {
@@ -128,6 +134,7 @@ public sealed partial class GameController
         // An island index the scene does not have puts the player where one standing on no island goes.
         int playerIsland = repairs.Within(world.LevelWithPlayer, 0, _islands.Count - 1, "LevelWithPlayer");
         playerMove.Transform.Position = _islands[playerIsland].PlayerStartPosition.Position;
+        boostersController.MoveBoosterTriggers(_islands[playerIsland].GetBoostersPositions());
         Log.Log("Data loaded");
     }
 
@@ -284,5 +291,22 @@ public sealed partial class GameController
             CurrentBuildingStage = floor.GetCurrentBrickType(),
             IsFirstBrickPlaced = floor.IsFirstBrickPlaced(),
         };
+    }
+
+    // A duration no play could reach is left out, so the boosters start that type afresh.
+    private static OrderedDictionary<BoostersController.BoosterType, float>? RepairedDurations(
+        OrderedDictionary<BoostersController.BoosterType, float>? saved, WorldRepairs repairs)
+    {
+        if (saved == null || saved.Values.All(seconds => float.IsFinite(seconds) && seconds >= 0f))
+            return saved;
+        var durations = new OrderedDictionary<BoostersController.BoosterType, float>();
+        foreach (var (type, seconds) in saved)
+        {
+            if (float.IsFinite(seconds) && seconds >= 0f)
+                durations[type] = seconds;
+            else
+                repairs.Note($"booster {type} duration {seconds.ToString(CultureInfo.InvariantCulture)} dropped");
+        }
+        return durations;
     }
 }
