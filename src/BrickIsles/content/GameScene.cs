@@ -55,6 +55,7 @@ public static class GameScene
         var boosters = BoostersTemplate.Build(world, hud.Canvas.Transform, popUps.Transform);
         BoosterEffectsTemplate.Build(world, player);
         var builderPopUp = BuilderPopUpTemplate.Build(world, popUps.Transform);
+        var bricksLiftPopUp = BricksLiftPopUpTemplate.Build(world, popUps.Transform);
         SettingsPanelTemplate.Build(world, popUps.Transform, hud.Canvas.Transform);
         world.CreateObject("Sound Hooks").AddComponent<GameSoundHooks>();
         var cameraMove = CameraRigBuilder.Build(world, player.Move, attractionPopUp);
@@ -82,6 +83,7 @@ public static class GameScene
         controller.islandCosts = IslandCosts;
         controller.ratePopUp = ratePopUp;
         controller.builderPopUp = builderPopUp;
+        controller.bricksLiftPopUp = bricksLiftPopUp;
         controller.tutorialStageToRewarded = TutorialStageToRewarded;
         hud.ProgressBar.gameController = controller;
         var moments = hud.Canvas.GameObject.AddComponent<SuccessMoments>();
