@@ -36,7 +36,7 @@ public static class GameScene
         var brick = BrickTemplate.Create(looks);
         var kit = new IslandKit(looks, DistributorTemplate.Create(looks, brick), FloorTemplates.FirstFloor(looks, brick),
             FloorTemplates.OtherFloor(looks), CoinTemplate.Create(looks), BotBuilder.Template(looks, BotBuilder.Normal),
-            BotBuilder.Template(looks, BotBuilder.Super));
+            BotBuilder.Template(looks, BotBuilder.Super), SuperBotPreviewTemplate.Create());
 
         var ads = world.CreateObject("Ads");
         ads.AddComponent<AdsEntryPoint>();

@@ -93,6 +93,7 @@ public sealed partial class LevelController : Component
         OnFirstLadderShow = new();
         OnPlayerEnter = new();
         OnBricksLiftActivate = new();
+        OnPreviewTouch = new();
         _moneyList = new();
 
         LevelNumber = levelNumber;
@@ -129,6 +130,7 @@ public sealed partial class LevelController : Component
         buyZone?.Init(ui, gameController, buyZoneCost);
         OnStageChange.Subscribe(ChangeBricksType);
         RefreshRewardText();
+        StartRoutine(ShowPreviewBotDelayed());
     }
 
     public override void OnTriggerEnter(Collider other)

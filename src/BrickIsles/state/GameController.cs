@@ -27,6 +27,8 @@ public sealed partial class GameController : Component
     public BricksLiftPopUp bricksLiftPopUp = null!;
     public int tutorialStageToRewarded;
 
+    private const int TutorialFinishedStage = 6;
+
     private static readonly DateTime DT1970 = new(1970, 1, 1, 0, 0, 0, DateTimeKind.Utc);
 
     private List<LevelController> _islands = null!;
@@ -121,6 +123,9 @@ public sealed partial class GameController : Component
 
     /// <summary>Rewarded ads are offered as a fallback only once the tutorial has reached its rewarded stage.</summary>
     public bool CanShowRewarded() => _carriedValues.TutorialStage >= tutorialStageToRewarded;
+
+    /// <summary>Whether the tutorial has led the player through all its stages.</summary>
+    public bool IsTutorialFinished() => _carriedValues.TutorialStage >= TutorialFinishedStage;
 
     public bool IsFloorBuilt(int level, int floor) =>
         level >= 0 && level < _islands.Count && floor >= 0 && floor < _islands[level].GetFloorsCount();
