@@ -11,8 +11,8 @@ public sealed partial class LevelController
     private float _stopBricksLiftTime;
     private Tween? _bricksLiftTween;
 
-    /// <summary>Raised each time the lift starts a run.</summary>
-    public GameEvent OnBricksLiftActivate { get; private set; } = new();
+    /// <summary>Runs of the lift started in this session, for the run report.</summary>
+    public int BricksLiftActivations { get; private set; }
 
     public override void FixedUpdate()
     {
@@ -41,7 +41,7 @@ public sealed partial class LevelController
         _stopBricksLiftTime = World.Time.Time + _brickLiftDuration;
         groundFloor.SetTimerText(BoostersController.CalcTime(_brickLiftDuration));
         _brickLiftDuration += bricksLiftAddDuration;
-        OnBricksLiftActivate.Raise();
+        BricksLiftActivations++;
     }
 
     /// <summary>Keeps a running lift at the top as the building grows, without changing when it stops.</summary>

@@ -7,8 +7,8 @@ public sealed partial class LevelController
 {
     public PreviewBot[] previewBots = [];
 
-    /// <summary>Raised when the player touches a preview walker, before the pop-up opens.</summary>
-    public GameEvent OnPreviewTouch { get; private set; } = new();
+    /// <summary>Touches of preview walkers in this session, for the run report.</summary>
+    public int PreviewTouches { get; private set; }
 
     /// <summary>
     /// Waits, then sends one preview walker of the first super bot for sale while the player is on the
@@ -33,7 +33,7 @@ public sealed partial class LevelController
         var preview = World.Instantiate(entry.previewPrefab, previewSuperBotStartPosition.Position, System.Numerics.Quaternion.Identity);
         preview.Init(() =>
         {
-            OnPreviewTouch.Raise();
+            PreviewTouches++;
             _gameController.SetBuilderPopUpActionAndOpen(() => upgradeShop.CreateOrUpdateBot(slot, false));
         });
         StartRoutine(preview.MoveToPosition(previewSuperBotWalkPositions));

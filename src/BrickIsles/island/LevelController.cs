@@ -92,8 +92,6 @@ public sealed partial class LevelController : Component
         OnLadderChangeToElevator = new();
         OnFirstLadderShow = new();
         OnPlayerEnter = new();
-        OnBricksLiftActivate = new();
-        OnPreviewTouch = new();
         _moneyList = new();
 
         LevelNumber = levelNumber;

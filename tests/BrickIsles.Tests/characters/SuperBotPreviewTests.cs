@@ -74,13 +74,11 @@ public sealed class SuperBotPreviewTests
     public void Touching_a_preview_opens_the_builder_pop_up_once_per_touch_and_a_watched_ad_grants_the_super_bot_for_free()
     {
         var preview = WaitForPreview();
-        int touches = 0;
-        Island.OnPreviewTouch.Subscribe(() => touches++);
         int coins = _game.Coins;
 
         _game.MovePlayer(preview.Transform.Position);
         _game.Host.Advance(0.1f);
-        Assert.Equal(1, touches);
+        Assert.Equal(1, Island.PreviewTouches);
         Assert.True(_game.BuilderPopUp.canvasGroup.BlocksRaycasts);
         _game.Tap(_game.BuilderPopUp.acceptButton);
 
