@@ -27,12 +27,13 @@ public sealed partial class LevelController
     public void SetBricksLiftActive(bool active)
     {
         var groundFloor = _buildings[0];
-        var lift = groundFloor.GetDistributor()
-            ?? throw new InvalidOperationException($"Island {Name} has no bricks lift on its first floor.");
         GetLastBricksBuilder().FadeBricksLiftPlaces(active);
-        RideBricksLift(lift, active ? GetLastBricksBuilder().GetDistributorPosition() : groundFloor.BricksLiftStartPosition);
-
-        lift.SetActive(active);
+        // A first floor without the lift's distributor still keeps the lift's time, as its optional parts are skipped.
+        if (groundFloor.GetDistributor() is { } lift)
+        {
+            RideBricksLift(lift, active ? GetLastBricksBuilder().GetDistributorPosition() : groundFloor.BricksLiftStartPosition);
+            lift.SetActive(active);
+        }
         IsBricksLiftActive = active;
         groundFloor.GetBricksLiftTrigger()?.GameObject.SetActive(!active);
         groundFloor.SetTimerActive(active);
@@ -51,7 +52,8 @@ public sealed partial class LevelController
         var top = GetLastBricksBuilder();
         top.FadeBricksLiftPlaces(true);
         if (_buildings.Count > 1) _buildings[^2].FadeBricksLiftPlaces(false);
-        RideBricksLift(_buildings[0].GetDistributor()!, top.GetDistributorPosition());
+        if (_buildings[0].GetDistributor() is { } lift)
+            RideBricksLift(lift, top.GetDistributorPosition());
     }
 
     /// <summary>The lift's offer, each time the player steps onto its pad.</summary>

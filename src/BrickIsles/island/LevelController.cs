@@ -53,7 +53,7 @@ public sealed partial class LevelController : Component
     public GameEvent OnPlayerEnter { get; private set; } = new();
 
     /// <summary>Whether the bricks lift hands out bricks on the top floor; bots wait for it there instead of walking down.</summary>
-    public bool IsBricksLiftActive { get; internal set; }
+    public bool IsBricksLiftActive { get; private set; }
     public int LevelNumber { get; private set; }
     public bool PlayerIsInLevel { get; private set; }
     public Transform PlayerStartPosition => playerStartPosition;
