@@ -14,7 +14,7 @@ public static class SuperBotPreviewTemplate
     public const float ScaleTime = 0.6f;
     private static readonly Vector3 BodySize = new(1.1f, 1.8f, 1.1f);
     private const float HaloSize = 2.6f;
-    private static readonly Color Glow = new(0.45f, 0.32f, 0.02f);
+    private static readonly Color Glow = new(0.2f, 0.14f, 0.01f);
 
     public static Template<SuperBotPreview> Create() => new("Super Bot Preview", Build);
 
