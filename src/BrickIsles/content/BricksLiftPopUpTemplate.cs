@@ -14,25 +14,19 @@ public static class BricksLiftPopUpTemplate
 
     public const string Title = "Bricks Lift";
     public const string Message = "The lift carries bricks up to the top floor.";
-    public const string AcceptCaption = "Watch ad";
 
     public static BricksLiftPopUp Build(World world, Transform canvas)
     {
         var frame = PopUpFrame.Build(world, canvas, "Bricks Lift Pop-Up", Title, CardSize);
         var card = frame.Card;
-        var glow = UiParts.Panel(world, "Icon Glow", card, new Vector2(0.5f, 0.5f), IconPosition, IconSize + new Vector2(70f, 70f),
-            Palette.Gold.WithAlpha(0.3f), (IconSize.X + 70f) / 2f);
-        glow.RaycastTarget = false;
-        UiParts.Picture(world, "Bricks", card, IconPosition, IconSize, Pictures.Stack);
+        BoosterMenuTemplate.GlowingIcon(world, card, "Bricks", IconPosition, IconSize, Pictures.Stack);
         var message = UiParts.Label(world, "Message", card, Message, 48f, Palette.Ink.WithAlpha(0.8f), new Vector2(0f, MessageY),
             new Vector2(CardSize.X - 140f, 120f));
         message.WrapWords = true;
         var time = UiParts.Label(world, "Lift Time", card, "", 64f, Palette.AccentDark, new Vector2(0f, TimeY), new Vector2(CardSize.X - 200f, 90f));
         time.TabWidth = 1f;
 
-        var accept = UiParts.Button(world, "Watch Ad Button", card, AcceptCaption, new Vector2(0f, AcceptY),
-            new Vector2(600f, UiParts.ButtonHeight + 10f), BoosterPictures.RefreshColor, Color.FromHex("#6538C2"), Color.White);
-        UiParts.Picture(world, "Watch Ad Badge", accept.Transform, new Vector2(-230f, 0f), new Vector2(90f, 90f), BoosterPictures.AdBadgeIcon);
+        var accept = BoosterMenuTemplate.WatchAdButton(world, card, AcceptY);
 
         var popUp = frame.Root.AddComponent<BricksLiftPopUp>();
         popUp.canvasGroup = frame.Group;
