@@ -78,8 +78,7 @@ public sealed partial class LevelController : Component
     private Color _ladderStartColor;
     private Color _ladderStartEmission;
     private List<Money> _moneyList = null!;
-    // The world save reads and restores it; no accessor of its own.
-    internal float _brickLiftDuration;
+    private float _brickLiftDuration;
     private int _startMultiply;
     private PlayerMove _playerMove = null!;
 
