@@ -57,6 +57,7 @@ public static class GameScene
         player.Move.cameraMove = cameraMove;
         SeaBuilder.Build(world, looks, player.Move);
         var firstIsland = IslandTemplates.BuildFirst(world, kit);
+        var tutorial = TutorialTemplate.Build(world, firstIsland, player, TutorialTemplate.MoneyToBuyBuilder);
 
         // Last: its creation starts play, after everything above is awake.
         var controller = world.CreateObject("Game Controller").AddComponent<GameController>();
@@ -76,6 +77,7 @@ public static class GameScene
         controller.bricksToUpgradeText = hud.BricksToUpgradeText;
         controller.islandCosts = IslandCosts;
         controller.ratePopUp = ratePopUp;
+        controller.tutorial = tutorial;
         controller.tutorialStageToRewarded = TutorialStageToRewarded;
         hud.ProgressBar.gameController = controller;
         var moments = hud.Canvas.GameObject.AddComponent<SuccessMoments>();

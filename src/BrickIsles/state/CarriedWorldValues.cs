@@ -3,30 +3,24 @@ using Boosters;
 using Data;
 
 /// <summary>
-/// Saved values of the parts of the world this build does not have yet (tutorial, boosters, the shops'
+/// Saved values of the parts of the world this build does not have yet (boosters, the shops'
 /// bots): kept from the loaded record and written back as they were, so a world saved by a fuller build
 /// loses none of them when it passes through this one. Values no play could have produced are repaired on the way in.
 /// </summary>
 internal sealed class CarriedWorldValues
 {
-    private const int NewGameTutorialStage = 1;
     private const int NoBot = -1;
 
     private readonly OrderedDictionary<BoostersController.BoosterType, float>? _boostersDuration;
     private readonly List<int>[] _islands;
 
-    private CarriedWorldValues(int tutorialStage, OrderedDictionary<BoostersController.BoosterType, float>? boostersDuration,
-        List<int>[] islands)
+    private CarriedWorldValues(OrderedDictionary<BoostersController.BoosterType, float>? boostersDuration, List<int>[] islands)
     {
-        TutorialStage = tutorialStage;
         _boostersDuration = boostersDuration;
         _islands = islands;
     }
 
-    /// <summary>The tutorial's stage as saved; a new game's is the first.</summary>
-    public int TutorialStage { get; }
-
-    public static CarriedWorldValues NewGame() => new(NewGameTutorialStage, null, []);
+    public static CarriedWorldValues NewGame() => new(null, []);
 
     /// <summary>The values of a loaded record; each repair is named in <paramref name="repairs"/>.</summary>
     public static CarriedWorldValues From(GameData world, WorldRepairs repairs)
@@ -34,14 +28,12 @@ internal sealed class CarriedWorldValues
         var levels = world.Levels ?? [];
         var islands = levels.Select((level, i) => (level.BuildersLevels ?? [])
             .Select((bot, slot) => repairs.AtLeast(bot, NoBot, $"island {i + 1} bot {slot + 1} level")).ToList()).ToArray();
-        int stage = repairs.AtLeast(world.TutorialStage, NewGameTutorialStage, "TutorialStage");
-        return new(stage, Durations(world.BoostersDuration, repairs), islands);
+        return new(Durations(world.BoostersDuration, repairs), islands);
     }
 
     /// <summary>Writes the world-wide values, the durations as they are now; a new game's boosters have none yet.</summary>
     public void WriteTo(GameData world)
     {
-        world.TutorialStage = TutorialStage;
         world.BoostersDuration = _boostersDuration is null ? null : new(_boostersDuration);
     }
 

@@ -7,6 +7,7 @@ public sealed partial class GameController
 {
     // From this tutorial stage on, the player knows the ladder and a loaded first island does not highlight it.
     private const int TutorialStageWithoutLadderAnimation = 4;
+    private const int NewGameTutorialStage = 1;
 
     private CarriedWorldValues _carriedValues = CarriedWorldValues.NewGame();
 
@@ -50,6 +51,7 @@ public sealed partial class GameController
             CurrentCountOfBricksPlaced = _currentBricksPlaced,
             LastRatePopShow = _lastRatePopShow,
             LevelWithPlayer = GetLevelWithPlayer(),
+            TutorialStage = tutorial.GetStage(),
         };
         _carriedValues.WriteTo(world);
         for (int i = 0; i < _islands.Count; i++)
@@ -81,6 +83,7 @@ public sealed partial class GameController
     private void BeginNewGame()
     {
         _carriedValues = CarriedWorldValues.NewGame();
+        tutorial.Init(NewGameTutorialStage);
         _islands[0].CreateNewBuilding(true, true, false);
         _currentBricksPlaced = 0;
         _currentCountOfBricksToUpgradeLimit = startCountOfBricksToUpgradeLimit;
@@ -93,12 +96,13 @@ public sealed partial class GameController
     private void RebuildWorld(GameData world, WorldRepairs repairs)
     {
         _carriedValues = CarriedWorldValues.From(world, repairs);
+        int tutorialStage = repairs.AtLeast(world.TutorialStage, NewGameTutorialStage, "TutorialStage");
         var levels = world.Levels ?? [];
         for (int i = 0; i < levels.Count; i++)
         {
             bool firstIsland = i == 0;
             var island = firstIsland ? _islands[0] : CreateNewIsland();
-            bool showLadderAnimation = firstIsland && _carriedValues.TutorialStage < TutorialStageWithoutLadderAnimation;
+            bool showLadderAnimation = firstIsland && tutorialStage < TutorialStageWithoutLadderAnimation;
             RebuildIsland(island, levels[i], showLadderAnimation, lastIsland: i == levels.Count - 1, repairs.Scoped($"island {i + 1}"));
         }
         // A record without islands still leaves the player something to build.
@@ -119,6 +123,7 @@ public sealed partial class GameController
             "CountOfBricksToUpgradeLimit");
         _currentBricksPlaced = repairs.Within(world.CurrentCountOfBricksPlaced, 0, Math.Max(0, _currentCountOfBricksToUpgradeLimit - 1),
             "CurrentCountOfBricksPlaced");
+        tutorial.Init(tutorialStage);
         RefreshBricksToUpgrade();
         _lastRatePopShow = world.LastRatePopShow;
 

@@ -22,6 +22,7 @@ public sealed partial class GameController : Component
     public Text bricksToUpgradeText = null!;
     public int[] islandCosts = [];
     public RatePopUp ratePopUp = null!;
+    public Tutorial tutorial = null!;
     public int tutorialStageToRewarded;
 
     private static readonly DateTime DT1970 = new(1970, 1, 1, 0, 0, 0, DateTimeKind.Utc);
@@ -116,7 +117,7 @@ public sealed partial class GameController : Component
     }
 
     /// <summary>Rewarded ads are offered as a fallback only once the tutorial has reached its rewarded stage.</summary>
-    public bool CanShowRewarded() => _carriedValues.TutorialStage >= tutorialStageToRewarded;
+    public bool CanShowRewarded() => tutorial.GetStage() >= tutorialStageToRewarded;
 
     public bool IsFloorBuilt(int level, int floor) =>
         level >= 0 && level < _islands.Count && floor >= 0 && floor < _islands[level].GetFloorsCount();

@@ -15,7 +15,6 @@ public class CarriedWorldValuesTests
         };
         var loaded = new GameData
         {
-            TutorialStage = 6,
             BoostersDuration = durations,
             Levels =
             [
@@ -35,23 +34,21 @@ public class CarriedWorldValuesTests
             return level;
         }).ToList();
 
-        Assert.Equal(6, saved.TutorialStage);
         Assert.Equal(durations, saved.BoostersDuration!);
         Assert.Equal([[2, -1], [], [0, 3, -1], []], islands.Select(level => level.BuildersLevels!));
         Assert.NotSame(loaded.Levels[0].BuildersLevels, islands[0].BuildersLevels);
     }
 
     [Fact]
-    public void ANewGameStartsTheTutorialAtTheBeginningWithNoBoosterTimesYet()
+    public void ANewGameHasNoBoosterTimesYet()
     {
-        var saved = new GameData { TutorialStage = 9 };
+        var saved = new GameData();
         var level = new LevelData();
 
         var carried = CarriedWorldValues.NewGame();
         carried.WriteTo(saved);
         carried.WriteTo(level, 0);
 
-        Assert.Equal(1, saved.TutorialStage);
         Assert.Null(saved.BoostersDuration);
         Assert.Empty(level.BuildersLevels!);
     }
