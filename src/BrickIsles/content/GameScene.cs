@@ -57,7 +57,7 @@ public static class GameScene
         player.Move.cameraMove = cameraMove;
         SeaBuilder.Build(world, looks, player.Move);
         var firstIsland = IslandTemplates.BuildFirst(world, kit);
-        var tutorial = TutorialTemplate.Build(world, firstIsland, player, TutorialTemplate.MoneyToBuyBuilder);
+        var tutorial = TutorialTemplate.Build(world, firstIsland, player.Move, player.Taker, TutorialTemplate.MoneyToBuyBuilder);
 
         // Last: its creation starts play, after everything above is awake.
         var controller = world.CreateObject("Game Controller").AddComponent<GameController>();

@@ -34,17 +34,17 @@ public static class TutorialTemplate
     private static readonly Lazy<Mesh> ArrowMesh = new(BuildArrow);
 
     /// <summary>Builds the tutorial for the first island and the player; the game controller starts it.</summary>
-    public static Tutorial Build(World world, LevelController island, Player player, int moneyToBuyBuilder)
+    public static Tutorial Build(World world, LevelController island, PlayerMove player, BricksTaker taker, int moneyToBuyBuilder)
     {
         var tutorial = world.CreateObject("Tutorial").AddComponent<Tutorial>();
-        tutorial.taker = player.Taker;
-        tutorial.playerMove = player.Move;
+        tutorial.taker = taker;
+        tutorial.playerMove = player;
         tutorial.firstLevelController = island;
         tutorial.upgradeShop = island.upgradeShop;
         tutorial.newIslandBuyZone = island.buyZone!;
         tutorial.moneyToBuyBuilder = moneyToBuyBuilder;
 
-        var pivot = SceneParts.Node(world, "Tutorial Arrow", player.Move.Transform, new Vector3(0f, ArrowHeight, 0f));
+        var pivot = SceneParts.Node(world, "Tutorial Arrow", player.Transform, new Vector3(0f, ArrowHeight, 0f));
         var arrow = SceneParts.Mesh(world, "Arrow", pivot.Transform, ArrowMesh.Value,
             new Material("Tutorial Arrow", Color.White) { EmissionColor = ArrowGlow }, new Vector3(0f, 0f, -ArrowRadius));
         tutorial.arrowParent = pivot.Transform;

@@ -44,6 +44,12 @@ public sealed class RunReport
     /// <summary>The brick level of each island, first island first.</summary>
     public IReadOnlyList<int> BrickLevels { get; init; } = [];
 
+    /// <summary>The tutorial's stage at exit: 6 when it is done.</summary>
+    public int TutorialStage { get; init; }
+
+    /// <summary>The game second at which each tutorial stage from 2 to 6 began in this run; null for one it did not reach, or began before.</summary>
+    public IReadOnlyList<double?> TutorialStageAt { get; init; } = [];
+
     /// <summary>How often the autoplayer stepped aside because it was stuck; null when nobody autoplayed.</summary>
     public int? AutoplayerStuck { get; init; }
 
@@ -73,6 +79,8 @@ public sealed class RunReport
             CoinsSpent = ledger.SpentValue,
             SpeedLevel = game?.GetPlayerMove().GetPlayerLevel() ?? 0,
             BrickLevels = islands.Select(island => island.GetWallsLevel()).ToArray(),
+            TutorialStage = game?.tutorial.GetStage() ?? 0,
+            TutorialStageAt = game is null ? [] : Enumerable.Range(2, Tutorial.FinishedStage - 1).Select(game.tutorial.GetStageStartedAt).ToArray(),
             AutoplayerStuck = autoplayer?.StuckCount,
         };
     }
@@ -102,6 +110,14 @@ public sealed class RunReport
         json.WriteNumber("speedLevel", SpeedLevel);
         json.WriteStartArray("brickLevels");
         foreach (var level in BrickLevels) json.WriteNumberValue(level);
+        json.WriteEndArray();
+        json.WriteNumber("tutorialStage", TutorialStage);
+        json.WriteStartArray("tutorialStageAt");
+        foreach (var seconds in TutorialStageAt)
+        {
+            if (seconds is { } at) json.WriteNumberValue(Math.Round(at, 3));
+            else json.WriteNullValue();
+        }
         json.WriteEndArray();
         if (AutoplayerStuck is { } stuck) json.WriteNumber("autoplayerStuck", stuck);
         json.WriteEndObject();

@@ -25,6 +25,8 @@ public class RunReportTests
             CoinsSpent = 300,
             SpeedLevel = 2,
             BrickLevels = [3, 0],
+            TutorialStage = 5,
+            TutorialStageAt = [null, 40.0004, 95.5, 180.25, null],
             AutoplayerStuck = 3,
         };
 
@@ -47,6 +49,9 @@ public class RunReportTests
         Assert.Equal(300, json.GetProperty("coinsSpent").GetInt64());
         Assert.Equal(2, json.GetProperty("speedLevel").GetInt32());
         Assert.Equal([3, 0], json.GetProperty("brickLevels").EnumerateArray().Select(e => e.GetInt32()));
+        Assert.Equal(5, json.GetProperty("tutorialStage").GetInt32());
+        Assert.Equal([null, 40.0, 95.5, 180.25, null], json.GetProperty("tutorialStageAt").EnumerateArray()
+            .Select(e => e.ValueKind == JsonValueKind.Null ? (double?)null : e.GetDouble()));
         Assert.Equal(3, json.GetProperty("autoplayerStuck").GetInt32());
     }
 
