@@ -5,8 +5,9 @@ using Platform;
 /// Plays the game scene as a person would, with one finger on the screen and nothing else: walks to
 /// the distributor, waits until the stack is full, climbs or rides up to the top floor, stands in the
 /// building until the stack is empty, picks up coins lying close by, buys the upgrades its savings pay
-/// for in the island's shop, closes pop-ups, and starts over. Once its savings cover the next island, it
-/// pays for it in the buy zone, walks across the bridge when the island has grown in, and builds there.
+/// for in the island's shop, takes the boosters it is offered, closes pop-ups, and starts over. Once its
+/// savings cover the next island, it pays for it in the buy zone, walks across the bridge when the island
+/// has grown in, and builds there.
 /// It reads the game only through its public state and acts only through the pointer, so it plays the
 /// same in the window (where it replaces the mouse) and headless.
 /// </summary>
@@ -60,6 +61,8 @@ public sealed class Autoplayer : Component
     private CameraMove _camera = null!;
     private AttractionPopUp[] _attractionPopUps = [];
     private RatePopUp[] _ratePopUps = [];
+    private AutoplayerBoosters? _boosters;
+    private BuilderPopUp[] _builderPopUps = [];
     private float _nextGameLookup;
 
     private Mode _mode;
@@ -114,6 +117,11 @@ public sealed class Autoplayer : Component
             return;
         }
         if (ClosePopUp(now)) return;
+        if (_boosters is not null && _camera.MoveCamera && !_climbing && _boosters.Act(now))
+        {
+            Rest(now);
+            return;
+        }
         if (!_camera.MoveCamera)
         {
             // The camera is showing something; the player could not walk anyway.
@@ -162,6 +170,8 @@ public sealed class Autoplayer : Component
         _camera = _game.GetCameraMove();
         _attractionPopUps = World.FindObjectsOfType<AttractionPopUp>().ToArray();
         _ratePopUps = World.FindObjectsOfType<RatePopUp>().ToArray();
+        _boosters = World.FindObjectOfType<Boosters.BoostersController>() is { } boosters ? new AutoplayerBoosters(Finger, boosters) : null;
+        _builderPopUps = World.FindObjectsOfType<BuilderPopUp>().ToArray();
         _player.OnClimbStart.Subscribe(OnClimbStart);
         _player.OnClimbFinish.Subscribe(OnClimbFinish);
         _taker.OnBricksCountChange.Subscribe(OnBricksCountChange);
@@ -227,7 +237,7 @@ public sealed class Autoplayer : Component
         _nextPopUpTap = now + PopUpTapInterval;
     }
 
-    /// <summary>A person taps the close button of whatever pop-up covers the world.</summary>
+    /// <summary>A person taps the close button of whatever pop-up covers the world, and takes a bot offered for an ad.</summary>
     private bool ClosePopUp(float now)
     {
         Button? close = null;
@@ -235,6 +245,8 @@ public sealed class Autoplayer : Component
             if (popUp.Exists && popUp.canvasGroup.BlocksRaycasts) close = popUp.closeButton;
         foreach (var popUp in _ratePopUps)
             if (popUp.Exists && popUp.canvasGroup.BlocksRaycasts) close = popUp.closeButton;
+        foreach (var popUp in _builderPopUps)
+            if (popUp.Exists && popUp.canvasGroup.BlocksRaycasts) close = popUp.acceptButton;
         if (close is null) return false;
         Finger.Lift();
         if (now >= _nextPopUpTap && close.GetComponent<RectTransform>() is { } rect)
@@ -285,12 +297,10 @@ public sealed class Autoplayer : Component
             SwitchTo(Mode.Buy, now);
             return;
         }
-        // With the next island within reach, the savings go to it, not to the shop.
-        bool saving = zone is not null && Coins >= zone.GetRemCost() * SavingShare;
-        if (!saving && _taker.IsEmpty() && now >= _nextShopCheck)
+        if (_taker.IsEmpty() && now >= _nextShopCheck)
         {
             _nextShopCheck = now + ShopCheckInterval;
-            if (Affordable(island.GetUpgradeShop()) is not null)
+            if (Affordable(island) is not null)
             {
                 _mode = Mode.Shop;
                 _shopUntil = now + ShopVisitSeconds;
@@ -430,7 +440,7 @@ public sealed class Autoplayer : Component
     private void Shop(float now)
     {
         var shop = Island.GetUpgradeShop();
-        var item = Affordable(shop);
+        var item = Affordable(Island);
         if (item is null || now >= _shopUntil)
         {
             _mode = Mode.Fetch;
@@ -454,8 +464,19 @@ public sealed class Autoplayer : Component
         _lastProgress = now;
     }
 
-    /// <summary>The cheapest item whose price, as the panel shows it, the balance pays; none when nothing is affordable.</summary>
-    private UpgradeShop.BuyButton? Affordable(UpgradeShop shop)
+    /// <summary>
+    /// What to buy, at the price the panel shows: a new bot first, since it builds on for ever, else the cheapest item;
+    /// nothing with the next island within reach, whose savings go to it, or when nothing is affordable.
+    /// </summary>
+    private UpgradeShop.BuyButton? Affordable(LevelController island)
+    {
+        if (island.GetBuyZone() is { IsBought: false } zone && Coins >= zone.GetRemCost() * SavingShare) return null;
+        var shop = island.GetUpgradeShop();
+        return Cheapest(shop, button => shop.builderButtons.Any(slot => slot.buttonName == button.buttonName && slot.bot is null))
+            ?? Cheapest(shop, _ => true);
+    }
+
+    private UpgradeShop.BuyButton? Cheapest(UpgradeShop shop, Func<UpgradeShop.BuyButton, bool> wanted)
     {
         int coins = Coins;
         UpgradeShop.BuyButton? cheapest = null;
@@ -464,8 +485,8 @@ public sealed class Autoplayer : Component
         {
             // With the panel open, a button the shop has greyed out takes no press, whatever its price says.
             if (shop.upgradeMenu.BlocksRaycasts && !button.button.IsInteractable) continue;
-            if (!int.TryParse(button.costText.Value, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture,
-                    out int price) || price > coins || price >= best) continue;
+            if (!wanted(button) || !int.TryParse(button.costText.Value, System.Globalization.NumberStyles.Integer,
+                    System.Globalization.CultureInfo.InvariantCulture, out int price) || price > coins || price >= best) continue;
             best = price;
             cheapest = button;
         }

@@ -25,9 +25,9 @@ public sealed class CharacterLook
     public static CharacterLook Player { get; } = new("Player", Color.FromHex("#F2C49B"), Color.FromHex("#2F80ED"),
         Color.FromHex("#24467A"), Color.FromHex("#3A2E2A"), Color.FromHex("#FF8A1F"));
 
-    /// <summary>A builder bot: purple work clothes and a white helmet, so it never reads as the player.</summary>
-    public static CharacterLook Bot { get; } = new("Bot", Color.FromHex("#C9D3DC"), Color.FromHex("#8E5BD6"),
-        Color.FromHex("#4B3270"), Color.FromHex("#2E2A33"), Color.FromHex("#F4F4F4"));
+    /// <summary>A builder bot: a lime safety vest, charcoal trousers and a white helmet: never the player, and no brick's colour.</summary>
+    public static CharacterLook Bot { get; } = new("Bot", Color.FromHex("#C9D3DC"), Color.FromHex("#9BE22D"),
+        Color.FromHex("#3C4A57"), Color.FromHex("#2E2A33"), Color.FromHex("#F4F4F4"));
 
     /// <summary>The super bot: gold all over and a head taller than the rest.</summary>
     public static CharacterLook SuperBot { get; } = new("SuperBot", Color.FromHex("#F7E3A1"), Color.FromHex("#F2B705"),

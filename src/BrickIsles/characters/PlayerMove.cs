@@ -47,19 +47,17 @@ public sealed class PlayerMove : Component, IMovable
     private bool _isOnLadder;
     private bool _isOnElevator;
     private bool _waitAnimation;
-    private Vector3 _startElevatorPlatformScale;
     private Tween? _stepTurn;
     private int _playerLevel;
     private float _speedUpPercent;
     private Action? _lastLadderAction;
+    private RidePlatform _platform = null!;
     private Ladder? _climbStartEnd;
     // The end the last climb or ride put the player off at: brushing it does nothing until the player has walked
     // clear of it, or has stepped right onto it, so no ride ever starts again by itself.
     private Ladder? _quietEnd;
     // A finished floor lifts the player by this once the step or ride under way has put it on its feet.
     private Vector3 _pendingJump;
-    // The platform's grow or shrink in flight: a new one replaces it, so a late shrink never hides a fresh ride's platform.
-    private Tween? _platformTween;
 
     public override void Awake()
     {
@@ -69,9 +67,7 @@ public sealed class PlayerMove : Component, IMovable
         OnClimbFinish = new GameEvent();
         OnBuildingZoneEnter = new GameEvent<CameraRotateZone>();
         OnBuildingZoneExit = new GameEvent();
-        _startElevatorPlatformScale = elevatorPlatform.LocalScale;
-        elevatorPlatform.GameObject.SetActive(false);
-        elevatorPlatform.LocalScale = Vector3.Zero;
+        _platform = new RidePlatform(elevatorPlatform, elevatorPlatformShowTime);
         _inMove = false;
         _characterController = GetComponent<CharacterController>()
             ?? throw new InvalidOperationException($"{Name} walks with a character controller on the same object.");
@@ -146,21 +142,7 @@ public sealed class PlayerMove : Component, IMovable
         RefreshSpeedUpPercent();
     }
 
-    /// <summary>Each level adds 95 % of the previous level's bonus, starting at 10 %; summed in single precision, step by step.</summary>
-    public void RefreshSpeedUpPercent()
-    {
-        var sum = 0f;
-        var term = 0.1f;
-        for (int i = 0; i < _playerLevel; i++)
-        {
-            // Once a term no longer moves the sum, no later (smaller) one does: a huge level costs no more than a few hundred.
-            if (sum + term == sum)
-                break;
-            sum += term;
-            term *= 0.95f;
-        }
-        _speedUpPercent = sum;
-    }
+    public void RefreshSpeedUpPercent() => _speedUpPercent = SpeedUpSeries.Percent(_playerLevel);
 
     public int GetPlayerLevel() => _playerLevel;
 
@@ -209,19 +191,9 @@ public sealed class PlayerMove : Component, IMovable
         _speed = Vector3.Zero;
     }
 
-    public void ShowElevatorPlatform()
-    {
-        _platformTween?.Kill();
-        elevatorPlatform.GameObject.SetActive(true);
-        _platformTween = elevatorPlatform.TweenScale(_startElevatorPlatformScale, elevatorPlatformShowTime);
-    }
+    public void ShowElevatorPlatform() => _platform.Show();
 
-    public void HideElevatorPlatform()
-    {
-        _platformTween?.Kill();
-        _platformTween = elevatorPlatform.TweenScale(Vector3.Zero, elevatorPlatformShowTime)
-            .OnComplete(() => elevatorPlatform.GameObject.SetActive(false));
-    }
+    public void HideElevatorPlatform() => _platform.Hide();
 
     public IEnumerator OneFrameAwaiter(Action action)
     {

@@ -35,7 +35,8 @@ public static class GameScene
         var looks = new Looks();
         var brick = BrickTemplate.Create(looks);
         var kit = new IslandKit(looks, DistributorTemplate.Create(looks, brick), FloorTemplates.FirstFloor(looks, brick),
-            FloorTemplates.OtherFloor(looks), CoinTemplate.Create(looks));
+            FloorTemplates.OtherFloor(looks), CoinTemplate.Create(looks), BotBuilder.Template(looks, BotBuilder.Normal),
+            BotBuilder.Template(looks, BotBuilder.Super));
 
         var ads = world.CreateObject("Ads");
         ads.AddComponent<AdsEntryPoint>();
@@ -51,6 +52,9 @@ public static class GameScene
         popUps.AddComponent<Canvas>().SortOrder = 10;
         var attractionPopUp = AttractionPopUpTemplate.Build(world, popUps.Transform);
         var ratePopUp = RatePopUpTemplate.Build(world, popUps.Transform);
+        var boosters = BoostersTemplate.Build(world, hud.Canvas.Transform, popUps.Transform);
+        BoosterEffectsTemplate.Build(world, player);
+        var builderPopUp = BuilderPopUpTemplate.Build(world, popUps.Transform);
         SettingsPanelTemplate.Build(world, popUps.Transform, hud.Canvas.Transform);
         world.CreateObject("Sound Hooks").AddComponent<GameSoundHooks>();
         var cameraMove = CameraRigBuilder.Build(world, player.Move, attractionPopUp);
@@ -75,9 +79,11 @@ public static class GameScene
         controller.countOfBricksToUpgradeLimitMultiply = CountOfBricksToUpgradeLimitMultiply;
         controller.upgradeLimitValue = UpgradeLimitValue;
         controller.bricksToUpgradeText = hud.BricksToUpgradeText;
+        controller.boostersController = boosters;
         controller.islandCosts = IslandCosts;
         controller.ratePopUp = ratePopUp;
         controller.tutorial = tutorial;
+        controller.builderPopUp = builderPopUp;
         controller.tutorialStageToRewarded = TutorialStageToRewarded;
         hud.ProgressBar.gameController = controller;
         var moments = hud.Canvas.GameObject.AddComponent<SuccessMoments>();

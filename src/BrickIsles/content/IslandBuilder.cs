@@ -24,7 +24,10 @@ public static class IslandBuilder
         BuyZoneTemplate.AddNextIslandOutline(world, looks, island);
         controller.bricksDistributor = world.Instantiate(kit.Distributor, island.TransformPoint(IslandLayout.DistributorPosition),
             IslandLayout.DistributorRotation, island);
-        controller.upgradeShop = UpgradeShopTemplate.Build(world, looks, island, controller.bricksDistributor, IslandLayout.ShopPosition);
+        var botPath = IslandLayout.BotPath.Select((point, i) => SceneParts.Node(world, $"Bot Path {i}", island, point).Transform).ToArray();
+        var botSpawn = SceneParts.Node(world, "Bot Spawn", island, IslandLayout.BotSpawn).Transform;
+        controller.upgradeShop = UpgradeShopTemplate.Build(world, looks, island, controller.bricksDistributor, IslandLayout.ShopPosition,
+            new ShopBots(kit.Bot, kit.SuperBot, botPath, botSpawn));
         controller.bricksBuilderPrefabFirstFloor = kit.FirstFloor;
         controller.bricksBuilderPrefabOthers = kit.OtherFloor;
         controller.moneyPrefab = kit.Coin;

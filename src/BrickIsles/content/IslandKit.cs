@@ -6,4 +6,6 @@ public sealed record IslandKit(
     Template<BricksDistributor> Distributor,
     Template<BricksBuilder> FirstFloor,
     Template<BricksBuilder> OtherFloor,
-    Template<Money> Coin);
+    Template<Money> Coin,
+    Template<BotMove> Bot,
+    Template<BotMove> SuperBot);

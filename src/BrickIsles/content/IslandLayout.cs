@@ -42,12 +42,20 @@ public static class IslandLayout
     public static readonly Vector3 DistributorPosition = new(-5f, 0f, -6f);
     public static readonly Quaternion DistributorRotation = Quaternions.Euler(0f, 20f, 0f);
     public static readonly Vector3 PlayerStart = new(0.5f, 0f, -8f);
+    /// <summary>
+    /// The bots' way from the machine's pad to the ground floor: in front of the entrance, then through it onto the
+    /// tiles. Upper floors are reached by the ladder, whose foot lies in the open between the pad and the building.
+    /// </summary>
+    public static readonly Vector3[] BotPath = [new(-5f, 0f, -6f), new(-1.5f, 0f, -1.9f), new(-1.5f, PlayerHeight, 1.3f)];
+    /// <summary>Where a bought bot appears: beside the machine, off the player's way to it.</summary>
+    public static readonly Vector3 BotSpawn = new(-3.4f, 0f, -8.6f);
     /// <summary>The shop's mat lies a step off the ways between the machine and the building, so walking past does not open it.</summary>
     public static readonly Vector3 ShopPosition = new(2.7f, 0f, -7f);
     public static readonly Vector3 InfoBoardPosition = new(5.1f, 0f, -5.6f);
     // Forward enough that, seen from the camera, its picture stands below the bricks hoist's foot rather than over it.
     public static readonly Vector3 NextAttractionPosition = new(5.6f, 0f, -2.9f);
-    public static readonly Vector3[] BoosterPositions = [new(8.2f, 0f, -2.8f), new(-8.2f, 0f, -2.2f)];
+    /// <summary>The booster pickups, one per kind, in a row along the front beach: in view, and off every way the player walks.</summary>
+    public static readonly Vector3[] BoosterPositions = [new(-2.45f, 0f, -9.8f), new(-0.55f, 0f, -10.2f), new(1.35f, 0f, -10.2f), new(3.25f, 0f, -9.8f)];
     /// <summary>The confetti of a bought island goes off beside its buy zone, where the player watches it grow in.</summary>
     public static readonly Vector3[] ConfettiPositions = [BuyZonePosition + new Vector3(-2.2f, 0.5f, 0.8f), BuyZonePosition + new Vector3(1.8f, 0.5f, -0.6f)];
 

@@ -25,6 +25,26 @@ public sealed class PictureCanvas
     public PictureCanvas Ring(float cx, float cy, float radius, float thickness, Color color) =>
         Paint(color, p => MathF.Abs(Vector2.Distance(p, new Vector2(cx, cy)) - radius) - thickness * 0.5f);
 
+    /// <summary>
+    /// The part <paramref name="share"/> of a ring, clockwise from the top, with round ends: the countdown rings
+    /// and the turning arrows are drawn with it.
+    /// </summary>
+    public PictureCanvas Arc(float cx, float cy, float radius, float thickness, float share, Color color)
+    {
+        var centre = new Vector2(cx, cy);
+        float sweep = Mathf.Clamp01(share) * MathF.Tau;
+        var start = centre + new Vector2(0f, radius);
+        var end = centre + radius * new Vector2(MathF.Sin(sweep), MathF.Cos(sweep));
+        return Paint(color, p =>
+        {
+            var d = p - centre;
+            float angle = MathF.Atan2(d.X, d.Y);
+            if (angle < 0f) angle += MathF.Tau;
+            if (angle <= sweep) return MathF.Abs(d.Length() - radius) - thickness * 0.5f;
+            return MathF.Min(Vector2.Distance(p, start), Vector2.Distance(p, end)) - thickness * 0.5f;
+        });
+    }
+
     /// <summary>An axis-aligned rectangle from its lower-left corner, with rounded corners.</summary>
     public PictureCanvas Rect(float x, float y, float width, float height, Color color, float radius = 0f)
     {

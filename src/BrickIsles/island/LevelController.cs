@@ -52,13 +52,15 @@ public sealed partial class LevelController : Component
     public GameEvent OnFirstLadderShow { get; private set; } = new();
     public GameEvent OnPlayerEnter { get; private set; } = new();
 
-    public bool IsBricksLiftActive { get; private set; }
+    /// <summary>Whether the bricks lift hands out bricks on the top floor; bots wait for it there instead of walking down.</summary>
+    public bool IsBricksLiftActive { get; internal set; }
     public int LevelNumber { get; private set; }
     public bool PlayerIsInLevel { get; private set; }
     public Transform PlayerStartPosition => playerStartPosition;
 
     private List<BricksBuilder> _buildings = null!;
     private List<BricksTaker> _bricksTakers = null!;
+    private List<BotMove> _bots = null!;
     private Brick.BrickType _currentBricksType;
     private BoxCollider _collider = null!;
     private GameUI _ui = null!;
@@ -106,6 +108,7 @@ public sealed partial class LevelController : Component
 
         _cameraMove = gameController.GetCameraMove();
         _gameController = gameController;
+        _bots = new();
         _bricksTakers = new();
         _buildings = new();
         _currentBricksType = Brick.BrickType.Floor;
@@ -189,6 +192,15 @@ public sealed partial class LevelController : Component
 
     public void AddCoins(int count) => _ui.AddCoins(count);
 
+    /// <summary>Takes a bot bought in the island's shop; what it earns out of view goes straight to the balance, once.</summary>
+    public void AddBot(BotMove bot)
+    {
+        _bots.Add(bot);
+        bot.GetBricksPlacer().OnMoneyCollect.Subscribe(_gameController.AddCoins);
+    }
+
+    public IReadOnlyList<BotMove> GetBots() => _bots;
+
     /// <summary>Reports the first brick placed on the top floor, numbered from 0.</summary>
     public void SendFloorEvent()
     {
@@ -244,6 +256,9 @@ public sealed partial class LevelController : Component
     public Vector3 GetCenterPosition() => stageCollider.Transform.Position + stageCollider.Center;
 
     public float GetPlayerHeight() => GetLastBricksBuilder().Transform.Position.Y + playerHeight;
+
+    /// <summary>Where bots wait on the top floor for the bricks lift to refill them.</summary>
+    public Transform GetBricksLiftBotsPosition() => GetLastBricksBuilder().GetBricksLiftBotsPosition();
 
     public Vector3 GetIslandOffset() => islandOffset;
 

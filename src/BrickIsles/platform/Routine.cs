@@ -63,6 +63,8 @@ public sealed class Routine
             var top = _stack.Peek();
             if (!top.MoveNext())
             {
+                // A routine may stop itself in its last step.
+                if (!IsRunning) return;
                 _stack.Pop();
                 if (_stack.Count == 0)
                 {

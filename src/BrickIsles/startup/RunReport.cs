@@ -32,10 +32,13 @@ public sealed class RunReport
     /// <summary>Value of thrown coins still lying or flying at exit: never credited, as coins are not saved.</summary>
     public long CoinsLying { get; init; }
 
+    /// <summary>What the money booster added on top of the credited coins.</summary>
+    public long CoinsBoosted { get; init; }
+
     /// <summary>Paid straight into the balance for bricks placed out of view.</summary>
     public long CoinsPaidDirectly { get; init; }
 
-    /// <summary>Every coin paid out of the balance, for anything: the balance is credited plus paid directly minus spent.</summary>
+    /// <summary>Every coin paid out of the balance, for anything: the balance is credited plus boosted plus paid directly minus spent.</summary>
     public long CoinsSpent { get; init; }
 
     /// <summary>The player's walking speed level.</summary>
@@ -49,6 +52,14 @@ public sealed class RunReport
 
     /// <summary>The game second at which each tutorial stage from 2 to 6 began in this run; null for one it did not reach, or began before.</summary>
     public IReadOnlyList<double?> TutorialStageAt { get; init; } = [];
+    /// <summary>Each island's bot slots in the shop's order: the slot's bot level, -1 for a slot without a bot.</summary>
+    public IReadOnlyList<IReadOnlyList<int>> Bots { get; init; } = [];
+
+    /// <summary>Bricks the builder bots laid during this run.</summary>
+    public int BricksPlacedByBots { get; init; }
+
+    /// <summary>How often each kind of booster was started, by its name, in the boosters' order.</summary>
+    public IReadOnlyDictionary<string, int> BoostersStarted { get; init; } = new Dictionary<string, int>();
 
     /// <summary>How often the autoplayer stepped aside because it was stuck; null when nobody autoplayed.</summary>
     public int? AutoplayerStuck { get; init; }
@@ -75,14 +86,27 @@ public sealed class RunReport
             CoinsSpawned = ledger.SpawnedValue,
             CoinsCredited = ledger.CreditedValue,
             CoinsLying = ledger.OutstandingValue,
+            CoinsBoosted = ledger.PaidToBalance - ledger.CreditedValue,
             CoinsPaidDirectly = ledger.DirectValue,
             CoinsSpent = ledger.SpentValue,
             SpeedLevel = game?.GetPlayerMove().GetPlayerLevel() ?? 0,
             BrickLevels = islands.Select(island => island.GetWallsLevel()).ToArray(),
             TutorialStage = game?.tutorial.GetStage() ?? 0,
             TutorialStageAt = game is null ? [] : Enumerable.Range(2, Tutorial.FinishedStage - 1).Select(game.tutorial.GetStageStartedAt).ToArray(),
+            Bots = islands.Select(island => (IReadOnlyList<int>)island.GetUpgradeShop().GetBuyButtons()
+                .Select(slot => slot.bot?.GetLevel() ?? -1).ToArray()).ToArray(),
+            BricksPlacedByBots = islands.Sum(island => island.GetBots().Sum(bot => bot.BricksPlaced)),
+            BoostersStarted = BoostersStartedIn(world),
             AutoplayerStuck = autoplayer?.StuckCount,
         };
+    }
+
+    // Every kind is named, started or not; a scene without boosters started none.
+    private static IReadOnlyDictionary<string, int> BoostersStartedIn(World world)
+    {
+        var counts = world.FindObjectOfType<Boosters.BoostersController>()?.GetStartCounts();
+        return Enum.GetValues<Boosters.BoostersController.BoosterType>()
+            .ToDictionary(type => type.ToString(), type => counts?.GetValueOrDefault(type) ?? 0);
     }
 
     public void WriteJson(Stream stream)
@@ -105,6 +129,7 @@ public sealed class RunReport
         json.WriteNumber("coinsSpawned", CoinsSpawned);
         json.WriteNumber("coinsCredited", CoinsCredited);
         json.WriteNumber("coinsLying", CoinsLying);
+        json.WriteNumber("coinsBoosted", CoinsBoosted);
         json.WriteNumber("coinsPaidDirectly", CoinsPaidDirectly);
         json.WriteNumber("coinsSpent", CoinsSpent);
         json.WriteNumber("speedLevel", SpeedLevel);
@@ -119,6 +144,18 @@ public sealed class RunReport
             else json.WriteNullValue();
         }
         json.WriteEndArray();
+        json.WriteStartArray("bots");
+        foreach (var island in Bots)
+        {
+            json.WriteStartArray();
+            foreach (var level in island) json.WriteNumberValue(level);
+            json.WriteEndArray();
+        }
+        json.WriteEndArray();
+        json.WriteNumber("bricksPlacedByBots", BricksPlacedByBots);
+        json.WriteStartObject("boostersStarted");
+        foreach (var (name, count) in BoostersStarted) json.WriteNumber(name, count);
+        json.WriteEndObject();
         if (AutoplayerStuck is { } stuck) json.WriteNumber("autoplayerStuck", stuck);
         json.WriteEndObject();
         json.Flush();

@@ -1,3 +1,4 @@
+using Boosters;
 using System.Globalization;
 using Data;
 using Platform;
@@ -8,8 +9,9 @@ public sealed partial class GameController
     // From this tutorial stage on, the player knows the ladder and a loaded first island does not highlight it.
     private const int TutorialStageWithoutLadderAnimation = 4;
     private const int NewGameTutorialStage = 1;
-
-    private CarriedWorldValues _carriedValues = CarriedWorldValues.NewGame();
+    // A slot without a bot; and a level past any price the balance can hold, which no play reaches.
+    private const int NoBot = -1;
+    private const int MaxBotLevel = 1000;
 
     private IDebugLog Log => World.Services.Log;
 
@@ -49,13 +51,14 @@ public sealed partial class GameController
             PlayerSpeedLevel = playerMove.GetPlayerLevel(),
             CountOfBricksToUpgradeLimit = _currentCountOfBricksToUpgradeLimit,
             CurrentCountOfBricksPlaced = _currentBricksPlaced,
+            // A copy: the values of this moment, whatever the boosters do with their map after the save.
+            BoostersDuration = new(boostersController.GetDurations()),
             LastRatePopShow = _lastRatePopShow,
             LevelWithPlayer = GetLevelWithPlayer(),
             TutorialStage = tutorial.GetStage(),
         };
-        _carriedValues.WriteTo(world);
-        for (int i = 0; i < _islands.Count; i++)
-            world.Levels.Add(SaveIsland(_islands[i], i));
+        foreach (var island in _islands)
+            world.Levels.Add(SaveIsland(island));
 
         // A record of its own for every save: the text is made from it later, on the prefs' writer thread.
         _playerStorageObject.Data = new PlayerWorldData { GameData = world, IsSaved = true };
@@ -82,9 +85,10 @@ public sealed partial class GameController
 
     private void BeginNewGame()
     {
-        _carriedValues = CarriedWorldValues.NewGame();
+        boostersController.Init(this, null);
         tutorial.Init(NewGameTutorialStage);
         _islands[0].CreateNewBuilding(true, true, false);
+        boostersController.MoveBoosterTriggers(_islands[0].GetBoostersPositions());
         _currentBricksPlaced = 0;
         _currentCountOfBricksToUpgradeLimit = startCountOfBricksToUpgradeLimit;
         RefreshBricksToUpgrade();
@@ -95,8 +99,8 @@ public sealed partial class GameController
 
     private void RebuildWorld(GameData world, WorldRepairs repairs)
     {
-        _carriedValues = CarriedWorldValues.From(world, repairs);
         int tutorialStage = repairs.AtLeast(world.TutorialStage, NewGameTutorialStage, "TutorialStage");
+        boostersController.Init(this, RepairedDurations(world.BoostersDuration, repairs));
         var levels = world.Levels ?? [];
         for (int i = 0; i < levels.Count; i++)
         {
@@ -130,6 +134,7 @@ public sealed partial class GameController
         // An island index the scene does not have puts the player where one standing on no island goes.
         int playerIsland = repairs.Within(world.LevelWithPlayer, 0, _islands.Count - 1, "LevelWithPlayer");
         playerMove.Transform.Position = _islands[playerIsland].PlayerStartPosition.Position;
+        boostersController.MoveBoosterTriggers(_islands[playerIsland].GetBoostersPositions());
         Log.Log("Data loaded");
     }
 
@@ -173,6 +178,21 @@ public sealed partial class GameController
         island.ChangeBricksType(stage);
         // Finishes a stage that was already full when the world was saved.
         island.GetLastBricksBuilder().CheckFull(0f);
+        RestoreBots(island.GetUpgradeShop(), level.BuildersLevels ?? [], repairs);
+    }
+
+    /// <summary>Buys every saved bot again, free and without events: the first grant spawns it, each further one adds a level.</summary>
+    private static void RestoreBots(UpgradeShop shop, List<int> levels, WorldRepairs repairs)
+    {
+        var slots = shop.GetBuyButtons();
+        if (levels.Count > slots.Length)
+            repairs.Note($"{levels.Count - slots.Length} bot levels beyond the shop's {slots.Length} slots dropped");
+        for (int slot = 0; slot < Math.Min(levels.Count, slots.Length); slot++)
+        {
+            int level = repairs.Within(levels[slot], NoBot, MaxBotLevel, $"bot {slot + 1} level");
+            for (int grant = 0; grant <= level; grant++)
+                shop.CreateOrUpdateBot(slots[slot], false);
+        }
     }
 
     // Only the last island of the chain still has an island to sell; a remaining cost no play leaves is the full price.
@@ -232,7 +252,7 @@ public sealed partial class GameController
         }
     }
 
-    private LevelData SaveIsland(LevelController island, int index)
+    private static LevelData SaveIsland(LevelController island)
     {
         var floors = island.GetBuildings();
         var level = new LevelData
@@ -243,9 +263,9 @@ public sealed partial class GameController
             MoneyToNextLevel = island.GetMoneyToNextLevel(),
             BricksLiftDuration = island._brickLiftDuration,
         };
-        _carriedValues.WriteTo(level, index);
         foreach (var floor in floors)
             level.Buildings.Add(SaveFloor(floor));
+        level.BuildersLevels = island.GetUpgradeShop().GetBuyButtons().Select(slot => slot.bot is { Exists: true } bot ? bot.GetLevel() : NoBot).ToList();
         return level;
     }
 
@@ -271,5 +291,22 @@ public sealed partial class GameController
             CurrentBuildingStage = floor.GetCurrentBrickType(),
             IsFirstBrickPlaced = floor.IsFirstBrickPlaced(),
         };
+    }
+
+    // A duration no play could reach is left out, so the boosters start that type afresh.
+    private static OrderedDictionary<BoostersController.BoosterType, float>? RepairedDurations(
+        OrderedDictionary<BoostersController.BoosterType, float>? saved, WorldRepairs repairs)
+    {
+        if (saved == null || saved.Values.All(seconds => float.IsFinite(seconds) && seconds >= 0f))
+            return saved;
+        var durations = new OrderedDictionary<BoostersController.BoosterType, float>();
+        foreach (var (type, seconds) in saved)
+        {
+            if (float.IsFinite(seconds) && seconds >= 0f)
+                durations[type] = seconds;
+            else
+                repairs.Note($"booster {type} duration {seconds.ToString(CultureInfo.InvariantCulture)} dropped");
+        }
+        return durations;
     }
 }

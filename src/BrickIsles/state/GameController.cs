@@ -20,9 +20,11 @@ public sealed partial class GameController : Component
     public float countOfBricksToUpgradeLimitMultiply;
     public int upgradeLimitValue;
     public Text bricksToUpgradeText = null!;
+    public BoostersController boostersController = null!;
     public int[] islandCosts = [];
     public RatePopUp ratePopUp = null!;
     public Tutorial tutorial = null!;
+    public BuilderPopUp builderPopUp = null!;
     public int tutorialStageToRewarded;
 
     private static readonly DateTime DT1970 = new(1970, 1, 1, 0, 0, 0, DateTimeKind.Utc);
@@ -54,6 +56,7 @@ public sealed partial class GameController : Component
 
         _islands = new();
         firstLevel.Init(ui, this, playerBrickPlacer, 1, GetIslandCost(), playerMove);
+        FollowWithBoosters(firstLevel);
         firstLevel.OnStageChange.Subscribe(SaveSoonWhenFloorFinishes);
         _islands.Add(firstLevel);
 
@@ -132,6 +135,13 @@ public sealed partial class GameController : Component
         return passed > delay;
     }
 
+    /// <summary>Offers a bot in the builder pop-up; a completed rewarded ad runs <paramref name="action"/>.</summary>
+    public void SetBuilderPopUpActionAndOpen(Action action)
+    {
+        builderPopUp.SetButtonAction(action);
+        builderPopUp.Open();
+    }
+
     public void ShowRateUsPopUp()
     {
         ratePopUp.Open();
@@ -173,9 +183,14 @@ public sealed partial class GameController : Component
         var position = _islands[^1].Transform.Position + template.Sample(World).GetIslandOffset();
         var island = World.Instantiate(template, position, Quaternion.Identity);
         island.Init(ui, this, playerBrickPlacer, _islands.Count + 1, GetIslandCost(), playerMove);
+        FollowWithBoosters(island);
         island.OnStageChange.Subscribe(SaveSoonWhenFloorFinishes);
         return island;
     }
+
+    // The booster pickups stand on whichever island the player walks onto.
+    private void FollowWithBoosters(LevelController island) =>
+        island.OnPlayerEnter.Subscribe(() => boostersController.MoveBoosterTriggers(island.GetBoostersPositions()));
 
     private void JoinChain(LevelController island)
     {

@@ -7,7 +7,7 @@ using Platform;
 /// it, selling walking speed and the island's brick level for coins, or for a rewarded ad when coins
 /// are short and the tutorial has got that far.
 /// </summary>
-public sealed class UpgradeShop : Component
+public sealed partial class UpgradeShop : Component
 {
     /// <summary>The items a shop can sell.</summary>
     public enum ButtonName
@@ -84,6 +84,7 @@ public sealed class UpgradeShop : Component
         _ui = ui;
         _levelController = levelController;
         _playerMove = levelController.GetGameController().GetPlayerMove();
+        SetUpBotSlots();
 
         upgradePlayerSpeedButton.OnClick.Subscribe(AddPlayerLevel);
         _isInited = true;

@@ -1,3 +1,4 @@
+using BrickIsles.Tests.Fixtures;
 using Platform;
 using BrickIsles.Tests.Startup;
 
@@ -6,8 +7,11 @@ namespace BrickIsles.Tests.Characters;
 /// <summary>The autoplayer on the game scene itself, with nothing but the pointer.</summary>
 // The game asks the process-wide ads entry point for interstitials.
 [Collection(AdStateCollection.Name)]
-public class AutoplayerTests
+public class AutoplayerTests : IDisposable
 {
+    // The game scene's boosters are taken when offered; the flags are the process's.
+    public void Dispose() => BoosterStateCollection.ResetFlags();
+
     [Fact]
     public void ItClimbsRidesAndBuildsFloorAfterFloor_ClosingThePopUpsOnTheWay()
     {
@@ -21,6 +25,8 @@ public class AutoplayerTests
         Assert.All(host.World.FindObjectsOfType<RatePopUp>(), popUp => Assert.False(popUp.canvasGroup.BlocksRaycasts));
         Assert.All(host.World.FindObjectsOfType<AttractionPopUp>(), popUp => Assert.False(popUp.canvasGroup.BlocksRaycasts));
         Assert.False(AdShower.IsPopUpOpen);
+        // The first booster is offered once the first floor is done, and taken.
+        Assert.True(game.boostersController.GetStartCounts()[Boosters.BoostersController.BoosterType.Speed] >= 1, "no booster taken");
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using BrickIsles.Tests.Fixtures;
 using System.Diagnostics;
 using System.Text.Json;
 using BrickIsles.Desktop;
@@ -11,14 +12,18 @@ namespace BrickIsles.Tests.Desktop;
 /// <summary>Headless runs of the game scene on the desktop's own services, in a fresh data directory each.</summary>
 // A headless run starts the process-wide ads entry point, as the start scene does.
 [Collection(AdStateCollection.Name)]
-public class HeadlessRunTests
+public class HeadlessRunTests : IDisposable
 {
+    // Runs in this process take the boosters they are offered; the flags are the process's.
+    public void Dispose() => BoosterStateCollection.ResetFlags();
+
     [Fact]
     public void TenMinutesOfAutoplay_FinishSeveralFloors_AndEveryCoinIsAccountedFor()
     {
         using var data = new TempDirectory();
 
-        var report = Run(data, "--autoplay", "--seconds", "600");
+        // The pace of play without boosters: every ad is left early, so none starts.
+        var report = Run(data, "--autoplay", "--seconds", "600", "--ads", "cancel");
 
         Assert.Equal(600.0, report.GameSeconds, 1);
         Assert.Equal(36000, report.Frames);
@@ -31,6 +36,8 @@ public class HeadlessRunTests
         Assert.InRange(report.CoinsLying, 0, report.CoinsSpawned / 10);
         Assert.Equal(report.Coins, report.CoinsCredited + report.CoinsPaidDirectly - report.CoinsSpent);
         Assert.True(report.AutoplayerStuck < 5, $"stuck {report.AutoplayerStuck} times");
+        Assert.All(report.BoostersStarted.Values, started => Assert.Equal(0, started));
+        Assert.Equal(0, report.CoinsBoosted);
     }
 
     [Fact]
@@ -41,13 +48,22 @@ public class HeadlessRunTests
         var report = Run(data, "--autoplay", "--seconds", "1200", "--ads", "complete");
 
         Assert.True(report.SpeedLevel >= 1, $"speed level {report.SpeedLevel}");
-        Assert.True(report.BrickLevels[0] >= 1, $"brick level {report.BrickLevels[0]}");
+        // A first bot comes before anything else, so the better bricks may come on a later island.
+        Assert.True(report.BrickLevels.Max() >= 1, $"brick levels {string.Join(", ", report.BrickLevels)}");
         Assert.True(report.CoinsSpent > 0);
-        Assert.Equal(report.Coins, report.CoinsCredited + report.CoinsPaidDirectly - report.CoinsSpent);
+        Assert.Equal(report.Coins, report.CoinsCredited + report.CoinsBoosted + report.CoinsPaidDirectly - report.CoinsSpent);
+        // Every kind of booster is offered, and taken, again and again; the money booster pays extra.
+        Assert.All(report.BoostersStarted.Values, started => Assert.True(started >= 2, $"boosters started {string.Join(", ", report.BoostersStarted)}"));
+        Assert.True(report.CoinsBoosted > 0);
         // What the autoplayer bought is what the world saved.
         var saved = SavedWorld(data).GameData!;
+        var levels = saved.Levels!;
         Assert.Equal(report.SpeedLevel, saved.PlayerSpeedLevel);
-        Assert.Equal(report.BrickLevels[0], saved.Levels![0].WallsLevel);
+        Assert.Equal(report.BrickLevels, levels.Select(level => level.WallsLevel));
+        // Bots too, and they work: at least one is bought and lays bricks, and every island saves its slots as they are.
+        Assert.Contains(report.Bots, island => island.Any(level => level >= 0));
+        Assert.True(report.BricksPlacedByBots > 0);
+        Assert.Equal(report.Bots, levels.Select(level => (IReadOnlyList<int>)level.BuildersLevels!));
         Assert.True(report.AutoplayerStuck < 5, $"stuck {report.AutoplayerStuck} times");
     }
 
@@ -56,7 +72,8 @@ public class HeadlessRunTests
     {
         using var data = new TempDirectory();
 
-        var report = Run(data, "--autoplay", "--seconds", "900");
+        // The pace of play without boosters: every ad is left early, so none starts.
+        var report = Run(data, "--autoplay", "--seconds", "900", "--ads", "cancel");
 
         Assert.Equal(2, report.Islands);
         var boughtAt = Assert.Single(report.IslandsBoughtAt);

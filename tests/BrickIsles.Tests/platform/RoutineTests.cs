@@ -116,6 +116,22 @@ public class RoutineTests
     }
 
     [Fact]
+    public void ARoutineMayStopItselfInItsLastStep()
+    {
+        var (host, runner) = Make();
+        Routine? self = null;
+        IEnumerator Once()
+        {
+            yield return null;
+            self!.Stop();
+        }
+        self = runner.StartRoutine(Once());
+        host.Frame();
+        host.Frame();
+        Assert.False(self.IsRunning);
+    }
+
+    [Fact]
     public void NestedRoutinesRunInline()
     {
         var (host, runner) = Make();

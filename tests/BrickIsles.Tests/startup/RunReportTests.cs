@@ -21,12 +21,16 @@ public class RunReportTests
             CoinsSpawned = 900,
             CoinsCredited = 880,
             CoinsLying = 20,
+            CoinsBoosted = 40,
             CoinsPaidDirectly = 15,
             CoinsSpent = 300,
             SpeedLevel = 2,
             BrickLevels = [3, 0],
             TutorialStage = 5,
             TutorialStageAt = [null, 40.0004, 95.5, 180.25, null],
+            Bots = [[2, -1, 0], []],
+            BricksPlacedByBots = 77,
+            BoostersStarted = new Dictionary<string, int> { ["Speed"] = 2, ["Money"] = 0, ["Capacity"] = 1, ["Bots"] = 4 },
             AutoplayerStuck = 3,
         };
 
@@ -45,6 +49,7 @@ public class RunReportTests
         Assert.Equal(900, json.GetProperty("coinsSpawned").GetInt64());
         Assert.Equal(880, json.GetProperty("coinsCredited").GetInt64());
         Assert.Equal(20, json.GetProperty("coinsLying").GetInt64());
+        Assert.Equal(40, json.GetProperty("coinsBoosted").GetInt64());
         Assert.Equal(15, json.GetProperty("coinsPaidDirectly").GetInt64());
         Assert.Equal(300, json.GetProperty("coinsSpent").GetInt64());
         Assert.Equal(2, json.GetProperty("speedLevel").GetInt32());
@@ -52,6 +57,10 @@ public class RunReportTests
         Assert.Equal(5, json.GetProperty("tutorialStage").GetInt32());
         Assert.Equal([null, 40.0, 95.5, 180.25, null], json.GetProperty("tutorialStageAt").EnumerateArray()
             .Select(e => e.ValueKind == JsonValueKind.Null ? (double?)null : e.GetDouble()));
+        Assert.Equal([[2, -1, 0], []], json.GetProperty("bots").EnumerateArray().Select(island => island.EnumerateArray().Select(e => e.GetInt32())));
+        Assert.Equal(77, json.GetProperty("bricksPlacedByBots").GetInt32());
+        Assert.Equal([("Speed", 2), ("Money", 0), ("Capacity", 1), ("Bots", 4)],
+            json.GetProperty("boostersStarted").EnumerateObject().Select(p => (p.Name, p.Value.GetInt32())));
         Assert.Equal(3, json.GetProperty("autoplayerStuck").GetInt32());
     }
 
@@ -68,9 +77,12 @@ public class RunReportTests
         Assert.Empty(json.GetProperty("floors").EnumerateArray());
         Assert.Empty(json.GetProperty("islandsBoughtAt").EnumerateArray());
         Assert.Empty(json.GetProperty("brickLevels").EnumerateArray());
+        Assert.Empty(json.GetProperty("bots").EnumerateArray());
         Assert.Equal(42, json.GetProperty("coins").GetInt32());
         Assert.Equal(host.World.Time.FrameCount, json.GetProperty("frames").GetInt64());
         Assert.Equal(1.0, json.GetProperty("gameSeconds").GetDouble(), 3);
+        Assert.All(json.GetProperty("boostersStarted").EnumerateObject(), booster => Assert.Equal(0, booster.Value.GetInt32()));
+        Assert.Equal(4, json.GetProperty("boostersStarted").EnumerateObject().Count());
         Assert.False(json.TryGetProperty("autoplayerStuck", out _));
     }
 

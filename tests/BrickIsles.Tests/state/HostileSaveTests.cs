@@ -322,6 +322,13 @@ public sealed class HostileSaveTests
         Assert.True(saved.IsSaved);
     }
 
+    // A record with fewer bot levels than the shop has slots leaves the others empty, and saves them so.
+    private static IEnumerable<int> Bots(LevelData level)
+    {
+        var levels = level.BuildersLevels ?? [];
+        return levels.Concat(Enumerable.Repeat(-1, Math.Max(0, UpgradeShopTemplate.BotSlots.Length - levels.Count)));
+    }
+
     /// <summary>Everything of a world a player made: what stands where, the upgrades, the counters.</summary>
     private static string Progress(GameData world)
     {
@@ -330,7 +337,7 @@ public sealed class HostileSaveTests
             var floors = (level.Buildings ?? []).Select(floor =>
                 string.Join(",", (floor.Bricks ?? []).Where(brick => brick.Placed).Select(brick => $"{brick.Index}:{brick.WallLevel}").Order()));
             var durations = level.BricksLiftDuration.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            return $"[{level.BuildingStage} {level.WallsLevel} {level.MoneyToNextLevel} {string.Join(",", level.BuildersLevels ?? new List<int>())} {durations} | {string.Join(" | ", floors)}]";
+            return $"[{level.BuildingStage} {level.WallsLevel} {level.MoneyToNextLevel} {string.Join(",", Bots(level))} {durations} | {string.Join(" | ", floors)}]";
         });
         var boosters = string.Join(",", (world.BoostersDuration ?? []).Select(pair => $"{pair.Key}={pair.Value}"));
         return $"{string.Join("", islands)} {world.PlayerBricksLimit} {world.PlayerSpeedLevel} {world.TutorialStage} " +

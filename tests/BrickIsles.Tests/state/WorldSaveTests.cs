@@ -189,8 +189,9 @@ public sealed class WorldSaveTests
         // What was repaired goes back repaired: the next start finds nothing to repair.
         var again = loaded.Restart();
         Assert.False(again.Services.Prefs.HasKey(aside + "-2"), why);
-        if (saved.BoostersDuration is { } durations)
-            Assert.Equal(Boosters.BoostersController.BoosterType.Bots, Assert.Single(durations).Key);
+        // The boosters keep every type: what the record had or lost starts at the first duration.
+        Assert.Equal(4, saved.BoostersDuration!.Count);
+        Assert.All(saved.BoostersDuration.Values, seconds => Assert.True(float.IsFinite(seconds) && seconds >= 0f, why));
     }
 
     [Fact]
@@ -252,8 +253,6 @@ public sealed class WorldSaveTests
         var root = JsonNode.Parse(Saved(game))!;
         var world = root["GameData"]!;
         world["TutorialStage"] = 6;
-        world["BoostersDuration"] = new JsonObject { ["Money"] = 30.5f, ["Speed"] = 120f };
-        world["Levels"]![0]!["BuildersLevels"] = new JsonArray(2, -1, 0);
         world["Levels"]![0]!["BricksLiftDuration"] = 90f;
         game.Services.Prefs.SetString(PlayerStorageObject.Key, root.ToJsonString());
 
@@ -262,10 +261,6 @@ public sealed class WorldSaveTests
 
         var saved = SavedWorld(loaded);
         Assert.Equal(6, saved.TutorialStage);
-        Assert.Equal([Boosters.BoostersController.BoosterType.Money, Boosters.BoostersController.BoosterType.Speed],
-            saved.BoostersDuration!.Keys);
-        Assert.Equal(30.5f, saved.BoostersDuration[Boosters.BoostersController.BoosterType.Money]);
-        Assert.Equal([2, -1, 0], saved.Levels![0].BuildersLevels!);
-        Assert.Equal(90f, saved.Levels[0].BricksLiftDuration);
+        Assert.Equal(90f, saved.Levels![0].BricksLiftDuration);
     }
 }

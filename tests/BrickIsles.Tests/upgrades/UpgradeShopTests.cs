@@ -239,33 +239,9 @@ public sealed class UpgradeShopTests
         Assert.True(_game.Game.CanShowRewarded());
     }
 
-    /// <summary>Saves, changes the saved world, and starts the game again on the same store.</summary>
-    private void Reload(Action<JsonNode> change)
-    {
-        _game.Host.Pause(true);
-        var root = JsonNode.Parse(_ads.Prefs.GetString(PlayerStorageObject.Key))!;
-        change(root["GameData"]!);
-        _ads.Prefs.SetString(PlayerStorageObject.Key, root.ToJsonString());
-        _ads.Main.Clear();
-        _game = new GameFixture(GameTuning.Standard, _ads.Services);
-        _game.Host.Frame();
-    }
+    private void Reload(Action<JsonNode> change) => _game = _game.Reload(change);
 
-    private void OpenShop()
-    {
-        _game.MovePlayer(GameFixture.AtShop(_game.Island));
-        _game.Host.Advance(Shop.fadeTime);
-        Assert.True(Shop.upgradeMenu.BlocksRaycasts);
-    }
+    private void OpenShop() => _game.OpenShop();
 
-    /// <summary>Presses and releases the pointer on a button, as a finger does.</summary>
-    private void Tap(Button button)
-    {
-        var (min, size) = button.GetComponent<RectTransform>()!.ScreenRect;
-        var centre = min + size / 2f;
-        _game.Host.Pointer.Press(centre.X, centre.Y);
-        _game.Host.Frame();
-        _game.Host.Pointer.Release(centre.X, centre.Y);
-        _game.Host.Frame();
-    }
+    private void Tap(Button button) => _game.Tap(button);
 }
