@@ -471,8 +471,9 @@ public sealed class Autoplayer : Component
     /// </summary>
     private UpgradeShop.BuyButton? Affordable(LevelController island)
     {
-        // The tutorial's hand points at the builder to buy, whatever the savings are for.
+        // The tutorial's hand points at the builder to buy, whatever the savings are for; until it shows, they are kept for it.
         if (PointedAt(island) is { } pointed) return pointed;
+        if (SavingForTheBuilder(island)) return null;
         if (island.GetBuyZone() is { IsBought: false } zone && Coins >= zone.GetRemCost() * SavingShare) return null;
         var shop = island.GetUpgradeShop();
         return Cheapest(shop, button => shop.builderButtons.Any(slot => slot.buttonName == button.buttonName && slot.bot is null))
@@ -502,6 +503,10 @@ public sealed class Autoplayer : Component
         if (_game!.tutorial is not { IsHandShown: true } tutorial || tutorial.upgradeShop != island.GetUpgradeShop()) return null;
         return island.GetUpgradeShop().buttons.FirstOrDefault(button => button.button.Transform == tutorial.buyBuilderButtonPosition);
     }
+
+    /// <summary>Whether the tutorial asks for a builder from this island's shop and has not pointed at it yet.</summary>
+    private bool SavingForTheBuilder(LevelController island) =>
+        _game!.tutorial.upgradeShop == island.GetUpgradeShop() && _game.tutorial.GetStage() == Tutorial.BuilderStage;
 
     /// <summary>Whether the tutorial still holds this island's zone: a person waits until its arrow turns there.</summary>
     private bool HeldByTutorial(LevelController island) =>

@@ -11,7 +11,8 @@ public sealed class Tutorial : Component
 {
     public const int FinishedStage = 6;
     private const int FirstStage = 1;
-    private const int BuilderStage = 4;
+    /// <summary>The stage that asks for a builder bot.</summary>
+    public const int BuilderStage = 4;
     /// <summary>The stage that releases the buy zone and points at it.</summary>
     public const int BuyZoneStage = 5;
     private const float ArrowShowTime = 0.5f;
