@@ -497,11 +497,14 @@ public sealed class Autoplayer : Component
         return cheapest;
     }
 
-    /// <summary>The item under the tutorial's hand while it shows over this island's shop.</summary>
+    /// <summary>The item whose button the tutorial's fingertip is on, while the hand shows over this island's shop.</summary>
     private UpgradeShop.BuyButton? PointedAt(LevelController island)
     {
-        if (_game!.tutorial is not { IsHandShown: true } tutorial || tutorial.upgradeShop != island.GetUpgradeShop()) return null;
-        return island.GetUpgradeShop().buttons.FirstOrDefault(button => button.button.Transform == tutorial.buyBuilderButtonPosition);
+        if (_game!.tutorial is not { IsHandShown: true } tutorial || tutorial.upgradeShop != island.GetUpgradeShop()
+            || tutorial.hand.GetComponent<RectTransform>() is not { } hand) return null;
+        var tip = hand.ScreenPosition;
+        return island.GetUpgradeShop().buttons.FirstOrDefault(button => button.button.GetComponent<RectTransform>() is { } rect
+            && rect.ContainsScreenPoint(tip));
     }
 
     /// <summary>Whether the tutorial asks for a builder from this island's shop and has not pointed at it yet.</summary>

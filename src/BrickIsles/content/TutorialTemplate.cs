@@ -9,24 +9,25 @@ using Platform;
 public static class TutorialTemplate
 {
     // Tuning: the pointers.
-    public const float ArrowHeight = 0.55f;
+    public const float ArrowHeight = 0.7f;
     /// <summary>How far from the player's middle the arrow floats, towards its goal.</summary>
-    public const float ArrowRadius = 1.55f;
+    public const float ArrowRadius = 1.9f;
     public const float ArrowScaleForce = 1.18f;
     public const float ArrowScaleTime = 0.45f;
     public const float HandScaleForce = 0.85f;
     public const float HandScaleTime = 0.4f;
     private static readonly Vector2 HandSize = new(150f, 197f);
+    private static readonly Vector2 HandSpot = new(38f, -38f);
 
     /// <summary>Stage 4 points at the shop from when the first island's first bot is affordable.</summary>
     public static int MoneyToBuyBuilder => UpgradeShopTemplate.BotSlots[0].Cost + UpgradeShopTemplate.AddToCostFirstLevels;
 
     // The arrow's shape, in world units: pointing along -z, the pivot's "away from the goal" being +z.
-    private const float ArrowLength = 1.5f;
-    private const float HeadLength = 0.7f;
-    private const float HeadWidth = 1.05f;
-    private const float ShaftWidth = 0.46f;
-    private const float Thickness = 0.24f;
+    private const float ArrowLength = 1.9f;
+    private const float HeadLength = 0.9f;
+    private const float HeadWidth = 1.4f;
+    private const float ShaftWidth = 0.6f;
+    private const float Thickness = 0.3f;
     private static readonly Color ArrowTop = Color.FromHex("#FFD43B");
     private static readonly Color ArrowSide = Color.FromHex("#F08C00");
     private static readonly Color ArrowGlow = new(0.42f, 0.3f, 0.02f);
@@ -61,7 +62,9 @@ public static class TutorialTemplate
         tutorial.newIslandBuyZonePosition = island.buyZone!.Transform;
 
         var slot = island.upgradeShop.GetBuyButtons()[0];
-        tutorial.buyBuilderButtonPosition = slot.button.Transform;
+        // Low on the button's right, so the price and its coin stay in view beside the fingertip.
+        tutorial.buyBuilderButtonPosition = UiParts.Rect(world, "Tutorial Hand Spot", slot.button.Transform, new Vector2(0.5f, 0.5f),
+            HandSpot, Vector2.Zero).Transform;
         tutorial.hand = Hand(world, slot.panel.Transform.Parent!);
         tutorial.handScaleForce = HandScaleForce;
         tutorial.handScaleTime = HandScaleTime;
@@ -79,7 +82,7 @@ public static class TutorialTemplate
     /// <summary>A chunky flat arrow: a shaft and a wide head, bright on top and deeper on its sides.</summary>
     private static Mesh BuildArrow()
     {
-        float tip = -ArrowLength / 2f - 0.35f;
+        float tip = -ArrowLength / 2f - HeadLength / 2f;
         float neck = tip + HeadLength;
         float tail = ArrowLength / 2f;
         Vector2[] outline =
