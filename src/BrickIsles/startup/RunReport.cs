@@ -52,6 +52,7 @@ public sealed class RunReport
 
     /// <summary>The game second at which each tutorial stage from 2 to 6 began in this run; null for one it did not reach, or began before.</summary>
     public IReadOnlyList<double?> TutorialStageAt { get; init; } = [];
+
     /// <summary>Each island's bot slots in the shop's order: the slot's bot level, -1 for a slot without a bot.</summary>
     public IReadOnlyList<IReadOnlyList<int>> Bots { get; init; } = [];
 

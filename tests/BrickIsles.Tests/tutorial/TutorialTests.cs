@@ -185,6 +185,26 @@ public sealed class TutorialTests
         Assert.True(zone.GetRemCost() < zone.GetCost(), "the zone takes the coins now");
     }
 
+    [Fact]
+    public void TheWatchOnTheBuilderCoins_OutlivesStageFour_AndHidesTheArrowOnceTheyFallShortLater()
+    {
+        var game = LoadedAt(4, coins: 2 * BuilderPrice);
+        var zone = game.Island.GetBuyZone()!;
+        game.Host.Frame();
+        Assert.True(game.Tutorial.IsHandShown);
+        game.GrantBot(0);
+        game.Host.Advance(0.6f);
+        Assert.Equal(5, game.Tutorial.GetStage());
+        // The coins cover the zone's price: stage 5 points at it.
+        Assert.True(game.Coins >= zone.GetRemCost());
+        AssertPointsAt(game, game.Tutorial.newIslandBuyZonePosition);
+
+        game.Game.ui.AddCoins(BuilderPrice - 1 - game.Coins);
+        game.Host.Advance(0.6f);
+        AssertArrowHidden(game);
+        Assert.Equal(5, game.Tutorial.GetStage());
+    }
+
     [Theory]
     [InlineData(1, 1, true)]
     // Carried bricks are not saved: a stage 2 resumed with an empty stack is over at once.
