@@ -244,6 +244,12 @@ public sealed class TutorialTests
     {
         var game = LoadedAt(3);
         var tutorial = game.Tutorial;
+        // Resumed with its ladder standing, stage 3 points there at once.
+        game.Host.Advance(0.6f);
+        AssertPointsAt(game, tutorial.ladderPosition);
+        tutorial.HideArrow();
+        game.Host.Advance(0.6f);
+
         tutorial.ShowArrow();
         game.Host.Advance(0.1f);
         Assert.True(tutorial.arrowParent.LocalScale.X > 0f);
