@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using System.Numerics;
 using Platform;
 
@@ -73,7 +74,7 @@ public sealed class Tutorial : Component
             [5] = Stage5,
         };
         StartRoutine(Launcher());
-        World.Services.Log.Log("Tutorial stage " + _stage.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        LogStage();
     }
 
     public override void Start()
@@ -237,8 +238,10 @@ public sealed class Tutorial : Component
     {
         _stage = stage;
         _stageStartedAt[stage - FirstStage - 1] = World.Time.TimeAsDouble;
-        World.Services.Log.Log("Tutorial stage " + stage.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        LogStage();
     }
+
+    private void LogStage() => World.Services.Log.Log("Tutorial stage " + _stage.ToString(CultureInfo.InvariantCulture));
 
     private void SetArrowScale(Vector3 scale)
     {
