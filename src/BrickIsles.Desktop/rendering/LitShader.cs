@@ -4,14 +4,15 @@ using Raylib_cs;
 namespace BrickIsles.Desktop;
 
 /// <summary>
-/// The one shader of the world's meshes: a directional light with ambient, emission, texture offset
-/// and distance fog. Light is worked out per vertex (the world is low-poly and flat-shaded, so it
-/// looks the same) and fog per pixel; in software every per-pixel instruction shows in the frame time.
+/// The shader of the world's meshes: a directional light with ambient, emission and distance fog, in two
+/// builds. The plain one works everything out per vertex (the world is low-poly and flat-shaded, so it looks
+/// the same) and its pixels only copy the result: in software every per-pixel instruction shows in the frame
+/// time, and a texture lookup costs even where a branch skips it. The textured one (the sea, shadows) samples
+/// its texture and works out fog per pixel, as the sea is one plane far bigger than the fog's range.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
     private const string VertexSource = """
-        #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -19,46 +20,71 @@ internal sealed class LitShader : IDisposable
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        uniform vec2 texOffset;
-        uniform vec2 texScale;
+        uniform vec4 colDiffuse;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
         uniform int lit;
+        #ifdef TEXTURED
+        uniform vec2 texOffset;
+        uniform vec2 texScale;
         out vec3 fragPosition;
         out vec2 fragTexCoord;
-        out vec4 fragColor;
         out vec3 fragLight;
+        #else
+        uniform vec3 emissionColor;
+        uniform vec3 viewPosition;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        uniform int premultiply;
+        #endif
+        out vec4 fragColor;
         void main()
         {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragTexCoord = vertexTexCoord * texScale + texOffset;
-            fragColor = vertexColor;
+            vec3 position = vec3(matModel * vec4(vertexPosition, 1.0));
             vec3 normal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            fragLight = lit == 1 ? ambientColor + lightColor * max(dot(normal, -lightDirection), 0.0) : vec3(1.0);
+            vec3 light = lit == 1 ? ambientColor + lightColor * max(dot(normal, -lightDirection), 0.0) : vec3(1.0);
+            vec4 base = colDiffuse * vertexColor;
+        #ifdef TEXTURED
+            fragPosition = position;
+            fragTexCoord = vertexTexCoord * texScale + texOffset;
+            fragLight = light;
+            fragColor = base;
+        #else
+            vec3 color = base.rgb * light + emissionColor;
+            if (fogRange.y > fogRange.x)
+                color = mix(color, fogColor, clamp((length(position - viewPosition) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0));
+            if (premultiply == 1) color *= base.a;
+            fragColor = vec4(color, base.a);
+        #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
-    private const string FragmentSource = """
-        #version 330
+    private const string PlainFragmentSource = """
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = fragColor;
+        }
+        """;
+
+    private const string TexturedFragmentSource = """
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec4 fragColor;
         in vec3 fragLight;
         uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
         uniform vec3 emissionColor;
         uniform vec3 viewPosition;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
-        uniform int textured;
         uniform int premultiply;
         out vec4 finalColor;
         void main()
         {
-            vec4 base = colDiffuse * fragColor;
-            if (textured == 1) base *= texture(texture0, fragTexCoord);
+            vec4 base = fragColor * texture(texture0, fragTexCoord);
             vec3 color = base.rgb * fragLight + emissionColor;
             if (fogRange.y > fogRange.x)
             {
@@ -71,11 +97,13 @@ internal sealed class LitShader : IDisposable
         """;
 
     private readonly int _lightDirection, _lightColor, _ambientColor, _emissionColor, _viewPosition, _fogColor, _fogRange;
-    private readonly int _lit, _premultiply, _texOffset, _texScale, _textured;
+    private readonly int _lit, _premultiply, _texOffset, _texScale;
 
-    public LitShader()
+    /// <summary>Textured samples the material's texture; plain ignores it.</summary>
+    public LitShader(bool textured)
     {
-        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        string header = textured ? "#version 330\n#define TEXTURED\n" : "#version 330\n";
+        Shader = Raylib.LoadShaderFromMemory(header + VertexSource, header + (textured ? TexturedFragmentSource : PlainFragmentSource));
         if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("The world shader did not compile.");
         _lightDirection = Raylib.GetShaderLocation(Shader, "lightDirection");
         _lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
@@ -88,7 +116,6 @@ internal sealed class LitShader : IDisposable
         _premultiply = Raylib.GetShaderLocation(Shader, "premultiply");
         _texOffset = Raylib.GetShaderLocation(Shader, "texOffset");
         _texScale = Raylib.GetShaderLocation(Shader, "texScale");
-        _textured = Raylib.GetShaderLocation(Shader, "textured");
     }
 
     public Shader Shader { get; }
@@ -107,10 +134,9 @@ internal sealed class LitShader : IDisposable
     {
         var e = material.EmissionColor;
         Set(_emissionColor, new Vector3(e.R, e.G, e.B));
-        Raylib.SetShaderValue(Shader, _texOffset, material.MainTextureOffset, ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(Shader, _texScale, material.MainTextureScale, ShaderUniformDataType.Vec2);
+        if (_texOffset >= 0) Raylib.SetShaderValue(Shader, _texOffset, material.MainTextureOffset, ShaderUniformDataType.Vec2);
+        if (_texScale >= 0) Raylib.SetShaderValue(Shader, _texScale, material.MainTextureScale, ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(Shader, _lit, material.Lit ? 1 : 0, ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(Shader, _textured, material.MainTexture is null ? 0 : 1, ShaderUniformDataType.Int);
         bool premultiply = material.Transparent && material.Blend == Platform.BlendMode.Premultiplied;
         Raylib.SetShaderValue(Shader, _premultiply, premultiply ? 1 : 0, ShaderUniformDataType.Int);
     }

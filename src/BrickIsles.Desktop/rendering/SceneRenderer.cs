@@ -22,7 +22,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly DynamicBatcher _batcher = new();
     private readonly List<MeshRenderer> _small = new();
     private readonly TextureCache _textures;
-    private readonly LitShader _shader = new();
+    private readonly LitShader _plain = new(textured: false);
+    private readonly LitShader _textured = new(textured: true);
     private readonly BillboardDrawer _billboards;
     private float _labelFreeTop;
     private readonly Dictionary<Material, List<MeshRenderer>> _opaque = new(ReferenceEqualityComparer.Instance);
@@ -36,7 +37,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _textures = textures;
         _billboards = new BillboardDrawer(textures, fonts);
         _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _shader.Shader;
         _white = _material.Maps[(int)MaterialMapIndex.Albedo].Texture;
     }
 
@@ -104,7 +104,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _meshes.Dispose();
         _batcher.Dispose();
         _billboards.Dispose();
-        _shader.Dispose();
+        _plain.Dispose();
+        _textured.Dispose();
     }
 
     private void Collect(World world, Camera camera)
@@ -158,12 +159,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var direction = light?.Direction ?? Vector3.Normalize(new Vector3(0.5f, -1f, 0.3f));
         var lightColor = light is null ? new Platform.Color(0.6f, 0.6f, 0.6f) : light.Color * light.Intensity;
         var fogRange = settings.Fog ? new Vector2(settings.FogStart, settings.FogEnd) : Vector2.Zero;
-        _shader.SetFrame(direction, lightColor, settings.AmbientColor, camera.Transform.Position, settings.FogColor, fogRange);
+        _plain.SetFrame(direction, lightColor, settings.AmbientColor, camera.Transform.Position, settings.FogColor, fogRange);
+        _textured.SetFrame(direction, lightColor, settings.AmbientColor, camera.Transform.Position, settings.FogColor, fogRange);
     }
 
     private void BindMaterial(Material material)
     {
-        _shader.SetMaterial(material);
+        var shader = material.MainTexture is null ? _plain : _textured;
+        shader.SetMaterial(material);
+        _material.Shader = shader.Shader;
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = Colors.ToRaylib(material.Color);
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = material.MainTexture is null ? _white : _textures.Get(material.MainTexture);
     }

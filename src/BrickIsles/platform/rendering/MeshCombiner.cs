@@ -33,13 +33,14 @@ public static class MeshCombiner
             .Select(pair => (pair.Renderer, Mesh: pair.Mesh ?? pair.Renderer.Mesh))
             .Where(pair => pair.Renderer.Enabled && pair.Mesh is not null && pair.Renderer.SharedMaterial is not null)
             .ToList();
-        var toRoot = root.WorldToLocalMatrix;
         var combined = new List<MeshRenderer>();
         foreach (var group in sources.GroupBy(pair => pair.Renderer.SharedMaterial!))
         {
-            var holder = root.World.CreateObject($"Combined {group.Key.Name}", root);
+            var parts = group.Select(pair => (pair.Mesh!, pair.Mesh!.Version, ToRoot(pair.Renderer.Transform, root))).ToArray();
+            string name = $"Combined {group.Key.Name}";
+            var holder = root.World.CreateObject(name, root);
             var merged = holder.AddComponent<MeshRenderer>();
-            merged.Mesh = Merge($"Combined {group.Key.Name}", group.ToList(), toRoot);
+            merged.Mesh = root.World.Rendering.MergedMeshes.GetOrMerge(group.Key, parts, () => Merge(name, parts));
             merged.SharedMaterial = group.Key;
             combined.Add(merged);
         }
@@ -48,13 +49,12 @@ public static class MeshCombiner
     }
 
     /// <summary>One mesh of all the renderers' meshes in the root's space; sized up front, as a floor's bricks make a large mesh.</summary>
-    private static Mesh Merge(string name, List<(MeshRenderer Renderer, Mesh? Mesh)> renderers, Matrix4x4 toRoot)
+    private static Mesh Merge(string name, (Mesh Mesh, int Version, Matrix4x4 ToRoot)[] parts)
     {
         int vertexCount = 0, indexCount = 0;
         bool anyUv = false, anyColors = false;
-        foreach (var (_, chosen) in renderers)
+        foreach (var (mesh, _, _) in parts)
         {
-            var mesh = chosen!;
             vertexCount += mesh.VertexSpan.Length;
             indexCount += mesh.TriangleSpan.Length;
             anyUv |= !mesh.UvSpan.IsEmpty;
@@ -67,10 +67,8 @@ public static class MeshCombiner
         var colors = anyColors ? new Color[vertexCount] : null;
         var triangles = new int[indexCount];
         int vertex = 0, index = 0;
-        foreach (var (renderer, chosen) in renderers)
+        foreach (var (mesh, _, toMerged) in parts)
         {
-            var mesh = chosen!;
-            var toMerged = renderer.Transform.LocalToWorldMatrix * toRoot;
             var normalMatrix = Matrix4x4.Invert(toMerged, out var inverse) ? Matrix4x4.Transpose(inverse) : toMerged;
             var sourceVertices = mesh.VertexSpan;
             var sourceNormals = mesh.NormalSpan;
@@ -100,5 +98,20 @@ public static class MeshCombiner
             index += sourceTriangles.Length;
         }
         return new Mesh(name, vertices, triangles, normals, uv, colors);
+    }
+
+    /// <summary>
+    /// A transform's matrix in the root's space, from the local ones in between: copies of one object anywhere then get
+    /// the very same matrix, where going through world space would round each copy differently.
+    /// </summary>
+    private static Matrix4x4 ToRoot(Transform transform, Transform root)
+    {
+        var matrix = Matrix4x4.Identity;
+        for (var at = transform; at != root; at = at.Parent)
+        {
+            if (at is null) return transform.LocalToWorldMatrix * root.WorldToLocalMatrix;
+            matrix *= Matrix4x4.CreateScale(at.LocalScale) * Matrix4x4.CreateFromQuaternion(at.LocalRotation) * Matrix4x4.CreateTranslation(at.LocalPosition);
+        }
+        return matrix;
     }
 }

@@ -21,6 +21,9 @@ public sealed class RenderWorld
 
     public RenderSettings Settings { get; } = new();
 
+    /// <summary>Merged static meshes, shared by the objects that merge the same parts.</summary>
+    internal MergedMeshCache MergedMeshes { get; } = new();
+
     /// <summary>Enabled renderers on active objects, in no particular order.</summary>
     public IReadOnlyList<Renderer> Renderers => _renderers;
 

@@ -8,11 +8,13 @@ public class MeshCombinerTests
     private static readonly Material Red = new("red", Color.FromHex("#C8553D"));
     private static readonly Material Blue = new("blue", Color.FromHex("#5B7FC0"));
 
-    private static GameObject Floor(World world, int bricks)
+    private static readonly Mesh BrickMesh = Meshes.Box(new Vector3(0.6f, 0.3f, 0.3f));
+
+    private static GameObject Floor(World world, int bricks, float height = 2f)
     {
         var floor = world.CreateObject("Floor");
-        floor.Transform.Position = new Vector3(10f, 2f, 0f);
-        var mesh = Meshes.Box(new Vector3(0.6f, 0.3f, 0.3f));
+        floor.Transform.Position = new Vector3(10f, height, 0f);
+        var mesh = BrickMesh;
         for (int i = 0; i < bricks; i++)
         {
             var brick = world.CreateObject("Brick", floor.Transform);
@@ -107,6 +109,27 @@ public class MeshCombinerTests
         // Left out, so drawn white and untextured like its source.
         Assert.Null(plainOnly.Colors);
         Assert.Null(plainOnly.Uv);
+    }
+
+    [Fact]
+    public void FloorsOfTheSameParts_ShareTheirMergedMeshes_WhereverTheyStand()
+    {
+        var host = new HeadlessHost();
+        var low = MeshCombiner.Combine(Floor(host.World, 6).Transform).Renderers;
+        var high = Floor(host.World, 6, height: 87.3f);
+        var highRenderers = MeshCombiner.Combine(high.Transform).Renderers;
+        var moved = Floor(host.World, 6, height: 40f);
+        moved.Transform.GetChild(1).LocalPosition += new Vector3(0f, 0.01f, 0f);
+        var movedRenderers = MeshCombiner.Combine(moved.Transform).Renderers;
+
+        Mesh MeshOf(IReadOnlyList<MeshRenderer> renderers, Material material) => renderers.Single(r => r.SharedMaterial == material).Mesh!;
+        Assert.Same(MeshOf(low, Blue), MeshOf(highRenderers, Blue));
+        Assert.Same(MeshOf(low, Red), MeshOf(highRenderers, Red));
+        // A brick out of place makes its material's mesh its own; the other material still shares.
+        Assert.NotSame(MeshOf(low, Red), MeshOf(movedRenderers, Red));
+        Assert.Same(MeshOf(low, Blue), MeshOf(movedRenderers, Blue));
+        // The shared mesh is in each floor's own space, so it draws where that floor stands.
+        Assert.Equal(87.3f, highRenderers.Single(r => r.SharedMaterial == Blue).Bounds.Center.Y, 3);
     }
 
     [Fact]

@@ -1,0 +1,66 @@
+using System.Numerics;
+
+namespace Platform;
+
+/// <summary>
+/// Merged meshes by what went into them: the same meshes of one material at the same places under their roots
+/// merge into the same mesh, so the finished storeys of a kind share one instead of each baking its own (a loaded
+/// tall building has hundreds). The cache keeps no mesh alive: one nobody draws any more is collected. A merged
+/// mesh is never edited afterwards, or every storey sharing it would change.
+/// </summary>
+internal sealed class MergedMeshCache
+{
+    private readonly Dictionary<Key, WeakReference<Mesh>> _meshes = new();
+    private int _pruneAt = 64;
+
+    public Mesh GetOrMerge(Material material, (Mesh Mesh, int Version, Matrix4x4 ToRoot)[] parts, Func<Mesh> merge)
+    {
+        var key = new Key(material, parts);
+        if (_meshes.TryGetValue(key, out var known) && known.TryGetTarget(out var mesh)) return mesh;
+        mesh = merge();
+        _meshes[key] = new WeakReference<Mesh>(mesh);
+        if (_meshes.Count >= _pruneAt)
+        {
+            foreach (var gone in _meshes.Where(p => !p.Value.TryGetTarget(out _)).Select(p => p.Key).ToList()) _meshes.Remove(gone);
+            _pruneAt = Math.Max(64, _meshes.Count * 2);
+        }
+        return mesh;
+    }
+
+    private sealed class Key : IEquatable<Key>
+    {
+        private readonly Material _material;
+        private readonly (Mesh Mesh, int Version, Matrix4x4 ToRoot)[] _parts;
+        private readonly int _hash;
+
+        public Key(Material material, (Mesh Mesh, int Version, Matrix4x4 ToRoot)[] parts)
+        {
+            _material = material;
+            _parts = parts;
+            var hash = new HashCode();
+            hash.Add(material);
+            foreach (var (mesh, version, toRoot) in parts)
+            {
+                hash.Add(mesh);
+                hash.Add(version);
+                hash.Add(toRoot);
+            }
+            _hash = hash.ToHashCode();
+        }
+
+        public bool Equals(Key? other)
+        {
+            if (other is null || other._hash != _hash || other._material != _material || other._parts.Length != _parts.Length) return false;
+            for (int i = 0; i < _parts.Length; i++)
+            {
+                var (mine, theirs) = (_parts[i], other._parts[i]);
+                if (!ReferenceEquals(mine.Mesh, theirs.Mesh) || mine.Version != theirs.Version || mine.ToRoot != theirs.ToRoot) return false;
+            }
+            return true;
+        }
+
+        public override bool Equals(object? obj) => Equals(obj as Key);
+
+        public override int GetHashCode() => _hash;
+    }
+}
