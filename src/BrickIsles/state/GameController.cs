@@ -23,11 +23,10 @@ public sealed partial class GameController : Component
     public BoostersController boostersController = null!;
     public int[] islandCosts = [];
     public RatePopUp ratePopUp = null!;
+    public Tutorial tutorial = null!;
     public BuilderPopUp builderPopUp = null!;
     public BricksLiftPopUp bricksLiftPopUp = null!;
     public int tutorialStageToRewarded;
-
-    private const int TutorialFinishedStage = 6;
 
     private static readonly DateTime DT1970 = new(1970, 1, 1, 0, 0, 0, DateTimeKind.Utc);
 
@@ -122,10 +121,10 @@ public sealed partial class GameController : Component
     }
 
     /// <summary>Rewarded ads are offered as a fallback only once the tutorial has reached its rewarded stage.</summary>
-    public bool CanShowRewarded() => _carriedValues.TutorialStage >= tutorialStageToRewarded;
+    public bool CanShowRewarded() => tutorial.GetStage() >= tutorialStageToRewarded;
 
     /// <summary>Whether the tutorial has led the player through all its stages.</summary>
-    public bool IsTutorialFinished() => _carriedValues.TutorialStage >= TutorialFinishedStage;
+    public bool IsTutorialFinished() => tutorial.GetStage() >= Tutorial.FinishedStage;
 
     public bool IsFloorBuilt(int level, int floor) =>
         level >= 0 && level < _islands.Count && floor >= 0 && floor < _islands[level].GetFloorsCount();
