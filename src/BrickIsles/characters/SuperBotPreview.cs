@@ -33,8 +33,6 @@ public sealed class SuperBotPreview : Component, IMovable
         Transform.LocalScale = Vector3.Zero;
     }
 
-    public override void Awake() => WantsFixedUpdate = false;
-
     public override void Start() => StartRoutine(StartMoving());
 
     /// <summary>The walk: runs on the island's object, round the positions in order until the preview is gone.</summary>

@@ -5,8 +5,6 @@ public sealed class BricksLiftTrigger : Component
 {
     private Action? _onAccept;
 
-    public override void Awake() => WantsFixedUpdate = false;
-
     public void Init(Action acceptAction) => _onAccept = acceptAction;
 
     public override void OnTriggerEnter(Collider other)
