@@ -12,6 +12,7 @@ public sealed partial class GameController
     // A slot without a bot; and a level past any price the balance can hold, which no play reaches.
     private const int NoBot = -1;
     private const int MaxBotLevel = 1000;
+    private const int NoBuyZone = -1;
 
     private IDebugLog Log => World.Services.Log;
 
@@ -133,7 +134,7 @@ public sealed partial class GameController
 
         // An island index the scene does not have puts the player where one standing on no island goes.
         int playerIsland = repairs.Within(world.LevelWithPlayer, 0, _islands.Count - 1, "LevelWithPlayer");
-        playerMove.Transform.Position = _islands[playerIsland].PlayerStartPosition.Position;
+        _islands[playerIsland].PlacePlayer(playerMove);
         boostersController.MoveBoosterTriggers(_islands[playerIsland].GetBoostersPositions());
         Log.Log("Data loaded");
     }
@@ -160,15 +161,19 @@ public sealed partial class GameController
         {
             var savedFloor = floors[i];
             var floor = island.CreateNewBuilding(false, showLadderAnimation, savedFloor.IsFirstBrickPlaced);
-            floor.SetBuildingStage(stage);
+            var floorStage = repairs.Stage(savedFloor.CurrentBuildingStage, $"floor {i + 1} CurrentBuildingStage");
+            bool finished = i < floors.Count - 1;
+            // A finished floor keeps the stage it finished in, so the next save writes it back as it was;
+            // the floor being built follows the island's stage, which drives what it takes next.
+            floor.SetBuildingStage(finished ? floorStage : stage);
             RestoreBricks(floor, savedFloor.Bricks ?? [], brickTemplate, repairs.Scoped($"floor {i + 1}"));
-            if (i < floors.Count - 1)
+            if (finished)
             {
                 floor.ShowAllItems();
                 floor.HideAfterWallsItems();
                 floor.CombineMeshes();
             }
-            else if (repairs.Stage(savedFloor.CurrentBuildingStage, $"floor {i + 1} CurrentBuildingStage") == Brick.BrickType.Wall)
+            else if (floorStage == Brick.BrickType.Wall)
             {
                 floor.ShowAllAfterFloorItems();
             }
@@ -260,7 +265,8 @@ public sealed partial class GameController
             Buildings = new(floors.Count),
             BuildingStage = island.GetCurrentBrickType(),
             WallsLevel = island.GetWallsLevel(),
-            MoneyToNextLevel = island.GetMoneyToNextLevel(),
+            // A zone paid in full is as good as gone (the next load removes it), so it saves as one gone and a reload writes the same text.
+            MoneyToNextLevel = island.GetMoneyToNextLevel() is 0 ? NoBuyZone : island.GetMoneyToNextLevel(),
             BricksLiftDuration = island.GetBricksLiftDuration(),
         };
         foreach (var floor in floors)

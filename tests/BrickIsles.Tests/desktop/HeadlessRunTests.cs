@@ -85,9 +85,9 @@ public class HeadlessRunTests : IDisposable
         Assert.InRange(stageAt[^1], stageAt[^2], boughtAt);
         // A finished floor on the new island: bricks were placed there.
         Assert.True(report.Floors[1] >= 2, $"floors {string.Join(", ", report.Floors)}, island 2 bought at {boughtAt} s");
-        // The first island's zone is paid and stays until the next load; what went into the zones is part of the spending.
+        // The first island's zone is paid and saves as one gone; what went into the zones is part of the spending.
         var levels = SavedWorld(data).GameData!.Levels!;
-        Assert.Equal(0, levels[0].MoneyToNextLevel);
+        Assert.Equal(-1, levels[0].MoneyToNextLevel);
         Assert.InRange(levels[1].MoneyToNextLevel, 1, GameScene.IslandCosts[1]);
         int paid = GameScene.IslandCosts[0] + GameScene.IslandCosts[1] - levels[1].MoneyToNextLevel;
         Assert.InRange(report.CoinsSpent, paid, long.MaxValue);
@@ -121,6 +121,29 @@ public class HeadlessRunTests : IDisposable
             Assert.Equal(before.Levels[i].WallsLevel, after.Levels[i].WallsLevel);
             Assert.Equal(Bricks(before.Levels[i]), Bricks(after.Levels[i]));
         }
+    }
+
+    [Fact]
+    public void AWholeGameFromTheStartScene_QuitAndRestarted_LoadsAndSavesBackTheSameWorld()
+    {
+        using var data = new TempDirectory();
+
+        // Through the start scene: the autoplayer gives the consent by pointer, then plays with every booster offered taken.
+        var played = Run(data, "--autoplay", "--seconds", "1200", "--ads", "complete");
+        var savedAtQuit = SavedText(data);
+
+        Assert.Equal(Tutorial.FinishedStage, played.TutorialStage);
+        Assert.NotEmpty(played.IslandsBoughtAt);
+        Assert.Contains(played.Bots, island => island.Any(level => level >= 0));
+        Assert.True(played.SpeedLevel >= 1 || played.BrickLevels.Max() >= 1, "no upgrade bought");
+        Assert.All(played.BoostersStarted.Values, started => Assert.True(started >= 1, $"boosters started {string.Join(", ", played.BoostersStarted)}"));
+        Assert.True(played.LiftActivations >= 1, "the lift was never used");
+
+        // The restart loads the world and quits at once: what it saves is what it loaded.
+        var restarted = Run(data, "--frames", "1", "--scene", "game");
+
+        Assert.Equal(played.Floors, restarted.Floors);
+        Assert.Equal(savedAtQuit, SavedText(data));
     }
 
     // Every brick place of every floor with what it holds, floor by floor.
@@ -245,9 +268,10 @@ public class HeadlessRunTests : IDisposable
     private static RunReport Run(TempDirectory data, params string[] args) =>
         new HeadlessRun(LaunchOptions.Parse(["--headless", "--data-dir", data.Path, .. args])).Run();
 
-    private static PlayerWorldData SavedWorld(TempDirectory data) =>
-        SavedJson.Local.Read<PlayerWorldData>(
-            new JsonFilePrefsStore(data.Path, new MemoryDebugLog(), new SystemWallClock()).GetString(PlayerStorageObject.Key))!;
+    private static PlayerWorldData SavedWorld(TempDirectory data) => SavedJson.Local.Read<PlayerWorldData>(SavedText(data))!;
+
+    private static string SavedText(TempDirectory data) =>
+        new JsonFilePrefsStore(data.Path, new MemoryDebugLog(), new SystemWallClock()).GetString(PlayerStorageObject.Key);
 
     private static (int ExitCode, string Output, string Errors) Execute(params string[] args) => Execute(asAnotherUser: false, args);
 

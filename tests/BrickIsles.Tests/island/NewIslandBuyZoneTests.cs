@@ -179,7 +179,8 @@ public sealed class NewIslandBuyZoneTests
         var third = game.Game.CreateNewIsland();
         third.GetBuyZone()!.AddToRemCost(-150);
         game.Host.Pause(true);
-        Assert.Equal([0, 200, 250], Saved(game).Levels!.Select(level => level.MoneyToNextLevel));
+        // The first island's zone is paid and still stands until the next load; it saves as one already gone.
+        Assert.Equal([-1, 200, 250], Saved(game).Levels!.Select(level => level.MoneyToNextLevel));
 
         var loaded = game.Restart();
         loaded.Host.Frame();
