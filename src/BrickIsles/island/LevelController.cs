@@ -58,16 +58,6 @@ public sealed partial class LevelController : Component
     public bool PlayerIsInLevel { get; private set; }
     public Transform PlayerStartPosition => playerStartPosition;
 
-    /// <summary>
-    /// Puts the player on this island's start position, and counts them in at once: a save before the next
-    /// physics step reports them must still find them here, not on the first island.
-    /// </summary>
-    public void PlacePlayer(PlayerMove player)
-    {
-        player.Transform.Position = playerStartPosition.Position;
-        PlayerIsInLevel = true;
-    }
-
     private List<BricksBuilder> _buildings = null!;
     private List<BricksTaker> _bricksTakers = null!;
     private List<BotMove> _bots = null!;

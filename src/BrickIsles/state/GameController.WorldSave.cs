@@ -134,7 +134,8 @@ public sealed partial class GameController
 
         // An island index the scene does not have puts the player where one standing on no island goes.
         int playerIsland = repairs.Within(world.LevelWithPlayer, 0, _islands.Count - 1, "LevelWithPlayer");
-        _islands[playerIsland].PlacePlayer(playerMove);
+        playerMove.Transform.Position = _islands[playerIsland].PlayerStartPosition.Position;
+        _playerPlacedAtLoad = (playerIsland, playerMove.Transform.Position);
         boostersController.MoveBoosterTriggers(_islands[playerIsland].GetBoostersPositions());
         Log.Log("Data loaded");
     }

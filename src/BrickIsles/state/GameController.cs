@@ -40,6 +40,7 @@ public sealed partial class GameController : Component
     private DateTime _lastRatePopShow;
     private readonly List<double> _islandsBoughtAt = new();
     private int _lastSaveFrame = -1;
+    private (int Island, Vector3 Position)? _playerPlacedAtLoad;
 
     // Everything here happens before any object of the scene takes its first step.
     public override void Awake()
@@ -117,7 +118,9 @@ public sealed partial class GameController : Component
     public int GetLevelWithPlayer()
     {
         int index = _islands.FindIndex(island => island.PlayerIsInLevel);
-        return index < 0 ? 0 : index;
+        if (index >= 0) return index;
+        // Before a physics step reports them, a player still where the load put them stands on that island.
+        return _playerPlacedAtLoad is var (island, position) && playerMove.Transform.Position == position ? island : 0;
     }
 
     /// <summary>Rewarded ads are offered as a fallback only once the tutorial has reached its rewarded stage.</summary>

@@ -60,6 +60,22 @@ public sealed class WorldSaveTests
         Assert.Equal($"{first.CurrentCountOfBricksPlaced}/{first.CountOfBricksToUpgradeLimit}", loaded.BricksToUpgradeText.Value);
     }
 
+    [Fact]
+    public void APlayerSavedOnALaterIsland_IsThereForASaveBeforeTheFirstStep()
+    {
+        var game = PlayedWorld();
+        game.MovePlayer(GameFixture.OnTopFloor(game.Game.GetIslands()[1]));
+        game.Host.Pause(true);
+        Assert.Equal(1, SavedWorld(game).LevelWithPlayer);
+
+        // Paused again before any physics step could report where the load put the player.
+        var loaded = game.Restart();
+        loaded.Host.Pause(true);
+
+        Assert.Equal(1, SavedWorld(loaded).LevelWithPlayer);
+        Assert.Equal(Saved(game), Saved(loaded));
+    }
+
     private static (GameData World, int Coins) Written(GameFixture game)
     {
         var written = ((MemoryPrefsStore)game.Services.Prefs).Written;
