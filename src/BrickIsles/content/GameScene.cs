@@ -53,11 +53,12 @@ public static class GameScene
         var attractionPopUp = AttractionPopUpTemplate.Build(world, popUps.Transform);
         var ratePopUp = RatePopUpTemplate.Build(world, popUps.Transform);
         var boosters = BoostersTemplate.Build(world, hud.Canvas.Transform, popUps.Transform);
-        BoosterEffectsTemplate.Build(world, player);
+        var botsGlow = BoosterEffectsTemplate.Build(world, player);
         var builderPopUp = BuilderPopUpTemplate.Build(world, popUps.Transform);
         SettingsPanelTemplate.Build(world, popUps.Transform, hud.Canvas.Transform);
         world.CreateObject("Sound Hooks").AddComponent<GameSoundHooks>();
-        var cameraMove = CameraRigBuilder.Build(world, player.Move, attractionPopUp);
+        var cameraRig = CameraRigBuilder.Build(world, player.Move, attractionPopUp);
+        var cameraMove = cameraRig.Move;
         player.Move.cameraMove = cameraMove;
         SeaBuilder.Build(world, looks, player.Move);
         var firstIsland = IslandTemplates.BuildFirst(world, kit);
@@ -83,6 +84,10 @@ public static class GameScene
         controller.ratePopUp = ratePopUp;
         controller.builderPopUp = builderPopUp;
         controller.tutorialStageToRewarded = TutorialStageToRewarded;
+        // They follow the islands through the controller's list instead of looking the world over.
+        cameraRig.Follow.game = controller;
+        cameraRig.Fader.game = controller;
+        botsGlow.game = controller;
         hud.ProgressBar.gameController = controller;
         var moments = hud.Canvas.GameObject.AddComponent<SuccessMoments>();
         moments.gameController = controller;
