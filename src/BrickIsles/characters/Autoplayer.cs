@@ -5,9 +5,10 @@ using Platform;
 /// Plays the game scene as a person would, with one finger on the screen and nothing else: walks to
 /// the distributor, waits until the stack is full, climbs or rides up to the top floor, stands in the
 /// building until the stack is empty, picks up coins lying close by, buys the upgrades its savings pay
-/// for in the island's shop, takes the boosters it is offered, closes pop-ups, and starts over. Once its
-/// savings cover the next island, it pays for it in the buy zone, walks across the bridge when the island
-/// has grown in, and builds there.
+/// for in the island's shop (first the builder the tutorial's hand points at), takes the boosters it is
+/// offered, closes pop-ups, and starts over. Once its savings cover the next island, it pays for it in the
+/// buy zone (the first island's once the tutorial lets it), walks across the bridge when the island has
+/// grown in, and builds there.
 /// It reads the game only through its public state and acts only through the pointer, so it plays the
 /// same in the window (where it replaces the mouse) and headless.
 /// </summary>
@@ -291,7 +292,7 @@ public sealed class Autoplayer : Component
         }
         if (HuntCoin(now)) return;
         var zone = island.GetBuyZone() is { IsBought: false } open ? open : null;
-        if (zone is not null && Coins >= zone.GetRemCost())
+        if (zone is not null && Coins >= zone.GetRemCost() && !HeldByTutorial(island))
         {
             World.Services.Log.Log("Autoplayer: buying the next island");
             SwitchTo(Mode.Buy, now);
@@ -470,6 +471,9 @@ public sealed class Autoplayer : Component
     /// </summary>
     private UpgradeShop.BuyButton? Affordable(LevelController island)
     {
+        // The tutorial's hand points at the builder to buy, whatever the savings are for; until it shows, they are kept for it.
+        if (PointedAt(island) is { } pointed) return pointed;
+        if (SavingForTheBuilder(island)) return null;
         if (island.GetBuyZone() is { IsBought: false } zone && Coins >= zone.GetRemCost() * SavingShare) return null;
         var shop = island.GetUpgradeShop();
         return Cheapest(shop, button => shop.builderButtons.Any(slot => slot.buttonName == button.buttonName && slot.bot is null))
@@ -492,6 +496,24 @@ public sealed class Autoplayer : Component
         }
         return cheapest;
     }
+
+    /// <summary>The item whose button the tutorial's fingertip is on, while the hand shows over this island's shop.</summary>
+    private UpgradeShop.BuyButton? PointedAt(LevelController island)
+    {
+        if (_game!.tutorial is not { IsHandShown: true } tutorial || tutorial.upgradeShop != island.GetUpgradeShop()
+            || tutorial.hand.GetComponent<RectTransform>() is not { } hand) return null;
+        var tip = hand.ScreenPosition;
+        return island.GetUpgradeShop().buttons.FirstOrDefault(button => button.button.GetComponent<RectTransform>() is { } rect
+            && rect.ContainsScreenPoint(tip));
+    }
+
+    /// <summary>Whether the tutorial asks for a builder from this island's shop and has not pointed at it yet.</summary>
+    private bool SavingForTheBuilder(LevelController island) =>
+        _game!.tutorial.upgradeShop == island.GetUpgradeShop() && _game.tutorial.GetStage() == Tutorial.BuilderStage;
+
+    /// <summary>Whether the tutorial still holds this island's zone: a person waits until its arrow turns there.</summary>
+    private bool HeldByTutorial(LevelController island) =>
+        _game!.tutorial.newIslandBuyZone == island.GetBuyZone() && _game.tutorial.GetStage() < Tutorial.BuyZoneStage;
 
     private bool InZone(BricksBuilder floor) => InFloorBox(floor, PlayerPosition, -ZoneMargin);
 

@@ -62,6 +62,7 @@ public static class GameScene
         player.Move.cameraMove = cameraMove;
         SeaBuilder.Build(world, looks, player.Move);
         var firstIsland = IslandTemplates.BuildFirst(world, kit);
+        var tutorial = TutorialTemplate.Build(world, firstIsland, player.Move, player.Taker, TutorialTemplate.MoneyToBuyBuilder);
 
         // Last: its creation starts play, after everything above is awake.
         var controller = world.CreateObject("Game Controller").AddComponent<GameController>();
@@ -82,6 +83,7 @@ public static class GameScene
         controller.boostersController = boosters;
         controller.islandCosts = IslandCosts;
         controller.ratePopUp = ratePopUp;
+        controller.tutorial = tutorial;
         controller.builderPopUp = builderPopUp;
         controller.tutorialStageToRewarded = TutorialStageToRewarded;
         // They follow the islands through the controller's list instead of looking the world over.

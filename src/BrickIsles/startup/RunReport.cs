@@ -47,6 +47,12 @@ public sealed class RunReport
     /// <summary>The brick level of each island, first island first.</summary>
     public IReadOnlyList<int> BrickLevels { get; init; } = [];
 
+    /// <summary>The tutorial's stage at exit: 6 when it is done.</summary>
+    public int TutorialStage { get; init; }
+
+    /// <summary>The game second at which each tutorial stage from 2 to 6 began in this run; null for one it did not reach, or began before.</summary>
+    public IReadOnlyList<double?> TutorialStageAt { get; init; } = [];
+
     /// <summary>Each island's bot slots in the shop's order: the slot's bot level, -1 for a slot without a bot.</summary>
     public IReadOnlyList<IReadOnlyList<int>> Bots { get; init; } = [];
 
@@ -86,6 +92,8 @@ public sealed class RunReport
             CoinsSpent = ledger.SpentValue,
             SpeedLevel = game?.GetPlayerMove().GetPlayerLevel() ?? 0,
             BrickLevels = islands.Select(island => island.GetWallsLevel()).ToArray(),
+            TutorialStage = game?.tutorial.GetStage() ?? 0,
+            TutorialStageAt = game is null ? [] : Enumerable.Range(2, Tutorial.FinishedStage - 1).Select(game.tutorial.GetStageStartedAt).ToArray(),
             Bots = islands.Select(island => (IReadOnlyList<int>)island.GetUpgradeShop().GetBuyButtons()
                 .Select(slot => slot.bot?.GetLevel() ?? -1).ToArray()).ToArray(),
             BricksPlacedByBots = islands.Sum(island => island.GetBots().Sum(bot => bot.BricksPlaced)),
@@ -128,6 +136,14 @@ public sealed class RunReport
         json.WriteNumber("speedLevel", SpeedLevel);
         json.WriteStartArray("brickLevels");
         foreach (var level in BrickLevels) json.WriteNumberValue(level);
+        json.WriteEndArray();
+        json.WriteNumber("tutorialStage", TutorialStage);
+        json.WriteStartArray("tutorialStageAt");
+        foreach (var seconds in TutorialStageAt)
+        {
+            if (seconds is { } at) json.WriteNumberValue(Math.Round(at, 3));
+            else json.WriteNullValue();
+        }
         json.WriteEndArray();
         json.WriteStartArray("bots");
         foreach (var island in Bots)

@@ -8,11 +8,10 @@ public sealed partial class GameController
 {
     // From this tutorial stage on, the player knows the ladder and a loaded first island does not highlight it.
     private const int TutorialStageWithoutLadderAnimation = 4;
+    private const int NewGameTutorialStage = 1;
     // A slot without a bot; and a level past any price the balance can hold, which no play reaches.
     private const int NoBot = -1;
     private const int MaxBotLevel = 1000;
-
-    private CarriedWorldValues _carriedValues = CarriedWorldValues.NewGame();
 
     private IDebugLog Log => World.Services.Log;
 
@@ -56,8 +55,8 @@ public sealed partial class GameController
             BoostersDuration = new(boostersController.GetDurations()),
             LastRatePopShow = _lastRatePopShow,
             LevelWithPlayer = GetLevelWithPlayer(),
+            TutorialStage = tutorial.GetStage(),
         };
-        _carriedValues.WriteTo(world);
         foreach (var island in _islands)
             world.Levels.Add(SaveIsland(island));
 
@@ -86,8 +85,8 @@ public sealed partial class GameController
 
     private void BeginNewGame()
     {
-        _carriedValues = CarriedWorldValues.NewGame();
         boostersController.Init(this, null);
+        tutorial.Init(NewGameTutorialStage);
         _islands[0].CreateNewBuilding(true, true, false);
         boostersController.MoveBoosterTriggers(_islands[0].GetBoostersPositions());
         _currentBricksPlaced = 0;
@@ -100,14 +99,14 @@ public sealed partial class GameController
 
     private void RebuildWorld(GameData world, WorldRepairs repairs)
     {
-        _carriedValues = CarriedWorldValues.From(world, repairs);
+        int tutorialStage = repairs.AtLeast(world.TutorialStage, NewGameTutorialStage, "TutorialStage");
         boostersController.Init(this, RepairedDurations(world.BoostersDuration, repairs));
         var levels = world.Levels ?? [];
         for (int i = 0; i < levels.Count; i++)
         {
             bool firstIsland = i == 0;
             var island = firstIsland ? _islands[0] : CreateNewIsland();
-            bool showLadderAnimation = firstIsland && _carriedValues.TutorialStage < TutorialStageWithoutLadderAnimation;
+            bool showLadderAnimation = firstIsland && tutorialStage < TutorialStageWithoutLadderAnimation;
             RebuildIsland(island, levels[i], showLadderAnimation, lastIsland: i == levels.Count - 1, repairs.Scoped($"island {i + 1}"));
         }
         // A record without islands still leaves the player something to build.
@@ -128,6 +127,7 @@ public sealed partial class GameController
             "CountOfBricksToUpgradeLimit");
         _currentBricksPlaced = repairs.Within(world.CurrentCountOfBricksPlaced, 0, Math.Max(0, _currentCountOfBricksToUpgradeLimit - 1),
             "CurrentCountOfBricksPlaced");
+        tutorial.Init(tutorialStage);
         RefreshBricksToUpgrade();
         _lastRatePopShow = world.LastRatePopShow;
 

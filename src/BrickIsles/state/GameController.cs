@@ -23,6 +23,7 @@ public sealed partial class GameController : Component
     public BoostersController boostersController = null!;
     public int[] islandCosts = [];
     public RatePopUp ratePopUp = null!;
+    public Tutorial tutorial = null!;
     public BuilderPopUp builderPopUp = null!;
     public int tutorialStageToRewarded;
 
@@ -119,7 +120,7 @@ public sealed partial class GameController : Component
     }
 
     /// <summary>Rewarded ads are offered as a fallback only once the tutorial has reached its rewarded stage.</summary>
-    public bool CanShowRewarded() => _carriedValues.TutorialStage >= tutorialStageToRewarded;
+    public bool CanShowRewarded() => tutorial.GetStage() >= tutorialStageToRewarded;
 
     public bool IsFloorBuilt(int level, int floor) =>
         level >= 0 && level < _islands.Count && floor >= 0 && floor < _islands[level].GetFloorsCount();

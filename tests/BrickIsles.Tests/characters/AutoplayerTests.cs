@@ -1,3 +1,4 @@
+using BrickIsles.Tests.Content;
 using BrickIsles.Tests.Fixtures;
 using Platform;
 using BrickIsles.Tests.Startup;
@@ -71,7 +72,7 @@ public class AutoplayerTests : IDisposable
     [Fact]
     public void WithSavingsForTheNextIsland_ItPaysForIt_WalksOverTheBridge_AndBuildsThere()
     {
-        var (host, game, autoplayer) = Play(90f, coins: GameScene.IslandCosts[0] + 5);
+        var (host, game, autoplayer) = Play(90f, coins: GameScene.IslandCosts[0] + 5, tutorialStage: Tutorial.FinishedStage);
 
         var islands = game.GetIslands();
         Assert.Equal(2, islands.Count);
@@ -85,9 +86,10 @@ public class AutoplayerTests : IDisposable
     private static int CountPlaced(GameController game, int island = 0) =>
         game.GetIslands()[island].GetBuildings().Sum(floor => floor.GetAllBricks().Count(place => place.Placed));
 
-    private static (HeadlessHost Host, GameController Game, Autoplayer Autoplayer) Play(float seconds, int coins = 0)
+    private static (HeadlessHost Host, GameController Game, Autoplayer Autoplayer) Play(float seconds, int coins = 0, int? tutorialStage = null)
     {
         var host = new HeadlessHost();
+        if (tutorialStage is { } stage) host.World.Services = SavedAtTutorialStage(stage);
         host.World.Services.Prefs.SetInt(GameUI.CoinsKey, coins);
         AdShower.Init(host.World.Services);
         AdShower.IsPopUpOpen = false;
@@ -95,5 +97,17 @@ public class AutoplayerTests : IDisposable
         host.World.LoadScene(GameScene.Create());
         host.Advance(seconds);
         return (host, host.World.FindObjectOfType<GameController>()!, autoplayer);
+    }
+
+    /// <summary>The services of a new game saved at once with the tutorial at a stage, for a start that resumes it there.</summary>
+    private static GameServices SavedAtTutorialStage(int stage)
+    {
+        var seed = new GameSceneHost();
+        seed.Host.Pause(true);
+        var root = System.Text.Json.Nodes.JsonNode.Parse(seed.SavedWorld())!;
+        root["GameData"]!["TutorialStage"] = stage;
+        seed.World.UnloadScene();
+        seed.Services.Prefs.SetString(PlayerStorageObject.Key, root.ToJsonString());
+        return seed.Services;
     }
 }

@@ -82,6 +82,8 @@ public sealed class IslandChainTests
         AdShower.IsPopUpOpen = false;
         var first = game.FirstIsland;
         var zone = first.GetBuyZone()!;
+        // A player past the tutorial, whose hold on the zone has gone.
+        zone.SetTutorialAwaiter(false);
         game.World.FindObjectOfType<GameUI>()!.AddCoins(1000);
 
         // Bricks on the back, then round the building's right side to the gate.

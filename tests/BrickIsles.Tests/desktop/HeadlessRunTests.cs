@@ -78,6 +78,11 @@ public class HeadlessRunTests : IDisposable
         Assert.Equal(2, report.Islands);
         var boughtAt = Assert.Single(report.IslandsBoughtAt);
         Assert.InRange(boughtAt, 60.0, 900.0);
+        // The tutorial led the way there, stage by stage, by pointer alone; its last stage ends as the zone is entered.
+        Assert.Equal(Tutorial.FinishedStage, report.TutorialStage);
+        var stageAt = report.TutorialStageAt.Select(at => at!.Value).ToList();
+        Assert.Equal(stageAt.Order(), stageAt);
+        Assert.InRange(stageAt[^1], stageAt[^2], boughtAt);
         // A finished floor on the new island: bricks were placed there.
         Assert.True(report.Floors[1] >= 2, $"floors {string.Join(", ", report.Floors)}, island 2 bought at {boughtAt} s");
         // The first island's zone is paid and stays until the next load; what went into the zones is part of the spending.

@@ -17,6 +17,8 @@ public sealed class NewIslandBuyZoneTests
         AdShower.Init(game.Services);
         AdShower.IsPopUpOpen = false;
         game.Host.Frame();
+        // These are about the zone itself: the hold a new game's tutorial puts on it is lifted, as stage 5 does.
+        Zone(game).SetTutorialAwaiter(false);
         game.Game.ui.AddCoins(balance);
         return game;
     }

@@ -26,6 +26,8 @@ public class RunReportTests
             CoinsSpent = 300,
             SpeedLevel = 2,
             BrickLevels = [3, 0],
+            TutorialStage = 5,
+            TutorialStageAt = [null, 40.0004, 95.5, 180.25, null],
             Bots = [[2, -1, 0], []],
             BricksPlacedByBots = 77,
             BoostersStarted = new Dictionary<string, int> { ["Speed"] = 2, ["Money"] = 0, ["Capacity"] = 1, ["Bots"] = 4 },
@@ -52,6 +54,9 @@ public class RunReportTests
         Assert.Equal(300, json.GetProperty("coinsSpent").GetInt64());
         Assert.Equal(2, json.GetProperty("speedLevel").GetInt32());
         Assert.Equal([3, 0], json.GetProperty("brickLevels").EnumerateArray().Select(e => e.GetInt32()));
+        Assert.Equal(5, json.GetProperty("tutorialStage").GetInt32());
+        Assert.Equal([null, 40.0, 95.5, 180.25, null], json.GetProperty("tutorialStageAt").EnumerateArray()
+            .Select(e => e.ValueKind == JsonValueKind.Null ? (double?)null : e.GetDouble()));
         Assert.Equal([[2, -1, 0], []], json.GetProperty("bots").EnumerateArray().Select(island => island.EnumerateArray().Select(e => e.GetInt32())));
         Assert.Equal(77, json.GetProperty("bricksPlacedByBots").GetInt32());
         Assert.Equal([("Speed", 2), ("Money", 0), ("Capacity", 1), ("Bots", 4)],

@@ -340,7 +340,9 @@ public sealed class HostileSaveTests
             return $"[{level.BuildingStage} {level.WallsLevel} {level.MoneyToNextLevel} {string.Join(",", Bots(level))} {durations} | {string.Join(" | ", floors)}]";
         });
         var boosters = string.Join(",", (world.BoostersDuration ?? []).Select(pair => $"{pair.Key}={pair.Value}"));
-        return $"{string.Join("", islands)} {world.PlayerBricksLimit} {world.PlayerSpeedLevel} {world.TutorialStage} " +
+        // Carried bricks are never saved: a tutorial at stage 2 finds the stack empty and goes on to 3 at once.
+        int tutorialStage = world.TutorialStage == 2 ? 3 : world.TutorialStage;
+        return $"{string.Join("", islands)} {world.PlayerBricksLimit} {world.PlayerSpeedLevel} {tutorialStage} " +
             $"{world.CountOfBricksToUpgradeLimit} {world.CurrentCountOfBricksPlaced} {boosters} {world.LastRatePopShow:O} {world.LevelWithPlayer}";
     }
 }

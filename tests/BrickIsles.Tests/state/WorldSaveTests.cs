@@ -245,7 +245,7 @@ public sealed class WorldSaveTests
     }
 
     [Fact]
-    public void ValuesOfPartsThisBuildLacksSurviveALoadAndSave()
+    public void TheTutorialsStageAndTheLiftsTimeSurviveALoadAndSave()
     {
         var game = new GameFixture(GameTuning.Economy);
         game.Host.Frame();
