@@ -3,8 +3,8 @@ using Boosters;
 using Platform;
 
 /// <summary>
-/// While the bots booster runs, every builder bot stands in a ring of light and a glow: each character that carries
-/// a stack and is not the player gets one. Bots come and go, so the islands' bots are looked over now and then, not every frame.
+/// While the bots booster runs, every builder bot stands in a ring of light and a glow: each bot of every island gets
+/// one. Bots come and go, so the islands' bots are looked over now and then, not every frame.
 /// </summary>
 public sealed class BotsBoosterGlow : Component
 {
