@@ -36,7 +36,7 @@ public static class GameScene
         var brick = BrickTemplate.Create(looks);
         var kit = new IslandKit(looks, DistributorTemplate.Create(looks, brick), FloorTemplates.FirstFloor(looks, brick),
             FloorTemplates.OtherFloor(looks), CoinTemplate.Create(looks), BotBuilder.Template(looks, BotBuilder.Normal),
-            BotBuilder.Template(looks, BotBuilder.Super));
+            BotBuilder.Template(looks, BotBuilder.Super), SuperBotPreviewTemplate.Create());
 
         var ads = world.CreateObject("Ads");
         ads.AddComponent<AdsEntryPoint>();
@@ -55,6 +55,7 @@ public static class GameScene
         var boosters = BoostersTemplate.Build(world, hud.Canvas.Transform, popUps.Transform);
         var botsGlow = BoosterEffectsTemplate.Build(world, player);
         var builderPopUp = BuilderPopUpTemplate.Build(world, popUps.Transform);
+        var bricksLiftPopUp = BricksLiftPopUpTemplate.Build(world, popUps.Transform);
         SettingsPanelTemplate.Build(world, popUps.Transform, hud.Canvas.Transform);
         world.CreateObject("Sound Hooks").AddComponent<GameSoundHooks>();
         var cameraRig = CameraRigBuilder.Build(world, player.Move, attractionPopUp);
@@ -85,6 +86,7 @@ public static class GameScene
         controller.ratePopUp = ratePopUp;
         controller.tutorial = tutorial;
         controller.builderPopUp = builderPopUp;
+        controller.bricksLiftPopUp = bricksLiftPopUp;
         controller.tutorialStageToRewarded = TutorialStageToRewarded;
         // They follow the islands through the controller's list instead of looking the world over.
         cameraRig.Follow.game = controller;
