@@ -94,7 +94,7 @@ public sealed class IslandChainTests
         game.Host.Advance(3f);
 
         Assert.True(zone.IsBought);
-        Assert.Equal(400, game.Services.Prefs.GetInt(GameUI.CoinsKey));
+        Assert.Equal(1000 - GameScene.IslandCosts[0], game.Services.Prefs.GetInt(GameUI.CoinsKey));
         var second = game.World.FindObjectOfType<GameController>()!.GetIslands()[1];
         Assert.Equal(1, second.GetFloorsCount());
         int carried = game.Stack.GetCurrentBricksCount();

@@ -27,7 +27,8 @@ public class HeadlessRunTests : IDisposable
 
         Assert.Equal(600.0, report.GameSeconds, 1);
         Assert.Equal(36000, report.Frames);
-        Assert.Equal(1, report.Islands);
+        // Even without boosters the first island's zone is paid within the ten minutes.
+        Assert.Equal(2, report.Islands);
         Assert.True(report.Floors[0] >= 5, $"only {report.Floors[0]} floors");
         Assert.True(report.BricksPlaced > 300, $"only {report.BricksPlaced} bricks placed");
         Assert.True(report.Coins > 0);
