@@ -20,6 +20,7 @@ public sealed partial class BricksBuilder
     public Transform upDistributorPosition = null!;
     public BricksDistributor? distributor;
     public Transform bricksLiftBotsPosition = null!;
+    public BricksLiftTrigger? bricksLiftTrigger;
     public WorldLabel? timer;
     public BrickPlace[] disableOnBricksLiftActive = [];
 
@@ -137,6 +138,8 @@ public sealed partial class BricksBuilder
     public Vector3 GetDistributorPosition() => upDistributorPosition.Position;
 
     public Transform GetBricksLiftBotsPosition() => bricksLiftBotsPosition;
+
+    public BricksLiftTrigger? GetBricksLiftTrigger() => bricksLiftTrigger;
 
     public void SetTimerActive(bool active) => timer?.GameObject.SetActive(active);
 

@@ -40,6 +40,7 @@ public sealed partial class BricksBuilder : Component
             BricksLiftStartPosition = distributor.Transform.Position;
             distributor.GameObject.SetActive(false);
         }
+        bricksLiftTrigger?.GameObject.SetActive(false);
         downElevatorPlatform?.SetActive(false);
 
         _isFirstBrickPlaced = isFirstBrickPlaced;

@@ -64,6 +64,7 @@ public sealed class Autoplayer : Component
     private RatePopUp[] _ratePopUps = [];
     private AutoplayerBoosters? _boosters;
     private BuilderPopUp[] _builderPopUps = [];
+    private AutoplayerLift? _lift;
     private float _nextGameLookup;
 
     private Mode _mode;
@@ -118,6 +119,11 @@ public sealed class Autoplayer : Component
             return;
         }
         if (ClosePopUp(now)) return;
+        if (_lift is not null && _lift.AnswerPopUp(now))
+        {
+            Rest(now);
+            return;
+        }
         if (_boosters is not null && _camera.MoveCamera && !_climbing && _boosters.Act(now))
         {
             Rest(now);
@@ -173,6 +179,7 @@ public sealed class Autoplayer : Component
         _ratePopUps = World.FindObjectsOfType<RatePopUp>().ToArray();
         _boosters = World.FindObjectOfType<Boosters.BoostersController>() is { } boosters ? new AutoplayerBoosters(Finger, boosters) : null;
         _builderPopUps = World.FindObjectsOfType<BuilderPopUp>().ToArray();
+        _lift = _game.bricksLiftPopUp is { } liftPopUp ? new AutoplayerLift(Finger, liftPopUp) : null;
         _player.OnClimbStart.Subscribe(OnClimbStart);
         _player.OnClimbFinish.Subscribe(OnClimbFinish);
         _taker.OnBricksCountChange.Subscribe(OnBricksCountChange);
@@ -209,8 +216,10 @@ public sealed class Autoplayer : Component
         Progress();
     }
 
-    // Building wants the top floor; everything else is done on the ground.
-    private bool WantsToClimb() => _mode == Mode.Build ? !OnTop(Island) : !OnGround(Island);
+    // Building wants the top floor, and so does fetching while the lift brings bricks up; everything else is done on the ground.
+    private bool WantsToClimb() => _mode == Mode.Build || (_mode == Mode.Fetch && AutoplayerLift.Running(Island) is not null)
+        ? !OnTop(Island)
+        : !OnGround(Island);
 
     private void StartClimbing()
     {
@@ -283,6 +292,11 @@ public sealed class Autoplayer : Component
     private void Fetch(float now)
     {
         var island = Island;
+        if (AutoplayerLift.Running(island) is { } lift)
+        {
+            FetchFromLift(island, lift, now);
+            return;
+        }
         if (!OnGround(island))
         {
             // Down the way we came: the climb's upper end is on the top floor.
@@ -309,6 +323,12 @@ public sealed class Autoplayer : Component
             }
         }
 
+        if (_lift?.OfferToTake(island, now) is { } pad)
+        {
+            Walk(pad.Transform.Position - PlayerPosition, now);
+            return;
+        }
+
         var distributor = island.bricksDistributor;
         var (centre, radius) = Zone(distributor);
         var toCentre = Flat(centre - PlayerPosition);
@@ -319,6 +339,22 @@ public sealed class Autoplayer : Component
         }
         // A partly filled stack that stops growing still goes to the building.
         if (!_taker.IsEmpty() && now - _lastProgress > WaitingStuckSeconds) _mode = Mode.Build;
+        else WaitInPlace(now, towards: centre);
+    }
+
+    /// <summary>Up to the top floor and into the running lift's reach, and waits there while it fills the stack.</summary>
+    private void FetchFromLift(LevelController island, BricksDistributor lift, float now)
+    {
+        if (!OnTop(island))
+        {
+            if (island.GetDownLadder() is { } down) Walk(down.Transform.Position - PlayerPosition, now, toLadder: true);
+            else WaitInPlace(now, towards: island.GetCenterPosition());
+            return;
+        }
+        var (centre, radius) = Zone(lift);
+        var toCentre = Flat(centre - PlayerPosition);
+        if (toCentre.Length() > radius) Walk(toCentre, now);
+        else if (!_taker.IsEmpty() && now - _lastProgress > WaitingStuckSeconds) _mode = Mode.Build;
         else WaitInPlace(now, towards: centre);
     }
 

@@ -23,17 +23,12 @@ public static class BoosterMenuTemplate
     {
         var frame = PopUpFrame.Build(world, canvas, "Booster Menu", "", CardSize);
         var card = frame.Card;
-        var glow = UiParts.Panel(world, "Icon Glow", card, new Vector2(0.5f, 0.5f), IconPosition, IconSize + new Vector2(70f, 70f),
-            Palette.Gold.WithAlpha(0.3f), (IconSize.X + 70f) / 2f);
-        glow.RaycastTarget = false;
-        var image = UiParts.Picture(world, "Booster Icon", card, IconPosition, IconSize, BoosterPictures.Refresh);
+        var image = GlowingIcon(world, card, "Booster Icon", IconPosition, IconSize, BoosterPictures.Refresh);
         var text = UiParts.Label(world, "Booster Text", card, "", 76f, Palette.Ink, new Vector2(0f, TextY), new Vector2(CardSize.X - 100f, 110f));
         var time = UiParts.Label(world, "Booster Time", card, "", 64f, Palette.AccentDark, new Vector2(0f, TimeY), new Vector2(CardSize.X - 200f, 90f));
         time.TabWidth = 1f;
 
-        var accept = UiParts.Button(world, "Watch Ad Button", card, AcceptCaption, new Vector2(0f, AcceptY),
-            new Vector2(600f, UiParts.ButtonHeight + 10f), BoosterPictures.RefreshColor, Color.FromHex("#6538C2"), Color.White);
-        UiParts.Picture(world, "Watch Ad Badge", accept.Transform, new Vector2(-230f, 0f), new Vector2(90f, 90f), BoosterPictures.AdBadgeIcon);
+        var accept = WatchAdButton(world, card, AcceptY);
 
         var menu = frame.Root.AddComponent<BoosterMenu>();
         menu.canvasGroup = frame.Group;
@@ -44,5 +39,23 @@ public static class BoosterMenuTemplate
         menu.image = image;
         menu.fadeTime = FadeTime;
         return menu;
+    }
+
+    /// <summary>The violet "Watch ad" button with the ad badge, as every rewarded offer has it.</summary>
+    public static Button WatchAdButton(World world, Transform card, float y)
+    {
+        var accept = UiParts.Button(world, "Watch Ad Button", card, AcceptCaption, new Vector2(0f, y),
+            new Vector2(600f, UiParts.ButtonHeight + 10f), BoosterPictures.RefreshColor, Color.FromHex("#6538C2"), Color.White);
+        UiParts.Picture(world, "Watch Ad Badge", accept.Transform, new Vector2(-230f, 0f), new Vector2(90f, 90f), BoosterPictures.AdBadgeIcon);
+        return accept;
+    }
+
+    /// <summary>An offer's picture in a round gold glow.</summary>
+    public static Image GlowingIcon(World world, Transform card, string name, Vector2 position, Vector2 size, Sprite sprite)
+    {
+        var glow = UiParts.Panel(world, "Icon Glow", card, new Vector2(0.5f, 0.5f), position, size + new Vector2(70f, 70f),
+            Palette.Gold.WithAlpha(0.3f), (size.X + 70f) / 2f);
+        glow.RaycastTarget = false;
+        return UiParts.Picture(world, name, card, position, size, sprite);
     }
 }

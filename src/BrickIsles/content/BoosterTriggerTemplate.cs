@@ -18,25 +18,32 @@ public static class BoosterTriggerTemplate
 
     private static BoosterTrigger Build(World world, BoostersController.BoosterType type)
     {
-        var color = BoosterPictures.ColorOf(type);
         var root = world.CreateObject($"{type} Booster Pickup");
-        SceneParts.Box(root, new Vector3(0f, ZoneSize.Y / 2f, 0f), ZoneSize, trigger: true);
         var trigger = root.AddComponent<BoosterTrigger>();
         trigger.boosterType = type;
+        var icon = SceneParts.Picture(world, "Pad Icon", root.Transform, new Vector3(0f, 1.3f, 0f), BoosterPictures.Icon(type), IconSize);
+        AddPad(world, root, $"{type} Pad", BoosterPictures.ColorOf(type), icon.Transform);
+        return trigger;
+    }
 
-        var glowMaterial = new Material($"{type} Pad Glow", color) { Lit = false, MainTexture = BoosterPictures.PadGlow };
+    /// <summary>
+    /// A pad's zone and looks on <paramref name="root"/>: the trigger box, the glow and the ring in
+    /// <paramref name="color"/>, rising sparks, and <paramref name="icon"/> bobbing over it.
+    /// </summary>
+    public static void AddPad(World world, GameObject root, string name, Color color, Transform icon)
+    {
+        SceneParts.Box(root, new Vector3(0f, ZoneSize.Y / 2f, 0f), ZoneSize, trigger: true);
+        var glowMaterial = new Material($"{name} Glow", color) { Lit = false, MainTexture = BoosterPictures.PadGlow };
         glowMaterial.SetTransparent(true, 0.9f, BlendMode.Additive);
         var glow = SceneParts.Mesh(world, "Pad Glow", root.Transform, Shapes.UnitPlane, glowMaterial, new Vector3(0f, 0.05f, 0f),
             localScale: new Vector3(PadRadius * 2.2f, 1f, PadRadius * 2.2f));
-        var ringMaterial = new Material($"{type} Pad Ring", Color.Lerp(color, Color.White, 0.35f)) { Lit = false };
+        var ringMaterial = new Material($"{name} Ring", Color.Lerp(color, Color.White, 0.35f)) { Lit = false };
         SceneParts.Mesh(world, "Pad Ring", root.Transform, Shapes.Ring(PadRadius - 0.12f, PadRadius, 40), ringMaterial, new Vector3(0f, 0.07f, 0f));
         Sparks(color).AddTo(world, "Pad Sparks", root.Transform, new Vector3(0f, 0.1f, 0f));
 
-        var icon = SceneParts.Picture(world, "Pad Icon", root.Transform, new Vector3(0f, 1.3f, 0f), BoosterPictures.Icon(type), IconSize);
         var look = root.AddComponent<BoosterPadLook>();
-        look.icon = icon.Transform;
+        look.icon = icon;
         look.glow = glow.Transform;
-        return trigger;
     }
 
     private static EffectLook Sparks(Color color) => new(Duration: 1f, Lifetime: new FloatRange(0.8f, 1.3f), Speed: new FloatRange(0.6f, 1.2f),

@@ -28,6 +28,8 @@ public static class FloorFittingParts
     public static readonly Vector3 TopOn = new(0f, -0.6f, 0f);
     public static readonly Vector3 FootOff = new(0f, 0f, -1.6f);
     public static readonly Vector3 HoistStop = new(FloorPlan.HalfWidth + 1f, 0f, FloorPlan.HoistZ);
+    /// <summary>The lift's offer pad: on the ground in front of the hoist, outside the building zone.</summary>
+    public static readonly Vector3 HoistPad = new(FloorPlan.HalfWidth + 3.6f, 0f, FloorPlan.HoistZ - 3.2f);
     public static readonly Vector3 HoistBotsSpot = new(FloorPlan.HalfWidth - 1.4f, FloorPlan.TileHeight, FloorPlan.HoistZ + 0.9f);
     public const float ItemShowTime = 0.5f;
     /// <summary>
@@ -80,7 +82,7 @@ public static class FloorFittingParts
         floor.bricksLiftBotsPosition = SceneParts.Node(world, "Hoist Waiting Spot", root, HoistBotsSpot).Transform;
     }
 
-    /// <summary>The ground floor's hoist, parked at its stop, and the countdown above it.</summary>
+    /// <summary>The ground floor's hoist, parked at its stop, its offer pad and the countdown above the stop.</summary>
     public static void AddHoist(World world, Looks looks, BricksBuilder floor, Template<Brick> brick)
     {
         var hoist = DistributorTemplate.Build(world, looks, brick, DistributorTemplate.Hoist);
@@ -89,6 +91,7 @@ public static class FloorFittingParts
         floor.distributor = hoist;
         var timer = SceneParts.Label(world, "Hoist Timer", floor.Transform, HoistStop + new Vector3(0f, 2.9f, 0f), "", 0.55f, Color.White);
         floor.timer = timer;
+        floor.bricksLiftTrigger = BricksLiftPadTemplate.Build(world, looks, floor.Transform, HoistPad);
     }
 
     private static Ladder AddFoot(World world, Looks looks, Transform root, bool ground)

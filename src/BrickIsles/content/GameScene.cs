@@ -37,7 +37,7 @@ public static class GameScene
         var brick = BrickTemplate.Create(looks);
         var kit = new IslandKit(looks, DistributorTemplate.Create(looks, brick), FloorTemplates.FirstFloor(looks, brick),
             FloorTemplates.OtherFloor(looks), CoinTemplate.Create(looks), BotBuilder.Template(looks, BotBuilder.Normal),
-            BotBuilder.Template(looks, BotBuilder.Super));
+            BotBuilder.Template(looks, BotBuilder.Super), SuperBotPreviewTemplate.Create());
 
         var ads = world.CreateObject("Ads");
         ads.AddComponent<AdsEntryPoint>();
@@ -56,6 +56,7 @@ public static class GameScene
         var boosters = BoostersTemplate.Build(world, hud.Canvas.Transform, popUps.Transform);
         BoosterEffectsTemplate.Build(world, player);
         var builderPopUp = BuilderPopUpTemplate.Build(world, popUps.Transform);
+        var bricksLiftPopUp = BricksLiftPopUpTemplate.Build(world, popUps.Transform);
         SettingsPanelTemplate.Build(world, popUps.Transform, hud.Canvas.Transform);
         world.CreateObject("Sound Hooks").AddComponent<GameSoundHooks>();
         var cameraMove = CameraRigBuilder.Build(world, player.Move, attractionPopUp);
@@ -85,6 +86,7 @@ public static class GameScene
         controller.ratePopUp = ratePopUp;
         controller.tutorial = tutorial;
         controller.builderPopUp = builderPopUp;
+        controller.bricksLiftPopUp = bricksLiftPopUp;
         controller.tutorialStageToRewarded = TutorialStageToRewarded;
         hud.ProgressBar.gameController = controller;
         var moments = hud.Canvas.GameObject.AddComponent<SuccessMoments>();

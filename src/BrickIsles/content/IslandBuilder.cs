@@ -48,6 +48,11 @@ public static class IslandBuilder
 
         controller.boosterPositions = IslandLayout.BoosterPositions
             .Select((spot, i) => SceneParts.Node(world, $"Booster Spot {i + 1}", island, spot).Transform).ToArray();
+        controller.previewBots = [new LevelController.PreviewBot { botPrefab = kit.SuperBot, previewPrefab = kit.SuperBotPreview }];
+        controller.previewSuperBotStartPosition = SceneParts.Node(world, "Preview Start", island, IslandLayout.PreviewStart).Transform;
+        controller.previewSuperBotWalkPositions = IslandLayout.PreviewWalk
+            .Select((spot, i) => SceneParts.Node(world, $"Preview Walk {i + 1}", island, spot).Transform).ToArray();
+        controller.delayToShowPreviewBot = IslandLayout.DelayToShowPreviewBot;
         controller.playerStartPosition = SceneParts.Node(world, "Player Start", island, IslandLayout.PlayerStart).Transform;
         controller.confettiParticles = IslandLayout.ConfettiPositions.Select(spot => Confetti(world, island, spot)).ToArray();
 

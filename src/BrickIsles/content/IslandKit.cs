@@ -8,4 +8,5 @@ public sealed record IslandKit(
     Template<BricksBuilder> OtherFloor,
     Template<Money> Coin,
     Template<BotMove> Bot,
-    Template<BotMove> SuperBot);
+    Template<BotMove> SuperBot,
+    Template<SuperBotPreview> SuperBotPreview);

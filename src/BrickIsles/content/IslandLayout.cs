@@ -59,6 +59,11 @@ public static class IslandLayout
     /// <summary>The confetti of a bought island goes off beside its buy zone, where the player watches it grow in.</summary>
     public static readonly Vector3[] ConfettiPositions = [BuyZonePosition + new Vector3(-2.2f, 0.5f, 0.8f), BuyZonePosition + new Vector3(1.8f, 0.5f, -0.6f)];
 
+    // The super bot preview's loop: in front of the building, clear of its raise zones, round the player's start.
+    public static readonly Vector3 PreviewStart = new(-7.5f, 0f, -4f);
+    public static readonly Vector3[] PreviewWalk = [new(-3f, 0f, -9.5f), new(4f, 0f, -9.8f), new(7.5f, 0f, -4.6f), new(0f, 0f, -3f), new(-7f, 0f, -3.5f)];
+    public const float DelayToShowPreviewBot = 45f;
+
     // Zones around the building, one floor high at first; the island grows them with every floor.
     public static readonly Vector3 StageZoneSize = new(11f, 1f, 11f);
     public static readonly Vector3 CameraZoneSize = new(13f, 1f, 13f);

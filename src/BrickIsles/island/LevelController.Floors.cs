@@ -38,7 +38,7 @@ public sealed partial class LevelController
         int floorCount = _buildings.Count;
 
         if (floorCount == floorToShowBricksLift)
-            _buildings[0].SetDistributorActive(true);
+            OfferBricksLift();
 
         if (animate)
         {
@@ -67,6 +67,7 @@ public sealed partial class LevelController
         if (floorCount >= floorToElevator)
             TurnLaddersIntoElevators(floor, floorBelow, floorCount, animate);
 
+        UpBricksLift();
         return floor;
     }
 

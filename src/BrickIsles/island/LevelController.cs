@@ -53,7 +53,7 @@ public sealed partial class LevelController : Component
     public GameEvent OnPlayerEnter { get; private set; } = new();
 
     /// <summary>Whether the bricks lift hands out bricks on the top floor; bots wait for it there instead of walking down.</summary>
-    public bool IsBricksLiftActive { get; internal set; }
+    public bool IsBricksLiftActive { get; private set; }
     public int LevelNumber { get; private set; }
     public bool PlayerIsInLevel { get; private set; }
     public Transform PlayerStartPosition => playerStartPosition;
@@ -78,8 +78,7 @@ public sealed partial class LevelController : Component
     private Color _ladderStartColor;
     private Color _ladderStartEmission;
     private List<Money> _moneyList = null!;
-    // The world save reads and restores it; no accessor of its own.
-    internal float _brickLiftDuration;
+    private float _brickLiftDuration;
     private int _startMultiply;
     private PlayerMove _playerMove = null!;
 
@@ -128,6 +127,7 @@ public sealed partial class LevelController : Component
         buyZone?.Init(ui, gameController, buyZoneCost);
         OnStageChange.Subscribe(ChangeBricksType);
         RefreshRewardText();
+        StartRoutine(ShowPreviewBotDelayed());
     }
 
     public override void OnTriggerEnter(Collider other)
@@ -181,7 +181,7 @@ public sealed partial class LevelController : Component
             zone.SetMoneyToNextLevel(moneyToNextLevel > 0 && moneyToNextLevel <= cost ? moneyToNextLevel : cost);
         }
         bricksDistributor.SetBricksLevel(wallsLevel);
-        GetLiftDistributor()?.SetBricksLevel(wallsLevel);
+        SetLevelToLiftDistributor(wallsLevel);
     }
 
     public void RefreshRewardText()

@@ -62,6 +62,12 @@ public sealed class RunReport
     /// <summary>How often each kind of booster was started, by its name, in the boosters' order.</summary>
     public IReadOnlyDictionary<string, int> BoostersStarted { get; init; } = new Dictionary<string, int>();
 
+    /// <summary>Runs of the bricks lift started in this session, on all islands.</summary>
+    public int LiftActivations { get; init; }
+
+    /// <summary>Touches of super bot preview walkers in this session, on all islands.</summary>
+    public int PreviewTouches { get; init; }
+
     /// <summary>How often the autoplayer stepped aside because it was stuck; null when nobody autoplayed.</summary>
     public int? AutoplayerStuck { get; init; }
 
@@ -98,6 +104,8 @@ public sealed class RunReport
                 .Select(slot => slot.bot?.GetLevel() ?? -1).ToArray()).ToArray(),
             BricksPlacedByBots = islands.Sum(island => island.GetBots().Sum(bot => bot.BricksPlaced)),
             BoostersStarted = BoostersStartedIn(world),
+            LiftActivations = islands.Sum(island => island.BricksLiftActivations),
+            PreviewTouches = islands.Sum(island => island.PreviewTouches),
             AutoplayerStuck = autoplayer?.StuckCount,
         };
     }
@@ -157,6 +165,8 @@ public sealed class RunReport
         json.WriteStartObject("boostersStarted");
         foreach (var (name, count) in BoostersStarted) json.WriteNumber(name, count);
         json.WriteEndObject();
+        json.WriteNumber("liftActivations", LiftActivations);
+        json.WriteNumber("previewTouches", PreviewTouches);
         if (AutoplayerStuck is { } stuck) json.WriteNumber("autoplayerStuck", stuck);
         json.WriteEndObject();
         json.Flush();

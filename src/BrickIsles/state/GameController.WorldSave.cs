@@ -140,11 +140,11 @@ public sealed partial class GameController
 
     private void RebuildIsland(LevelController island, LevelData level, bool showLadderAnimation, bool lastIsland, WorldRepairs repairs)
     {
-        island._brickLiftDuration = level.BricksLiftDuration;
+        island.SetBricksLiftDuration(level.BricksLiftDuration);
         if (!float.IsFinite(level.BricksLiftDuration) || level.BricksLiftDuration < 0f)
         {
             repairs.Note($"BricksLiftDuration {level.BricksLiftDuration.ToString(CultureInfo.InvariantCulture)} made the first one");
-            island._brickLiftDuration = island.bricksLiftStartDuration;
+            island.SetBricksLiftDuration(island.bricksLiftStartDuration);
         }
         var stage = repairs.Stage(level.BuildingStage, "BuildingStage");
         RestoreBuyZone(island, level.MoneyToNextLevel, lastIsland, repairs);
@@ -261,7 +261,7 @@ public sealed partial class GameController
             BuildingStage = island.GetCurrentBrickType(),
             WallsLevel = island.GetWallsLevel(),
             MoneyToNextLevel = island.GetMoneyToNextLevel(),
-            BricksLiftDuration = island._brickLiftDuration,
+            BricksLiftDuration = island.GetBricksLiftDuration(),
         };
         foreach (var floor in floors)
             level.Buildings.Add(SaveFloor(floor));

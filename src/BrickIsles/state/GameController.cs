@@ -25,6 +25,7 @@ public sealed partial class GameController : Component
     public RatePopUp ratePopUp = null!;
     public Tutorial tutorial = null!;
     public BuilderPopUp builderPopUp = null!;
+    public BricksLiftPopUp bricksLiftPopUp = null!;
     public int tutorialStageToRewarded;
 
     private static readonly DateTime DT1970 = new(1970, 1, 1, 0, 0, 0, DateTimeKind.Utc);
@@ -122,6 +123,9 @@ public sealed partial class GameController : Component
     /// <summary>Rewarded ads are offered as a fallback only once the tutorial has reached its rewarded stage.</summary>
     public bool CanShowRewarded() => tutorial.GetStage() >= tutorialStageToRewarded;
 
+    /// <summary>Whether the tutorial has led the player through all its stages.</summary>
+    public bool IsTutorialFinished() => tutorial.GetStage() >= Tutorial.FinishedStage;
+
     public bool IsFloorBuilt(int level, int floor) =>
         level >= 0 && level < _islands.Count && floor >= 0 && floor < _islands[level].GetFloorsCount();
 
@@ -141,6 +145,12 @@ public sealed partial class GameController : Component
         builderPopUp.SetButtonAction(action);
         builderPopUp.Open();
     }
+
+    public void SetBricksLiftPopUpButtonAction(Action action) => bricksLiftPopUp.SetButtonAction(action);
+
+    public void SetBricksLiftPopUpTimerText(string text) => bricksLiftPopUp.SetTimerText(text);
+
+    public void SetBricksLiftPopUpActive(bool active) => bricksLiftPopUp.SetActive(active);
 
     public void ShowRateUsPopUp()
     {

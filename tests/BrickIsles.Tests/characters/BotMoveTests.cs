@@ -144,7 +144,8 @@ public sealed class BotMoveTests : IDisposable
     [Fact]
     public void While_the_bricks_lift_runs_an_emptied_bot_waits_at_its_spot_and_places_what_it_brings_then_walks_down_when_it_stops()
     {
-        _game.Island.IsBricksLiftActive = true;
+        // This island's first floor has no lift of its own: the test hands the bricks out itself.
+        _game.Island.SetBricksLiftActive(true);
         var bot = BotInBuilding(out var stack);
         RunUntil(() => stack.IsEmpty(), 20f);
         var spot = _game.Island.GetBricksLiftBotsPosition().Position;
@@ -157,7 +158,7 @@ public sealed class BotMoveTests : IDisposable
         lift.Init(1);
         RunUntil(() => stack.GetCurrentBricksCount() >= 3, 3f);
         lift.GameObject.Destroy();
-        _game.Island.IsBricksLiftActive = false;
+        _game.Island.SetBricksLiftActive(false);
         float floorY = bot.Transform.Position.Y;
         float lowest = floorY;
         while (!stack.IsEmpty())

@@ -31,6 +31,8 @@ public class RunReportTests
             Bots = [[2, -1, 0], []],
             BricksPlacedByBots = 77,
             BoostersStarted = new Dictionary<string, int> { ["Speed"] = 2, ["Money"] = 0, ["Capacity"] = 1, ["Bots"] = 4 },
+            LiftActivations = 5,
+            PreviewTouches = 6,
             AutoplayerStuck = 3,
         };
 
@@ -61,6 +63,8 @@ public class RunReportTests
         Assert.Equal(77, json.GetProperty("bricksPlacedByBots").GetInt32());
         Assert.Equal([("Speed", 2), ("Money", 0), ("Capacity", 1), ("Bots", 4)],
             json.GetProperty("boostersStarted").EnumerateObject().Select(p => (p.Name, p.Value.GetInt32())));
+        Assert.Equal(5, json.GetProperty("liftActivations").GetInt32());
+        Assert.Equal(6, json.GetProperty("previewTouches").GetInt32());
         Assert.Equal(3, json.GetProperty("autoplayerStuck").GetInt32());
     }
 
@@ -83,6 +87,7 @@ public class RunReportTests
         Assert.Equal(1.0, json.GetProperty("gameSeconds").GetDouble(), 3);
         Assert.All(json.GetProperty("boostersStarted").EnumerateObject(), booster => Assert.Equal(0, booster.Value.GetInt32()));
         Assert.Equal(4, json.GetProperty("boostersStarted").EnumerateObject().Count());
+        Assert.Equal(0, json.GetProperty("liftActivations").GetInt32());
         Assert.False(json.TryGetProperty("autoplayerStuck", out _));
     }
 

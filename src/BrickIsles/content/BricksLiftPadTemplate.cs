@@ -1,0 +1,26 @@
+using System.Numerics;
+using Platform;
+
+/// <summary>
+/// The bricks lift's offer pad beside the ground floor: a pad like the boosters' in a warm orange, with a brick
+/// bobbing over it under the caption, so it reads as "bricks go up here".
+/// </summary>
+public static class BricksLiftPadTemplate
+{
+    // Tuning, in world units.
+    private static readonly Vector3 BrickSize = new(0.7f, 0.35f, 0.35f);
+    private static readonly Color PadColor = Color.FromHex("#FF8C42");
+
+    public const string Caption = "Bricks lift";
+
+    public static BricksLiftTrigger Build(World world, Looks looks, Transform parent, Vector3 localPosition)
+    {
+        var root = SceneParts.Node(world, "Bricks Lift Pad", parent, localPosition);
+        var trigger = root.AddComponent<BricksLiftTrigger>();
+        var brick = SceneParts.Mesh(world, "Pad Brick", root.Transform, Shapes.UnitBox, looks.BrickWalls[0], new Vector3(0f, 1.3f, 0f),
+            localScale: BrickSize);
+        SceneParts.Label(world, "Pad Caption", root.Transform, new Vector3(0f, 2.1f, 0f), Caption, 0.42f, Color.White);
+        BoosterTriggerTemplate.AddPad(world, root, "Lift Pad", PadColor, brick.Transform);
+        return trigger;
+    }
+}
