@@ -16,7 +16,8 @@ public static class GameScene
     public const int StartCountOfBricksToUpgradeLimit = 20;
     public const float CountOfBricksToUpgradeLimitMultiply = 1.5f;
     public const int UpgradeLimitValue = 2;
-    public static readonly int[] IslandCosts = [600, 3000, 12000];
+    // The first island comes soon after the first bot, so a new game finishes the tutorial within five minutes.
+    public static readonly int[] IslandCosts = [250, 3000, 12000];
     public const float NewIslandAnimationTime = 1.2f;
     public const int TutorialStageToRewarded = 3;
 
