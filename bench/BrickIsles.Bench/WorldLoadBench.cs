@@ -53,16 +53,21 @@ public sealed class WorldLoadBench : IBench
             Console.WriteLine($"saved world: {written:N0} brick places on {Islands} islands, {floors} floors ({first} places on a ground floor, {other} on the others), prefs file {new FileInfo(Path.Combine(save, JsonFilePrefsStore.FileName)).Length / 1024.0 / 1024.0:F2} MiB");
 
             var times = new List<double>();
-            double cold = 0, coldGc = 0, allocatedMb = 0;
+            var firstFrames = new List<double>();
+            double cold = 0, coldGc = 0, allocatedMb = 0, coldFirstFrame = 0;
             for (int run = 0; run <= runs; run++)
             {
-                var (seconds, gc, allocated, loaded) = Load(save, Path.Combine(dir, $"run{run}"));
+                var (seconds, firstFrame, gc, allocated, loaded) = Load(save, Path.Combine(dir, $"run{run}"));
                 if (loaded != written) throw new InvalidOperationException($"the world came back with {loaded} placed bricks, not {written}");
                 string label = run == 0 ? "first (cold)" : $"run {run}";
-                Console.WriteLine($"{label,-13} {seconds * 1000:F0} ms (garbage collector {gc:F0} ms, {allocated / 1e6:F0} MB allocated)");
+                Console.WriteLine($"{label,-13} {seconds * 1000:F0} ms (first frame {firstFrame * 1000:F0} ms, garbage collector {gc:F0} ms, {allocated / 1e6:F0} MB allocated)");
                 allocatedMb = allocated / 1e6;
-                if (run > 0) times.Add(seconds * 1000);
-                else (cold, coldGc) = (seconds * 1000, gc);
+                if (run > 0)
+                {
+                    times.Add(seconds * 1000);
+                    firstFrames.Add(firstFrame * 1000);
+                }
+                else (cold, coldGc, coldFirstFrame) = (seconds * 1000, gc, firstFrame * 1000);
             }
             double warm = Stats.Median(times);
             // A player's load is always the first in the process, so the goal holds for the cold one.
@@ -80,7 +85,8 @@ public sealed class WorldLoadBench : IBench
                 var figures = new BenchJson();
                 figures.Add(("bench", "load"), ("coldMs", BenchJson.Round(cold, 0)), ("warmMs", BenchJson.Round(warm, 0)), ("rssMb", BenchJson.Round(tall, 0)),
                     ("rssPeakMb", BenchJson.Round(tallPeak, 0)), ("rssOneFloorMb", BenchJson.Round(oneFloor, 0)), ("rssFloors", ResidentFloors),
-                    ("coldGcMs", BenchJson.Round(coldGc, 0)), ("allocatedMb", BenchJson.Round(allocatedMb, 0)), ("places", written), ("runs", runs));
+                    ("coldGcMs", BenchJson.Round(coldGc, 0)), ("coldFirstFrameMs", BenchJson.Round(coldFirstFrame, 0)),
+                    ("warmFirstFrameMs", BenchJson.Round(Stats.Median(firstFrames), 0)), ("allocatedMb", BenchJson.Round(allocatedMb, 0)), ("places", written), ("runs", runs));
                 figures.Print();
             }
         }
@@ -90,8 +96,8 @@ public sealed class WorldLoadBench : IBench
         }
     }
 
-    /// <summary>Seconds from opening the services to the end of the first frame, the collector's pauses and the bytes allocated in them, and the placed bricks the world then has.</summary>
-    private static (double Seconds, double GcMilliseconds, long Allocated, int Placed) Load(string save, string copy)
+    /// <summary>Seconds from opening the services to the end of the first frame and of that frame alone, the collector's pauses and the bytes allocated in them, and the placed bricks the world then has.</summary>
+    private static (double Seconds, double FirstFrameSeconds, double GcMilliseconds, long Allocated, int Placed) Load(string save, string copy)
     {
         Directory.CreateDirectory(copy);
         foreach (var file in Directory.GetFiles(save)) File.Copy(file, Path.Combine(copy, Path.GetFileName(file)));
@@ -103,13 +109,15 @@ public sealed class WorldLoadBench : IBench
         host.World.Services = services;
         AdShower.Init(services);
         host.World.LoadScene(SceneCatalog.Create(GameScene.Name));
+        long frameStart = Stopwatch.GetTimestamp();
         host.Frame();
         double seconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
+        double firstFrame = Stopwatch.GetElapsedTime(frameStart).TotalSeconds;
         allocated = GC.GetTotalAllocatedBytes(precise: true) - allocated;
         int placed = host.World.FindObjectsOfType<BrickPlace>().Count(p => p.Placed);
         if (services.Log is FileDebugLog && File.ReadAllText(Path.Combine(copy, FileDebugLog.FileName)).Contains("Saved world"))
             throw new InvalidOperationException("the load had to repair the saved world: it measured more than a load");
-        return (seconds, (GC.GetTotalPauseDuration() - pause).TotalMilliseconds, allocated, placed);
+        return (seconds, firstFrame, (GC.GetTotalPauseDuration() - pause).TotalMilliseconds, allocated, placed);
     }
 
     /// <summary>The resident and peak resident memory (MB) of a fresh process that loaded a building of <paramref name="floors"/> floors.</summary>

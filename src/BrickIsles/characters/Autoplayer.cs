@@ -585,15 +585,18 @@ public sealed class Autoplayer : Component
         Money? nearest = null;
         float best = CoinReach;
         var position = PlayerPosition;
-        foreach (var coin in World.FindObjectsOfType<Money>())
+        foreach (var island in _game!.GetIslands())
         {
-            if (!coin.Collectable || InsideWalls(top, coin.Transform.Position)) continue;
-            var offset = coin.Transform.Position - position;
-            if (MathF.Abs(offset.Y) > CoinLevelTolerance) continue;
-            float distance = Flat(offset).Length();
-            if (distance >= best) continue;
-            best = distance;
-            nearest = coin;
+            foreach (var coin in island.GetSpawnedMoney())
+            {
+                if (!coin.Exists || !coin.GameObject.ActiveInHierarchy || !coin.Collectable || InsideWalls(top, coin.Transform.Position)) continue;
+                var offset = coin.Transform.Position - position;
+                if (MathF.Abs(offset.Y) > CoinLevelTolerance) continue;
+                float distance = Flat(offset).Length();
+                if (distance >= best) continue;
+                best = distance;
+                nearest = coin;
+            }
         }
         return nearest;
     }

@@ -13,6 +13,8 @@ public sealed class CameraFollow : Component
     public Transform target = null!;
     /// <summary>The rig under this object; its building zone, if any, is what the view leans towards.</summary>
     public CameraMove? cameraMove;
+    /// <summary>Keeps the islands, whose building zones the view rises for; without it the view only follows.</summary>
+    public GameController? game;
     /// <summary>How fast the rig closes the distance across the ground, per second.</summary>
     public float groundSharpness = 9f;
     /// <summary>How fast it closes the distance in height, per second.</summary>
@@ -34,9 +36,6 @@ public sealed class CameraFollow : Component
 
     // The pull back is tried in steps of this many units.
     private const float PullStep = 1f;
-    private const float ZoneLookupInterval = 1f;
-    private CameraRotateZone[] _zones = [];
-    private float _nextZoneLookup;
     private float _rise;
     private float _distance;
 
@@ -123,17 +122,13 @@ public sealed class CameraFollow : Component
     /// <summary>The middle of the top of the building zone nearest to the player, across the ground; the zones grow with their buildings.</summary>
     private Vector3? NearestZoneTop()
     {
-        if (World.Time.Time >= _nextZoneLookup)
-        {
-            _zones = World.FindObjectsOfType<CameraRotateZone>().ToArray();
-            _nextZoneLookup = World.Time.Time + ZoneLookupInterval;
-        }
         Vector3? top = null;
         float best = float.MaxValue;
         var at = target.Position;
-        foreach (var zone in _zones)
+        foreach (var island in game?.GetIslands() ?? [])
         {
-            if (!zone.Exists) continue;
+            var zone = island.cameraRotateZone;
+            if (zone is not { Exists: true } || !zone.GameObject.ActiveInHierarchy) continue;
             var box = zone.GetCollider();
             var centre = zone.Transform.TransformPoint(box.Center);
             float distance = new Vector2(centre.X - at.X, centre.Z - at.Z).LengthSquared();

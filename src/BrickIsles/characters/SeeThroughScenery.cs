@@ -17,6 +17,7 @@ public sealed class SeeThroughScenery : Component
     // Each faded renderer with the material it had and the see-through copy it wears meanwhile.
     private readonly List<(MeshRenderer Renderer, Material Shared, Material Copy)> _faded = new();
     private float _opacity = 1f;
+    private List<SeeThroughScenery>? _owner;
 
     /// <summary>Whether it stands in the way now; set every frame by the fader.</summary>
     public bool Covering { get; set; }
@@ -32,6 +33,17 @@ public sealed class SeeThroughScenery : Component
         }
         return bounds;
     }
+
+    // Joins its floor's or its island's list, where the fader finds it. At its start, not on creation: a piece is in
+    // place under its floor or island only by then.
+    public override void Start()
+    {
+        for (var at = Transform; at is not null && _owner is null; at = at.Parent)
+            _owner = at.GameObject.GetComponent<BricksBuilder>()?.SeeThroughPieces ?? at.GameObject.GetComponent<LevelController>()?.SeeThroughPieces;
+        _owner?.Add(this);
+    }
+
+    public override void OnDestroy() => _owner?.Remove(this);
 
     public override void Update()
     {

@@ -20,7 +20,8 @@ public static class BoosterEffectsTemplate
         Size: new FloatRange(0.1f, 0.2f), Color: Color.FromHex("#FFC93C"), SizeAtDeath: 0.2f, Gravity: -0.1f, Spread: 180f,
         Radius: 0.7f, Count: 0, Rate: 16f);
 
-    public static BoosterEffects Build(World world, Player player)
+    /// <summary>Returns the bots' glow, which is handed the game controller once that exists.</summary>
+    public static BotsBoosterGlow Build(World world, Player player)
     {
         var root = player.Move.Transform;
         var effects = root.GameObject.AddComponent<BoosterEffects>();
@@ -38,6 +39,6 @@ public static class BoosterEffectsTemplate
         botsGlow.glowMaterial = new Material("Bots Booster Glow", BoosterPictures.BotsColor) { Lit = false, MainTexture = BoosterPictures.PadGlow };
         botsGlow.glowMaterial.SetTransparent(true, 0.9f, BlendMode.Additive);
         botsGlow.glowMesh = Shapes.UnitPlane;
-        return effects;
+        return botsGlow;
     }
 }

@@ -3,8 +3,8 @@ using Boosters;
 using Platform;
 
 /// <summary>
-/// While the bots booster runs, every builder bot stands in a ring of light and a glow: each character that carries
-/// a stack and is not the player gets one. Bots come and go, so the world is looked over now and then, not every frame.
+/// While the bots booster runs, every builder bot stands in a ring of light and a glow: each bot of every island gets
+/// one. Bots come and go, so the islands' bots are looked over now and then, not every frame.
 /// </summary>
 public sealed class BotsBoosterGlow : Component
 {
@@ -12,6 +12,8 @@ public sealed class BotsBoosterGlow : Component
     public Mesh glowMesh = null!;
     public float glowSize = 2f;
     public float scanInterval = 0.5f;
+    /// <summary>Keeps the islands and so their bots.</summary>
+    public GameController? game;
 
     private readonly Dictionary<BricksTaker, MeshRenderer> _glows = new();
     private float _nextScan;
@@ -42,11 +44,14 @@ public sealed class BotsBoosterGlow : Component
     {
         foreach (var gone in _glows.Keys.Where(bot => !bot.Exists).ToList())
             _glows.Remove(gone);
-        foreach (var bot in World.FindObjectsOfType<BricksTaker>())
+        foreach (var island in game?.GetIslands() ?? [])
         {
-            if (bot.isPlayer || _glows.ContainsKey(bot)) continue;
-            _glows[bot] = SceneParts.Mesh(World, "Bots Booster Glow", bot.Transform, glowMesh, glowMaterial, new Vector3(0f, 0.06f, 0f),
-                localScale: new Vector3(glowSize, 1f, glowSize));
+            foreach (var move in island.GetBots())
+            {
+                if (!move.Exists || !move.GameObject.ActiveInHierarchy || move.GetComponent<BricksTaker>() is not { isPlayer: false } bot || _glows.ContainsKey(bot)) continue;
+                _glows[bot] = SceneParts.Mesh(World, "Bots Booster Glow", bot.Transform, glowMesh, glowMaterial, new Vector3(0f, 0.06f, 0f),
+                    localScale: new Vector3(glowSize, 1f, glowSize));
+            }
         }
     }
 }

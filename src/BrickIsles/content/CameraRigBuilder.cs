@@ -25,7 +25,7 @@ public static class CameraRigBuilder
     /// <summary>How far the view leans from the player towards the building while in its zone.</summary>
     public const float ZonePull = 0.6f;
 
-    public static CameraMove Build(World world, PlayerMove player, AttractionPopUp popUp)
+    public static CameraRig Build(World world, PlayerMove player, AttractionPopUp popUp)
     {
         var follower = world.CreateObject("Camera Follower");
         var follow = follower.AddComponent<CameraFollow>();
@@ -60,6 +60,6 @@ public static class CameraRigBuilder
         camera.NearClip = 1f;
         camera.FarClip = 400f;
         camera.BackgroundColor = Palette.Sky;
-        return move;
+        return new CameraRig(move, follow, fader);
     }
 }

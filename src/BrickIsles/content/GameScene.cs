@@ -16,7 +16,8 @@ public static class GameScene
     public const int StartCountOfBricksToUpgradeLimit = 20;
     public const float CountOfBricksToUpgradeLimitMultiply = 1.5f;
     public const int UpgradeLimitValue = 2;
-    public static readonly int[] IslandCosts = [600, 3000, 12000];
+    // The first island comes soon after the first bot, so a new game finishes the tutorial within five minutes.
+    public static readonly int[] IslandCosts = [250, 3000, 12000];
     public const float NewIslandAnimationTime = 1.2f;
     public const int TutorialStageToRewarded = 3;
 
@@ -53,12 +54,13 @@ public static class GameScene
         var attractionPopUp = AttractionPopUpTemplate.Build(world, popUps.Transform);
         var ratePopUp = RatePopUpTemplate.Build(world, popUps.Transform);
         var boosters = BoostersTemplate.Build(world, hud.Canvas.Transform, popUps.Transform);
-        BoosterEffectsTemplate.Build(world, player);
+        var botsGlow = BoosterEffectsTemplate.Build(world, player);
         var builderPopUp = BuilderPopUpTemplate.Build(world, popUps.Transform);
         var bricksLiftPopUp = BricksLiftPopUpTemplate.Build(world, popUps.Transform);
         SettingsPanelTemplate.Build(world, popUps.Transform, hud.Canvas.Transform);
         world.CreateObject("Sound Hooks").AddComponent<GameSoundHooks>();
-        var cameraMove = CameraRigBuilder.Build(world, player.Move, attractionPopUp);
+        var cameraRig = CameraRigBuilder.Build(world, player.Move, attractionPopUp);
+        var cameraMove = cameraRig.Move;
         player.Move.cameraMove = cameraMove;
         SeaBuilder.Build(world, looks, player.Move);
         var firstIsland = IslandTemplates.BuildFirst(world, kit);
@@ -87,6 +89,10 @@ public static class GameScene
         controller.builderPopUp = builderPopUp;
         controller.bricksLiftPopUp = bricksLiftPopUp;
         controller.tutorialStageToRewarded = TutorialStageToRewarded;
+        // They follow the islands through the controller's list instead of looking the world over.
+        cameraRig.Follow.game = controller;
+        cameraRig.Fader.game = controller;
+        botsGlow.game = controller;
         hud.ProgressBar.gameController = controller;
         var moments = hud.Canvas.GameObject.AddComponent<SuccessMoments>();
         moments.gameController = controller;

@@ -24,6 +24,9 @@ public sealed partial class LevelController
         _moneyList.Add(money);
     }
 
+    /// <summary>The coins thrown out since the last floor was added; some may be gone already.</summary>
+    public IReadOnlyList<Money> GetSpawnedMoney() => _moneyList;
+
     public void CollectAllMoney()
     {
         foreach (var money in _moneyList.ToArray())

@@ -110,7 +110,7 @@ public class AutoplayerFingerTests
             popUps.AddComponent<Canvas>();
             var popUp = AttractionPopUpTemplate.Build(world, popUps.Transform);
             player = PlayerBuilder.Build(world, new Looks(), input, new Vector3(0f, 0.05f, 0f));
-            camera = CameraRigBuilder.Build(world, player.Move, popUp);
+            camera = CameraRigBuilder.Build(world, player.Move, popUp).Move;
             player.Move.cameraMove = camera;
         }));
         player.Taker.Init(10);

@@ -66,7 +66,11 @@ public sealed class BoosterLooksTests : IDisposable
     {
         var game = new GameSceneHost();
         var glows = game.World.FindObjectOfType<BotsBoosterGlow>()!;
-        var bot = game.World.CreateObject("Bot").AddComponent<BricksTaker>();
+        // A bot of an island opened after the start: the glow follows the islands as they come.
+        var island = game.World.FindObjectOfType<GameController>()!.CreateNewIsland();
+        var shop = island.GetUpgradeShop();
+        shop.CreateOrUpdateBot(shop.GetBuyButtons()[0], takeMoney: false);
+        var bot = island.GetBots().Single().GetComponent<BricksTaker>()!;
         game.Host.Advance(1f);
         Assert.Null(glows.GlowOf(bot));
 

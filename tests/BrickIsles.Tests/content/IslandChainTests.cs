@@ -17,7 +17,7 @@ public sealed class IslandChainTests
 
         var islands = controller.GetIslands();
         Assert.Equal(["Sunny Isle", "Coral Isle", "Palm Isle", "Lilac Isle", "Coral Isle"], islands.Select(island => island.Name));
-        Assert.Equal([600, 3000, 12000, 24000, 48000], islands.Select(island => island.GetBuyZone()!.GetCost()));
+        Assert.Equal([250, 3000, 12000, 24000, 48000], islands.Select(island => island.GetBuyZone()!.GetCost()));
         for (int i = 1; i < islands.Count; i++)
             Assert.Equal(islands[i - 1].Transform.Position + IslandLayout.ChainOffset, islands[i].Transform.Position);
         Assert.All(islands.SkipLast(1), island => Assert.False(island.deactivateOnBuyNextIsland.Enabled));
@@ -55,15 +55,15 @@ public sealed class IslandChainTests
         var zone = game.FirstIsland.GetBuyZone()!;
         var progress = zone.GetComponent<BuyZoneProgress>()!;
         game.Host.Frame();
-        Assert.Equal("600", progress.remaining.Text);
-        Assert.Equal("600", zone.costText!.Text);
-        Assert.Equal("0/600", zone.remCostText!.Text);
+        Assert.Equal("250", progress.remaining.Text);
+        Assert.Equal("250", zone.costText!.Text);
+        Assert.Equal("0/250", zone.remCostText!.Text);
         Assert.False(progress.fill.Enabled);
 
-        zone.AddToRemCost(-300);
+        zone.AddToRemCost(-125);
         game.Host.Advance(1f);
-        Assert.Equal("300", progress.remaining.Text);
-        Assert.Equal("300/600", zone.remCostText.Text);
+        Assert.Equal("125", progress.remaining.Text);
+        Assert.Equal("125/250", zone.remCostText.Text);
         Assert.True(progress.fill.Enabled);
         Assert.Same(progress.arcs[progress.arcs.Length / 2 - 1], progress.fill.Mesh);
 
@@ -71,7 +71,7 @@ public sealed class IslandChainTests
         game.Player.Transform.Position = zone.Transform.Position;
         game.Host.Advance(0.5f);
         Assert.Equal(progress.standScale, progress.pad.LocalScale.X, 3);
-        Assert.Equal(300, zone.GetRemCost());
+        Assert.Equal(125, zone.GetRemCost());
     }
 
     [Fact]
@@ -94,7 +94,7 @@ public sealed class IslandChainTests
         game.Host.Advance(3f);
 
         Assert.True(zone.IsBought);
-        Assert.Equal(400, game.Services.Prefs.GetInt(GameUI.CoinsKey));
+        Assert.Equal(1000 - GameScene.IslandCosts[0], game.Services.Prefs.GetInt(GameUI.CoinsKey));
         var second = game.World.FindObjectOfType<GameController>()!.GetIslands()[1];
         Assert.Equal(1, second.GetFloorsCount());
         int carried = game.Stack.GetCurrentBricksCount();

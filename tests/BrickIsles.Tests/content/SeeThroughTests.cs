@@ -32,6 +32,26 @@ public sealed class SeeThroughTests
     }
 
     [Fact]
+    public void Scenery_of_an_island_opened_later_fades_too_and_every_piece_is_known_to_its_island()
+    {
+        var game = new GameSceneHost();
+        var island = game.World.FindObjectOfType<GameController>()!.CreateNewIsland();
+        game.Host.Advance(1f);
+        var machine = island.bricksDistributor.GetComponentsInChildren<SeeThroughScenery>().Single();
+        var box = machine.GetComponent<MeshRenderer>()!.Bounds;
+
+        game.Player.Transform.Position = new Vector3(box.Center.X, box.Min.Y, box.Max.Z + 0.5f);
+        game.Host.Advance(1f);
+        Assert.True(machine.Covering);
+
+        // The fader sees only the islands' and their floors' lists and what the player carries: nothing may fall between them.
+        var known = game.World.FindObjectsOfType<LevelController>()
+            .SelectMany(level => level.SeeThroughPieces.Concat(level.GetBuildings().SelectMany(floor => floor.SeeThroughPieces))).ToHashSet();
+        Assert.All(game.World.FindObjectsOfType<SeeThroughScenery>(),
+            scenery => Assert.True(known.Contains(scenery) || scenery.carriedByPlayer, scenery.Name));
+    }
+
+    [Fact]
     public void Scenery_in_front_of_the_player_or_beside_it_never_fades()
     {
         var game = new GameSceneHost();

@@ -27,7 +27,8 @@ public class HeadlessRunTests : IDisposable
 
         Assert.Equal(600.0, report.GameSeconds, 1);
         Assert.Equal(36000, report.Frames);
-        Assert.Equal(1, report.Islands);
+        // Even without boosters the first island's zone is paid within the ten minutes.
+        Assert.Equal(2, report.Islands);
         Assert.True(report.Floors[0] >= 5, $"only {report.Floors[0]} floors");
         Assert.True(report.BricksPlaced > 300, $"only {report.BricksPlaced} bricks placed");
         Assert.True(report.Coins > 0);
@@ -47,6 +48,9 @@ public class HeadlessRunTests : IDisposable
 
         var report = Run(data, "--autoplay", "--seconds", "1200", "--ads", "complete");
 
+        // A new player, taking the ads offered, is through the tutorial within five minutes.
+        Assert.Equal(Tutorial.FinishedStage, report.TutorialStage);
+        Assert.InRange(report.TutorialStageAt[^1]!.Value, 0.0, 300.0);
         Assert.True(report.SpeedLevel >= 1, $"speed level {report.SpeedLevel}");
         // A first bot comes before anything else, so the better bricks may come on a later island.
         Assert.True(report.BrickLevels.Max() >= 1, $"brick levels {string.Join(", ", report.BrickLevels)}");
