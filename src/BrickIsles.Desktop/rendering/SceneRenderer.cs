@@ -22,8 +22,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly DynamicBatcher _batcher = new();
     private readonly List<MeshRenderer> _small = new();
     private readonly TextureCache _textures;
-    private readonly LitShader _plain = new(textured: false);
-    private readonly LitShader _textured = new(textured: true);
+    private readonly LitShaderPair _plain = new(textured: false);
+    private readonly LitShaderPair _textured = new(textured: true);
+    private LitShaderPair _bound;
     private readonly BillboardDrawer _billboards;
     private float _labelFreeTop;
     private readonly Dictionary<Material, List<MeshRenderer>> _opaque = new(ReferenceEqualityComparer.Instance);
@@ -38,6 +39,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _billboards = new BillboardDrawer(textures, fonts);
         _material = Raylib.LoadMaterialDefault();
         _white = _material.Maps[(int)MaterialMapIndex.Albedo].Texture;
+        _bound = _plain;
     }
 
     /// <summary>Draw calls of the last frame, for the benchmarks.</summary>
@@ -81,7 +83,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 if (renderers.Count > 1 && DynamicBatcher.Accepts(renderer.Mesh!)) _small.Add(renderer);
                 else DrawMesh(renderer);
             }
-            if (_small.Count > 0) DrawCalls += _batcher.Draw(_small, _material);
+            if (_small.Count == 0) continue;
+            // The batch is in world space already.
+            _material.Shader = _bound.For(Matrix4x4.Identity);
+            DrawCalls += _batcher.Draw(_small, _material);
         }
 
         Rlgl.DisableDepthMask();
@@ -165,16 +170,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void BindMaterial(Material material)
     {
-        var shader = material.MainTexture is null ? _plain : _textured;
-        shader.SetMaterial(material);
-        _material.Shader = shader.Shader;
+        _bound = material.MainTexture is null ? _plain : _textured;
+        _bound.SetMaterial(material);
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = Colors.ToRaylib(material.Color);
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = material.MainTexture is null ? _white : _textures.Get(material.MainTexture);
     }
 
     private void DrawMesh(MeshRenderer renderer)
     {
-        var transform = Matrix4x4.Transpose(renderer.Transform.LocalToWorldMatrix);
+        var toWorld = renderer.Transform.LocalToWorldMatrix;
+        _material.Shader = _bound.For(toWorld);
+        var transform = Matrix4x4.Transpose(toWorld);
         foreach (var chunk in _meshes.Get(renderer.Mesh!))
         {
             Raylib.DrawMesh(chunk, _material, transform);

@@ -14,7 +14,10 @@ public static class SeaBuilder
     /// <summary>Below the island tops, so the beaches read as land rising out of the water.</summary>
     public const float Level = -0.35f;
 
-    public static readonly Mesh Mesh = Meshes.Plane(Size, Size);
+    /// <summary>Squares of the sea's grid along each side: small enough that its fog, worked out at their corners, reads as worked out everywhere.</summary>
+    public const int Cells = 24;
+
+    public static readonly Mesh Mesh = Meshes.Plane(Size, Size, Cells);
 
     /// <summary>Builds the sea under the player; it keeps its offset to the player from here on.</summary>
     public static WaterMove Build(World world, Looks looks, PlayerMove player, Transform? parent = null)

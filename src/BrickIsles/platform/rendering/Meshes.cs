@@ -90,6 +90,34 @@ public static class Meshes
         return builder.Build("Plane");
     }
 
+    /// <summary>
+    /// <see cref="Plane(float, float)"/> cut into <paramref name="cells"/> × <paramref name="cells"/> squares sharing their
+    /// corners, for a plane so large that what its vertices work out (the fog) must not be stretched across it.
+    /// </summary>
+    public static Mesh Plane(float width, float depth, int cells)
+    {
+        if (cells < 1) throw new ArgumentOutOfRangeException(nameof(cells));
+        var builder = new MeshBuilder();
+        for (int i = 0; i <= cells; i++)
+        {
+            for (int j = 0; j <= cells; j++)
+            {
+                var uv = new Vector2((float)i / cells, (float)j / cells);
+                builder.AddVertex(new Vector3((uv.X - 0.5f) * width, 0f, (uv.Y - 0.5f) * depth), Vector3.UnitY, uv);
+            }
+        }
+        for (int i = 0; i < cells; i++)
+        {
+            for (int j = 0; j < cells; j++)
+            {
+                int a = i * (cells + 1) + j, b = a + 1, c = b + cells + 1, d = a + cells + 1;
+                builder.AddTriangle(a, b, c);
+                builder.AddTriangle(a, c, d);
+            }
+        }
+        return builder.Build("Plane");
+    }
+
     /// <summary>A rectangle in the XY plane facing -Z, towards a camera that looks along +Z.</summary>
     public static Mesh Quad(float width, float height)
     {
