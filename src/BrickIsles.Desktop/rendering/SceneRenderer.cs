@@ -83,15 +83,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 if (renderers.Count > 1 && DynamicBatcher.Accepts(renderer.Mesh!)) _small.Add(renderer);
                 else DrawMesh(renderer);
             }
-            if (_small.Count == 0) continue;
-            // The batch is in world space already.
-            _material.Shader = _bound.For(Matrix4x4.Identity);
-            DrawCalls += _batcher.Draw(_small, _material);
+            DrawBatched();
         }
 
         Rlgl.DisableDepthMask();
-        foreach (var (_, renderer) in _transparent) DrawTransparent(renderer, camera);
-        Rlgl.DrawRenderBatchActive();
+        DrawTransparent(camera);
         Rlgl.SetBlendMode(RaylibBlend.Alpha);
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
@@ -188,40 +184,90 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawTransparent(Renderer renderer, Camera camera)
+    /// <summary>
+    /// Back to front, each thing in its turn. The flat things wait in Raylib's batch until a mesh comes, so a run
+    /// of them is drawn at once; a run of small meshes of one material (the glass of storey after storey) is one
+    /// batched draw, its triangles in the same order.
+    /// </summary>
+    private void DrawTransparent(Camera camera)
     {
-        Rlgl.DrawRenderBatchActive();
-        switch (renderer)
+        bool flatPending = false;
+        for (int i = 0; i < _transparent.Count;)
         {
-            case MeshRenderer meshRenderer:
+            var renderer = _transparent[i].Renderer;
+            if (renderer is MeshRenderer meshRenderer)
+            {
+                // A mesh bypasses the batch, so whatever waits in it goes first.
+                if (flatPending) Rlgl.DrawRenderBatchActive();
+                flatPending = false;
                 var material = meshRenderer.SharedMaterial!;
                 Rlgl.SetBlendMode(ToRaylib(material.Blend));
                 Rlgl.EnableBackfaceCulling();
                 BindMaterial(material);
-                DrawMesh(meshRenderer);
-                return;
+                i = DrawTransparentMeshes(i, material);
+                continue;
+            }
+            if (!flatPending) DrawCalls++;
+            flatPending = true;
+            Rlgl.DisableBackfaceCulling();
+            DrawFlat(renderer, camera);
+            i++;
+        }
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    /// <summary>Draws the run of meshes of <paramref name="material"/> from <paramref name="first"/> on; returns where the run ends.</summary>
+    private int DrawTransparentMeshes(int first, Material material)
+    {
+        int end = first + 1;
+        while (end < _transparent.Count && _transparent[end].Renderer is MeshRenderer { SharedMaterial: var next } && ReferenceEquals(next, material)) end++;
+        _small.Clear();
+        for (int i = first; i < end; i++)
+        {
+            var renderer = (MeshRenderer)_transparent[i].Renderer;
+            if (end - first > 1 && DynamicBatcher.Accepts(renderer.Mesh!))
+            {
+                _small.Add(renderer);
+                continue;
+            }
+            // Too big to batch: what was gathered goes before it, to keep the order.
+            DrawBatched();
+            DrawMesh(renderer);
+        }
+        DrawBatched();
+        return end;
+    }
+
+    private void DrawBatched()
+    {
+        if (_small.Count == 0) return;
+        // The batch is in world space already.
+        _material.Shader = _bound.For(Matrix4x4.Identity);
+        DrawCalls += _batcher.Draw(_small, _material);
+        _small.Clear();
+    }
+
+    private void DrawFlat(Renderer renderer, Camera camera)
+    {
+        switch (renderer)
+        {
             case ParticleSystem particles:
                 Rlgl.SetBlendMode(ToRaylib(particles.Blend));
-                Rlgl.DisableBackfaceCulling();
                 _billboards.DrawParticles(particles, camera);
                 break;
             case LineRenderer line:
                 Rlgl.SetBlendMode(RaylibBlend.Alpha);
-                Rlgl.DisableBackfaceCulling();
                 _billboards.DrawLine(line, camera);
                 break;
             case SpriteRenderer sprite:
                 Rlgl.SetBlendMode(RaylibBlend.Alpha);
-                Rlgl.DisableBackfaceCulling();
                 _billboards.DrawSprite(sprite, camera, _labelFreeTop);
                 break;
             case WorldLabel label:
                 Rlgl.SetBlendMode(RaylibBlend.Alpha);
-                Rlgl.DisableBackfaceCulling();
                 _billboards.DrawLabel(label, camera, _labelFreeTop);
                 break;
         }
-        DrawCalls++;
     }
 
     private static RaylibBlend ToRaylib(Platform.BlendMode blend) => blend switch

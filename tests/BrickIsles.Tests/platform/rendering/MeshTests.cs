@@ -42,6 +42,34 @@ public class MeshTests
     }
 
     [Fact]
+    public void ACutPlane_CoversThePlanesRectangleAndTexture_FacingUp_WithSharedCorners()
+    {
+        var whole = Meshes.Plane(360f, 240f);
+        var cut = Meshes.Plane(360f, 240f, 4);
+
+        Assert.Equal(25, cut.Vertices.Count);
+        Assert.Equal(4 * 4 * 6, cut.Triangles.Count);
+        Assert.Equal(whole.Bounds, cut.Bounds);
+        for (int i = 0; i < cut.Vertices.Count; i++)
+        {
+            var v = cut.Vertices[i];
+            // The texture runs across the cut plane as across the whole one: 0 at one edge, 1 at the other.
+            Assert.Equal(new Vector2(v.X / 360f + 0.5f, v.Z / 240f + 0.5f), cut.Uv![i]);
+            Assert.Equal(Vector3.UnitY, cut.Normals[i]);
+        }
+        var t = cut.Triangles;
+        float area = 0f;
+        for (int i = 0; i < t.Count; i += 3)
+        {
+            var face = Vector3.Cross(cut.Vertices[t[i + 1]] - cut.Vertices[t[i]], cut.Vertices[t[i + 2]] - cut.Vertices[t[i]]);
+            Assert.True(face.Y > 0f, $"triangle {i / 3} faces down");
+            area += face.Y / 2f;
+        }
+        Assert.Equal(360f * 240f, area, 1);
+        Assert.Throws<ArgumentOutOfRangeException>(() => Meshes.Plane(1f, 1f, 0));
+    }
+
+    [Fact]
     public void CustomMesh_ComputesNormalsAndBounds_AndRejectsBadIndices()
     {
         var mesh = new Mesh("tri", new[] { Vector3.Zero, Vector3.UnitY, Vector3.UnitX }, new[] { 0, 1, 2 });
