@@ -18,6 +18,7 @@ internal sealed class DynamicBatcher : IDisposable
 
     private const int Capacity = ushort.MaxValue;
 
+    // Each keeps the counts it was made for (a flush only sets the count drawn on its copy).
     private readonly List<Raylib_cs.Mesh> _buffers = new();
     private readonly Vector3[] _positions = new Vector3[Capacity];
     private readonly Vector3[] _normals = new Vector3[Capacity];
@@ -82,7 +83,12 @@ internal sealed class DynamicBatcher : IDisposable
     private int Flush(Raylib_cs.Material material)
     {
         if (_indexCount == 0) return 0;
-        if (_buffersUsed == _buffers.Count) _buffers.Add(CreateBuffer());
+        if (_buffersUsed == _buffers.Count) _buffers.Add(CreateBuffer(_vertexCount, _indexCount / 3));
+        else if (_buffers[_buffersUsed].VertexCount < _vertexCount || _buffers[_buffersUsed].TriangleCount < _indexCount / 3)
+        {
+            Raylib.UnloadMesh(_buffers[_buffersUsed]);
+            _buffers[_buffersUsed] = CreateBuffer(_vertexCount, _indexCount / 3);
+        }
         var buffer = _buffers[_buffersUsed++];
         // Buffers 0, 1, 2, 3 and 6 are Raylib's positions, texture coordinates, normals, colours and indices.
         Raylib.UpdateMeshBuffer<Vector3>(buffer, 0, _positions.AsSpan(0, _vertexCount), 0);
@@ -97,9 +103,13 @@ internal sealed class DynamicBatcher : IDisposable
         return 1;
     }
 
-    private static Raylib_cs.Mesh CreateBuffer()
+    /// <summary>
+    /// A buffer for at least this many vertices and triangles, rounded up so it is seldom made again: a full-size
+    /// one is some 5 MB with its copy in memory, and most batches (the glass of a few storeys) are a few hundred vertices.
+    /// </summary>
+    private static Raylib_cs.Mesh CreateBuffer(int vertices, int triangles)
     {
-        var buffer = new Raylib_cs.Mesh(Capacity, Capacity);
+        var buffer = new Raylib_cs.Mesh(Room(vertices), Room(triangles));
         buffer.AllocVertices();
         buffer.AllocTexCoords();
         buffer.AllocNormals();
@@ -108,4 +118,6 @@ internal sealed class DynamicBatcher : IDisposable
         Raylib.UploadMesh(ref buffer, true);
         return buffer;
     }
+
+    private static int Room(int count) => Math.Min(Capacity, (int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(count, 1024)));
 }
