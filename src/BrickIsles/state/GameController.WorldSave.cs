@@ -172,6 +172,8 @@ public sealed partial class GameController
             {
                 floor.ShowAllItems();
                 floor.HideAfterWallsItems();
+                // Every finished floor but the highest has a finished floor on top.
+                if (i < floors.Count - 2) floor.Cover();
                 floor.CombineMeshes();
             }
             else if (floorStage == Brick.BrickType.Wall)

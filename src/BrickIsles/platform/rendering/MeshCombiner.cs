@@ -27,25 +27,34 @@ public static class MeshCombiner
     /// Bakes the given renderers, each with the mesh paired with it instead of its own (say, one without the
     /// sides its neighbours hide); a pair without a mesh bakes the renderer's own.
     /// </summary>
-    public static CombinedMeshes Combine(Transform root, IEnumerable<(MeshRenderer Renderer, Mesh? Mesh)> renderers)
+    public static CombinedMeshes Combine(Transform root, IEnumerable<(MeshRenderer Renderer, Mesh? Mesh)> renderers) =>
+        Combine(root, renderers.Select(pair => (pair.Renderer, pair.Mesh, (Plane?)null)));
+
+    /// <summary>
+    /// As above, with the side each mesh is seen from (see <see cref="MeshRenderer.SeenFrom"/>, in the root's space):
+    /// one merged mesh per material and side. A renderer may come more than once, with different meshes.
+    /// </summary>
+    public static CombinedMeshes Combine(Transform root, IEnumerable<(MeshRenderer Renderer, Mesh? Mesh, Plane? Side)> renderers)
     {
         var sources = renderers
-            .Select(pair => (pair.Renderer, Mesh: pair.Mesh ?? pair.Renderer.Mesh))
-            .Where(pair => pair.Renderer.Enabled && pair.Mesh is not null && pair.Renderer.SharedMaterial is not null)
+            .Select(part => (part.Renderer, Mesh: part.Mesh ?? part.Renderer.Mesh, part.Side))
+            .Where(part => part.Renderer.Enabled && part.Mesh is not null && part.Renderer.SharedMaterial is not null)
             .ToList();
         var combined = new List<MeshRenderer>();
-        foreach (var group in sources.GroupBy(pair => pair.Renderer.SharedMaterial!))
+        foreach (var group in sources.GroupBy(part => (Material: part.Renderer.SharedMaterial!, part.Side)))
         {
-            var parts = group.Select(pair => (pair.Mesh!, pair.Mesh!.Version, ToRoot(pair.Renderer.Transform, root))).ToArray();
-            string name = $"Combined {group.Key.Name}";
+            var parts = group.Select(part => (part.Mesh!, part.Mesh!.Version, ToRoot(part.Renderer.Transform, root))).ToArray();
+            string name = $"Combined {group.Key.Material.Name}";
             var holder = root.World.CreateObject(name, root);
             var merged = holder.AddComponent<MeshRenderer>();
-            merged.Mesh = root.World.Rendering.MergedMeshes.GetOrMerge(group.Key, parts, () => Merge(name, parts));
-            merged.SharedMaterial = group.Key;
+            merged.Mesh = root.World.Rendering.MergedMeshes.GetOrMerge(group.Key.Material, parts, () => Merge(name, parts));
+            merged.SharedMaterial = group.Key.Material;
+            merged.SeenFrom = group.Key.Side;
             combined.Add(merged);
         }
-        foreach (var (source, _) in sources) source.Enabled = false;
-        return new CombinedMeshes(sources.Select(pair => pair.Renderer).ToList(), combined);
+        var replaced = sources.Select(part => part.Renderer).Distinct().ToList();
+        foreach (var source in replaced) source.Enabled = false;
+        return new CombinedMeshes(replaced, combined);
     }
 
     /// <summary>One mesh of all the renderers' meshes in the root's space; sized up front, as a floor's bricks make a large mesh.</summary>
