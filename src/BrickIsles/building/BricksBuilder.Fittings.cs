@@ -129,16 +129,18 @@ public sealed partial class BricksBuilder
         var all = GetAllBricks();
         bool whole = all.TrueForAll(place => place.Placed);
         bool covered = whole && _covered;
+        // A covered floor's tiles bake as one plane on top (see the places' covered parts) when they are all of one look.
+        var tiles = _floorBricks.Select(place => place.renderer?.SharedMaterial).Distinct().Count() == 1;
         var bricks = new List<(MeshRenderer, Mesh?, Plane?)>();
         foreach (var place in all)
         {
             place.SetColliderActive(false);
             if (!place.Placed || place.renderer is null) continue;
-            if (covered)
+            if (covered && (place.type == Brick.BrickType.Wall || tiles))
             {
                 foreach (var (mesh, side) in place.coveredParts) bricks.Add((place.renderer, mesh, side));
             }
-            else if (Array.IndexOf(disableOnBricksLiftActive, place) < 0)
+            else if (covered || Array.IndexOf(disableOnBricksLiftActive, place) < 0)
             {
                 bricks.Add((place.renderer, whole ? place.finishedMesh : null, null));
             }

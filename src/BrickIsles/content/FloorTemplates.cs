@@ -28,6 +28,14 @@ public static class FloorTemplates
     // The sides of each planned place that a finished storey still shows; the hoist's path is left out of both
     // sides of the question, since the hoist turns those bricks see-through and they are never merged.
     private static readonly Dictionary<PlannedPlace, BoxFaces> FinishedFaces = PlanFinishedFaces(GroundCourses, UpperCourses);
+    /// <summary>
+    /// The tops of a covered storey's tiles as one plane, in the first tile's space: seen only through the windows and
+    /// the joints of the walls, a floor of one colour shows no joints between its tiles anyway.
+    /// </summary>
+    private static readonly Mesh CoveredFloorTop = new ShapeBuilder()
+        .Add(Meshes.Plane(FloorPlan.Width - FloorPlan.Joint, FloorPlan.Width - FloorPlan.Joint),
+            new Vector3(-TilePlan[0].Center.X, FloorPlan.TileHeight / 2f, -TilePlan[0].Center.Z), Color.White)
+        .Build("Covered Floor Top");
 
     /// <summary>The ground floor; its bricks hoist hands out copies of <paramref name="brick"/>, like the island's machine.</summary>
     public static Template<BricksBuilder> FirstFloor(Looks looks, Template<Brick> brick) =>
@@ -96,6 +104,7 @@ public static class FloorTemplates
     /// </summary>
     private static IEnumerable<(BoxFaces Faces, Plane? Side)> CoveredSides(PlannedPlace planned, BoxFaces finished)
     {
+        if (planned.Type == Brick.BrickType.Floor) return [(finished & ~BoxFaces.Top, null)];
         var own = planned.Type == Brick.BrickType.Wall ? FloorPlan.FaceOf(planned.Center) : (WallFace?)null;
         var sides = new List<(BoxFaces Faces, Plane? Side)>();
         foreach (var (face, normal) in BrickFaces.Sides)
@@ -163,6 +172,7 @@ public static class FloorTemplates
         // The hoist only ever stands at the top two storeys, so a covered storey bakes the bricks in its path too.
         place.coveredParts = [.. CoveredSides(planned, merged ? faces : Shapes.SeenFromAbove)
             .Select(part => (Shapes.Box(size.X, size.Y, size.Z, part.Faces), part.Side))];
+        if (ReferenceEquals(planned, TilePlan[0])) place.coveredParts = [.. place.coveredParts, (CoveredFloorTop, null)];
         return place;
     }
 

@@ -48,6 +48,16 @@ public sealed class CoveredFloorTests
         return (drawn, culled, wrong);
     }
 
+    private static IEnumerable<(float Area, Vector3 Middle)> Upward(Mesh mesh)
+    {
+        for (int t = 0; t < mesh.Triangles.Count; t += 3)
+        {
+            var (a, b, c) = (mesh.Vertices[mesh.Triangles[t]], mesh.Vertices[mesh.Triangles[t + 1]], mesh.Vertices[mesh.Triangles[t + 2]]);
+            var cross = Vector3.Cross(b - a, c - a);
+            if (cross.Y > 0.99f * cross.Length()) yield return (cross.Length() / 2f, (a + b + c) / 3f);
+        }
+    }
+
     [Fact]
     public void Finishing_a_floor_covers_the_one_below_but_never_the_ground_floor_and_a_reload_covers_the_same()
     {
@@ -74,6 +84,13 @@ public sealed class CoveredFloorTests
                 Assert.True(culled >= drawn / 3, $"only {culled} of {culled + drawn} corners culled for an eye at {eye}");
             }
         }
+        // The tiles' tops are one plane over the whole floor, at their height.
+        var floorTop = Merged(floors[1]).Where(r => r.SharedMaterial == floors[1].GetAllBricks()[0].renderer.SharedMaterial)
+            .SelectMany(r => Upward(r.Mesh!)).ToList();
+        Assert.Equal(2, floorTop.Count);
+        Assert.Equal(MathF.Pow(FloorPlan.Width - FloorPlan.Joint, 2), floorTop.Sum(t => t.Area), 0.01f);
+        Assert.All(floorTop, t => Assert.Equal(FloorPlan.TileHeight, t.Middle.Y, 1e-4f));
+        Assert.InRange(new Vector2(floorTop.Sum(t => t.Middle.X), floorTop.Sum(t => t.Middle.Z)).Length(), 0f, 1e-3f);
         var played = floors.Take(4).Select(floor => Merged(floor).Sum(r => r.Mesh!.Triangles.Count)).ToArray();
         // The bricks in the hoist's path are baked with the rest once covered.
         Assert.All(floors[1].disableOnBricksLiftActive, place => Assert.False(place.renderer.Enabled));
