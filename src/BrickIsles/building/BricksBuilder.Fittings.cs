@@ -121,7 +121,7 @@ public sealed partial class BricksBuilder
         if (_combinedBricks is not null) return;
         var all = GetAllBricks();
         bool whole = all.TrueForAll(place => place.Placed);
-        var bricks = new List<(MeshRenderer, Mesh?)>();
+        var bricks = new List<(MeshRenderer, Mesh?)>(all.Count);
         foreach (var place in all)
         {
             place.SetColliderActive(false);

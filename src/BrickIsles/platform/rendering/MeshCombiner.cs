@@ -29,23 +29,57 @@ public static class MeshCombiner
     /// </summary>
     public static CombinedMeshes Combine(Transform root, IEnumerable<(MeshRenderer Renderer, Mesh? Mesh)> renderers)
     {
-        var sources = renderers
-            .Select(pair => (pair.Renderer, Mesh: pair.Mesh ?? pair.Renderer.Mesh))
-            .Where(pair => pair.Renderer.Enabled && pair.Mesh is not null && pair.Renderer.SharedMaterial is not null)
-            .ToList();
-        var combined = new List<MeshRenderer>();
-        foreach (var group in sources.GroupBy(pair => pair.Renderer.SharedMaterial!))
+        // A load merges every finished floor: the parts are counted per material first and gathered into arrays of
+        // their size, in the order the materials first appear, without growing lists or groupings per floor.
+        var sources = new List<(MeshRenderer Renderer, Mesh Mesh, Material Material)>(renderers.TryGetNonEnumeratedCount(out int given) ? given : 0);
+        var materials = new List<(Material Material, int Count)>();
+        foreach (var (renderer, paired) in renderers)
         {
-            var parts = group.Select(pair => (pair.Mesh!, pair.Mesh!.Version, ToRoot(pair.Renderer.Transform, root))).ToArray();
-            string name = $"Combined {group.Key.Name}";
+            var mesh = paired ?? renderer.Mesh;
+            if (!renderer.Enabled || mesh is null || renderer.SharedMaterial is not { } material) continue;
+            sources.Add((renderer, mesh, material));
+            int at = IndexOf(materials, material);
+            if (at < 0) materials.Add((material, 1));
+            else materials[at] = (material, materials[at].Count + 1);
+        }
+        var parts = new (Mesh Mesh, int Version, Matrix4x4 ToRoot)[materials.Count][];
+        var filled = new int[materials.Count];
+        for (int m = 0; m < materials.Count; m++) parts[m] = new (Mesh, int, Matrix4x4)[materials[m].Count];
+        foreach (var (renderer, mesh, material) in sources)
+        {
+            int m = IndexOf(materials, material);
+            parts[m][filled[m]++] = (mesh, mesh.Version, ToRoot(renderer.Transform, root));
+        }
+
+        var combined = new List<MeshRenderer>(materials.Count);
+        for (int m = 0; m < materials.Count; m++)
+        {
+            var (material, _) = materials[m];
+            var materialParts = parts[m];
+            string name = $"Combined {material.Name}";
             var holder = root.World.CreateObject(name, root);
             var merged = holder.AddComponent<MeshRenderer>();
-            merged.Mesh = root.World.Rendering.MergedMeshes.GetOrMerge(group.Key, parts, () => Merge(name, parts));
-            merged.SharedMaterial = group.Key;
+            merged.Mesh = root.World.Rendering.MergedMeshes.GetOrMerge(material, materialParts, () => Merge(name, materialParts));
+            merged.SharedMaterial = material;
             combined.Add(merged);
         }
-        foreach (var (source, _) in sources) source.Enabled = false;
-        return new CombinedMeshes(sources.Select(pair => pair.Renderer).ToList(), combined);
+        var replaced = new List<MeshRenderer>(sources.Count);
+        foreach (var (source, _, _) in sources)
+        {
+            source.Enabled = false;
+            replaced.Add(source);
+        }
+        return new CombinedMeshes(replaced, combined);
+    }
+
+    // A floor has a handful of materials, so a walk of them beats a dictionary.
+    private static int IndexOf(List<(Material Material, int Count)> materials, Material material)
+    {
+        for (int i = 0; i < materials.Count; i++)
+        {
+            if (ReferenceEquals(materials[i].Material, material)) return i;
+        }
+        return -1;
     }
 
     /// <summary>One mesh of all the renderers' meshes in the root's space; sized up front, as a floor's bricks make a large mesh.</summary>
