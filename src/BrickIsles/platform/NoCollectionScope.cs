@@ -12,7 +12,7 @@ public sealed class NoCollectionScope : IDisposable
 {
     // Starting the hold is one full collection; below this a load's few collections cost less than that.
     private const long MinBytes = 32L << 20;
-    // A request the runtime cannot hold is refused; past this a load is rare enough to collect as usual.
+    // The runtime refuses more than it can set aside; a world past this holds this much and collects once it is used up.
     private const long MaxBytes = 1L << 30;
 
     private readonly bool _holding;
