@@ -131,7 +131,7 @@ public sealed partial class BricksBuilder
         bool covered = whole && _covered;
         // A covered floor's tiles bake as one plane on top (see the places' covered parts) when they are all of one look.
         var tiles = _floorBricks.Select(place => place.renderer?.SharedMaterial).Distinct().Count() == 1;
-        var bricks = new List<(MeshRenderer, Mesh?, Plane?)>();
+        var bricks = new List<(MeshRenderer, Mesh?, Plane?)>(all.Count);
         foreach (var place in all)
         {
             place.SetColliderActive(false);

@@ -36,25 +36,60 @@ public static class MeshCombiner
     /// </summary>
     public static CombinedMeshes Combine(Transform root, IEnumerable<(MeshRenderer Renderer, Mesh? Mesh, Plane? Side)> renderers)
     {
-        var sources = renderers
-            .Select(part => (part.Renderer, Mesh: part.Mesh ?? part.Renderer.Mesh, part.Side))
-            .Where(part => part.Renderer.Enabled && part.Mesh is not null && part.Renderer.SharedMaterial is not null)
-            .ToList();
-        var combined = new List<MeshRenderer>();
-        foreach (var group in sources.GroupBy(part => (Material: part.Renderer.SharedMaterial!, part.Side)))
+        // A load merges every finished floor: the parts are counted per group first and gathered into arrays of
+        // their size, in the order the groups first appear, without growing lists or groupings per floor.
+        var sources = new List<(MeshRenderer Renderer, Mesh Mesh, int Group)>(renderers.TryGetNonEnumeratedCount(out int given) ? given : 0);
+        var groups = new List<(Material Material, Plane? Side, int Count)>();
+        foreach (var (renderer, paired, side) in renderers)
         {
-            var parts = group.Select(part => (part.Mesh!, part.Mesh!.Version, ToRoot(part.Renderer.Transform, root))).ToArray();
-            string name = $"Combined {group.Key.Material.Name}";
+            var mesh = paired ?? renderer.Mesh;
+            if (!renderer.Enabled || mesh is null || renderer.SharedMaterial is not { } material) continue;
+            int at = IndexOf(groups, material, side);
+            if (at < 0)
+            {
+                at = groups.Count;
+                groups.Add((material, side, 0));
+            }
+            groups[at] = groups[at] with { Count = groups[at].Count + 1 };
+            sources.Add((renderer, mesh, at));
+        }
+        var parts = new (Mesh Mesh, int Version, Matrix4x4 ToRoot)[groups.Count][];
+        var filled = new int[groups.Count];
+        for (int g = 0; g < groups.Count; g++) parts[g] = new (Mesh, int, Matrix4x4)[groups[g].Count];
+        foreach (var (renderer, mesh, group) in sources) parts[group][filled[group]++] = (mesh, mesh.Version, ToRoot(renderer.Transform, root));
+
+        var combined = new List<MeshRenderer>(groups.Count);
+        for (int g = 0; g < groups.Count; g++)
+        {
+            var (material, side, _) = groups[g];
+            var groupParts = parts[g];
+            string name = $"Combined {material.Name}";
             var holder = root.World.CreateObject(name, root);
             var merged = holder.AddComponent<MeshRenderer>();
-            merged.Mesh = root.World.Rendering.MergedMeshes.GetOrMerge(group.Key.Material, parts, () => Merge(name, parts));
-            merged.SharedMaterial = group.Key.Material;
-            merged.SeenFrom = group.Key.Side;
+            merged.Mesh = root.World.Rendering.MergedMeshes.GetOrMerge(material, groupParts, () => Merge(name, groupParts));
+            merged.SharedMaterial = material;
+            merged.SeenFrom = side;
             combined.Add(merged);
         }
-        var replaced = sources.Select(part => part.Renderer).Distinct().ToList();
-        foreach (var source in replaced) source.Enabled = false;
+        var replaced = new List<MeshRenderer>(sources.Count);
+        foreach (var (source, _, _) in sources)
+        {
+            // A renderer handing in several parts is replaced once.
+            if (!source.Enabled) continue;
+            source.Enabled = false;
+            replaced.Add(source);
+        }
         return new CombinedMeshes(replaced, combined);
+    }
+
+    // A floor has a handful of groups, so a walk of them beats a dictionary.
+    private static int IndexOf(List<(Material Material, Plane? Side, int Count)> groups, Material material, Plane? side)
+    {
+        for (int i = 0; i < groups.Count; i++)
+        {
+            if (ReferenceEquals(groups[i].Material, material) && groups[i].Side == side) return i;
+        }
+        return -1;
     }
 
     /// <summary>One mesh of all the renderers' meshes in the root's space; sized up front, as a floor's bricks make a large mesh.</summary>
