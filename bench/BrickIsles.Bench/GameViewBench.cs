@@ -17,14 +17,22 @@ public sealed class GameViewBench : IBench
     private const int Height = 960;
     private const float WarmUpSeconds = 2f;
 
-    private sealed record View(string Name, string Description, bool Tall, bool Autoplay, bool OnTopFloor);
+    /// <summary>The floors and hired bots of the typical view's island: a building a player reaches in an hour or so.</summary>
+    private const int TypicalFloors = 20;
+    private const int TypicalBots = 6;
+
+    private enum Save { Typical, Played, Tall }
+
+    private sealed record View(string Name, string Description, Save Save, bool Autoplay, bool OnTopFloor);
 
     private static readonly View[] Views =
     {
-        new("typical", "prepared save, autoplayed", false, true, false),
-        new("typical-top", "prepared save, player on the top floor", false, false, true),
-        new("tall-ground", "tall building, player at the start", true, false, false),
-        new("tall-top", "tall building, player on the top floor", true, false, true),
+        new("typical", $"{TypicalFloors} floors and {TypicalBots} bots at work, autoplayed", Save.Typical, true, false),
+        new("typical-top", $"{TypicalFloors} floors and {TypicalBots} bots at work, player on the top floor", Save.Typical, false, true),
+        new("played", "twenty minutes' autoplayed save, autoplayed", Save.Played, true, false),
+        new("played-top", "twenty minutes' autoplayed save, player on the top floor", Save.Played, false, true),
+        new("tall-ground", "tall building, player at the start", Save.Tall, false, false),
+        new("tall-top", "tall building, player on the top floor", Save.Tall, false, true),
     };
 
     public string Name => "game-view";
@@ -37,9 +45,10 @@ public sealed class GameViewBench : IBench
         string scratch = Path.Combine(Path.GetTempPath(), "brick-isles-game-view-" + Environment.ProcessId);
         try
         {
-            string typicalSave = options.DataDirectory ?? PrepareTypicalSave(Path.Combine(scratch, "typical"));
-            string tallSave = Path.Combine(scratch, "tall");
-            if (views.Any(v => v.Tall)) TallWorldSave.Write(tallSave, options.Floors);
+            var saves = new Dictionary<Save, string>();
+            if (views.Any(v => v.Save == Save.Typical)) TallWorldSave.Write(saves[Save.Typical] = Path.Combine(scratch, "typical"), TypicalFloors, TypicalBots);
+            if (views.Any(v => v.Save == Save.Played)) saves[Save.Played] = options.DataDirectory ?? PreparePlayedSave(Path.Combine(scratch, "played"));
+            if (views.Any(v => v.Save == Save.Tall)) TallWorldSave.Write(saves[Save.Tall] = Path.Combine(scratch, "tall"), options.Floors);
 
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             Raylib.InitWindow(Width, Height, "Brick Isles bench: game view");
@@ -49,7 +58,7 @@ public sealed class GameViewBench : IBench
             {
                 Console.WriteLine($"{"view",-12} {"program",-8} {"median fps",10} {"median ms",10} {"p95 ms",8}   runs (fps)");
                 foreach (var view in views)
-                    Measure(view, view.Tall ? tallSave : typicalSave, renderer, options, figures);
+                    Measure(view, saves[view.Save], renderer, options, figures);
             }
             finally
             {
@@ -137,8 +146,8 @@ public sealed class GameViewBench : IBench
             string.Join(" ", fps.Select(f => f.ToString("F1", CultureInfo.InvariantCulture))));
     }
 
-    /// <summary>What a player has after twenty minutes: the headless autoplayer's save (about ten floors on the first island).</summary>
-    private static string PrepareTypicalSave(string directory)
+    /// <summary>What a player has after twenty minutes: the headless autoplayer's save (several islands by now).</summary>
+    private static string PreparePlayedSave(string directory)
     {
         var options = LaunchOptions.Parse(["--headless", "--autoplay", "--seconds", "1200", "--data-dir", directory]);
         var report = new HeadlessRun(options).Run();

@@ -14,12 +14,16 @@ public static class TallWorldSave
     /// <summary>How many places the content gives a ground floor and any other floor.</summary>
     public static (int First, int Other) PlacesPerFloor => (Kinds.Value.First.Length, Kinds.Value.Other.Length);
 
-    /// <summary>A save with <paramref name="floors"/> finished floors and an empty one on top; every place a floor has is filled.</summary>
-    public static void Write(string dir, int floors)
+    /// <summary>
+    /// A save with <paramref name="floors"/> finished floors and an empty one on top, every place a floor has filled,
+    /// the next island not paid for yet, and the first <paramref name="bots"/> bot slots of the shop hired.
+    /// </summary>
+    public static void Write(string dir, int floors, int bots = 0)
     {
         var buildings = Enumerable.Range(0, floors).Select(f => FinishedFloor(f == 0, f % 5)).ToList();
         buildings.Add(new BuildingData { Bricks = [] });
-        Write(dir, [new LevelData { Buildings = buildings, BuildingStage = Brick.BrickType.Floor, MoneyToNextLevel = -1 }]);
+        var hired = Enumerable.Range(0, UpgradeShopTemplate.BotSlots.Length).Select(slot => slot < bots ? 0 : -1).ToList();
+        Write(dir, [new LevelData { Buildings = buildings, BuildingStage = Brick.BrickType.Floor, MoneyToNextLevel = GameScene.IslandCosts[0], BuildersLevels = hired }]);
     }
 
     /// <summary>A save of these islands with the player's values of an early game.</summary>

@@ -24,7 +24,7 @@ public sealed class WorldLoadBench : IBench
 
     public void Run(string[] args)
     {
-        int places = 100_000, runs = 5;
+        int places = 100_000, runs = 5, processes = 3;
         bool json = false;
         for (int i = 0; i < args.Length; i++)
         {
@@ -38,9 +38,12 @@ public sealed class WorldLoadBench : IBench
             {
                 case "--places": places = int.Parse(value, CultureInfo.InvariantCulture); break;
                 case "--runs": runs = int.Parse(value, CultureInfo.InvariantCulture); break;
+                case "--processes": processes = int.Parse(value, CultureInfo.InvariantCulture); break;
                 // The child process of the memory figure: loads one island's building of that many places and reports its own memory.
                 case "--resident-floors": ReportResident(places); return;
-                default: throw new ArgumentException($"unknown option '{args[i]}' (known: --places N, --runs N, --json)");
+                // The child process of the cold figure: the save's first load in a process that did nothing before it.
+                case "--cold": ReportCold(value); return;
+                default: throw new ArgumentException($"unknown option '{args[i]}' (known: --places N, --runs N, --processes N, --json)");
             }
             i++;
         }
@@ -51,27 +54,30 @@ public sealed class WorldLoadBench : IBench
             var save = Path.Combine(dir, "save");
             var (floors, written) = WriteWorld(save, places, first, other);
             Console.WriteLine($"saved world: {written:N0} brick places on {Islands} islands, {floors} floors ({first} places on a ground floor, {other} on the others), prefs file {new FileInfo(Path.Combine(save, JsonFilePrefsStore.FileName)).Length / 1024.0 / 1024.0:F2} MiB");
+            Console.WriteLine($"build: {(IsReadyToRun() ? "ReadyToRun (as the game ships)" : "JIT only (publish with -r linux-x64 for the shipped form)")}");
 
-            var times = new List<double>();
-            var firstFrames = new List<double>();
-            double cold = 0, coldGc = 0, allocatedMb = 0, coldFirstFrame = 0;
+            // A player's load is always the first in a fresh process, so the cold figure is that, in processes of their own.
+            var colds = new List<LoadFigures>();
+            for (int process = 0; process < processes; process++)
+            {
+                var cold = Child("--cold", save);
+                if (cold.Placed != written) throw new InvalidOperationException($"the world came back with {cold.Placed} placed bricks, not {written}");
+                colds.Add(cold);
+                Console.WriteLine($"{$"cold {process + 1}",-13} {cold}");
+            }
+
+            var warms = new List<LoadFigures>();
             for (int run = 0; run <= runs; run++)
             {
-                var (seconds, firstFrame, gc, allocated, loaded) = Load(save, Path.Combine(dir, $"run{run}"));
-                if (loaded != written) throw new InvalidOperationException($"the world came back with {loaded} placed bricks, not {written}");
-                string label = run == 0 ? "first (cold)" : $"run {run}";
-                Console.WriteLine($"{label,-13} {seconds * 1000:F0} ms (first frame {firstFrame * 1000:F0} ms, garbage collector {gc:F0} ms, {allocated / 1e6:F0} MB allocated)");
-                allocatedMb = allocated / 1e6;
-                if (run > 0)
-                {
-                    times.Add(seconds * 1000);
-                    firstFrames.Add(firstFrame * 1000);
-                }
-                else (cold, coldGc, coldFirstFrame) = (seconds * 1000, gc, firstFrame * 1000);
+                var load = Load(save, Path.Combine(dir, $"run{run}"));
+                if (load.Placed != written) throw new InvalidOperationException($"the world came back with {load.Placed} placed bricks, not {written}");
+                Console.WriteLine($"{(run == 0 ? "first here" : $"run {run}"),-13} {load}");
+                // This process wrote the world and loaded a new game first, so its first load is neither cold nor warm.
+                if (run > 0) warms.Add(load);
             }
-            double warm = Stats.Median(times);
-            // A player's load is always the first in the process, so the goal holds for the cold one.
-            Console.WriteLine($"median {warm:F0} ms over {runs} warm runs; cold {cold:F0} ms (goal {ColdGoalMs:F0} ms: {(cold <= ColdGoalMs ? "met" : "missed")})");
+            double coldMs = Stats.Median(colds.Select(load => load.Milliseconds).ToList()), warm = Stats.Median(warms.Select(load => load.Milliseconds).ToList());
+            Console.WriteLine($"cold median {coldMs:F0} ms over {processes} processes (runs {colds.Min(load => load.Milliseconds):F0}-{colds.Max(load => load.Milliseconds):F0}; goal {ColdGoalMs:F0} ms: " +
+                $"{(coldMs <= ColdGoalMs ? "met" : "missed")}); warm median {warm:F0} ms over {runs} runs");
 
             var (oneFloor, _) = Resident(1, first, other);
             var (tall, tallPeak) = Resident(ResidentFloors, first, other);
@@ -82,11 +88,15 @@ public sealed class WorldLoadBench : IBench
                 $"p95 {Stats.Percentile(autoSaves, 0.95):F1} ms over {autoSaves.Count} saves");
             if (json)
             {
+                double ColdMedian(Func<LoadFigures, double> figure) => BenchJson.Round(Stats.Median(colds.Select(figure).ToList()), 0);
                 var figures = new BenchJson();
-                figures.Add(("bench", "load"), ("coldMs", BenchJson.Round(cold, 0)), ("warmMs", BenchJson.Round(warm, 0)), ("rssMb", BenchJson.Round(tall, 0)),
+                figures.Add(("bench", "load"), ("coldMs", BenchJson.Round(coldMs, 0)), ("warmMs", BenchJson.Round(warm, 0)), ("rssMb", BenchJson.Round(tall, 0)),
                     ("rssPeakMb", BenchJson.Round(tallPeak, 0)), ("rssOneFloorMb", BenchJson.Round(oneFloor, 0)), ("rssFloors", ResidentFloors),
-                    ("coldGcMs", BenchJson.Round(coldGc, 0)), ("coldFirstFrameMs", BenchJson.Round(coldFirstFrame, 0)),
-                    ("warmFirstFrameMs", BenchJson.Round(Stats.Median(firstFrames), 0)), ("allocatedMb", BenchJson.Round(allocatedMb, 0)), ("places", written), ("runs", runs));
+                    ("coldMinMs", BenchJson.Round(colds.Min(load => load.Milliseconds), 0)), ("coldMaxMs", BenchJson.Round(colds.Max(load => load.Milliseconds), 0)),
+                    ("coldGcMs", ColdMedian(load => load.GcMilliseconds)), ("coldFirstFrameMs", ColdMedian(load => load.FirstFrameMilliseconds)),
+                    ("warmFirstFrameMs", BenchJson.Round(Stats.Median(warms.Select(load => load.FirstFrameMilliseconds).ToList()), 0)),
+                    ("allocatedMb", BenchJson.Round(warms[^1].AllocatedMegabytes, 0)), ("places", written), ("readyToRun", IsReadyToRun()),
+                    ("processes", processes), ("runs", runs));
                 figures.Print();
             }
         }
@@ -96,8 +106,47 @@ public sealed class WorldLoadBench : IBench
         }
     }
 
-    /// <summary>Seconds from opening the services to the end of the first frame and of that frame alone, the collector's pauses and the bytes allocated in them, and the placed bricks the world then has.</summary>
-    private static (double Seconds, double FirstFrameSeconds, double GcMilliseconds, long Allocated, int Placed) Load(string save, string copy)
+    private static void ReportCold(string save)
+    {
+        string copy = Path.Combine(Path.GetTempPath(), "brick-isles-cold-" + Environment.ProcessId);
+        try
+        {
+            Console.WriteLine(Load(save, copy).ToLine());
+        }
+        finally
+        {
+            if (Directory.Exists(copy)) Directory.Delete(copy, recursive: true);
+        }
+    }
+
+    // A ReadyToRun assembly carries a managed native header; a plain IL one does not.
+    private static bool IsReadyToRun()
+    {
+        using var stream = File.OpenRead(typeof(GameController).Assembly.Location);
+        using var reader = new System.Reflection.PortableExecutable.PEReader(stream);
+        return reader.PEHeaders.CorHeader?.ManagedNativeHeaderDirectory.Size > 0;
+    }
+
+    /// <summary>A fresh process of this bench with these arguments; its last line is what it reports.</summary>
+    private static string ChildLine(params string[] args)
+    {
+        string self = typeof(WorldLoadBench).Assembly.Location;
+        var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true };
+        // Run as "dotnet bench.dll" or as the bench's own launcher.
+        if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet") start.ArgumentList.Add(self);
+        start.ArgumentList.Add("load");
+        foreach (var arg in args) start.ArgumentList.Add(arg);
+        using var child = Process.Start(start)!;
+        string output = child.StandardOutput.ReadToEnd();
+        child.WaitForExit();
+        if (child.ExitCode != 0) throw new InvalidOperationException($"the child 'load {string.Join(' ', args)}' failed with {child.ExitCode}");
+        return output.Split('\n', StringSplitOptions.RemoveEmptyEntries)[^1];
+    }
+
+    private static LoadFigures Child(params string[] args) => LoadFigures.Parse(ChildLine(args));
+
+    /// <summary>From opening the services to the end of the first frame, and the placed bricks the world then has.</summary>
+    private static LoadFigures Load(string save, string copy)
     {
         Directory.CreateDirectory(copy);
         foreach (var file in Directory.GetFiles(save)) File.Copy(file, Path.Combine(copy, Path.GetFileName(file)));
@@ -117,22 +166,14 @@ public sealed class WorldLoadBench : IBench
         int placed = host.World.FindObjectsOfType<BrickPlace>().Count(p => p.Placed);
         if (services.Log is FileDebugLog && File.ReadAllText(Path.Combine(copy, FileDebugLog.FileName)).Contains("Saved world"))
             throw new InvalidOperationException("the load had to repair the saved world: it measured more than a load");
-        return (seconds, firstFrame, (GC.GetTotalPauseDuration() - pause).TotalMilliseconds, allocated, placed);
+        return new LoadFigures(seconds * 1000, firstFrame * 1000, (GC.GetTotalPauseDuration() - pause).TotalMilliseconds, allocated / 1e6, placed);
     }
 
     /// <summary>The resident and peak resident memory (MB) of a fresh process that loaded a building of <paramref name="floors"/> floors.</summary>
     private static (double Resident, double Peak) Resident(int floors, int first, int other)
     {
-        string self = typeof(WorldLoadBench).Assembly.Location;
-        var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true };
-        // Run as "dotnet bench.dll" or as the bench's own launcher.
-        if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet") start.ArgumentList.Add(self);
-        foreach (var arg in new[] { "load", "--places", (first + (floors - 1) * other).ToString(CultureInfo.InvariantCulture), "--resident-floors", floors.ToString(CultureInfo.InvariantCulture) })
-            start.ArgumentList.Add(arg);
-        using var child = Process.Start(start)!;
-        string output = child.StandardOutput.ReadToEnd();
-        child.WaitForExit();
-        var figures = output.Split('\n').Last(line => line.StartsWith("resident ", StringComparison.Ordinal)).Split(' ');
+        var figures = ChildLine("--places", (first + (floors - 1) * other).ToString(CultureInfo.InvariantCulture), "--resident-floors",
+            floors.ToString(CultureInfo.InvariantCulture)).Split(' ');
         return (double.Parse(figures[1], CultureInfo.InvariantCulture), double.Parse(figures[2], CultureInfo.InvariantCulture));
     }
 

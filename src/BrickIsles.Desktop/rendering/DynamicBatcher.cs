@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 using Mesh = Platform.Mesh;
 using MeshRenderer = Platform.MeshRenderer;
@@ -6,10 +7,11 @@ using MeshRenderer = Platform.MeshRenderer;
 namespace BrickIsles.Desktop;
 
 /// <summary>
-/// Small moving meshes of one material (characters' parts, coins, carried bricks) drawn in one
-/// call: their vertices are moved into world space on the CPU each frame and streamed into a
-/// reused GPU buffer. In software rendering every draw call costs about as much as hundreds of
-/// vertices, so this wins for anything small.
+/// Small meshes of one material (characters' parts, coins, carried bricks, but also ladders, signs and
+/// scenery) drawn in one call: their vertices are moved into world space on the CPU and streamed into
+/// a reused GPU buffer each frame. In software rendering every draw call costs about as much as hundreds
+/// of vertices, so this wins for anything small. Most of them stand still, so each renderer keeps its
+/// vertices as last moved and moves them again only when its matrix or mesh changed.
 /// </summary>
 internal sealed class DynamicBatcher : IDisposable
 {
@@ -25,6 +27,7 @@ internal sealed class DynamicBatcher : IDisposable
     private readonly Vector2[] _uv = new Vector2[Capacity];
     private readonly Raylib_cs.Color[] _colors = new Raylib_cs.Color[Capacity];
     private readonly ushort[] _indices = new ushort[Capacity * 3];
+    private readonly ConditionalWeakTable<MeshRenderer, Moved> _moved = new();
     private int _vertexCount;
     private int _indexCount;
     private int _buffersUsed;
@@ -40,7 +43,7 @@ internal sealed class DynamicBatcher : IDisposable
             var mesh = renderer.Mesh!;
             if (_vertexCount + mesh.Vertices.Count > Capacity || _indexCount + mesh.Triangles.Count > _indices.Length)
                 calls += Flush(material);
-            Append(mesh, renderer.Transform.LocalToWorldMatrix);
+            Append(MovedFor(renderer, mesh));
         }
         return calls + Flush(material);
     }
@@ -54,30 +57,69 @@ internal sealed class DynamicBatcher : IDisposable
         _buffers.Clear();
     }
 
-    private void Append(Mesh mesh, Matrix4x4 toWorld)
+    /// <summary>A renderer's mesh in world space, as it stood when last drawn.</summary>
+    private sealed class Moved
     {
+        public Mesh? Mesh;
+        public int Version = -1;
+        public Matrix4x4 ToWorld;
+        public Vector3[] Positions = [];
+        public Vector3[] Normals = [];
+        public Vector2[] Uv = [];
+        public Raylib_cs.Color[] Colors = [];
+        public int[] Triangles = [];
+    }
+
+    private Moved MovedFor(MeshRenderer renderer, Mesh mesh)
+    {
+        var toWorld = renderer.Transform.LocalToWorldMatrix;
+        var moved = _moved.GetOrCreateValue(renderer);
+        if (ReferenceEquals(moved.Mesh, mesh) && moved.Version == mesh.Version && moved.ToWorld == toWorld) return moved;
+        int count = mesh.Vertices.Count;
+        if (moved.Positions.Length != count)
+        {
+            moved.Positions = new Vector3[count];
+            moved.Normals = new Vector3[count];
+            moved.Uv = new Vector2[count];
+            moved.Colors = new Raylib_cs.Color[count];
+        }
         var normalMatrix = Matrix4x4.Invert(toWorld, out var inverse) ? Matrix4x4.Transpose(inverse) : toWorld;
-        bool mirrored = toWorld.GetDeterminant() < 0f;
-        int first = _vertexCount;
         var vertices = mesh.Vertices;
         var normals = mesh.Normals;
         var uv = mesh.Uv;
         var colors = mesh.Colors;
-        for (int i = 0; i < vertices.Count; i++)
+        for (int i = 0; i < count; i++)
         {
-            _positions[first + i] = Vector3.Transform(vertices[i], toWorld);
-            _normals[first + i] = Vector3.TransformNormal(normals[i], normalMatrix);
-            _uv[first + i] = uv?[i] ?? Vector2.Zero;
-            _colors[first + i] = colors is null ? new Raylib_cs.Color(255, 255, 255, 255) : Colors.ToRaylib(colors[i]);
+            moved.Positions[i] = Vector3.Transform(vertices[i], toWorld);
+            moved.Normals[i] = Vector3.TransformNormal(normals[i], normalMatrix);
+            moved.Uv[i] = uv?[i] ?? Vector2.Zero;
+            moved.Colors[i] = colors is null ? new Raylib_cs.Color(255, 255, 255, 255) : Colors.ToRaylib(colors[i]);
         }
+        // A mirroring matrix turns the faces inside out; the winding is swapped back.
+        bool mirrored = toWorld.GetDeterminant() < 0f;
         var triangles = mesh.Triangles;
+        if (moved.Triangles.Length != triangles.Count) moved.Triangles = new int[triangles.Count];
         for (int t = 0; t < triangles.Count; t += 3)
         {
-            _indices[_indexCount++] = (ushort)(first + triangles[t]);
-            _indices[_indexCount++] = (ushort)(first + triangles[mirrored ? t + 2 : t + 1]);
-            _indices[_indexCount++] = (ushort)(first + triangles[mirrored ? t + 1 : t + 2]);
+            moved.Triangles[t] = triangles[t];
+            moved.Triangles[t + 1] = triangles[mirrored ? t + 2 : t + 1];
+            moved.Triangles[t + 2] = triangles[mirrored ? t + 1 : t + 2];
         }
-        _vertexCount += vertices.Count;
+        moved.Mesh = mesh;
+        moved.Version = mesh.Version;
+        moved.ToWorld = toWorld;
+        return moved;
+    }
+
+    private void Append(Moved moved)
+    {
+        int first = _vertexCount;
+        moved.Positions.CopyTo(_positions, first);
+        moved.Normals.CopyTo(_normals, first);
+        moved.Uv.CopyTo(_uv, first);
+        moved.Colors.CopyTo(_colors, first);
+        foreach (int index in moved.Triangles) _indices[_indexCount++] = (ushort)(first + index);
+        _vertexCount += moved.Positions.Length;
     }
 
     private int Flush(Raylib_cs.Material material)

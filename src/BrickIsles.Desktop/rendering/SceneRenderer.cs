@@ -123,7 +123,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (!renderer.IsActiveAndEnabled) continue;
             if (renderer is MeshRenderer { Mesh: not null, SharedMaterial: { } material } meshRenderer)
             {
-                if (!frustum.Intersects(renderer.Bounds)) continue;
+                if (!frustum.Intersects(renderer.Bounds) || !meshRenderer.CanBeSeenFrom(eye)) continue;
                 Vertices += meshRenderer.Mesh.Triangles.Count;
                 if (material.Transparent)
                 {

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Platform;
 
 /// <summary>A slot of a building floor that one brick fills: invisible until placed, then the finished brick.</summary>
@@ -10,6 +11,11 @@ public sealed class BrickPlace : Component
     public float fadeValue;
     /// <summary>The place's look in a finished, merged floor: its mesh without the sides its neighbours hide. None means its own mesh.</summary>
     public Mesh? finishedMesh;
+    /// <summary>
+    /// The place's look once the storey above is finished too, in parts by where each can be seen from (see
+    /// <see cref="MeshRenderer.SeenFrom"/>, in the storey's space). Empty means the finished look.
+    /// </summary>
+    public (Mesh Mesh, Plane? Side)[] coveredParts = [];
 
     public bool Placed { get; set; }
     public BricksBuilder Parent { get; set; } = null!;

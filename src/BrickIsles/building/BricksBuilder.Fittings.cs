@@ -23,6 +23,11 @@ public sealed partial class BricksBuilder
     public BricksLiftTrigger? bricksLiftTrigger;
     public WorldLabel? timer;
     public BrickPlace[] disableOnBricksLiftActive = [];
+    /// <summary>Whether a storey finished on top may hide this one's insides (not a storey a look can get into).</summary>
+    public bool coverable;
+    /// <summary>What a covered storey switches off, and what it switches on instead.</summary>
+    public MeshRenderer[] openLook = [];
+    public MeshRenderer[] coveredLook = [];
 
     public Vector3 BricksLiftStartPosition { get; set; }
 
@@ -30,6 +35,7 @@ public sealed partial class BricksBuilder
     private Tween? _platformTween;
     private Vector3? _platformScale;
     private CombinedMeshes? _combinedBricks;
+    private bool _covered;
 
     public void TurnElevatorOn() => ladder.Mesh = elevatorMesh;
 
@@ -112,8 +118,9 @@ public sealed partial class BricksBuilder
     /// <summary>
     /// Bakes the finished floor's placed bricks into a few meshes, one per material, so a tall
     /// building costs a handful of draws per floor. The places in the bricks lift's path keep their
-    /// own renderers, because the lift turns them see-through. A floor with every place filled bakes
-    /// each brick without the sides its neighbours hide; with a gap, those sides could be seen.
+    /// own renderers until the floor is covered, because the lift turns them see-through. A floor with
+    /// every place filled bakes each brick without the sides its neighbours hide and, once covered, in
+    /// parts by where each side can be seen from; with a gap, those sides could be seen.
     /// A finished floor's places keep no colliders, as when it finished in play: a loaded one is the same.
     /// </summary>
     public void CombineMeshes()
@@ -121,14 +128,43 @@ public sealed partial class BricksBuilder
         if (_combinedBricks is not null) return;
         var all = GetAllBricks();
         bool whole = all.TrueForAll(place => place.Placed);
-        var bricks = new List<(MeshRenderer, Mesh?)>();
+        bool covered = whole && _covered;
+        // A covered floor's tiles bake as one plane on top (see the places' covered parts) when they are all of one look.
+        var tiles = _floorBricks.Select(place => place.renderer?.SharedMaterial).Distinct().Count() == 1;
+        var bricks = new List<(MeshRenderer, Mesh?, Plane?)>(all.Count);
         foreach (var place in all)
         {
             place.SetColliderActive(false);
-            if (!place.Placed || place.renderer is null || Array.IndexOf(disableOnBricksLiftActive, place) >= 0) continue;
-            bricks.Add((place.renderer, whole ? place.finishedMesh : null));
+            if (!place.Placed || place.renderer is null) continue;
+            if (covered && (place.type == Brick.BrickType.Wall || tiles))
+            {
+                foreach (var (mesh, side) in place.coveredParts) bricks.Add((place.renderer, mesh, side));
+            }
+            else if (covered || Array.IndexOf(disableOnBricksLiftActive, place) < 0)
+            {
+                bricks.Add((place.renderer, whole ? place.finishedMesh : null, null));
+            }
         }
         _combinedBricks = MeshCombiner.Combine(Transform, bricks);
+    }
+
+    /// <summary>
+    /// Called once the storey on top is finished: from now on the storey is a closed box, its insides seen only
+    /// through its windows. Its furnishings go, its bricks bake without the tops nobody can see any more, and each
+    /// face (outside and inside) is drawn only from where it can be seen. Drawing a tall building is mostly its
+    /// triangles, and a triangle costs even where it turns away or lies hidden.
+    /// </summary>
+    public void Cover()
+    {
+        if (!coverable || _covered) return;
+        _covered = true;
+        // Off with their objects: showing a storey's decorations again switches renderers, not objects, back on.
+        foreach (var renderer in openLook) renderer.GameObject.SetActive(false);
+        foreach (var renderer in coveredLook) renderer.Enabled = true;
+        if (_combinedBricks is null) return;
+        _combinedBricks.Revert();
+        _combinedBricks = null;
+        CombineMeshes();
     }
 
     public void SetDistributorActive(bool active) => distributor?.GameObject.SetActive(active);

@@ -292,5 +292,16 @@ public sealed partial class BricksBuilder : Component
     {
         yield return new WaitForSeconds(completenessAnimationTime);
         CombineMeshes();
+        FloorBelow()?.Cover();
+    }
+
+    private BricksBuilder? FloorBelow()
+    {
+        var floors = _levelController.GetBuildings();
+        for (int i = 1; i < floors.Count; i++)
+        {
+            if (floors[i] == this) return floors[i - 1];
+        }
+        return null;
     }
 }

@@ -15,7 +15,8 @@ public static class BrickFaces
     // under the wall, a brick beside an opening) keeps showing.
     private const float Spread = 0.8f;
 
-    private static readonly (BoxFaces Face, Vector3 Normal)[] Sides =
+    /// <summary>Every side a merged brick may show, with the way it faces.</summary>
+    public static readonly (BoxFaces Face, Vector3 Normal)[] Sides =
     [
         (BoxFaces.Right, Vector3.UnitX), (BoxFaces.Left, -Vector3.UnitX), (BoxFaces.Top, Vector3.UnitY),
         (BoxFaces.Back, Vector3.UnitZ), (BoxFaces.Front, -Vector3.UnitZ),

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Platform;
 
 /// <summary>
 /// The shape of one storey: a square of floor tiles and brick walls around its edge, with doors and
@@ -121,6 +122,21 @@ public static class FloorPlan
             _ => new Vector3(-offset, y, along),
         };
     }
+
+    /// <summary>Where a face's outside can be seen from: in front of the wall.</summary>
+    public static Plane OutsideOf(WallFace face) => new(FloorMeshes.Outward(face), -HalfWidth);
+
+    /// <summary>Where a face's inside can be seen from: from within the storey, or through its windows.</summary>
+    public static Plane InsideOf(WallFace face) => new(-FloorMeshes.Outward(face), HalfWidth - WallThickness);
+
+    /// <summary>The side of a box that a wall brick of a face turns to the storey's inside.</summary>
+    public static BoxFaces InnerSide(WallFace face) => face switch
+    {
+        WallFace.Front => BoxFaces.Back,
+        WallFace.Back => BoxFaces.Front,
+        WallFace.Left => BoxFaces.Right,
+        _ => BoxFaces.Left,
+    };
 
     /// <summary>The bottom of a course, above the storey's base.</summary>
     public static float CourseBottom(int course) => TileHeight + course * CourseHeight;

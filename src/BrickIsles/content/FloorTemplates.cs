@@ -28,6 +28,14 @@ public static class FloorTemplates
     // The sides of each planned place that a finished storey still shows; the hoist's path is left out of both
     // sides of the question, since the hoist turns those bricks see-through and they are never merged.
     private static readonly Dictionary<PlannedPlace, BoxFaces> FinishedFaces = PlanFinishedFaces(GroundCourses, UpperCourses);
+    /// <summary>
+    /// The tops of a covered storey's tiles as one plane, in the first tile's space: seen only through the windows and
+    /// the joints of the walls, a floor of one colour shows no joints between its tiles anyway.
+    /// </summary>
+    private static readonly Mesh CoveredFloorTop = new ShapeBuilder()
+        .Add(Meshes.Plane(FloorPlan.Width - FloorPlan.Joint, FloorPlan.Width - FloorPlan.Joint),
+            new Vector3(-TilePlan[0].Center.X, FloorPlan.TileHeight / 2f, -TilePlan[0].Center.Z), Color.White)
+        .Build("Covered Floor Top");
 
     /// <summary>The ground floor; its bricks hoist hands out copies of <paramref name="brick"/>, like the island's machine.</summary>
     public static Template<BricksBuilder> FirstFloor(Looks looks, Template<Brick> brick) =>
@@ -63,6 +71,9 @@ public static class FloorTemplates
             }
         }
         floor.disableOnBricksLiftActive = hoistPath.ToArray();
+        // The ground storey's entrance stays open: a look in finds its insides whatever stands on top.
+        floor.coverable = !ground;
+        floor.coveredLook = [.. Enum.GetValues<WallFace>().Select(face => CoveredGlass(world, looks, root.Transform, openings, face))];
 
         FloorFittingParts.AddTo(world, looks, floor, ground);
         FloorDecorations.AddTo(world, looks, floor, openings, ground);
@@ -83,6 +94,51 @@ public static class FloorTemplates
             foreach (var planned in merged) faces[planned] = BrickFaces.InSight(planned, merged);
         }
         return faces;
+    }
+
+    /// <summary>
+    /// A finished place's sides in a covered storey, by where each can be seen from. A side on the outside of a face of
+    /// the building is seen only from in front of that face, a wall brick's inside only from within (through a window
+    /// or a joint), its ends at a joint or an opening only through its own wall, from in front of it. Tops are seen
+    /// from anywhere: through the windows and joints, and along the edge the tiles above leave free.
+    /// </summary>
+    private static IEnumerable<(BoxFaces Faces, Plane? Side)> CoveredSides(PlannedPlace planned, BoxFaces finished)
+    {
+        if (planned.Type == Brick.BrickType.Floor) return [(finished & ~BoxFaces.Top, null)];
+        var own = planned.Type == Brick.BrickType.Wall ? FloorPlan.FaceOf(planned.Center) : (WallFace?)null;
+        var sides = new List<(BoxFaces Faces, Plane? Side)>();
+        foreach (var (face, normal) in BrickFaces.Sides)
+        {
+            if ((finished & face) == 0) continue;
+            Plane? side = face == BoxFaces.Top ? null
+                : own is { } wall && face == FloorPlan.InnerSide(wall) ? FloorPlan.InsideOf(wall)
+                : OnOutside(planned, normal) is { } outside ? FloorPlan.OutsideOf(outside)
+                : own is { } wallOfIt ? FloorPlan.OutsideOf(wallOfIt) : null;
+            int at = sides.FindIndex(part => part.Side == side);
+            if (at < 0) sides.Add((face, side));
+            else sides[at] = (sides[at].Faces | face, side);
+        }
+        return sides;
+    }
+
+    /// <summary>The face of the building whose outside a place's side lies on, if it does.</summary>
+    private static WallFace? OnOutside(PlannedPlace planned, Vector3 normal)
+    {
+        float reach = Vector3.Dot(planned.Center, normal) + Vector3.Dot(planned.Size / 2f, Vector3.Abs(normal));
+        if (MathF.Abs(reach - FloorPlan.HalfWidth) > 0.01f) return null;
+        return Enum.GetValues<WallFace>().First(face => Vector3.Dot(FloorMeshes.Outward(face), normal) > 0.99f);
+    }
+
+    /// <summary>
+    /// A face's glass on its own, seen only from in front of it: a covered storey is a closed box, and a pane shows
+    /// only through its own opening. Off until the storey is covered.
+    /// </summary>
+    private static MeshRenderer CoveredGlass(World world, Looks looks, Transform root, IReadOnlyList<WallOpening> openings, WallFace face)
+    {
+        var glass = SceneParts.Mesh(world, $"Window Glass {face}", root, FloorMeshes.Glass(openings, face), looks.Glass, Vector3.Zero);
+        glass.SeenFrom = FloorPlan.OutsideOf(face);
+        glass.Enabled = false;
+        return glass;
     }
 
     /// <summary>Wall bricks of the right face that stand between the docked hoist and the storey.</summary>
@@ -111,7 +167,12 @@ public static class FloorTemplates
         place.renderer = renderer;
         place.meshFilter = renderer;
         place.fadeValue = FadeValue;
-        if (FinishedFaces.TryGetValue(planned, out var faces)) place.finishedMesh = Shapes.Box(size.X, size.Y, size.Z, faces);
+        bool merged = FinishedFaces.TryGetValue(planned, out var faces);
+        if (merged) place.finishedMesh = Shapes.Box(size.X, size.Y, size.Z, faces);
+        // The hoist only ever stands at the top two storeys, so a covered storey bakes the bricks in its path too.
+        place.coveredParts = [.. CoveredSides(planned, merged ? faces : Shapes.SeenFromAbove)
+            .Select(part => (Shapes.Box(size.X, size.Y, size.Z, part.Faces), part.Side))];
+        if (ReferenceEquals(planned, TilePlan[0])) place.coveredParts = [.. place.coveredParts, (CoveredFloorTop, null)];
         return place;
     }
 

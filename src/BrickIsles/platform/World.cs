@@ -203,10 +203,14 @@ public sealed partial class World
         _pendingStart.Add(component);
     }
 
+    // An object's components are only ever appended, so the count taken before a loop is the snapshot it walks
+    // (components the calls add are woken by AddComponent), without a copy of the list per object of a big load.
     internal void OnObjectActivated(GameObject gameObject)
     {
-        foreach (var component in gameObject.Components.ToArray())
+        var components = gameObject.Components;
+        for (int i = 0, count = components.Count; i < count; i++)
         {
+            var component = components[i];
             if (component.IsDestroyed || !gameObject.ActiveInHierarchy) continue;
             if (!component.IsAwake) WakeComponent(component);
             else if (component.Enabled && component is not Transform) EnableComponent(component);
@@ -215,8 +219,10 @@ public sealed partial class World
 
     internal void OnObjectDeactivated(GameObject gameObject)
     {
-        foreach (var component in gameObject.Components.ToArray())
+        var components = gameObject.Components;
+        for (int i = 0, count = components.Count; i < count; i++)
         {
+            var component = components[i];
             if (component.IsAwake && component.Enabled && !component.IsDestroyed && component is not Transform) component.OnDisable();
         }
         Routines.StopAllOf(gameObject);
@@ -238,8 +244,10 @@ public sealed partial class World
         }
         foreach (var gameObject in batch)
         {
-            foreach (var component in gameObject.Components.ToArray())
+            var components = gameObject.Components;
+            for (int i = 0, count = components.Count; i < count; i++)
             {
+                var component = components[i];
                 if (!component.IsAwake && !component.IsDestroyed && gameObject.ActiveInHierarchy) WakeComponent(component);
             }
         }
@@ -363,8 +371,10 @@ public sealed partial class World
     private void DestroyTree(GameObject gameObject)
     {
         BeforeDestroy(gameObject);
-        foreach (var component in gameObject.Components.ToArray())
+        var components = gameObject.Components;
+        for (int i = 0, count = components.Count; i < count; i++)
         {
+            var component = components[i];
             if (component.IsDestroyed || component is Transform) continue;
             if (component.IsAwake)
             {

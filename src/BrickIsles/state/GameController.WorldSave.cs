@@ -13,6 +13,8 @@ public sealed partial class GameController
     private const int NoBot = -1;
     private const int MaxBotLevel = 1000;
     private const int NoBuyZone = -1;
+    // What rebuilding one saved brick place allocates (about 2 KB measured at 100,000 places), with room to spare.
+    private const int RebuildBytesPerPlace = 2560;
 
     private IDebugLog Log => World.Services.Log;
 
@@ -30,7 +32,10 @@ public sealed partial class GameController
         var record = _playerStorageObject.Data;
         bool rebuilt = record.IsSaved && record.GameData is not null;
         if (rebuilt)
+        {
+            using var noCollections = new NoCollectionScope(SavedPlaces(record.GameData!) * RebuildBytesPerPlace);
             RebuildWorld(record.GameData!, repairs);
+        }
         else
             BeginNewGame();
 
@@ -96,6 +101,17 @@ public sealed partial class GameController
         SendLevelEvent(1);
         SendCapacityEvent(playerStartBricksLimit);
         Log.Log("No data");
+    }
+
+    private static long SavedPlaces(GameData world)
+    {
+        long places = 0;
+        foreach (var level in world.Levels ?? [])
+        {
+            foreach (var floor in level?.Buildings ?? [])
+                places += floor?.Bricks?.Count ?? 0;
+        }
+        return places;
     }
 
     private void RebuildWorld(GameData world, WorldRepairs repairs)
@@ -172,6 +188,8 @@ public sealed partial class GameController
             {
                 floor.ShowAllItems();
                 floor.HideAfterWallsItems();
+                // Every finished floor but the highest has a finished floor on top.
+                if (i < floors.Count - 2) floor.Cover();
                 floor.CombineMeshes();
             }
             else if (floorStage == Brick.BrickType.Wall)

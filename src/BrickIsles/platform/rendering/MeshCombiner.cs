@@ -27,25 +27,69 @@ public static class MeshCombiner
     /// Bakes the given renderers, each with the mesh paired with it instead of its own (say, one without the
     /// sides its neighbours hide); a pair without a mesh bakes the renderer's own.
     /// </summary>
-    public static CombinedMeshes Combine(Transform root, IEnumerable<(MeshRenderer Renderer, Mesh? Mesh)> renderers)
+    public static CombinedMeshes Combine(Transform root, IEnumerable<(MeshRenderer Renderer, Mesh? Mesh)> renderers) =>
+        Combine(root, renderers.Select(pair => (pair.Renderer, pair.Mesh, (Plane?)null)));
+
+    /// <summary>
+    /// As above, with the side each mesh is seen from (see <see cref="MeshRenderer.SeenFrom"/>, in the root's space):
+    /// one merged mesh per material and side. A renderer may come more than once, with different meshes.
+    /// </summary>
+    public static CombinedMeshes Combine(Transform root, IEnumerable<(MeshRenderer Renderer, Mesh? Mesh, Plane? Side)> renderers)
     {
-        var sources = renderers
-            .Select(pair => (pair.Renderer, Mesh: pair.Mesh ?? pair.Renderer.Mesh))
-            .Where(pair => pair.Renderer.Enabled && pair.Mesh is not null && pair.Renderer.SharedMaterial is not null)
-            .ToList();
-        var combined = new List<MeshRenderer>();
-        foreach (var group in sources.GroupBy(pair => pair.Renderer.SharedMaterial!))
+        // A load merges every finished floor: the parts are counted per group first and gathered into arrays of
+        // their size, in the order the groups first appear, without growing lists or groupings per floor.
+        var sources = new List<(MeshRenderer Renderer, Mesh Mesh, int Group)>(renderers.TryGetNonEnumeratedCount(out int given) ? given : 0);
+        var groups = new List<(Material Material, Plane? Side, int Count)>();
+        foreach (var (renderer, paired, side) in renderers)
         {
-            var parts = group.Select(pair => (pair.Mesh!, pair.Mesh!.Version, ToRoot(pair.Renderer.Transform, root))).ToArray();
-            string name = $"Combined {group.Key.Name}";
+            var mesh = paired ?? renderer.Mesh;
+            if (!renderer.Enabled || mesh is null || renderer.SharedMaterial is not { } material) continue;
+            int at = IndexOf(groups, material, side);
+            if (at < 0)
+            {
+                at = groups.Count;
+                groups.Add((material, side, 0));
+            }
+            groups[at] = groups[at] with { Count = groups[at].Count + 1 };
+            sources.Add((renderer, mesh, at));
+        }
+        var parts = new (Mesh Mesh, int Version, Matrix4x4 ToRoot)[groups.Count][];
+        var filled = new int[groups.Count];
+        for (int g = 0; g < groups.Count; g++) parts[g] = new (Mesh, int, Matrix4x4)[groups[g].Count];
+        foreach (var (renderer, mesh, group) in sources) parts[group][filled[group]++] = (mesh, mesh.Version, ToRoot(renderer.Transform, root));
+
+        var combined = new List<MeshRenderer>(groups.Count);
+        for (int g = 0; g < groups.Count; g++)
+        {
+            var (material, side, _) = groups[g];
+            var groupParts = parts[g];
+            string name = $"Combined {material.Name}";
             var holder = root.World.CreateObject(name, root);
             var merged = holder.AddComponent<MeshRenderer>();
-            merged.Mesh = root.World.Rendering.MergedMeshes.GetOrMerge(group.Key, parts, () => Merge(name, parts));
-            merged.SharedMaterial = group.Key;
+            merged.Mesh = root.World.Rendering.MergedMeshes.GetOrMerge(material, groupParts, () => Merge(name, groupParts));
+            merged.SharedMaterial = material;
+            merged.SeenFrom = side;
             combined.Add(merged);
         }
-        foreach (var (source, _) in sources) source.Enabled = false;
-        return new CombinedMeshes(sources.Select(pair => pair.Renderer).ToList(), combined);
+        var replaced = new List<MeshRenderer>(sources.Count);
+        foreach (var (source, _, _) in sources)
+        {
+            // A renderer handing in several parts is replaced once.
+            if (!source.Enabled) continue;
+            source.Enabled = false;
+            replaced.Add(source);
+        }
+        return new CombinedMeshes(replaced, combined);
+    }
+
+    // A floor has a handful of groups, so a walk of them beats a dictionary.
+    private static int IndexOf(List<(Material Material, Plane? Side, int Count)> groups, Material material, Plane? side)
+    {
+        for (int i = 0; i < groups.Count; i++)
+        {
+            if (ReferenceEquals(groups[i].Material, material) && groups[i].Side == side) return i;
+        }
+        return -1;
     }
 
     /// <summary>One mesh of all the renderers' meshes in the root's space; sized up front, as a floor's bricks make a large mesh.</summary>

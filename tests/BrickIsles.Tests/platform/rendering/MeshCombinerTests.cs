@@ -64,6 +64,32 @@ public class MeshCombinerTests
         Assert.Equal(4, host.World.Rendering.Renderers.Count);
     }
 
+    /// <summary>A source may hand in several parts, each seen from its own side: they merge by material and side, in the root's space however it is turned.</summary>
+    [Fact]
+    public void PartsSeenFromOneSide_MergeBySide_AndShowOnlyTowardsIt()
+    {
+        var host = new HeadlessHost();
+        var floor = Floor(host.World, 3);
+        floor.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+        var front = new Plane(-Vector3.UnitZ, -1f);
+        var parts = floor.GetComponentsInChildren<MeshRenderer>()
+            .SelectMany(r => new (MeshRenderer, Mesh?, Plane?)[] { (r, null, front), (r, null, null) }).ToList();
+
+        var combined = MeshCombiner.Combine(floor.Transform, parts);
+
+        Assert.Equal(4, combined.Renderers.Count);
+        Assert.Equal(3, combined.Sources.Count);
+        Assert.All(combined.Sources, r => Assert.False(r.Enabled));
+        var sided = combined.Renderers.Where(r => r.SeenFrom == front).ToList();
+        Assert.Equal(2, sided.Count);
+        // The floor's -z is the world's -x now: seen from there, not from the other side, nor from beside the plane.
+        var origin = floor.Transform.Position;
+        Assert.All(sided, r => Assert.True(r.CanBeSeenFrom(origin + new Vector3(-5f, 0f, 0f))));
+        Assert.All(sided, r => Assert.False(r.CanBeSeenFrom(origin + new Vector3(5f, 0f, 0f))));
+        Assert.All(sided, r => Assert.False(r.CanBeSeenFrom(origin + new Vector3(-0.5f, 3f, 20f))));
+        Assert.All(combined.Renderers.Where(r => r.SeenFrom is null), r => Assert.True(r.CanBeSeenFrom(origin + new Vector3(5f, 0f, 0f))));
+    }
+
     [Fact]
     public void MirroredSources_KeepFacingOutward()
     {
