@@ -130,7 +130,7 @@ public sealed partial class BricksBuilder
         bool whole = all.TrueForAll(place => place.Placed);
         bool covered = whole && _covered;
         // A covered floor's tiles bake as one plane on top (see the places' covered parts) when they are all of one look.
-        var tiles = _floorBricks.Select(place => place.renderer?.SharedMaterial).Distinct().Count() == 1;
+        bool tiles = _floorBricks.TrueForAll(place => place.renderer?.SharedMaterial == _floorBricks[0].renderer?.SharedMaterial);
         var bricks = new List<(MeshRenderer, Mesh?, Plane?)>(all.Count);
         foreach (var place in all)
         {

@@ -36,6 +36,7 @@ public static class FloorTemplates
         .Add(Meshes.Plane(FloorPlan.Width - FloorPlan.Joint, FloorPlan.Width - FloorPlan.Joint),
             new Vector3(-TilePlan[0].Center.X, FloorPlan.TileHeight / 2f, -TilePlan[0].Center.Z), Color.White)
         .Build("Covered Floor Top");
+    private static readonly Dictionary<PlannedPlace, (Mesh Mesh, Plane? Side)[]> CoveredParts = PlanCoveredParts(GroundCourses, UpperCourses);
 
     /// <summary>The ground floor; its bricks hoist hands out copies of <paramref name="brick"/>, like the island's machine.</summary>
     public static Template<BricksBuilder> FirstFloor(Looks looks, Template<Brick> brick) =>
@@ -152,13 +153,8 @@ public static class FloorTemplates
     private static BrickPlace AddPlace(World world, Transform parent, PlannedPlace planned, Material material)
     {
         var node = SceneParts.Node(world, planned.Name, parent, planned.Center);
-        // Drawn a joint smaller than the slot, so neighbouring bricks show the mortar between them.
-        float joint = FloorPlan.Joint;
-        var drawn = planned.Type == Brick.BrickType.Floor
-            ? new Vector3(planned.Size.X - joint, planned.Size.Y, planned.Size.Z - joint)
-            : WallDrawn(planned.Size, joint);
         var renderer = node.AddComponent<MeshRenderer>();
-        var size = new Vector3(Round(drawn.X), Round(drawn.Y), Round(drawn.Z));
+        var size = DrawnSize(planned);
         renderer.Mesh = Shapes.Box(size.X, size.Y, size.Z, Shapes.SeenFromAbove);
         renderer.SharedMaterial = material;
         SceneParts.Box(node, Vector3.Zero, planned.Size, trigger: false);
@@ -167,13 +163,36 @@ public static class FloorTemplates
         place.renderer = renderer;
         place.meshFilter = renderer;
         place.fadeValue = FadeValue;
-        bool merged = FinishedFaces.TryGetValue(planned, out var faces);
-        if (merged) place.finishedMesh = Shapes.Box(size.X, size.Y, size.Z, faces);
-        // The hoist only ever stands at the top two storeys, so a covered storey bakes the bricks in its path too.
-        place.coveredParts = [.. CoveredSides(planned, merged ? faces : Shapes.SeenFromAbove)
-            .Select(part => (Shapes.Box(size.X, size.Y, size.Z, part.Faces), part.Side))];
-        if (ReferenceEquals(planned, TilePlan[0])) place.coveredParts = [.. place.coveredParts, (CoveredFloorTop, null)];
+        if (FinishedFaces.TryGetValue(planned, out var faces)) place.finishedMesh = Shapes.Box(size.X, size.Y, size.Z, faces);
+        place.coveredParts = CoveredParts[planned];
         return place;
+    }
+
+    /// <summary>Drawn a joint smaller than the slot, so neighbouring bricks show the mortar between them.</summary>
+    private static Vector3 DrawnSize(PlannedPlace planned)
+    {
+        var drawn = planned.Type == Brick.BrickType.Floor
+            ? new Vector3(planned.Size.X - FloorPlan.Joint, planned.Size.Y, planned.Size.Z - FloorPlan.Joint)
+            : WallDrawn(planned.Size, FloorPlan.Joint);
+        return new Vector3(Round(drawn.X), Round(drawn.Y), Round(drawn.Z));
+    }
+
+    /// <summary>
+    /// Each planned place's covered look, shared by every storey of its kind. The hoist only ever stands at the top two
+    /// storeys, so a covered storey bakes the bricks in its path too.
+    /// </summary>
+    private static Dictionary<PlannedPlace, (Mesh Mesh, Plane? Side)[]> PlanCoveredParts(params PlannedPlace[][][] kinds)
+    {
+        var parts = new Dictionary<PlannedPlace, (Mesh Mesh, Plane? Side)[]>(ReferenceEqualityComparer.Instance);
+        foreach (var planned in TilePlan.Concat(kinds.SelectMany(courses => courses.SelectMany(course => course))))
+        {
+            if (parts.ContainsKey(planned)) continue;
+            var size = DrawnSize(planned);
+            var look = CoveredSides(planned, FinishedFaces.TryGetValue(planned, out var faces) ? faces : Shapes.SeenFromAbove)
+                .Select(part => (Shapes.Box(size.X, size.Y, size.Z, part.Faces), part.Side));
+            parts[planned] = ReferenceEquals(planned, TilePlan[0]) ? [.. look, (CoveredFloorTop, null)] : [.. look];
+        }
+        return parts;
     }
 
     /// <summary>A wall brick loses the joint along its face and in height, never in thickness, so the wall stays closed.</summary>

@@ -56,7 +56,14 @@ public static class MeshCombiner
         var parts = new (Mesh Mesh, int Version, Matrix4x4 ToRoot)[groups.Count][];
         var filled = new int[groups.Count];
         for (int g = 0; g < groups.Count; g++) parts[g] = new (Mesh, int, Matrix4x4)[groups[g].Count];
-        foreach (var (renderer, mesh, group) in sources) parts[group][filled[group]++] = (mesh, mesh.Version, ToRoot(renderer.Transform, root));
+        MeshRenderer? last = null;
+        var toRoot = Matrix4x4.Identity;
+        foreach (var (renderer, mesh, group) in sources)
+        {
+            // A renderer's parts come one after another: its matrix is worked out once.
+            if (renderer != last) (last, toRoot) = (renderer, ToRoot(renderer.Transform, root));
+            parts[group][filled[group]++] = (mesh, mesh.Version, toRoot);
+        }
 
         var combined = new List<MeshRenderer>(groups.Count);
         for (int g = 0; g < groups.Count; g++)
