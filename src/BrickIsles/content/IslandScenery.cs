@@ -78,19 +78,20 @@ public static class IslandScenery
             case Decor.Bush:
                 shape.Add(Shapes.UnitSphere, at + new Vector3(0f, 0.45f, 0f), Quaternion.Identity, new Vector3(1.5f, 1.1f, 1.3f), style.Foliage);
                 shape.Add(Shapes.UnitSphere, at + new Vector3(0.6f, 0.35f, 0.3f), Quaternion.Identity, new Vector3(1f, 0.8f, 1f), style.Grass);
-                shape.Add(Shapes.UnitSphere, at + new Vector3(0.2f, 0.8f, -0.1f), Quaternion.Identity, new Vector3(0.25f), style.Flower);
+                shape.Add(Shapes.LowSphere, at + new Vector3(0.2f, 0.8f, -0.1f), Quaternion.Identity, new Vector3(0.25f), style.Flower);
                 break;
             case Decor.Rock:
                 shape.Add(Shapes.UnitSphere, at + new Vector3(0f, 0.3f, 0f), Quaternions.Euler(0f, 30f, 10f), new Vector3(1.6f, 0.9f, 1.2f), RockColor);
                 shape.Add(Shapes.UnitSphere, at + new Vector3(0.8f, 0.15f, 0.4f), Quaternion.Identity, new Vector3(0.7f, 0.5f, 0.6f), RockColor);
                 break;
             case Decor.Flowers:
+                // Blossoms and stems are a few pixels across at the camera's distance: low spheres and drums look the same there.
                 for (int i = 0; i < 5; i++)
                 {
                     float a = i * 72f * Mathf.Deg2Rad;
                     var p = at + new Vector3(MathF.Sin(a) * 0.6f, 0.25f, MathF.Cos(a) * 0.6f);
-                    shape.Add(Shapes.UnitCylinder, p - new Vector3(0f, 0.12f, 0f), Quaternion.Identity, new Vector3(0.06f, 0.3f, 0.06f), style.Grass);
-                    shape.Add(Shapes.UnitSphere, p + new Vector3(0f, 0.08f, 0f), Quaternion.Identity, new Vector3(0.26f), i % 2 == 0 ? style.Flower : Color.White);
+                    shape.Add(Shapes.LowCylinder, p - new Vector3(0f, 0.12f, 0f), Quaternion.Identity, new Vector3(0.06f, 0.3f, 0.06f), style.Grass);
+                    shape.Add(Shapes.LowSphere, p + new Vector3(0f, 0.08f, 0f), Quaternion.Identity, new Vector3(0.26f), i % 2 == 0 ? style.Flower : Color.White);
                 }
                 break;
         }
@@ -112,8 +113,8 @@ public static class IslandScenery
             var reach = Vector3.Transform(new Vector3(0f, 0f, 0.9f), leaf);
             shape.Add(Shapes.UnitBox, top + reach, leaf, new Vector3(0.55f, 0.08f, 1.9f), i % 2 == 0 ? style.Foliage : style.Grass);
         }
-        shape.Add(Shapes.UnitSphere, top + new Vector3(0.15f, -0.2f, 0.1f), Quaternion.Identity, new Vector3(0.28f), Color.FromHex("#6B4A2B"));
-        shape.Add(Shapes.UnitSphere, top + new Vector3(-0.15f, -0.22f, -0.05f), Quaternion.Identity, new Vector3(0.26f), Color.FromHex("#6B4A2B"));
+        shape.Add(Shapes.LowSphere, top + new Vector3(0.15f, -0.2f, 0.1f), Quaternion.Identity, new Vector3(0.28f), Color.FromHex("#6B4A2B"));
+        shape.Add(Shapes.LowSphere, top + new Vector3(-0.15f, -0.22f, -0.05f), Quaternion.Identity, new Vector3(0.26f), Color.FromHex("#6B4A2B"));
     }
 
     /// <summary>The bridge back to the island before: from this island's back, along its middle, onto the other's front.</summary>
