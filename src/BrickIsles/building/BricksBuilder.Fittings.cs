@@ -25,9 +25,8 @@ public sealed partial class BricksBuilder
     public BrickPlace[] disableOnBricksLiftActive = [];
     /// <summary>Whether a storey finished on top may hide this one's insides (not a storey a look can get into).</summary>
     public bool coverable;
-    /// <summary>What a covered storey switches off, and what it switches on instead.</summary>
-    public MeshRenderer[] openLook = [];
-    public MeshRenderer[] coveredLook = [];
+    /// <summary>What a covered storey no longer shows.</summary>
+    public MeshRenderer? furnishings;
 
     public Vector3 BricksLiftStartPosition { get; set; }
 
@@ -158,9 +157,8 @@ public sealed partial class BricksBuilder
     {
         if (!coverable || _covered) return;
         _covered = true;
-        // Off with their objects: showing a storey's decorations again switches renderers, not objects, back on.
-        foreach (var renderer in openLook) renderer.GameObject.SetActive(false);
-        foreach (var renderer in coveredLook) renderer.Enabled = true;
+        // Off with its object: showing a storey's decorations again switches renderers, not objects, back on.
+        furnishings?.GameObject.SetActive(false);
         if (_combinedBricks is null) return;
         _combinedBricks.Revert();
         _combinedBricks = null;

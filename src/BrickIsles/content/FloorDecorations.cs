@@ -42,8 +42,7 @@ public static class FloorDecorations
             particles: Dust(world, trim.Transform, new Vector3(0f, FloorPlan.StageHight * 0.6f, 0f), FloorPlan.HalfWidth));
         var glass = SceneParts.Mesh(world, "Window Glass", root, FloorMeshes.Glass(openings), looks.Glass, Vector3.Zero);
         SceneParts.Appearing(glass.GameObject, AppearingItem.AppearingItemType.AfterWalls, AppearingItem.ShowType.Flash, 0f);
-        // Once a storey on top covers this one, the furnishings are out of sight and the glass goes face by face.
-        floor.openLook = [furnishings, glass];
+        floor.furnishings = furnishings;
 
         if (!ground) return;
         var door = FloorPlan.EntranceDoor;

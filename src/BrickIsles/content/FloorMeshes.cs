@@ -54,7 +54,7 @@ public static class FloorMeshes
     // Every storey of a kind has the same trim and glass: built once, they load a tall building in a
     // fraction of the time and go to the GPU once. Keyed by the openings list itself.
     private static readonly Dictionary<(IReadOnlyList<WallOpening>, bool), Mesh> TrimCache = new();
-    private static readonly Dictionary<(IReadOnlyList<WallOpening>, WallFace?), Mesh> GlassCache = new();
+    private static readonly Dictionary<IReadOnlyList<WallOpening>, Mesh> GlassCache = new(ReferenceEqualityComparer.Instance);
     private static readonly object Gate = new();
 
     /// <summary>Window frames, sills with flowers, lintels, closed doors and the cornice, for a set of openings; shared by every caller with the same list.</summary>
@@ -68,13 +68,13 @@ public static class FloorMeshes
         }
     }
 
-    /// <summary>The panes in a set of windows, on the wall's centre line, on one face or all round; shared by every caller with the same list.</summary>
-    public static Mesh Glass(IReadOnlyList<WallOpening> openings, WallFace? face = null)
+    /// <summary>The panes in a set of windows, on the wall's centre line; shared by every caller with the same list.</summary>
+    public static Mesh Glass(IReadOnlyList<WallOpening> openings)
     {
         lock (Gate)
         {
-            // Keyed by the list itself: every storey of a kind hands in the same one.
-            if (!GlassCache.TryGetValue((openings, face), out var mesh)) GlassCache[(openings, face)] = mesh = BuildGlass(openings, face);
+            if (!GlassCache.TryGetValue(openings, out var mesh))
+                GlassCache[openings] = mesh = BuildGlass(openings);
             return mesh;
         }
     }
@@ -120,10 +120,10 @@ public static class FloorMeshes
         return builder.Build("Trim");
     }
 
-    private static Mesh BuildGlass(IReadOnlyList<WallOpening> openings, WallFace? face)
+    private static Mesh BuildGlass(IReadOnlyList<WallOpening> openings)
     {
         var builder = new ShapeBuilder();
-        foreach (var opening in openings.Where(opening => opening.FromCourse > 0 && (face is null || opening.Face == face)))
+        foreach (var opening in openings.Where(opening => opening.FromCourse > 0))
         {
             float bottom = FloorPlan.CourseBottom(opening.FromCourse);
             float height = FloorPlan.CourseBottom(opening.ToCourse + 1) - bottom;

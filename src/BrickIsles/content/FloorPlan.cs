@@ -126,9 +126,6 @@ public static class FloorPlan
     /// <summary>Where a face's outside can be seen from: in front of the wall.</summary>
     public static Plane OutsideOf(WallFace face) => new(FloorMeshes.Outward(face), -HalfWidth);
 
-    /// <summary>Where a face's inside can be seen from: from within the storey, or through its windows.</summary>
-    public static Plane InsideOf(WallFace face) => new(-FloorMeshes.Outward(face), HalfWidth - WallThickness);
-
     /// <summary>The side of a box that a wall brick of a face turns to the storey's inside.</summary>
     public static BoxFaces InnerSide(WallFace face) => face switch
     {

@@ -74,7 +74,6 @@ public static class FloorTemplates
         floor.disableOnBricksLiftActive = hoistPath.ToArray();
         // The ground storey's entrance stays open: a look in finds its insides whatever stands on top.
         floor.coverable = !ground;
-        floor.coveredLook = [.. Enum.GetValues<WallFace>().Select(face => CoveredGlass(world, looks, root.Transform, openings, face))];
 
         FloorFittingParts.AddTo(world, looks, floor, ground);
         FloorDecorations.AddTo(world, looks, floor, openings, ground);
@@ -99,22 +98,21 @@ public static class FloorTemplates
 
     /// <summary>
     /// A finished place's sides in a covered storey, by where each can be seen from. A side on the outside of a face of
-    /// the building is seen only from in front of that face, a wall brick's inside only from within (through a window
-    /// or a joint), its ends at a joint or an opening only through its own wall, from in front of it. Tops are seen
-    /// from anywhere: through the windows and joints, and along the edge the tiles above leave free.
+    /// the building is seen only from in front of that face, a wall brick's ends at a joint or an opening only through
+    /// its own wall, from in front of it. The rest is seen from anywhere: tops through the windows and joints and along
+    /// the edge the tiles above leave free, and a wall's inside through the windows (the GPU drops the walls' insides
+    /// that turn away; a merged mesh of their own for each wall would cost a load more than it saves a frame).
     /// </summary>
     private static IEnumerable<(BoxFaces Faces, Plane? Side)> CoveredSides(PlannedPlace planned, BoxFaces finished)
     {
         if (planned.Type == Brick.BrickType.Floor) return [(finished & ~BoxFaces.Top, null)];
-        var own = planned.Type == Brick.BrickType.Wall ? FloorPlan.FaceOf(planned.Center) : (WallFace?)null;
+        var own = FloorPlan.FaceOf(planned.Center);
         var sides = new List<(BoxFaces Faces, Plane? Side)>();
         foreach (var (face, normal) in BrickFaces.Sides)
         {
             if ((finished & face) == 0) continue;
-            Plane? side = face == BoxFaces.Top ? null
-                : own is { } wall && face == FloorPlan.InnerSide(wall) ? FloorPlan.InsideOf(wall)
-                : OnOutside(planned, normal) is { } outside ? FloorPlan.OutsideOf(outside)
-                : own is { } wallOfIt ? FloorPlan.OutsideOf(wallOfIt) : null;
+            Plane? side = face == BoxFaces.Top || face == FloorPlan.InnerSide(own) ? null
+                : FloorPlan.OutsideOf(OnOutside(planned, normal) ?? own);
             int at = sides.FindIndex(part => part.Side == side);
             if (at < 0) sides.Add((face, side));
             else sides[at] = (sides[at].Faces | face, side);
@@ -128,18 +126,6 @@ public static class FloorTemplates
         float reach = Vector3.Dot(planned.Center, normal) + Vector3.Dot(planned.Size / 2f, Vector3.Abs(normal));
         if (MathF.Abs(reach - FloorPlan.HalfWidth) > 0.01f) return null;
         return Enum.GetValues<WallFace>().First(face => Vector3.Dot(FloorMeshes.Outward(face), normal) > 0.99f);
-    }
-
-    /// <summary>
-    /// A face's glass on its own, seen only from in front of it: a covered storey is a closed box, and a pane shows
-    /// only through its own opening. Off until the storey is covered.
-    /// </summary>
-    private static MeshRenderer CoveredGlass(World world, Looks looks, Transform root, IReadOnlyList<WallOpening> openings, WallFace face)
-    {
-        var glass = SceneParts.Mesh(world, $"Window Glass {face}", root, FloorMeshes.Glass(openings, face), looks.Glass, Vector3.Zero);
-        glass.SeenFrom = FloorPlan.OutsideOf(face);
-        glass.Enabled = false;
-        return glass;
     }
 
     /// <summary>Wall bricks of the right face that stand between the docked hoist and the storey.</summary>

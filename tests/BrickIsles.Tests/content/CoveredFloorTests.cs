@@ -19,7 +19,7 @@ public sealed class CoveredFloorTests
     private static List<MeshRenderer> Merged(BricksBuilder floor) =>
         Drawn(floor).Where(r => r.Name.StartsWith("Combined", StringComparison.Ordinal)).ToList();
 
-    private static bool Furnished(BricksBuilder floor) => floor.openLook[0].IsActiveAndEnabled;
+    private static bool Furnished(BricksBuilder floor) => floor.furnishings is { IsActiveAndEnabled: true };
 
     /// <summary>Triangle corners the floor's merged bricks draw for an eye at a point in the floor's space, those they leave out, and how many of these lie on the outside and face it.</summary>
     private static (int Drawn, int Culled, int WronglyCulled) SeenFrom(BricksBuilder floor, Vector3 eye)
@@ -69,8 +69,6 @@ public sealed class CoveredFloorTests
 
         // Floors 2 and 3 have a finished floor on top; floor 4 has the one being built, the ground floor its open entrance.
         Assert.Equal([true, false, false, true], floors.Take(4).Select(Furnished).ToArray());
-        Assert.All(floors[1].coveredLook, glass => Assert.True(glass.IsActiveAndEnabled));
-        Assert.All(floors[3].coveredLook, glass => Assert.False(glass.IsActiveAndEnabled));
         Assert.All(Merged(floors[3]), renderer => Assert.Null(renderer.SeenFrom));
         // From all round, low and high: a side on the outside of the building is never left out where it faces the eye,
         // and from any one side a good part of the storey is.
