@@ -13,7 +13,7 @@ public sealed class BrickPlace : Component
     public Mesh? finishedMesh;
     /// <summary>
     /// The place's look once the storey above is finished too, in parts by where each can be seen from (see
-    /// <see cref="MeshRenderer.SeenFrom"/>, in the storey's space). Empty means the finished look.
+    /// <see cref="MeshRenderer.SeenFrom"/>, in the storey's space); every place of a storey that can be covered has some.
     /// </summary>
     public (Mesh Mesh, Plane? Side)[] coveredParts = [];
 

@@ -149,9 +149,9 @@ public sealed partial class BricksBuilder
 
     /// <summary>
     /// Called once the storey on top is finished: from now on the storey is a closed box, its insides seen only
-    /// through its windows. Its furnishings go, its bricks bake without the tops nobody can see any more, and each
-    /// face (outside and inside) is drawn only from where it can be seen. Drawing a tall building is mostly its
-    /// triangles, and a triangle costs even where it turns away or lies hidden.
+    /// through its windows. Its furnishings go, its tiles' tops bake as one plane, and each face of its outside is
+    /// drawn only from in front of it. Drawing a tall building is mostly its triangles, and a triangle costs even
+    /// where it turns away or lies hidden.
     /// </summary>
     public void Cover()
     {
