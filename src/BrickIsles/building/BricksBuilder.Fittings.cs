@@ -127,7 +127,7 @@ public sealed partial class BricksBuilder
         if (_combinedBricks is not null) return;
         var all = GetAllBricks();
         bool whole = all.TrueForAll(place => place.Placed);
-        bool covered = whole && _covered;
+        bool covered = _covered;
         // A covered floor's tiles bake as one plane on top (see the places' covered parts) when they are all of one look.
         bool tiles = _floorBricks.TrueForAll(place => place.renderer?.SharedMaterial == _floorBricks[0].renderer?.SharedMaterial);
         var bricks = new List<(MeshRenderer, Mesh?, Plane?)>(all.Count);
@@ -155,7 +155,8 @@ public sealed partial class BricksBuilder
     /// </summary>
     public void Cover()
     {
-        if (!coverable || _covered) return;
+        // A storey with a gap in it is no closed box: a look through the gap finds its insides.
+        if (!coverable || _covered || !GetAllBricks().TrueForAll(place => place.Placed)) return;
         _covered = true;
         // Off with its object: showing a storey's decorations again switches renderers, not objects, back on.
         furnishings?.GameObject.SetActive(false);

@@ -26,7 +26,7 @@ public static class FloorTemplates
     private static readonly PlannedPlace[][] GroundCourses = PlanCourses(FloorPlan.GroundOpenings);
     private static readonly PlannedPlace[][] UpperCourses = PlanCourses(FloorPlan.UpperOpenings);
     // The sides of each planned place that a finished storey still shows; the hoist's path is left out of both
-    // sides of the question, since the hoist turns those bricks see-through and they are never merged.
+    // sides of the question, since the hoist turns those bricks see-through and they are merged only once covered.
     private static readonly Dictionary<PlannedPlace, BoxFaces> FinishedFaces = PlanFinishedFaces(GroundCourses, UpperCourses);
     /// <summary>
     /// The tops of a covered storey's tiles as one plane, in the first tile's space: seen only through the windows and

@@ -233,6 +233,29 @@ public sealed class FloorTemplateTests
         Assert.Equal(63 * 5 * 2 * 3, merged.Mesh!.Triangles.Count);
     }
 
+    /// <summary>A storey is covered only as a closed box: with a brick missing, a look through the gap would find its insides.</summary>
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void A_floor_is_covered_only_with_every_place_filled(bool gap, bool covered)
+    {
+        var floor = Create(false);
+        var all = floor.GetAllBricks();
+        foreach (var place in all.Where(place => !gap || place != all[^1]))
+        {
+            place.SetPlaced(true);
+            place.SetMeshActive(true);
+        }
+        floor.ShowAllItems();
+        floor.CombineMeshes();
+        floor.Cover();
+        _host.Advance(0.1f);
+
+        Assert.Equal(!covered, floor.furnishings!.IsActiveAndEnabled);
+        var merged = floor.GetComponentsInChildren<MeshRenderer>().Where(r => r.IsActiveAndEnabled && r.Name.StartsWith("Combined", StringComparison.Ordinal));
+        Assert.Equal(covered, merged.Any(r => r.SeenFrom is not null));
+    }
+
     [Theory]
     [InlineData(0, 0, Shapes.SeenFromAbove & ~BoxFaces.Back & ~BoxFaces.Right)]   // a corner tile keeps its two outer sides
     [InlineData(3, 4, BoxFaces.Top)]                                                // an inner tile only its top
