@@ -4,6 +4,7 @@ using System.Text.Json.Nodes;
 using BrickIsles.Tests.Content;
 using BrickIsles.Tests.Platform;
 using BrickIsles.Tests.Startup;
+using Boosters;
 using Data;
 using FsCheck;
 using FsCheck.Fluent;
@@ -329,6 +330,14 @@ public sealed class HostileSaveTests
         return levels.Concat(Enumerable.Repeat(-1, Math.Max(0, UpgradeShopTemplate.BotSlots.Length - levels.Count)));
     }
 
+    // A booster the record lacks starts at the first duration, as in a new game, and saves so.
+    private static IEnumerable<string> Boosters(GameData world)
+    {
+        const float start = BoostersTemplate.StartBoosterTime * BoostersController.SecondsInMinute;
+        return Enum.GetValues<BoostersController.BoosterType>().Select(type =>
+            $"{type}={(world.BoostersDuration is { } saved ? saved.GetValueOrDefault(type, start) : start)}");
+    }
+
     /// <summary>Everything of a world a player made: what stands where, the upgrades, the counters.</summary>
     private static string Progress(GameData world)
     {
@@ -339,7 +348,7 @@ public sealed class HostileSaveTests
             var durations = level.BricksLiftDuration.ToString(System.Globalization.CultureInfo.InvariantCulture);
             return $"[{level.BuildingStage} {level.WallsLevel} {level.MoneyToNextLevel} {string.Join(",", Bots(level))} {durations} | {string.Join(" | ", floors)}]";
         });
-        var boosters = string.Join(",", (world.BoostersDuration ?? []).Select(pair => $"{pair.Key}={pair.Value}"));
+        var boosters = string.Join(",", Boosters(world));
         // Carried bricks are never saved: a tutorial at stage 2 finds the stack empty and goes on to 3 at once.
         int tutorialStage = world.TutorialStage == 2 ? 3 : world.TutorialStage;
         return $"{string.Join("", islands)} {world.PlayerBricksLimit} {world.PlayerSpeedLevel} {tutorialStage} " +
