@@ -28,7 +28,7 @@ public sealed class BrickPlace : Component
 
     public void Init(bool placed)
     {
-        OnSetPlaced = new GameEvent();
+        OnSetPlaced.UnsubscribeAll();
         _collider = GetComponent<BoxCollider>();
         Placed = placed;
     }
