@@ -1,0 +1,82 @@
+using System.Numerics;
+
+namespace Platform;
+
+/// <summary>
+/// What stands for a group of renderers while they are too small on screen to tell their parts apart: a
+/// <see cref="FarLook"/>, a few flat faces with the group's own picture on them. Which of the two is drawn is worked
+/// out per frame from how many pixels a unit of the group takes on screen, with a margin between the switches both
+/// ways, so a camera that hovers about the threshold does not make the group flicker from one look to the other. The
+/// group stays in the world as it was (enabled, listed, found by anything that looks for it): the choice is only the
+/// renderer's, so the same world drawn naively draws the group.
+/// </summary>
+public sealed class LevelOfDetail : Component
+{
+    /// <summary>The far look takes over below this many pixels per unit of the group's space...</summary>
+    public const float FarBelowPixels = 28f;
+
+    /// <summary>... and gives back above this many.</summary>
+    public const float NearAbovePixels = 33f;
+
+    private MeshRenderer[] _group = [];
+    private Vector3 _center;
+
+    /// <summary>The renderers the far look stands for.</summary>
+    public IReadOnlyList<MeshRenderer> Group => _group;
+
+    public FarLook? Look { get; private set; }
+
+    /// <summary>
+    /// The far look's quads, drawn with the look's material. Its object stays inactive, so no list of the world's
+    /// renderers holds it: it is drawn only where a renderer chooses the far look.
+    /// </summary>
+    public MeshRenderer? Far { get; private set; }
+
+    /// <summary>The last choice: whether the far look stood in.</summary>
+    public bool IsFar { get; private set; }
+
+    /// <summary>
+    /// Lets a far look of <paramref name="shape"/> stand for the group, both in this object's space. The group must be
+    /// closed on the shape's sides: the far look shows only what is on them.
+    /// </summary>
+    public void StandFor(IReadOnlyList<MeshRenderer> group, FarLookShape shape)
+    {
+        Release();
+        _group = [.. group];
+        foreach (var renderer in _group) renderer.LevelOfDetail = this;
+        _center = shape.Box.Center;
+        Look = World.Rendering.FarLooks.GetOrAdd(Transform, _group, shape);
+        if (Far is null)
+        {
+            var holder = World.CreateObject("Far Look", Transform);
+            holder.SetActive(false);
+            Far = holder.AddComponent<MeshRenderer>();
+        }
+        Far.Mesh = Look.Mesh;
+        Far.SharedMaterial = Look.Material;
+        IsFar = false;
+    }
+
+    /// <summary>Works out and remembers which look the camera sees: true for the far one.</summary>
+    public bool ChooseFar(Camera camera)
+    {
+        if (Look is null) return IsFar = false;
+        var toWorld = Transform.LocalToWorldMatrix;
+        float distance = Vector3.Distance(camera.Transform.Position, Vector3.Transform(_center, toWorld));
+        float pixels = camera.PixelsPerUnitAt(distance) * new Vector3(toWorld.M11, toWorld.M12, toWorld.M13).Length();
+        IsFar = pixels < (IsFar ? NearAbovePixels : FarBelowPixels);
+        return IsFar;
+    }
+
+    public override void OnDestroy() => Release();
+
+    private void Release()
+    {
+        foreach (var renderer in _group)
+        {
+            if (renderer.LevelOfDetail == this) renderer.LevelOfDetail = null;
+        }
+        _group = [];
+        Look = null;
+    }
+}
