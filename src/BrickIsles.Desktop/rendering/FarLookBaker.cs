@@ -20,6 +20,9 @@ internal sealed class FarLookBaker : IDisposable
     // Nearer and farther than the side, in its units: the ledges in front, the whole box behind.
     private const float InFront = 2f;
     private const float Behind = 20f;
+    // Rlgl's name for the mipmap bias (in hundredths): a level sharper than the smoothest fit, as crisp as the meshes it stands for.
+    private const int MipmapBias = 0x4000;
+    private const int SharperBy = -100;
     // OpenGL's names for the blend factors and equation.
     private const int GlZero = 0, GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
 
@@ -130,6 +133,7 @@ internal sealed class FarLookBaker : IDisposable
         Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        Rlgl.TextureParameters(texture.Id, MipmapBias, SharperBy);
     }
 
     /// <summary>

@@ -18,8 +18,8 @@ public sealed class FarLook
     /// <summary>Texels around each side's picture, so the smaller copies of the atlas do not mix neighbouring sides.</summary>
     public const int Gutter = 4;
 
-    /// <summary>How far below the horizontal the pictures are taken, in degrees.</summary>
-    public const float Tilt = 35f;
+    /// <summary>How far below the horizontal the pictures are taken, in degrees: about the middle of a tall building in the game's view.</summary>
+    public const float Tilt = 47f;
 
     /// <summary>How far to the viewer's side of a face its picture is taken, in degrees: enough to look past a joint.</summary>
     public const float Turn = 12f;

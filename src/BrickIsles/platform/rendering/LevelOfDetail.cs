@@ -5,18 +5,25 @@ namespace Platform;
 /// <summary>
 /// What stands for a group of renderers while they are too small on screen to tell their parts apart: a
 /// <see cref="FarLook"/>, a few flat faces with the group's own picture on them. Which of the two is drawn is worked
-/// out per frame from how many pixels a unit of the group takes on screen, with a margin between the switches both
-/// ways, so a camera that hovers about the threshold does not make the group flicker from one look to the other. The
+/// out per frame from how many pixels a unit of the group takes on screen and from how far above its pictures' angle
+/// the camera sees it (from much higher the ledges and sills show their tops), with a margin between the switches
+/// both ways, so a camera that hovers about a threshold does not make the group flicker from one look to the other. The
 /// group stays in the world as it was (enabled, listed, found by anything that looks for it): the choice is only the
 /// renderer's, so the same world drawn naively draws the group.
 /// </summary>
 public sealed class LevelOfDetail : Component
 {
     /// <summary>The far look takes over below this many pixels per unit of the group's space...</summary>
-    public const float FarBelowPixels = 28f;
+    public const float FarBelowPixels = 24f;
 
     /// <summary>... and gives back above this many.</summary>
-    public const float NearAbovePixels = 33f;
+    public const float NearAbovePixels = 27f;
+
+    /// <summary>The far look takes over while the camera's angle above the group is within this many degrees of its pictures'...</summary>
+    public const float FarWithinDegrees = 15f;
+
+    /// <summary>... and gives back beyond this many.</summary>
+    public const float NearBeyondDegrees = 18f;
 
     private MeshRenderer[] _group = [];
     private Vector3 _center;
@@ -62,9 +69,12 @@ public sealed class LevelOfDetail : Component
     {
         if (Look is null) return IsFar = false;
         var toWorld = Transform.LocalToWorldMatrix;
-        float distance = Vector3.Distance(camera.Transform.Position, Vector3.Transform(_center, toWorld));
+        var toEye = camera.Transform.Position - Vector3.Transform(_center, toWorld);
+        float distance = toEye.Length();
         float pixels = camera.PixelsPerUnitAt(distance) * new Vector3(toWorld.M11, toWorld.M12, toWorld.M13).Length();
-        IsFar = pixels < (IsFar ? NearAbovePixels : FarBelowPixels);
+        float above = distance > 0f ? MathF.Asin(Math.Clamp(toEye.Y / distance, -1f, 1f)) * Mathf.Rad2Deg : 90f;
+        float off = MathF.Abs(above - FarLook.Tilt);
+        IsFar = IsFar ? pixels <= NearAbovePixels && off <= NearBeyondDegrees : pixels < FarBelowPixels && off < FarWithinDegrees;
         return IsFar;
     }
 
