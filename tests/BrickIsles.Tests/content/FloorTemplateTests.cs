@@ -273,7 +273,7 @@ public sealed class FloorTemplateTests
         Assert.All(group, r => Assert.True(r.IsActiveAndEnabled && World.Rendering.Renderers.Contains(r) && r.LevelOfDetail == lods[0]));
         Assert.DoesNotContain(lods[0].Far!, World.Rendering.Renderers);
         // Four sides and their cornice bands, two triangles each.
-        Assert.Equal(4 * 2 * 2 * 3, lods[0].Far!.Mesh!.Triangles.Count);
+        Assert.All(lods[0].Look!.Meshes, mesh => Assert.Equal(4 * 2 * 2 * 3, mesh.Triangles.Count));
     }
 
     /// <summary>A storey with every place filled (or all but the last), its walls of <paramref name="walls"/> if given, merged.</summary>

@@ -25,8 +25,12 @@ public sealed class LevelOfDetail : Component
     /// <summary>... and gives back beyond this many.</summary>
     public const float NearBeyondDegrees = 18f;
 
+    /// <summary>An angle's picture gives way to the next one's only this many degrees past the middle between them.</summary>
+    public const float TiltMarginDegrees = 1.5f;
+
     private MeshRenderer[] _group = [];
     private Vector3 _center;
+    private int _tilt = -1;
 
     /// <summary>The renderers the far look stands for.</summary>
     public IReadOnlyList<MeshRenderer> Group => _group;
@@ -59,9 +63,9 @@ public sealed class LevelOfDetail : Component
             holder.SetActive(false);
             Far = holder.AddComponent<MeshRenderer>();
         }
-        Far.Mesh = Look.Mesh;
         Far.SharedMaterial = Look.Material;
         IsFar = false;
+        _tilt = -1;
     }
 
     /// <summary>Works out and remembers which look the camera sees: true for the far one.</summary>
@@ -75,8 +79,26 @@ public sealed class LevelOfDetail : Component
         float above = distance > 0f ? MathF.Asin(Math.Clamp(toEye.Y / distance, -1f, 1f)) * Mathf.Rad2Deg : 90f;
         float off = MathF.Abs(above - FarLook.Tilt);
         IsFar = IsFar ? pixels <= NearAbovePixels && off <= NearBeyondDegrees : pixels < FarBelowPixels && off < FarWithinDegrees;
+        if (IsFar) ChooseTilt(above);
         return IsFar;
     }
+
+    /// <summary>The picture of the angle nearest the camera's, kept until another is clearly nearer.</summary>
+    private void ChooseTilt(float above)
+    {
+        var tilts = FarLook.Tilts;
+        int nearest = 0;
+        for (int i = 1; i < tilts.Length; i++)
+        {
+            if (MathF.Abs(above - tilts[i]) < MathF.Abs(above - tilts[nearest])) nearest = i;
+        }
+        if (_tilt >= 0 && MathF.Abs(above - tilts[_tilt]) <= MathF.Abs(above - tilts[nearest]) + 2f * TiltMarginDegrees) return;
+        _tilt = nearest;
+        Far!.Mesh = Look!.Meshes[nearest];
+    }
+
+    /// <summary>The angle of the picture the far look last showed, as an index into <see cref="FarLook.Tilts"/>.</summary>
+    public int Tilt => _tilt;
 
     public override void OnDestroy() => Release();
 

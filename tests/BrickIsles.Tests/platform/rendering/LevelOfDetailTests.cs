@@ -60,6 +60,23 @@ public sealed class LevelOfDetailTests
     }
 
     [Fact]
+    public void A_far_group_shows_the_picture_of_the_nearest_angle_and_keeps_it_until_another_is_clearly_nearer()
+    {
+        var (camera, lod) = Scene();
+        float far = 2f * camera.PixelsPerUnitAt(1f) / LevelOfDetail.FarBelowPixels;
+        var tilts = FarLook.Tilts;
+        float between = (tilts[1] + tilts[2]) / 2f, margin = LevelOfDetail.TiltMarginDegrees;
+        (float Above, int Tilt)[] walk = [(tilts[1], 1), (between + margin / 2f, 1), (between + 2f * margin, 2), (between - margin / 2f, 2), (between - 2f * margin, 1), (tilts[0], 0)];
+        foreach (var (above, tilt) in walk)
+        {
+            Place(camera, far, above);
+            Assert.True(lod.ChooseFar(camera));
+            Assert.Equal(tilt, lod.Tilt);
+            Assert.Same(lod.Look!.Meshes[tilt], lod.Far!.Mesh);
+        }
+    }
+
+    [Fact]
     public void A_scaled_group_counts_pixels_per_unit_of_its_own_space()
     {
         var (camera, lod) = Scene();
@@ -75,8 +92,8 @@ public sealed class LevelOfDetailTests
     {
         var (_, lod) = Scene();
         var look = lod.Look!;
-        Assert.Equal(4, look.Faces.Count);
-        var mesh = look.Mesh;
+        Assert.Equal(4 * FarLook.Tilts.Length, look.Faces.Count);
+        var mesh = look.Meshes[0];
         for (int t = 0; t < mesh.Triangles.Count; t += 3)
         {
             var (a, b, c) = (mesh.Vertices[mesh.Triangles[t]], mesh.Vertices[mesh.Triangles[t + 1]], mesh.Vertices[mesh.Triangles[t + 2]]);
@@ -87,6 +104,6 @@ public sealed class LevelOfDetailTests
         // No two sides share texels, gutters included.
         var rows = look.Faces.Select(face => (face.UvMin.Y * look.AtlasHeight, face.UvMax.Y * look.AtlasHeight)).OrderBy(r => r.Item1).ToList();
         for (int i = 1; i < rows.Count; i++) Assert.True(rows[i].Item1 - rows[i - 1].Item2 >= 2 * FarLook.Gutter - 0.01f);
-        Assert.All(mesh.Uv!, uv => Assert.True(uv.X is >= 0f and <= 1f && uv.Y is >= 0f and <= 1f));
+        Assert.All(look.Meshes.SelectMany(m => m.Uv!), uv => Assert.True(uv.X is >= 0f and <= 1f && uv.Y is >= 0f and <= 1f));
     }
 }
