@@ -18,15 +18,12 @@ public sealed class FarLook
     /// <summary>Texels around each side's picture, so the smaller copies of the atlas do not mix neighbouring sides.</summary>
     public const int Gutter = 4;
 
-    /// <summary>The middle of the angles below the horizontal the pictures are taken at, in degrees: about the middle of a tall building in the game's view.</summary>
-    public const float Tilt = 47f;
-
     /// <summary>
-    /// The angles the pictures are taken at, in degrees below the horizontal: a ledge or a sill stands out of its wall, so
-    /// it shows higher or lower on it as the camera looks more or less steeply; a picture for each band of angles keeps
-    /// that within a pixel or so.
+    /// The angles the pictures are taken at, in degrees below the horizontal, from the game's camera over a tall building
+    /// to its camera over the top storey: a ledge or a sill stands out of its wall, so it shows higher or lower on it as
+    /// the camera looks more or less steeply; a picture for each band of angles keeps that within a pixel or so.
     /// </summary>
-    public static readonly float[] Tilts = [Tilt - 10f, Tilt, Tilt + 10f];
+    public static readonly float[] Tilts = [37f, 47f, 57f, 67f];
 
     /// <summary>How far to the viewer's side of a face its picture is taken, in degrees: enough to look past a joint.</summary>
     public const float Turn = 12f;

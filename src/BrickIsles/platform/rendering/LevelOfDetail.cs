@@ -19,11 +19,11 @@ public sealed class LevelOfDetail : Component
     /// <summary>... and gives back above this many.</summary>
     public const float NearAbovePixels = 27f;
 
-    /// <summary>The far look takes over while the camera's angle above the group is within this many degrees of its pictures'...</summary>
-    public const float FarWithinDegrees = 15f;
+    /// <summary>The far look takes over while the camera's angle above the group is within this many degrees of its pictures' angles...</summary>
+    public const float FarWithinDegrees = 5f;
 
     /// <summary>... and gives back beyond this many.</summary>
-    public const float NearBeyondDegrees = 18f;
+    public const float NearBeyondDegrees = 8f;
 
     /// <summary>An angle's picture gives way to the next one's only this many degrees past the middle between them.</summary>
     public const float TiltMarginDegrees = 1.5f;
@@ -77,7 +77,8 @@ public sealed class LevelOfDetail : Component
         float distance = toEye.Length();
         float pixels = camera.PixelsPerUnitAt(distance) * new Vector3(toWorld.M11, toWorld.M12, toWorld.M13).Length();
         float above = distance > 0f ? MathF.Asin(Math.Clamp(toEye.Y / distance, -1f, 1f)) * Mathf.Rad2Deg : 90f;
-        float off = MathF.Abs(above - FarLook.Tilt);
+        var tilts = FarLook.Tilts;
+        float off = MathF.Max(tilts[0] - above, above - tilts[^1]);
         IsFar = IsFar ? pixels <= NearAbovePixels && off <= NearBeyondDegrees : pixels < FarBelowPixels && off < FarWithinDegrees;
         if (IsFar) ChooseTilt(above);
         return IsFar;

@@ -38,17 +38,17 @@ public sealed class LevelOfDetailTests
         // The screen's 960 pixels over a 60-degree view: 831 pixels across a unit at one unit away.
         float unitAt = camera.PixelsPerUnitAt(1f);
         float farFrom = unitAt / LevelOfDetail.FarBelowPixels, nearFrom = unitAt / LevelOfDetail.NearAbovePixels;
-        float between = (farFrom + nearFrom) / 2f, tilt = FarLook.Tilt;
+        float between = (farFrom + nearFrom) / 2f, tilt = FarLook.Tilts[1], high = FarLook.Tilts[^1], low = FarLook.Tilts[0];
         (float Distance, float Above, bool Far)[] walk =
         [
             (farFrom * 0.8f, tilt, false), (between, tilt, false),      // coming from close: near until the far threshold
             (farFrom * 1.2f, tilt, true), (between, tilt, true),        // far; back in between it stays far
             (nearFrom * 0.9f, tilt, false), (between, tilt, false),     // close enough: near again, and near in between
-            (farFrom * 2f, tilt + LevelOfDetail.NearBeyondDegrees + 1f, false), // far off but seen from too high: near
-            (farFrom * 2f, tilt + LevelOfDetail.FarWithinDegrees - 1f, true),
-            (farFrom * 2f, tilt + (LevelOfDetail.FarWithinDegrees + LevelOfDetail.NearBeyondDegrees) / 2f, true), // between: stays
-            (farFrom * 2f, tilt - LevelOfDetail.NearBeyondDegrees - 1f, false),  // from too low
-            (farFrom * 2f, tilt - (LevelOfDetail.FarWithinDegrees + LevelOfDetail.NearBeyondDegrees) / 2f, false),
+            (farFrom * 2f, high + LevelOfDetail.NearBeyondDegrees + 1f, false), // far off but seen from too high: near
+            (farFrom * 2f, high + LevelOfDetail.FarWithinDegrees - 1f, true),
+            (farFrom * 2f, high + (LevelOfDetail.FarWithinDegrees + LevelOfDetail.NearBeyondDegrees) / 2f, true), // between: stays
+            (farFrom * 2f, low - LevelOfDetail.NearBeyondDegrees - 1f, false),  // from too low
+            (farFrom * 2f, low - (LevelOfDetail.FarWithinDegrees + LevelOfDetail.NearBeyondDegrees) / 2f, false),
         ];
         foreach (var (distance, above, far) in walk)
         {
@@ -81,7 +81,7 @@ public sealed class LevelOfDetailTests
     {
         var (camera, lod) = Scene();
         float farFrom = camera.PixelsPerUnitAt(1f) / LevelOfDetail.FarBelowPixels;
-        Place(camera, farFrom * 1.2f, FarLook.Tilt);
+        Place(camera, farFrom * 1.2f, FarLook.Tilts[1]);
         Assert.True(lod.ChooseFar(camera));
         lod.Transform.LocalScale = new Vector3(2f);
         Assert.False(lod.ChooseFar(camera));
