@@ -7,7 +7,7 @@ namespace BrickIsles.Desktop;
 
 /// <summary>
 /// The pictures of the far looks: each baked once, the first time a group of its look is far, by drawing the group's
-/// own meshes with the world's shader and light into a render texture, one oblique parallel view per side (see
+/// own meshes with the world's shader and light into a render texture, one oblique parallel view per side and angle (see
 /// <see cref="FarLook"/>). The picture keeps its smaller copies, so a far storey does not shimmer as it shrinks or
 /// moves. A few bakes a frame at most, so a load full of far storeys does not stall one frame; a group whose picture
 /// waits is drawn as it is.

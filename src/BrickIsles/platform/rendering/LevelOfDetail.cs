@@ -5,9 +5,9 @@ namespace Platform;
 /// <summary>
 /// What stands for a group of renderers while they are too small on screen to tell their parts apart: a
 /// <see cref="FarLook"/>, a few flat faces with the group's own picture on them. Which of the two is drawn is worked
-/// out per frame from how many pixels a unit of the group takes on screen and from how far above its pictures' angle
-/// the camera sees it (from much higher the ledges and sills show their tops), with a margin between the switches
-/// both ways, so a camera that hovers about a threshold does not make the group flicker from one look to the other. The
+/// out per frame from how many pixels a unit of the group takes on screen and from the camera's angle above it (the
+/// pictures are taken at a few angles; from much higher or lower ledges and sills would show otherwise), with a margin
+/// between the switches both ways, so a camera that hovers about a threshold does not make the group flicker from one look to the other. The
 /// group stays in the world as it was (enabled, listed, found by anything that looks for it): the choice is only the
 /// renderer's, so the same world drawn naively draws the group.
 /// </summary>
@@ -45,6 +45,9 @@ public sealed class LevelOfDetail : Component
 
     /// <summary>The last choice: whether the far look stood in.</summary>
     public bool IsFar { get; private set; }
+
+    /// <summary>The angle of the picture the far look last showed, as an index into <see cref="FarLook.Tilts"/>.</summary>
+    public int Tilt => _tilt;
 
     /// <summary>
     /// Lets a far look of <paramref name="shape"/> stand for the group, both in this object's space. The group must be
@@ -97,9 +100,6 @@ public sealed class LevelOfDetail : Component
         _tilt = nearest;
         Far!.Mesh = Look!.Meshes[nearest];
     }
-
-    /// <summary>The angle of the picture the far look last showed, as an index into <see cref="FarLook.Tilts"/>.</summary>
-    public int Tilt => _tilt;
 
     public override void OnDestroy() => Release();
 
