@@ -30,6 +30,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Dictionary<Material, List<MeshRenderer>> _opaque = new(ReferenceEqualityComparer.Instance);
     private readonly List<(float Distance, Renderer Renderer)> _transparent = new();
     private readonly List<Renderer> _candidates = new();
+    private readonly FarLookBaker _farLooks = new();
+    // Each group's choice this frame, made once for all its renderers.
+    private readonly Dictionary<LevelOfDetail, bool> _chosen = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<LevelOfDetail> _standingIn = new(ReferenceEqualityComparer.Instance);
+    private readonly Action<MeshRenderer, Matrix4x4> _drawForBake;
+    private readonly Action<Vector3> _lightForBake;
+    private World? _world;
     private Raylib_cs.Material _material;
     private readonly Texture2D _white;
 
@@ -40,6 +47,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _material = Raylib.LoadMaterialDefault();
         _white = _material.Maps[(int)MaterialMapIndex.Albedo].Texture;
         _bound = _plain;
+        _drawForBake = (renderer, model) =>
+        {
+            BindMaterial(renderer.SharedMaterial!);
+            DrawMesh(renderer.Mesh!, model);
+        };
+        _lightForBake = towardsLight => SetLight(_world!, -towardsLight, Vector3.Zero, fog: false);
     }
 
     /// <summary>Draw calls of the last frame, for the benchmarks.</summary>
@@ -58,6 +71,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return;
         }
         Raylib.ClearBackground(Colors.ToRaylib(camera.BackgroundColor));
+        _world = world;
         Collect(world, camera);
         SetUpFrame(world, camera);
 
@@ -98,11 +112,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
         _meshes.EndFrame();
+        _farLooks.EndFrame();
     }
 
     public void Dispose()
     {
         _meshes.Dispose();
+        _farLooks.Dispose();
         _batcher.Dispose();
         _billboards.Dispose();
         _plain.Dispose();
@@ -117,6 +133,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var frustum = camera.Frustum;
         var eye = camera.Transform.Position;
         _candidates.Clear();
+        _chosen.Clear();
+        _standingIn.Clear();
         world.Rendering.CollectInView(frustum, _candidates);
         foreach (var renderer in _candidates)
         {
@@ -124,14 +142,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (renderer is MeshRenderer { Mesh: not null, SharedMaterial: { } material } meshRenderer)
             {
                 if (!frustum.Intersects(renderer.Bounds) || !meshRenderer.CanBeSeenFrom(eye)) continue;
+                if (renderer.LevelOfDetail is { } group && FarChosen(group, camera))
+                {
+                    // The group's far look, once, in place of all of it.
+                    if (!_standingIn.Add(group) || group.Far is not { Mesh: { } far } stand) continue;
+                    Vertices += far.Triangles.Count;
+                    AddOpaque(stand, stand.SharedMaterial!);
+                    continue;
+                }
                 Vertices += meshRenderer.Mesh.Triangles.Count;
                 if (material.Transparent)
                 {
                     _transparent.Add((Vector3.DistanceSquared(eye, renderer.Bounds.Center), renderer));
                     continue;
                 }
-                if (!_opaque.TryGetValue(material, out var list)) _opaque[material] = list = new List<MeshRenderer>();
-                list.Add(meshRenderer);
+                AddOpaque(meshRenderer, material);
             }
             else if (renderer is not MeshRenderer && frustum.Intersects(renderer.Bounds))
             {
@@ -152,32 +177,55 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
+    private void AddOpaque(MeshRenderer renderer, Material material)
+    {
+        if (!_opaque.TryGetValue(material, out var list)) _opaque[material] = list = new List<MeshRenderer>();
+        list.Add(renderer);
+    }
+
+    /// <summary>Whether the group's far look stands in this frame: the group chooses it, and its picture is ready or may be baked now.</summary>
+    private bool FarChosen(LevelOfDetail group, Camera camera)
+    {
+        if (_chosen.TryGetValue(group, out bool far)) return far;
+        far = group.ChooseFar(camera) && _farLooks.Ready(group, _drawForBake, _lightForBake, LightDirection(group.World));
+        _chosen[group] = far;
+        return far;
+    }
+
     private void SetUpFrame(World world, Camera camera)
     {
+        _labelFreeTop = world.Rendering.Settings.LabelFreeTop;
+        SetLight(world, LightDirection(world), camera.Transform.Position, world.Rendering.Settings.Fog);
+    }
+
+    private static Vector3 LightDirection(World world) => world.Rendering.Light?.Direction ?? Vector3.Normalize(new Vector3(0.5f, -1f, 0.3f));
+
+    private void SetLight(World world, Vector3 direction, Vector3 eye, bool fog)
+    {
         var settings = world.Rendering.Settings;
-        _labelFreeTop = settings.LabelFreeTop;
         var light = world.Rendering.Light;
-        var direction = light?.Direction ?? Vector3.Normalize(new Vector3(0.5f, -1f, 0.3f));
         var lightColor = light is null ? new Platform.Color(0.6f, 0.6f, 0.6f) : light.Color * light.Intensity;
-        var fogRange = settings.Fog ? new Vector2(settings.FogStart, settings.FogEnd) : Vector2.Zero;
-        _plain.SetFrame(direction, lightColor, settings.AmbientColor, camera.Transform.Position, settings.FogColor, fogRange);
-        _textured.SetFrame(direction, lightColor, settings.AmbientColor, camera.Transform.Position, settings.FogColor, fogRange);
+        var fogRange = fog ? new Vector2(settings.FogStart, settings.FogEnd) : Vector2.Zero;
+        _plain.SetFrame(direction, lightColor, settings.AmbientColor, eye, settings.FogColor, fogRange);
+        _textured.SetFrame(direction, lightColor, settings.AmbientColor, eye, settings.FogColor, fogRange);
     }
 
     private void BindMaterial(Material material)
     {
-        _bound = material.MainTexture is null ? _plain : _textured;
+        bool baked = _farLooks.TryGetTexture(material, out var picture);
+        _bound = material.MainTexture is null && !baked ? _plain : _textured;
         _bound.SetMaterial(material);
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = Colors.ToRaylib(material.Color);
-        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = material.MainTexture is null ? _white : _textures.Get(material.MainTexture);
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = baked ? picture : material.MainTexture is null ? _white : _textures.Get(material.MainTexture);
     }
 
-    private void DrawMesh(MeshRenderer renderer)
+    private void DrawMesh(MeshRenderer renderer) => DrawMesh(renderer.Mesh!, renderer.Transform.LocalToWorldMatrix);
+
+    private void DrawMesh(Platform.Mesh mesh, Matrix4x4 toWorld)
     {
-        var toWorld = renderer.Transform.LocalToWorldMatrix;
         _material.Shader = _bound.For(toWorld);
         var transform = Matrix4x4.Transpose(toWorld);
-        foreach (var chunk in _meshes.Get(renderer.Mesh!))
+        foreach (var chunk in _meshes.Get(mesh))
         {
             Raylib.DrawMesh(chunk, _material, transform);
             DrawCalls++;

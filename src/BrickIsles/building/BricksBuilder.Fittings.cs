@@ -27,6 +27,10 @@ public sealed partial class BricksBuilder
     public bool coverable;
     /// <summary>What a covered storey no longer shows.</summary>
     public MeshRenderer? furnishings;
+    /// <summary>The outside of a covered storey, which its far look takes the shape of.</summary>
+    public FarLookShape outside;
+    /// <summary>What a covered storey's far look stands for besides its merged bricks (its trim and glass).</summary>
+    public MeshRenderer[] outsideParts = [];
 
     public Vector3 BricksLiftStartPosition { get; set; }
 
@@ -149,6 +153,8 @@ public sealed partial class BricksBuilder
             }
         }
         _combinedBricks = MeshCombiner.Combine(Transform, bricks);
+        // A closed box with nothing to see inside: far off, its sides can be pictures of themselves.
+        if (covered) (GetComponent<LevelOfDetail>() ?? GameObject.AddComponent<LevelOfDetail>()).StandFor([.. _combinedBricks.Renderers, .. outsideParts], outside);
     }
 
     /// <summary>

@@ -43,6 +43,7 @@ public static class FloorDecorations
         var glass = SceneParts.Mesh(world, "Window Glass", root, FloorMeshes.Glass(openings), looks.Glass, Vector3.Zero);
         SceneParts.Appearing(glass.GameObject, AppearingItem.AppearingItemType.AfterWalls, AppearingItem.ShowType.Flash, 0f);
         floor.furnishings = furnishings;
+        floor.outsideParts = [bed, trim, glass];
 
         if (!ground) return;
         var door = FloorPlan.EntranceDoor;

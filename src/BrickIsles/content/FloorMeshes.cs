@@ -22,6 +22,10 @@ public static class FloorMeshes
     private static readonly Color AwningStripe = Color.FromHex("#FFF6E5");
     private static readonly Color Mortar = Color.FromHex("#B8925E");
 
+    /// <summary>How far the cornice along a storey's top stands out of the walls, and how high it is.</summary>
+    public const float CorniceReach = 0.11f;
+    public const float CorniceHeight = 0.14f;
+
     private const float RungStep = 0.34f;
     private const float LadderHalfWidth = 0.38f;
 
@@ -82,12 +86,14 @@ public static class FloorMeshes
     private static Mesh BuildTrim(IReadOnlyList<WallOpening> openings, bool closeDoors)
     {
         var builder = new ShapeBuilder();
-        float outer = FloorPlan.HalfWidth + 0.05f;
-        float top = FloorPlan.StageHight - 0.07f;
-        builder.Add(Shapes.Box(FloorPlan.Width + 0.2f, 0.14f, 0.12f, Shapes.SeenFromAbove), new Vector3(0f, top, -outer), Cornice);
-        builder.Add(Shapes.Box(FloorPlan.Width + 0.2f, 0.14f, 0.12f, Shapes.SeenFromAbove), new Vector3(0f, top, outer), Cornice);
-        builder.Add(Shapes.Box(0.12f, 0.14f, FloorPlan.Width, Shapes.SeenFromAbove), new Vector3(-outer, top, 0f), Cornice);
-        builder.Add(Shapes.Box(0.12f, 0.14f, FloorPlan.Width, Shapes.SeenFromAbove), new Vector3(outer, top, 0f), Cornice);
+        // The cornice's boxes reach a hundredth into the walls.
+        const float depth = CorniceReach + 0.01f;
+        float outer = FloorPlan.HalfWidth + CorniceReach - depth / 2f;
+        float top = FloorPlan.StageHight - CorniceHeight / 2f;
+        builder.Add(Shapes.Box(FloorPlan.Width + 0.2f, CorniceHeight, depth, Shapes.SeenFromAbove), new Vector3(0f, top, -outer), Cornice);
+        builder.Add(Shapes.Box(FloorPlan.Width + 0.2f, CorniceHeight, depth, Shapes.SeenFromAbove), new Vector3(0f, top, outer), Cornice);
+        builder.Add(Shapes.Box(depth, CorniceHeight, FloorPlan.Width, Shapes.SeenFromAbove), new Vector3(-outer, top, 0f), Cornice);
+        builder.Add(Shapes.Box(depth, CorniceHeight, FloorPlan.Width, Shapes.SeenFromAbove), new Vector3(outer, top, 0f), Cornice);
         foreach (var opening in openings)
         {
             float bottom = FloorPlan.CourseBottom(opening.FromCourse);

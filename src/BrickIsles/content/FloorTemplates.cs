@@ -18,6 +18,8 @@ public static class FloorTemplates
     public const float CompletenessAnimationJumpPower = 0.25f;
     /// <summary>Opacity of the wall bricks in front of the hoist while it stands at a storey.</summary>
     public const float FadeValue = 0.3f;
+    /// <summary>Where the camera mostly sees a building from, in a storey's space: in front, a little to the left.</summary>
+    private static readonly Vector3 FarViewer = new(-1f, 0f, -3f);
     /// <summary>The building zone reaches this far beyond the walls, so the ground floor's walls can be laid from outside.</summary>
     public const float ZoneMargin = 1.5f;
 
@@ -75,6 +77,8 @@ public static class FloorTemplates
         floor.disableOnBricksLiftActive = hoistPath.ToArray();
         // The ground storey's entrance stays open: a look in finds its insides whatever stands on top.
         floor.coverable = !ground;
+        floor.outside = new FarLookShape(new Bounds(new Vector3(0f, FloorPlan.StageHight / 2f, 0f), new Vector3(FloorPlan.HalfWidth, FloorPlan.StageHight / 2f, FloorPlan.HalfWidth)),
+            BoxFaces.Front | BoxFaces.Back | BoxFaces.Left | BoxFaces.Right, FloorMeshes.CorniceReach, FloorMeshes.CorniceHeight, FarViewer);
 
         FloorFittingParts.AddTo(world, looks, floor, ground);
         FloorDecorations.AddTo(world, looks, floor, openings, ground);

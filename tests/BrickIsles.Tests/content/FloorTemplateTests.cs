@@ -233,27 +233,63 @@ public sealed class FloorTemplateTests
         Assert.Equal(63 * 5 * 2 * 3, merged.Mesh!.Triangles.Count);
     }
 
-    /// <summary>A storey is covered only as a closed box: with a brick missing, a look through the gap would find its insides.</summary>
+    /// <summary>
+    /// A storey is covered only as a closed box: with a brick missing, a look through the gap would find its insides. Only a
+    /// covered storey gets a far look, and an uncovered one (the storey on top still being built) never does.
+    /// </summary>
     [Theory]
-    [InlineData(false, true)]
-    [InlineData(true, false)]
-    public void A_floor_is_covered_only_with_every_place_filled(bool gap, bool covered)
+    [InlineData(false, true, true)]
+    [InlineData(true, true, false)]
+    [InlineData(false, false, false)]
+    public void A_floor_is_covered_only_with_every_place_filled(bool gap, bool cover, bool covered)
     {
-        var floor = Create(false);
-        var all = floor.GetAllBricks();
-        foreach (var place in all.Where(place => !gap || place != all[^1]))
-        {
-            place.SetPlaced(true);
-            place.SetMeshActive(true);
-        }
-        floor.ShowAllItems();
-        floor.CombineMeshes();
-        floor.Cover();
+        var floor = Finished(gap: gap);
+        if (cover) floor.Cover();
         _host.Advance(0.1f);
 
         Assert.Equal(!covered, floor.furnishings!.IsActiveAndEnabled);
         var merged = floor.GetComponentsInChildren<MeshRenderer>().Where(r => r.IsActiveAndEnabled && r.Name.StartsWith("Combined", StringComparison.Ordinal));
         Assert.Equal(covered, merged.Any(r => r.SeenFrom is not null));
+        Assert.Equal(covered, floor.GetComponent<LevelOfDetail>()?.Look is not null);
+    }
+
+    /// <summary>
+    /// A covered storey's far look stands for its merged bricks, trim and glass, which stay in the world as they were; its
+    /// quads are in no list of the world's renderers. Storeys of one look share one picture, other bricks make another.
+    /// </summary>
+    [Fact]
+    public void Covered_storeys_of_one_look_share_their_far_look_and_other_bricks_get_their_own()
+    {
+        var storeys = Enumerable.Range(1, 3).Select(storey => Finished(storey: storey, walls: storey == 3 ? _looks.BrickWalls[1] : null)).ToList();
+        foreach (var storey in storeys) storey.Cover();
+        _host.Advance(0.1f);
+
+        var lods = storeys.Select(storey => storey.GetComponent<LevelOfDetail>()!).ToList();
+        Assert.Same(lods[0].Look, lods[1].Look);
+        Assert.NotSame(lods[0].Look, lods[2].Look);
+        var group = lods[0].Group;
+        Assert.Contains(group, r => r.Name == "Trim");
+        Assert.Contains(group, r => r.Name == "Window Glass");
+        Assert.All(group, r => Assert.True(r.IsActiveAndEnabled && World.Rendering.Renderers.Contains(r) && r.LevelOfDetail == lods[0]));
+        Assert.DoesNotContain(lods[0].Far!, World.Rendering.Renderers);
+        // Four sides and their cornice bands, two triangles each.
+        Assert.All(lods[0].Look!.Meshes, mesh => Assert.Equal(4 * 2 * 2 * 3, mesh.Triangles.Count));
+    }
+
+    /// <summary>A storey with every place filled (or all but the last), its walls of <paramref name="walls"/> if given, merged.</summary>
+    private BricksBuilder Finished(int storey = 0, bool gap = false, Material? walls = null)
+    {
+        var floor = Create(false, storey);
+        var all = floor.GetAllBricks();
+        foreach (var place in all.Where(place => !gap || place != all[^1]))
+        {
+            place.SetPlaced(true);
+            place.SetMeshActive(true);
+            if (walls is not null && place.GetBrickType() == Brick.BrickType.Wall) place.renderer.SharedMaterial = walls;
+        }
+        floor.ShowAllItems();
+        floor.CombineMeshes();
+        return floor;
     }
 
     [Theory]

@@ -47,6 +47,10 @@ public sealed class Camera : Component
 
     public Frustum Frustum => Frustum.FromViewProjection(ViewProjectionMatrix);
 
+    /// <summary>How many screen pixels one world unit takes at a distance in front of the camera.</summary>
+    public float PixelsPerUnitAt(float distance) =>
+        World.Screen.Height / (2f * MathF.Tan(FieldOfView * Mathf.Deg2Rad * 0.5f) * MathF.Max(distance, NearClip));
+
     /// <summary>Screen pixels from the bottom-left corner; z is the distance in front of the camera (negative behind it).</summary>
     public Vector3 WorldToScreenPoint(Vector3 position)
     {

@@ -159,7 +159,7 @@ public static class MeshCombiner
     /// A transform's matrix in the root's space, from the local ones in between: copies of one object anywhere then get
     /// the very same matrix, where going through world space would round each copy differently.
     /// </summary>
-    private static Matrix4x4 ToRoot(Transform transform, Transform root)
+    public static Matrix4x4 ToRoot(Transform transform, Transform root)
     {
         var matrix = Matrix4x4.Identity;
         for (var at = transform; at != root; at = at.Parent)

@@ -24,6 +24,9 @@ public sealed class RenderWorld
     /// <summary>Merged static meshes, shared by the objects that merge the same parts.</summary>
     internal MergedMeshCache MergedMeshes { get; } = new();
 
+    /// <summary>Far looks, shared by the groups of renderers that look the same.</summary>
+    internal FarLookCache FarLooks { get; } = new();
+
     /// <summary>Enabled renderers on active objects, in no particular order.</summary>
     public IReadOnlyList<Renderer> Renderers => _renderers;
 

@@ -16,6 +16,9 @@ public abstract class Renderer : Component
     internal int CellIndex { get; set; } = -1;
     internal bool AwaitingRefile { get; set; }
 
+    /// <summary>What may stand for this renderer, with others, while it is far away (see <see cref="Platform.LevelOfDetail"/>).</summary>
+    public LevelOfDetail? LevelOfDetail { get; internal set; }
+
     /// <summary>The box around what is drawn, in world space.</summary>
     public Bounds Bounds
     {
