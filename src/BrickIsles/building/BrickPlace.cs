@@ -19,7 +19,7 @@ public sealed class BrickPlace : Component
 
     public bool Placed { get; set; }
     public BricksBuilder Parent { get; set; } = null!;
-    public GameEvent OnSetPlaced { get; private set; } = new();
+    public GameEvent OnSetPlaced { get; } = new();
 
     private BoxCollider? _collider;
     private int _currentLevel;
@@ -28,7 +28,7 @@ public sealed class BrickPlace : Component
 
     public void Init(bool placed)
     {
-        OnSetPlaced = new GameEvent();
+        OnSetPlaced.UnsubscribeAll();
         _collider = GetComponent<BoxCollider>();
         Placed = placed;
     }

@@ -134,12 +134,16 @@ public sealed partial class BricksBuilder
         bool covered = _covered;
         // A covered floor's tiles bake as one plane on top (see the places' covered parts) when they are all of one look.
         bool tiles = _floorBricks.TrueForAll(place => place.renderer?.SharedMaterial == _floorBricks[0].renderer?.SharedMaterial);
-        var bricks = new List<(MeshRenderer, Mesh?, Plane?)>(all.Count);
+        bool InParts(BrickPlace place) => covered && (place.type == Brick.BrickType.Wall || tiles);
+        // Sized once: a load merges hundreds of storeys, each several parts a place once covered.
+        int count = 0;
+        foreach (var place in all) count += InParts(place) ? place.coveredParts.Length : 1;
+        var bricks = new List<(MeshRenderer, Mesh?, Plane?)>(count);
         foreach (var place in all)
         {
             place.SetColliderActive(false);
             if (!place.Placed || place.renderer is null) continue;
-            if (covered && (place.type == Brick.BrickType.Wall || tiles))
+            if (InParts(place))
             {
                 foreach (var (mesh, side) in place.coveredParts) bricks.Add((place.renderer, mesh, side));
             }

@@ -38,7 +38,8 @@ public static class FloorTemplates
         .Add(Meshes.Plane(FloorPlan.Width - FloorPlan.Joint, FloorPlan.Width - FloorPlan.Joint),
             new Vector3(-TilePlan[0].Center.X, FloorPlan.TileHeight / 2f, -TilePlan[0].Center.Z), Color.White)
         .Build("Covered Floor Top");
-    private static readonly Dictionary<PlannedPlace, (Mesh Mesh, Plane? Side)[]> CoveredParts = PlanCoveredParts(GroundCourses, UpperCourses);
+    // Each planned place's meshes, looked up once per place a storey builds instead of from the shape cache each time.
+    private static readonly Dictionary<PlannedPlace, (Mesh Drawn, Mesh? Finished, (Mesh Mesh, Plane? Side)[] Covered)> PlacedMeshes = PlanMeshes(GroundCourses, UpperCourses);
 
     /// <summary>The ground floor; its bricks hoist hands out copies of <paramref name="brick"/>, like the island's machine.</summary>
     public static Template<BricksBuilder> FirstFloor(Looks looks, Template<Brick> brick) =>
@@ -144,17 +145,19 @@ public static class FloorTemplates
     {
         var node = SceneParts.Node(world, planned.Name, parent, planned.Center);
         var renderer = node.AddComponent<MeshRenderer>();
-        var size = DrawnSize(planned);
-        renderer.Mesh = Shapes.Box(size.X, size.Y, size.Z, Shapes.SeenFromAbove);
+        var meshes = PlacedMeshes[planned];
+        renderer.Mesh = meshes.Drawn;
         renderer.SharedMaterial = material;
+        // Nothing shows until a brick fills the place: off from the start, a load's places never enter the drawn list for nothing.
+        renderer.Enabled = false;
         SceneParts.Box(node, Vector3.Zero, planned.Size, trigger: false);
         var place = node.AddComponent<BrickPlace>();
         place.type = planned.Type;
         place.renderer = renderer;
         place.meshFilter = renderer;
         place.fadeValue = FadeValue;
-        if (FinishedFaces.TryGetValue(planned, out var faces)) place.finishedMesh = Shapes.Box(size.X, size.Y, size.Z, faces);
-        place.coveredParts = CoveredParts[planned];
+        place.finishedMesh = meshes.Finished;
+        place.coveredParts = meshes.Covered;
         return place;
     }
 
@@ -168,21 +171,25 @@ public static class FloorTemplates
     }
 
     /// <summary>
-    /// Each planned place's covered look, shared by every storey of its kind. The hoist only ever stands at the top two
-    /// storeys, so a covered storey bakes the bricks in its path too.
+    /// Each planned place's meshes: as it is drawn on its own, in a finished storey (none: its own mesh), and its covered
+    /// look, shared by every storey of its kind. The hoist only ever stands at the top two storeys, so a covered storey
+    /// bakes the bricks in its path too.
     /// </summary>
-    private static Dictionary<PlannedPlace, (Mesh Mesh, Plane? Side)[]> PlanCoveredParts(params PlannedPlace[][][] kinds)
+    private static Dictionary<PlannedPlace, (Mesh Drawn, Mesh? Finished, (Mesh Mesh, Plane? Side)[] Covered)> PlanMeshes(params PlannedPlace[][][] kinds)
     {
-        var parts = new Dictionary<PlannedPlace, (Mesh Mesh, Plane? Side)[]>(ReferenceEqualityComparer.Instance);
+        var meshes = new Dictionary<PlannedPlace, (Mesh Drawn, Mesh? Finished, (Mesh Mesh, Plane? Side)[] Covered)>(ReferenceEqualityComparer.Instance);
         foreach (var planned in TilePlan.Concat(kinds.SelectMany(courses => courses.SelectMany(course => course))))
         {
-            if (parts.ContainsKey(planned)) continue;
+            if (meshes.ContainsKey(planned)) continue;
             var size = DrawnSize(planned);
-            var look = CoveredSides(planned, FinishedFaces.TryGetValue(planned, out var faces) ? faces : Shapes.SeenFromAbove)
+            bool finished = FinishedFaces.TryGetValue(planned, out var faces);
+            var look = CoveredSides(planned, finished ? faces : Shapes.SeenFromAbove)
                 .Select(part => (Shapes.Box(size.X, size.Y, size.Z, part.Faces), part.Side));
-            parts[planned] = ReferenceEquals(planned, TilePlan[0]) ? [.. look, (CoveredFloorTop, null)] : [.. look];
+            meshes[planned] = (Shapes.Box(size.X, size.Y, size.Z, Shapes.SeenFromAbove),
+                finished ? Shapes.Box(size.X, size.Y, size.Z, faces) : null,
+                ReferenceEquals(planned, TilePlan[0]) ? [.. look, (CoveredFloorTop, null)] : [.. look]);
         }
-        return parts;
+        return meshes;
     }
 
     /// <summary>A wall brick loses the joint along its face and in height, never in thickness, so the wall stays closed.</summary>

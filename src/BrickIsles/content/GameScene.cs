@@ -33,6 +33,8 @@ public static class GameScene
 
     private static void Build(World world)
     {
+        PictureWarmUp.Begin();
+        var savedWorld = GameController.BeginReading(world.Services);
         var looks = new Looks();
         var brick = BrickTemplate.Create(looks);
         var kit = new IslandKit(looks, DistributorTemplate.Create(looks, brick), FloorTemplates.FirstFloor(looks, brick),
@@ -68,6 +70,7 @@ public static class GameScene
 
         // Last: its creation starts play, after everything above is awake.
         var controller = world.CreateObject("Game Controller").AddComponent<GameController>();
+        controller.savedWorld = savedWorld;
         controller.playerStartBricksLimit = PlayerStartBricksLimit;
         controller.firstLevel = firstIsland;
         controller.islandsToSpawn = IslandTemplates.Chain(kit);

@@ -34,6 +34,9 @@ public sealed class GameObject
     /// <summary>True while the template or scene that creates the object is still being built.</summary>
     internal bool AwakeDeferred { get; set; }
 
+    /// <summary>How many of the scheduler's routines its components own, so turning off an object without any looks at none.</summary>
+    internal int ScheduledRoutines { get; set; }
+
     public T AddComponent<T>() where T : Component, new()
     {
         var component = new T();

@@ -17,6 +17,7 @@ public sealed class RoutineScheduler
         var routine = new Routine(owner, _clock);
         if (!owner.GameObject.ActiveInHierarchy || owner.IsDestroyed) return routine;
         _routines.Add(routine);
+        owner.GameObject.ScheduledRoutines++;
         routine.Begin(body);
         return routine;
     }
@@ -31,6 +32,8 @@ public sealed class RoutineScheduler
 
     internal void StopAllOf(GameObject gameObject)
     {
+        // A load turns off or destroys thousands of objects among hundreds of routines; nearly none of them own one.
+        if (gameObject.ScheduledRoutines == 0) return;
         foreach (var routine in _routines)
         {
             if (routine.Owner.GameObject == gameObject) routine.Stop();
@@ -51,6 +54,13 @@ public sealed class RoutineScheduler
             if (!routine.IsRunning || routine.WaitsForFixedStep != fixedPhase) continue;
             if (fixedPhase ? routine.FixedStepDone() : routine.IsReady()) routine.Step();
         }
-        _routines.RemoveAll(routine => !routine.IsRunning);
+        _routines.RemoveAll(Ended);
+    }
+
+    private static bool Ended(Routine routine)
+    {
+        if (routine.IsRunning) return false;
+        routine.Owner.GameObject.ScheduledRoutines--;
+        return true;
     }
 }

@@ -19,14 +19,21 @@ public sealed partial class GameController
     private IDebugLog Log => World.Services.Log;
 
     /// <summary>
+    /// Starts parsing the saved world on a worker thread. A scene that calls this before it builds the rest hands the
+    /// result to <see cref="savedWorld"/>: on a big world the parse takes as long as the scene's build, and a player waits for both.
+    /// </summary>
+    public static PendingLoad<PlayerWorldData> BeginReading(GameServices services) =>
+        new PersistentStorage(services.Prefs, clock: services.Clock).BeginLoad(new PlayerStorageObject());
+
+    /// <summary>
     /// Rebuilds the saved world, or begins a new game when there is none. Whatever the load drops, repairs or
     /// refuses, the stored text is first kept aside as it was, and the log names what happened to it.
     /// </summary>
     public void LoadData()
     {
-        var storage = new PersistentStorage(World.Services.Prefs, clock: World.Services.Clock);
-        _playerStorageObject = new PlayerStorageObject();
-        _playerStorageObject = (PlayerStorageObject)storage.Load(_playerStorageObject);
+        var reading = savedWorld ?? BeginReading(World.Services);
+        var storage = reading.Storage;
+        _playerStorageObject = (PlayerStorageObject)reading.Finish();
 
         var repairs = new WorldRepairs();
         var record = _playerStorageObject.Data;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Boosters;
+using Data;
 using Platform;
 
 /// <summary>The one controller of the game scene: starts play, keeps the islands, grows the carrying capacity, and saves the world.</summary>
@@ -27,6 +28,9 @@ public sealed partial class GameController : Component
     public BuilderPopUp builderPopUp = null!;
     public BricksLiftPopUp bricksLiftPopUp = null!;
     public int tutorialStageToRewarded;
+
+    /// <summary>The saved world as the scene began to read it while it was built; without it the controller reads it when it wakes.</summary>
+    public PendingLoad<PlayerWorldData>? savedWorld;
 
     private static readonly DateTime DT1970 = new(1970, 1, 1, 0, 0, 0, DateTimeKind.Utc);
 

@@ -20,38 +20,65 @@ public sealed class PersistentStorage(IPrefsStore prefs, SavedJson? json = null,
     /// as it is (unknown, mis-cased or repeated names, values of the wrong kind) is read as well as it can be;
     /// one that cannot be used at all gives the defaults. Either way the stored value is kept aside, exactly as it was.
     /// </summary>
-    public IStorageObject<T> Load<T>(IStorageObject<T> storageObject) where T : class
+    public IStorageObject<T> Load<T>(IStorageObject<T> storageObject) where T : class =>
+        Finish(storageObject, Parse(StoredText(storageObject.PrefKey), storageObject, _json));
+
+    /// <summary>
+    /// As <see cref="Load"/>, with the parsing on a worker thread, so that a big saved world is parsed while the scene
+    /// is still being built; <see cref="PendingLoad{T}.Finish"/> waits for it and takes the record on this thread.
+    /// The stored text is taken now; until Finish the worker only asks the storage object whether a record will do.
+    /// </summary>
+    public PendingLoad<T> BeginLoad<T>(IStorageObject<T> storageObject) where T : class
     {
-        var key = storageObject.PrefKey;
-        _problems.Clear();
-        LastKeptAsideKey = null;
-        T? data = null;
+        var stored = StoredText(storageObject.PrefKey);
+        var json = _json;
+        var parsing = Task.Run(() => Parse(stored, storageObject, json));
+        return new PendingLoad<T>(this, () => Finish(storageObject, parsing.GetAwaiter().GetResult()));
+    }
+
+    // Whether anything is stored under the key, and its text; a stored number has none.
+    private (bool Stored, string? Text) StoredText(string key)
+    {
         if (!prefs.HasKey(key))
+            return (false, null);
+        return prefs.TryGetText(key, out var text) ? (true, text) : (true, null);
+    }
+
+    // Only the text and the object's checks, which look at nothing but the record they are handed: safe on any thread.
+    private static (T? Data, List<string> Problems) Parse<T>((bool Stored, string? Text) stored, IStorageObject<T> storageObject, SavedJson json)
+        where T : class
+    {
+        var problems = new List<string>();
+        if (!stored.Stored)
         {
             // Nothing stored: the defaults, and nothing to keep.
+            return (null, problems);
         }
-        else if (!prefs.TryGetText(key, out var text))
+        if (stored.Text is not { } text)
         {
-            _problems.Add("it was stored as a number, not a text");
+            problems.Add("it was stored as a number, not a text");
+            return (null, problems);
         }
-        else if (Read<T>(_json, text, storageObject.Accepts, out var failure) is { } exact)
+        if (Read<T>(json, text, storageObject.Accepts, out var failure) is { } exact)
+            return (exact, problems);
+        if (Read<T>(json.Lenient, text, storageObject.Repair, out var lenientFailure) is { } lenient)
         {
-            data = exact;
+            problems.Add($"it is not exactly a saved world ({failure}); read what could be read");
+            return (lenient, problems);
         }
-        else if (Read<T>(_json.Lenient, text, storageObject.Repair, out var lenientFailure) is { } lenient)
-        {
-            _problems.Add($"it is not exactly a saved world ({failure}); read what could be read");
-            data = lenient;
-        }
-        else
-        {
-            _problems.Add($"it could not be read ({lenientFailure})");
-        }
+        problems.Add($"it could not be read ({lenientFailure})");
+        return (null, problems);
+    }
 
+    private IStorageObject<T> Finish<T>(IStorageObject<T> storageObject, (T? Data, List<string> Problems) read) where T : class
+    {
+        _problems.Clear();
+        _problems.AddRange(read.Problems);
+        LastKeptAsideKey = null;
         if (_problems.Count > 0)
-            KeepAside(key);
-        if (data != null)
-            storageObject.Data = data;
+            KeepAside(storageObject.PrefKey);
+        if (read.Data != null)
+            storageObject.Data = read.Data;
         else
             storageObject.LoadDefaults();
         storageObject.AfterLoading();

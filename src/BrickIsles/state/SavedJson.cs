@@ -19,6 +19,8 @@ public sealed class SavedJson
     private static readonly SavedJson CopyForm = new(TimeZoneInfo.Utc);
 
     private readonly JsonSerializerOptions _options;
+    // The exact form reads the brick lists the game writes in a loop of its own first; null in the lenient form.
+    private readonly JsonSerializerOptions? _savedBricks;
     private readonly TimeZoneInfo _zone;
     private readonly bool _lenient;
     private SavedJson? _lenientForm;
@@ -51,6 +53,12 @@ public sealed class SavedJson
             foreach (var converter in LenientValueConverters.All())
                 _options.Converters.Add(converter);
         }
+        if (!lenient)
+        {
+            _savedBricks = new JsonSerializerOptions(_options);
+            _savedBricks.Converters.Add(new SavedBricksConverter());
+            _savedBricks.MakeReadOnly();
+        }
         _options.MakeReadOnly();
     }
 
@@ -63,7 +71,21 @@ public sealed class SavedJson
     public string Write<T>(T record) => JsonSerializer.Serialize(record, TypeInfo<T>());
 
     /// <summary>Parses a stored text; throws <see cref="JsonException"/> when it is not one.</summary>
-    public T? Read<T>(string text) => JsonSerializer.Deserialize(text, TypeInfo<T>());
+    public T? Read<T>(string text)
+    {
+        if (_savedBricks is not null)
+        {
+            try
+            {
+                return JsonSerializer.Deserialize(text, (JsonTypeInfo<T>)_savedBricks.GetTypeInfo(typeof(T)));
+            }
+            catch (JsonException)
+            {
+                // Something the game does not write, or no saved text at all: the general way gives the result or the error.
+            }
+        }
+        return JsonSerializer.Deserialize(text, TypeInfo<T>());
+    }
 
     /// <summary>A copy that shares no list or record with the original.</summary>
     public static T DeepCopy<T>(T record) where T : class =>

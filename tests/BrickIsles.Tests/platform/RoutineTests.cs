@@ -116,6 +116,38 @@ public class RoutineTests
     }
 
     [Fact]
+    public void TurningAnObjectOffStopsTheRoutinesItStillRuns_AfterOthersOfItsOwnEnded_AndNoOneElses()
+    {
+        var (host, runner) = Make();
+        var neighbour = host.World.CreateObject("neighbour").AddComponent<Host>();
+        IEnumerator Once()
+        {
+            yield return null;
+        }
+        IEnumerator Forever()
+        {
+            while (true) yield return null;
+        }
+        var ended = runner.StartRoutine(Once());
+        var stopped = neighbour.StartRoutine(Once());
+        neighbour.StopRoutine(stopped);
+        host.Frame();
+        host.Frame();
+        Assert.False(ended.IsRunning);
+
+        var mine = runner.StartRoutine(Forever());
+        var theirs = neighbour.StartRoutine(Forever());
+        host.Frame();
+        runner.GameObject.SetActive(false);
+        host.Frame();
+
+        Assert.False(mine.IsRunning);
+        Assert.True(theirs.IsRunning);
+        neighbour.GameObject.SetActive(false);
+        Assert.False(theirs.IsRunning);
+    }
+
+    [Fact]
     public void ARoutineMayStopItselfInItsLastStep()
     {
         var (host, runner) = Make();

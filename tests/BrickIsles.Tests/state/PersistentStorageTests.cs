@@ -9,11 +9,12 @@ public class PersistentStorageTests
     private const string FirstAsideKey = PlayerStorageObject.Key + ".corrupt-20240305T102030Z";
 
     private readonly FakePrefsStore _prefs = new();
+    private readonly SavedJson _json = new(TestZones.ByName("+02"));
     private readonly PersistentStorage _storage;
 
     public PersistentStorageTests()
     {
-        _storage = new PersistentStorage(_prefs, new SavedJson(TestZones.ByName("+02")), new global::Platform.FakeWallClock(Now));
+        _storage = new PersistentStorage(_prefs, _json, new global::Platform.FakeWallClock(Now));
     }
 
     [Fact]
@@ -126,6 +127,39 @@ public class PersistentStorageTests
         _storage.Save(storageObject);
         Assert.Equal(text, _prefs.GetString(FirstAsideKey));
         Assert.NotEqual(text, _prefs.GetString(PlayerStorageObject.Key));
+    }
+
+    [Theory]
+    [InlineData(SavedJsonTests.ExampleText, false)]
+    [InlineData("{\"GameData\":{\"PlayerBricksLimit\":12,\"Coins\":5},\"IsSaved\":true}", true)]
+    [InlineData("{\"GameData\":{\"Levels\":[{\"Buildings\":[", true)]
+    public void ALoadBegunOnAWorkerGivesWhatALoadGives_TheStoreTouchedOnlyWhenItFinishes(string text, bool keptAside)
+    {
+        _prefs.SetString(PlayerStorageObject.Key, text);
+        var expected = new PlayerStorageObject();
+        var elsewhere = new FakePrefsStore();
+        elsewhere.SetString(PlayerStorageObject.Key, text);
+        new PersistentStorage(elsewhere, _json).Load(expected);
+        int writes = _prefs.Writes;
+        PlayerWorldData? seenAfterLoading = null;
+        var storageObject = new PlayerStorageObject(afterLoading: data => seenAfterLoading = data);
+
+        var pending = _storage.BeginLoad(storageObject);
+        // Time for the worker to be done: the store must still be as it was.
+        Thread.Sleep(50);
+
+        Assert.Same(_storage, pending.Storage);
+        Assert.Null(seenAfterLoading);
+        Assert.Equal(writes, _prefs.Writes);
+        Assert.Same(storageObject, pending.Finish());
+        Assert.Same(storageObject.Data, seenAfterLoading);
+        Assert.Equal(_json.Write(expected.Data), _json.Write(storageObject.Data));
+        Assert.Equal(keptAside ? FirstAsideKey : null, _storage.LastKeptAsideKey);
+        Assert.Equal(keptAside ? 1 : 0, _storage.LastLoadProblems.Count);
+        // Finishing again takes nothing in twice and keeps nothing aside again.
+        int afterFinish = _prefs.Writes;
+        Assert.Same(storageObject, pending.Finish());
+        Assert.Equal(afterFinish, _prefs.Writes);
     }
 
     [Fact]

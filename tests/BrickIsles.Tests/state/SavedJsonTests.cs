@@ -341,3 +341,49 @@ public class SavedJsonTests
             IsSaved = true,
         };
 }
+
+public class SavedBrickListTests
+{
+    private static readonly SavedJson Json = new(TestZones.ByName("+02"));
+
+    private static string World(string bricks) =>
+        $"{{\"GameData\":{{\"Levels\":[{{\"Buildings\":[{{\"Bricks\":{bricks},\"CurrentBuildingStage\":1}}]}}]}},\"IsSaved\":true}}";
+
+    private static List<BrickData>? Bricks(string bricks) => Json.Read<PlayerWorldData>(World(bricks))!.GameData!.Levels![0].Buildings![0].Bricks;
+
+    [Theory]
+    // The game's own form, names in another order, names left out (their zero values), an empty list, none at all.
+    [InlineData("[{\"Index\":3,\"Placed\":true,\"Type\":1,\"WallLevel\":2},{\"Index\":4,\"Placed\":false,\"Type\":0,\"WallLevel\":0}]", "3 True Wall 2|4 False Floor 0")]
+    [InlineData("[{\"WallLevel\":-5,\"Type\":1,\"Placed\":true,\"Index\":2147483647}]", "2147483647 True Wall -5")]
+    [InlineData("[{\"Placed\":true},{}]", "0 True Floor 0|0 False Floor 0")]
+    [InlineData("[ ]", "")]
+    [InlineData("null", null)]
+    // What the game never writes still reads as the general reading has it: a stage no play has, a hole in the list.
+    [InlineData("[{\"Index\":1,\"Type\":7}]", "1 False 7 0")]
+    [InlineData("[{\"Index\":1},null]", "1 False Floor 0|null")]
+    public void BrickListsReadAsWritten(string bricks, string? expected)
+    {
+        var read = Bricks(bricks);
+
+        Assert.Equal(expected, read is null ? null
+            : string.Join('|', read.Select(brick => brick is null ? "null" : $"{brick.Index} {brick.Placed} {brick.Type} {brick.WallLevel}")));
+    }
+
+    [Theory]
+    // Mis-cased, unknown and repeated names, and values of another kind: the exact reading refuses them as it always has, saying what and where.
+    [InlineData("[{\"Index\":0},{\"index\":1}]", "The JSON property 'index' could not be mapped")]
+    [InlineData("[{\"Index\":0,\"Colour\":1}]", "The JSON property 'Colour' could not be mapped")]
+    [InlineData("[{\"Index\":0,\"Index\":1}]", "Duplicate property 'Index'")]
+    [InlineData("[{\"Index\":1.5}]", "Path: $.GameData.Levels[0].Buildings[0].Bricks[0].Index | LineNumber: 0 | BytePositionInLine: 60.")]
+    [InlineData("[{\"Placed\":1}]", "Path: $.GameData.Levels[0].Buildings[0].Bricks[0].Placed")]
+    [InlineData("[{\"Type\":\"Wall\"}]", "Path: $.GameData.Levels[0].Buildings[0].Bricks[0].Type")]
+    [InlineData("[{\"WallLevel\":99999999999}]", "Path: $.GameData.Levels[0].Buildings[0].Bricks[0].WallLevel")]
+    [InlineData("[[1]]", "Path: $.GameData.Levels[0].Buildings[0].Bricks[0] |")]
+    [InlineData("[{\"Index\":0}", "BytePositionInLine")]
+    public void UnusualBrickListsAreRefusedAsTheGeneralReadingRefusesThem(string bricks, string expected)
+    {
+        var error = Assert.Throws<JsonException>(() => Bricks(bricks));
+
+        Assert.Contains(expected, error.Message);
+    }
+}

@@ -13,12 +13,17 @@ internal sealed class MergedMeshCache
     private readonly Dictionary<Key, WeakReference<Mesh>> _meshes = new();
     private int _pruneAt = 64;
 
-    public Mesh GetOrMerge(Material material, (Mesh Mesh, int Version, Matrix4x4 ToRoot)[] parts, Func<Mesh> merge)
+    /// <summary>
+    /// The merged mesh of these parts; <paramref name="parts"/> may be the caller's scratch space, as only a miss keeps a
+    /// copy of it (for its key and for <paramref name="merge"/>): a load looks up some 2,000 groups and nearly all are known.
+    /// </summary>
+    public Mesh GetOrMerge(Material material, ArraySegment<(Mesh Mesh, int Version, Matrix4x4 ToRoot)> parts,
+        Func<(Mesh Mesh, int Version, Matrix4x4 ToRoot)[], Mesh> merge)
     {
-        var key = new Key(material, parts);
-        if (_meshes.TryGetValue(key, out var known) && known.TryGetTarget(out var mesh)) return mesh;
-        mesh = merge();
-        _meshes[key] = new WeakReference<Mesh>(mesh);
+        if (_meshes.TryGetValue(new Key(material, parts), out var known) && known.TryGetTarget(out var mesh)) return mesh;
+        var kept = parts.ToArray();
+        mesh = merge(kept);
+        _meshes[new Key(material, kept)] = new WeakReference<Mesh>(mesh);
         if (_meshes.Count >= _pruneAt)
         {
             foreach (var gone in _meshes.Where(p => !p.Value.TryGetTarget(out _)).Select(p => p.Key).ToList()) _meshes.Remove(gone);
@@ -30,10 +35,10 @@ internal sealed class MergedMeshCache
     private sealed class Key : IEquatable<Key>
     {
         private readonly Material _material;
-        private readonly (Mesh Mesh, int Version, Matrix4x4 ToRoot)[] _parts;
+        private readonly ArraySegment<(Mesh Mesh, int Version, Matrix4x4 ToRoot)> _parts;
         private readonly int _hash;
 
-        public Key(Material material, (Mesh Mesh, int Version, Matrix4x4 ToRoot)[] parts)
+        public Key(Material material, ArraySegment<(Mesh Mesh, int Version, Matrix4x4 ToRoot)> parts)
         {
             _material = material;
             _parts = parts;
@@ -50,8 +55,8 @@ internal sealed class MergedMeshCache
 
         public bool Equals(Key? other)
         {
-            if (other is null || other._hash != _hash || other._material != _material || other._parts.Length != _parts.Length) return false;
-            for (int i = 0; i < _parts.Length; i++)
+            if (other is null || other._hash != _hash || other._material != _material || other._parts.Count != _parts.Count) return false;
+            for (int i = 0; i < _parts.Count; i++)
             {
                 var (mine, theirs) = (_parts[i], other._parts[i]);
                 if (!ReferenceEquals(mine.Mesh, theirs.Mesh) || mine.Version != theirs.Version || mine.ToRoot != theirs.ToRoot) return false;

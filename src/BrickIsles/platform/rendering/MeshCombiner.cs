@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 
 namespace Platform;
@@ -36,8 +37,8 @@ public static class MeshCombiner
     /// </summary>
     public static CombinedMeshes Combine(Transform root, IEnumerable<(MeshRenderer Renderer, Mesh? Mesh, Plane? Side)> renderers)
     {
-        // A load merges every finished floor: the parts are counted per group first and gathered into arrays of
-        // their size, in the order the groups first appear, without growing lists or groupings per floor.
+        // A load merges every finished floor: the parts are counted per group first and gathered group after group,
+        // in the order the groups first appear, without growing lists or groupings per floor.
         var sources = new List<(MeshRenderer Renderer, Mesh Mesh, int Group)>(renderers.TryGetNonEnumeratedCount(out int given) ? given : 0);
         var groups = new List<(Material Material, Plane? Side, int Count)>();
         foreach (var (renderer, paired, side) in renderers)
@@ -53,31 +54,34 @@ public static class MeshCombiner
             groups[at] = groups[at] with { Count = groups[at].Count + 1 };
             sources.Add((renderer, mesh, at));
         }
-        var parts = new (Mesh Mesh, int Version, Matrix4x4 ToRoot)[groups.Count][];
-        var filled = new int[groups.Count];
-        for (int g = 0; g < groups.Count; g++) parts[g] = new (Mesh, int, Matrix4x4)[groups[g].Count];
+        // The groups' parts one after another in one scratch array: the cache copies only the groups it has not seen.
+        var starts = new int[groups.Count];
+        for (int g = 1; g < groups.Count; g++) starts[g] = starts[g - 1] + groups[g - 1].Count;
+        var filled = (int[])starts.Clone();
+        var parts = ArrayPool<(Mesh Mesh, int Version, Matrix4x4 ToRoot)>.Shared.Rent(sources.Count);
         MeshRenderer? last = null;
         var toRoot = Matrix4x4.Identity;
         foreach (var (renderer, mesh, group) in sources)
         {
             // A renderer's parts come one after another: its matrix is worked out once.
             if (renderer != last) (last, toRoot) = (renderer, ToRoot(renderer.Transform, root));
-            parts[group][filled[group]++] = (mesh, mesh.Version, toRoot);
+            parts[filled[group]++] = (mesh, mesh.Version, toRoot);
         }
 
         var combined = new List<MeshRenderer>(groups.Count);
         for (int g = 0; g < groups.Count; g++)
         {
-            var (material, side, _) = groups[g];
-            var groupParts = parts[g];
+            var (material, side, count) = groups[g];
             string name = $"Combined {material.Name}";
             var holder = root.World.CreateObject(name, root);
             var merged = holder.AddComponent<MeshRenderer>();
-            merged.Mesh = root.World.Rendering.MergedMeshes.GetOrMerge(material, groupParts, () => Merge(name, groupParts));
+            merged.Mesh = root.World.Rendering.MergedMeshes.GetOrMerge(material, new(parts, starts[g], count), kept => Merge(name, kept));
             merged.SharedMaterial = material;
             merged.SeenFrom = side;
             combined.Add(merged);
         }
+        // Cleared, so the pool keeps no mesh alive.
+        if (parts.Length > 0) ArrayPool<(Mesh Mesh, int Version, Matrix4x4 ToRoot)>.Shared.Return(parts, clearArray: true);
         var replaced = new List<MeshRenderer>(sources.Count);
         foreach (var (source, _, _) in sources)
         {
