@@ -57,7 +57,6 @@ public abstract class Component
     internal bool IsStarted { get; set; }
     internal bool IsStartQueued { get; set; }
     internal bool IsDestroyed { get; set; }
-    internal bool IsRegistered { get; set; }
 
     internal void Attach(GameObject gameObject) => _gameObject = gameObject;
 

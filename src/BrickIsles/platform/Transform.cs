@@ -7,7 +7,8 @@ namespace Platform;
 /// </summary>
 public sealed class Transform : Component
 {
-    private readonly List<Transform> _children = new();
+    // Made with the first child: most objects of a big world are leaves, and an empty list each is a lot of objects.
+    private List<Transform>? _children;
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
@@ -19,10 +20,16 @@ public sealed class Transform : Component
     /// <summary>Raised when the world transform turns dirty; listeners keep their own flags and read later.</summary>
     public event Action? Changed;
 
+    /// <summary>
+    /// How many renderers on this object watch it for their bounds. They are told without a delegate each: a big
+    /// world turns on some hundred thousand renderers while it is rebuilt, one delegate apiece was that many objects.
+    /// </summary>
+    internal int WatchingRenderers { get; set; }
+
     public Transform? Parent => _parent;
-    public IReadOnlyList<Transform> Children => _children;
-    public int ChildCount => _children.Count;
-    public Transform GetChild(int index) => _children[index];
+    public IReadOnlyList<Transform> Children => (IReadOnlyList<Transform>?)_children ?? [];
+    public int ChildCount => _children?.Count ?? 0;
+    public Transform GetChild(int index) => _children is null ? throw new ArgumentOutOfRangeException(nameof(index)) : _children[index];
     public Transform Root => _parent?.Root ?? this;
 
     public Vector3 LocalPosition
@@ -114,10 +121,10 @@ public sealed class Transform : Component
         var scale = LossyScale;
 
         if (_parent is null) World.RemoveRoot(GameObject);
-        else _parent._children.Remove(this);
+        else _parent._children!.Remove(this);
         _parent = parent;
         if (parent is null) World.AddRoot(GameObject);
-        else parent._children.Add(this);
+        else (parent._children ??= new()).Add(this);
 
         if (worldPositionStays)
         {
@@ -133,13 +140,14 @@ public sealed class Transform : Component
         GameObject.RefreshActiveInHierarchy();
     }
 
-    public int GetSiblingIndex() => _parent is null ? World.Roots.ToList().IndexOf(GameObject) : _parent._children.IndexOf(this);
+    public int GetSiblingIndex() => _parent is null ? World.Roots.ToList().IndexOf(GameObject) : _parent._children!.IndexOf(this);
 
     public void SetSiblingIndex(int index)
     {
         if (_parent is null) return;
-        _parent._children.Remove(this);
-        _parent._children.Insert(Math.Clamp(index, 0, _parent._children.Count), this);
+        var siblings = _parent._children!;
+        siblings.Remove(this);
+        siblings.Insert(Math.Clamp(index, 0, siblings.Count), this);
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
@@ -150,7 +158,7 @@ public sealed class Transform : Component
         var current = this;
         foreach (var part in path.Split('/'))
         {
-            current = current._children.FirstOrDefault(child => child.Name == part);
+            current = current._children?.FirstOrDefault(child => child.Name == part);
             if (current is null) return null;
         }
         return current;
@@ -160,12 +168,12 @@ public sealed class Transform : Component
     internal void AttachChildOnCreation(Transform child)
     {
         child._parent = this;
-        _children.Add(child);
+        (_children ??= new()).Add(child);
     }
 
     internal void DetachOnDestroy()
     {
-        _parent?._children.Remove(this);
+        _parent?._children!.Remove(this);
         _parent = null;
     }
 
@@ -173,8 +181,18 @@ public sealed class Transform : Component
     {
         if (_worldDirty) return;
         _worldDirty = true;
+        if (WatchingRenderers > 0) TellRenderers();
         Changed?.Invoke();
+        if (_children is null) return;
         foreach (var child in _children) child.MarkDirty();
+    }
+
+    private void TellRenderers()
+    {
+        foreach (var component in GameObject.Components)
+        {
+            if (component is Renderer { WatchesTransform: true } renderer) renderer.InvalidateBounds();
+        }
     }
 
     private void Refresh()
