@@ -7,6 +7,9 @@ namespace Platform;
 /// </summary>
 public sealed class Transform : Component
 {
+    // Stands for the children of a leaf, never added to: one type behind Children keeps its callers' loops quick.
+    private static readonly List<Transform> NoChildren = new();
+
     // Made with the first child: most objects of a big world are leaves, and an empty list each is a lot of objects.
     private List<Transform>? _children;
     private Vector3 _localPosition;
@@ -27,7 +30,7 @@ public sealed class Transform : Component
     internal int WatchingRenderers { get; set; }
 
     public Transform? Parent => _parent;
-    public IReadOnlyList<Transform> Children => (IReadOnlyList<Transform>?)_children ?? [];
+    public IReadOnlyList<Transform> Children => _children ?? NoChildren;
     public int ChildCount => _children?.Count ?? 0;
     public Transform GetChild(int index) => _children is null ? throw new ArgumentOutOfRangeException(nameof(index)) : _children[index];
     public Transform Root => _parent?.Root ?? this;
