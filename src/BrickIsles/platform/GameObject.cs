@@ -48,7 +48,7 @@ public sealed class GameObject
 
     public T AddComponent<T>() where T : Component, new()
     {
-        var component = new T();
+        var component = new T { Overridden = StepKindsOf<T>.Kinds };
         component.Attach(this);
         if (_componentCount == _components.Length) Array.Resize(ref _components, _componentCount * 2);
         _components[_componentCount++] = component;

@@ -1,6 +1,4 @@
-using System.Collections.Concurrent;
 using System.Numerics;
-using System.Reflection;
 
 namespace Platform;
 
@@ -12,8 +10,6 @@ namespace Platform;
 /// </summary>
 public sealed partial class World
 {
-    private static readonly ConcurrentDictionary<Type, (bool Fixed, bool Frame)> StepOverrides = new();
-
     private readonly List<GameObject> _roots = new();
     private readonly Stack<List<GameObject>> _buildBatches = new();
     // Lists of finished builds, cleared: a load instantiates hundreds of storeys, each batch of a hundred objects or more.
@@ -203,6 +199,13 @@ public sealed partial class World
     {
         component.OnEnable();
         if (component.IsStarted || component.IsStartQueued) return;
+        // Nothing to start and nothing to step (a brick place, a renderer, a collider): started at once, so a big
+        // load's hundred thousand places are not visited again in its first frame.
+        if (component.Overridden == StepKinds.None)
+        {
+            component.IsStarted = true;
+            return;
+        }
         component.IsStartQueued = true;
         _pendingStart.Add(component);
     }
@@ -268,9 +271,8 @@ public sealed partial class World
                 if (!component.IsActiveAndEnabled) continue;
                 component.IsStarted = true;
                 component.Start();
-                var overrides = StepOverrides.GetOrAdd(component.GetType(), FindStepOverrides);
-                if (overrides.Fixed && component.FixedUpdateWanted) AddFixedUpdater(component);
-                if (overrides.Frame) _updaters.Add(component);
+                if ((component.Overridden & StepKinds.FixedUpdate) != 0 && component.FixedUpdateWanted) AddFixedUpdater(component);
+                if ((component.Overridden & StepKinds.Update) != 0) _updaters.Add(component);
             }
         }
         finally
@@ -281,7 +283,7 @@ public sealed partial class World
 
     internal void FixedUpdateWishChanged(Component component)
     {
-        if (!StepOverrides.GetOrAdd(component.GetType(), FindStepOverrides).Fixed) return;
+        if ((component.Overridden & StepKinds.FixedUpdate) == 0) return;
         if (component.FixedUpdateWanted)
         {
             if (!component.IsFixedStepped) AddFixedUpdater(component);
@@ -308,13 +310,6 @@ public sealed partial class World
             component.IsFixedStepped = false;
             return true;
         });
-    }
-
-    private static (bool Fixed, bool Frame) FindStepOverrides(Type type)
-    {
-        static bool Overrides(Type type, string name) =>
-            type.GetMethod(name, BindingFlags.Public | BindingFlags.Instance, Type.EmptyTypes)?.DeclaringType != typeof(Component);
-        return (Overrides(type, nameof(Component.FixedUpdate)), Overrides(type, nameof(Component.Update)));
     }
 
     private void DispatchPointer()
