@@ -132,4 +132,29 @@ public class CameraTests
         far.Enabled = true;
         Assert.Equal(2, Collected().Count);
     }
+
+    [Fact]
+    public void EveryRendererOnAnObjectFollowsItsMoves_OneSwitchedOffMeanwhileToo()
+    {
+        var (host, camera) = Scene(new Vector3(0f, 0f, -10f), Vector3.Zero);
+        var holder = host.World.CreateObject("Holder");
+        var first = Box(host.World, Vector3.Zero);
+        first.Transform.SetParent(holder.Transform, worldPositionStays: false);
+        var second = first.GameObject.AddComponent<MeshRenderer>();
+        second.Mesh = Meshes.Box(new Vector3(2f));
+        second.SharedMaterial = first.SharedMaterial;
+        Assert.True(first.IsVisible && second.IsVisible);
+
+        second.Enabled = false;
+        holder.Transform.Position = new Vector3(300f, 0f, 0f);
+        Assert.False(first.IsVisible);
+        second.Enabled = true;
+        Assert.Equal(new Vector3(300f, 0f, 0f), second.Bounds.Center);
+
+        holder.Transform.Position = new Vector3(1f, 0f, 0f);
+        var found = new List<Renderer>();
+        host.World.Rendering.CollectInView(camera.Frustum, found);
+        Assert.Equal([new Vector3(1f, 0f, 0f), new Vector3(1f, 0f, 0f)], [first.Bounds.Center, second.Bounds.Center]);
+        Assert.Equal(2, found.Count);
+    }
 }
