@@ -39,7 +39,9 @@ public static class MeshCombiner
     {
         // A load merges every finished floor: the parts are counted per group first and gathered group after group,
         // in the order the groups first appear, without growing lists or groupings per floor.
-        var sources = new List<(MeshRenderer Renderer, Mesh Mesh, int Group)>(renderers.TryGetNonEnumeratedCount(out int given) ? given : 0);
+        // The parts are scratch, lent by the pool: a load merges every storey.
+        var sources = ArrayPool<(MeshRenderer Renderer, Mesh Mesh, int Group)>.Shared.Rent(renderers.TryGetNonEnumeratedCount(out int given) ? given : 16);
+        int sourceCount = 0;
         var groups = new List<(Material Material, Plane? Side, int Count)>();
         foreach (var (renderer, paired, side) in renderers)
         {
@@ -52,19 +54,25 @@ public static class MeshCombiner
                 groups.Add((material, side, 0));
             }
             groups[at] = groups[at] with { Count = groups[at].Count + 1 };
-            sources.Add((renderer, mesh, at));
+            if (sourceCount == sources.Length) sources = Grown(sources);
+            sources[sourceCount++] = (renderer, mesh, at);
         }
         // The groups' parts one after another in one scratch array: the cache copies only the groups it has not seen.
         var starts = new int[groups.Count];
         for (int g = 1; g < groups.Count; g++) starts[g] = starts[g - 1] + groups[g - 1].Count;
         var filled = (int[])starts.Clone();
-        var parts = ArrayPool<(Mesh Mesh, int Version, Matrix4x4 ToRoot)>.Shared.Rent(sources.Count);
+        var parts = ArrayPool<(Mesh Mesh, int Version, Matrix4x4 ToRoot)>.Shared.Rent(sourceCount);
         MeshRenderer? last = null;
         var toRoot = Matrix4x4.Identity;
-        foreach (var (renderer, mesh, group) in sources)
+        int rendererCount = 0;
+        foreach (var (renderer, mesh, group) in sources.AsSpan(0, sourceCount))
         {
             // A renderer's parts come one after another: its matrix is worked out once.
-            if (renderer != last) (last, toRoot) = (renderer, ToRoot(renderer.Transform, root));
+            if (renderer != last)
+            {
+                (last, toRoot) = (renderer, ToRoot(renderer.Transform, root));
+                rendererCount++;
+            }
             parts[filled[group]++] = (mesh, mesh.Version, toRoot);
         }
 
@@ -82,15 +90,26 @@ public static class MeshCombiner
         }
         // Cleared, so the pool keeps no mesh alive.
         if (parts.Length > 0) ArrayPool<(Mesh Mesh, int Version, Matrix4x4 ToRoot)>.Shared.Return(parts, clearArray: true);
-        var replaced = new List<MeshRenderer>(sources.Count);
-        foreach (var (source, _, _) in sources)
+        // Kept by the storey as long as it stands: sized to its renderers, not their parts.
+        var replaced = new List<MeshRenderer>(rendererCount);
+        foreach (var (source, _, _) in sources.AsSpan(0, sourceCount))
         {
             // A renderer handing in several parts is replaced once.
             if (!source.Enabled) continue;
             source.Enabled = false;
             replaced.Add(source);
         }
+        ArrayPool<(MeshRenderer Renderer, Mesh Mesh, int Group)>.Shared.Return(sources, clearArray: true);
         return new CombinedMeshes(replaced, combined);
+    }
+
+    private static (MeshRenderer Renderer, Mesh Mesh, int Group)[] Grown((MeshRenderer Renderer, Mesh Mesh, int Group)[] sources)
+    {
+        var pool = ArrayPool<(MeshRenderer Renderer, Mesh Mesh, int Group)>.Shared;
+        var grown = pool.Rent(Math.Max(16, sources.Length * 2));
+        sources.CopyTo(grown, 0);
+        pool.Return(sources, clearArray: true);
+        return grown;
     }
 
     // A floor has a handful of groups, so a walk of them beats a dictionary.

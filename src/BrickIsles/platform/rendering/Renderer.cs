@@ -14,7 +14,8 @@ public abstract class Renderer : Component
     internal int RegistryIndex { get; set; } = -1;
     internal RenderCell? Cell { get; set; }
     internal int CellIndex { get; set; } = -1;
-    internal bool AwaitingRefile { get; set; }
+    /// <summary>Where it waits in the world's list of moved renderers to be filed again; -1 when it does not.</summary>
+    internal int MovedIndex { get; set; } = -1;
 
     /// <summary>What may stand for this renderer, with others, while it is far away (see <see cref="Platform.LevelOfDetail"/>).</summary>
     public LevelOfDetail? LevelOfDetail { get; internal set; }
