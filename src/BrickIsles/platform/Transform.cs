@@ -68,6 +68,14 @@ public sealed class Transform : Component
         }
     }
 
+    /// <summary>
+    /// Scale, then rotation, then translation. Most objects are neither scaled nor turned, and for those the translation
+    /// alone is the very same matrix, without two products and a rotation worked out: a load makes some 120,000.
+    /// </summary>
+    internal Matrix4x4 LocalMatrix => _localScale == Vector3.One && _localRotation == Quaternion.Identity
+        ? Matrix4x4.CreateTranslation(_localPosition)
+        : Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+
     public Matrix4x4 WorldToLocalMatrix => Matrix4x4.Invert(LocalToWorldMatrix, out var inverse) ? inverse : Matrix4x4.Identity;
 
     public Vector3 Position
@@ -201,8 +209,7 @@ public sealed class Transform : Component
     private void Refresh()
     {
         if (!_worldDirty) return;
-        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) *
-                    Matrix4x4.CreateTranslation(_localPosition);
+        var local = LocalMatrix;
         if (_parent is null)
         {
             _localToWorld = local;
