@@ -22,7 +22,6 @@ public sealed partial class BricksBuilder
     public Transform bricksLiftBotsPosition = null!;
     public BricksLiftTrigger? bricksLiftTrigger;
     public WorldLabel? timer;
-    public BrickPlace[] disableOnBricksLiftActive = [];
     /// <summary>Whether a storey finished on top may hide this one's insides (not a storey a look can get into).</summary>
     public bool coverable;
     /// <summary>What a covered storey no longer shows.</summary>
@@ -34,11 +33,26 @@ public sealed partial class BricksBuilder
 
     public Vector3 BricksLiftStartPosition { get; set; }
 
+    /// <summary>Whether the storey is a closed box under a finished one: play no longer changes it.</summary>
+    public bool IsCovered => _covered;
+
     private Tween? _elevatorTween;
     private Tween? _platformTween;
     private Vector3? _platformScale;
     private CombinedMeshes? _combinedBricks;
     private bool _covered;
+    private BrickPlace[] _disableOnBricksLiftActive = [];
+
+    /// <summary>The wall places the docked hoist turns see-through, made first if the storey has not made its places.</summary>
+    public BrickPlace[] DisableOnBricksLiftActive
+    {
+        get
+        {
+            MakePlaces();
+            return _disableOnBricksLiftActive;
+        }
+        set => _disableOnBricksLiftActive = value;
+    }
 
     public void TurnElevatorOn() => ladder.Mesh = elevatorMesh;
 
@@ -125,34 +139,68 @@ public sealed partial class BricksBuilder
     /// every place filled bakes each brick without the sides its neighbours hide and, once covered, in
     /// parts by where each side can be seen from; with a gap, those sides could be seen.
     /// A finished floor's places keep no colliders, as when it finished in play: a loaded one is the same.
+    /// A storey kept as data bakes the same parts from its plan, at the places' spots.
     /// </summary>
     public void CombineMeshes()
     {
         if (_combinedBricks is not null) return;
-        var all = GetAllBricks();
-        bool whole = all.TrueForAll(place => place.Placed);
+        // The data stands for a covered storey's look only; a storey shown otherwise merges its places.
+        if (!_covered) MakePlaces();
+        var data = _placesAsData;
+        var plan = placesToMake?.Plan;
+        var all = data is null ? GetAllBricks() : null;
+        int places = all?.Count ?? plan!.Places.Length;
+        bool whole = all?.TrueForAll(place => place.Placed) ?? true;
         bool covered = _covered;
         // A covered floor's tiles bake as one plane on top (see the places' covered parts) when they are all of one look.
-        bool tiles = _floorBricks.TrueForAll(place => place.renderer?.SharedMaterial == _floorBricks[0].renderer?.SharedMaterial);
-        bool InParts(BrickPlace place) => covered && (place.type == Brick.BrickType.Wall || tiles);
-        // Sized once: a load merges hundreds of storeys, each several parts a place once covered.
-        int count = 0;
-        foreach (var place in all) count += InParts(place) ? place.coveredParts.Length : 1;
-        var bricks = new List<(MeshRenderer, Mesh?, Plane?)>(count);
-        foreach (var place in all)
+        bool tiles = true, anyTile = false;
+        Material? firstTile = null;
+        for (int i = 0; i < places; i++)
         {
-            place.SetColliderActive(false);
-            if (!place.Placed || place.renderer is null) continue;
-            if (InParts(place))
-            {
-                foreach (var (mesh, side) in place.coveredParts) bricks.Add((place.renderer, mesh, side));
-            }
-            else if (covered || Array.IndexOf(disableOnBricksLiftActive, place) < 0)
-            {
-                bricks.Add((place.renderer, whole ? place.finishedMesh : null, null));
-            }
+            if ((all?[i].type ?? plan!.Places[i].Type) != Brick.BrickType.Floor) continue;
+            var look = all is null ? data!.Value.Looks[i] : all[i].renderer?.SharedMaterial;
+            if (anyTile) tiles &= look == firstTile;
+            else (anyTile, firstTile) = (true, look);
         }
-        _combinedBricks = MeshCombiner.Combine(Transform, bricks);
+        // Sized once: a load merges hundreds of storeys, each several parts a place once covered.
+        var parts = new List<(Material Material, Mesh Mesh, Plane? Side, Matrix4x4 ToRoot)>(places * 3);
+        var replaced = new List<MeshRenderer>(all?.Count ?? 0);
+        for (int i = 0; i < places; i++)
+        {
+            Brick.BrickType type;
+            Material material;
+            Mesh drawn;
+            Mesh? finished;
+            (Mesh Mesh, Plane? Side)[] inParts;
+            Matrix4x4 toRoot;
+            bool inHoistPath;
+            if (all is null)
+            {
+                (type, material, toRoot) = (plan!.Places[i].Type, data!.Value.Looks[i], Matrix4x4.CreateTranslation(plan.Places[i].Center));
+                (drawn, finished, inParts) = plan.Meshes[i];
+                inHoistPath = plan.InHoistPath[i];
+            }
+            else
+            {
+                var place = all[i];
+                place.SetColliderActive(false);
+                if (!place.Placed || place.renderer is not { Enabled: true, Mesh: { } mesh, SharedMaterial: { } look }) continue;
+                (type, material, drawn, finished, inParts) = (place.type, look, mesh, place.finishedMesh, place.coveredParts);
+                toRoot = MeshCombiner.ToRoot(place.Transform, Transform);
+                inHoistPath = Array.IndexOf(_disableOnBricksLiftActive, place) >= 0;
+            }
+            if (covered && (type == Brick.BrickType.Wall || tiles))
+            {
+                foreach (var (mesh, side) in inParts) parts.Add((material, mesh, side, toRoot));
+            }
+            else if (covered || !inHoistPath)
+            {
+                parts.Add((material, whole ? finished ?? drawn : drawn, null, toRoot));
+            }
+            else continue;
+            if (all is not null) replaced.Add(all[i].renderer);
+        }
+        _combinedBricks = MeshCombiner.Combine(Transform, parts, replaced);
         // A closed box with nothing to see inside: far off, its sides can be pictures of themselves.
         if (covered) (GetComponent<LevelOfDetail>() ?? GameObject.AddComponent<LevelOfDetail>()).StandFor([.. _combinedBricks.Renderers, .. outsideParts], outside);
     }
@@ -166,7 +214,7 @@ public sealed partial class BricksBuilder
     public void Cover()
     {
         // A storey with a gap in it is no closed box: a look through the gap finds its insides.
-        if (!coverable || _covered || !GetAllBricks().TrueForAll(place => place.Placed)) return;
+        if (!coverable || _covered || (_placesAsData is null && !GetAllBricks().TrueForAll(place => place.Placed))) return;
         _covered = true;
         // Off with its object: showing a storey's decorations again switches renderers, not objects, back on.
         furnishings?.GameObject.SetActive(false);
@@ -195,6 +243,8 @@ public sealed partial class BricksBuilder
 
     public void FadeBricksLiftPlaces(bool active)
     {
-        foreach (var place in disableOnBricksLiftActive) place.SetFadeActive(active);
+        // A storey kept as data has no faded places: turning them solid again makes nothing.
+        if (!active && _placesAsData is not null) return;
+        foreach (var place in DisableOnBricksLiftActive) place.SetFadeActive(active);
     }
 }
