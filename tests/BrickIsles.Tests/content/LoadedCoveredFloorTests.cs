@@ -135,8 +135,8 @@ public sealed class LoadedCoveredFloorTests
         Assert.Equal(before, SaveNow(game));
 
         // A covered storey's saved entries are handed from save to save only while its places stay as they were.
-        floors[2].GetBrickByIndex(5).SetCurrentLevel(2);
-        Assert.Equal(2, (int)Bricks(JsonNode.Parse(SaveNow(game))!, 2)[5]!["WallLevel"]!);
+        floors[2].GetBrickByIndex(5).SetCurrentLevel(4);
+        Assert.Equal(4, (int)Bricks(JsonNode.Parse(SaveNow(game))!, 2)[5]!["WallLevel"]!);
     }
 
     [Theory]
