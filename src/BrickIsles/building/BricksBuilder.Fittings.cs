@@ -162,7 +162,7 @@ public sealed partial class BricksBuilder
             if (anyTile) tiles &= look == firstTile;
             else (anyTile, firstTile) = (true, look);
         }
-        // Sized once: a load merges hundreds of storeys, each several parts a place once covered.
+        // Room for a few parts a place (a covered one bakes in parts by side), so a load's hundreds of storeys grow no lists.
         var parts = new List<(Material Material, Mesh Mesh, Plane? Side, Matrix4x4 ToRoot)>(places * 3);
         var replaced = new List<MeshRenderer>(all?.Count ?? 0);
         for (int i = 0; i < places; i++)
@@ -176,6 +176,7 @@ public sealed partial class BricksBuilder
             bool inHoistPath;
             if (all is null)
             {
+                // A place's matrix under the storey is its centre alone, as the made place's would be (its nodes turn nothing).
                 (type, material, toRoot) = (plan!.Places[i].Type, data!.Value.Looks[i], Matrix4x4.CreateTranslation(plan.Places[i].Center));
                 (drawn, finished, inParts) = plan.Meshes[i];
                 inHoistPath = plan.InHoistPath[i];
