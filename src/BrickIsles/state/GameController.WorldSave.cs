@@ -13,7 +13,8 @@ public sealed partial class GameController
     private const int NoBot = -1;
     private const int MaxBotLevel = 1000;
     private const int NoBuyZone = -1;
-    // What rebuilding one saved brick place allocates (about 2 KB measured at 100,000 places), with room to spare.
+    // What rebuilding one saved brick place allocates at most (about 2 KB where its objects are made; a covered storey
+    // kept as data takes far less), with room to spare.
     private const int RebuildBytesPerPlace = 2560;
 
     private readonly SavedFloors _savedFloors = new();
