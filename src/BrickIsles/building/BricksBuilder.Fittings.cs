@@ -146,64 +146,62 @@ public sealed partial class BricksBuilder
         if (_combinedBricks is not null) return;
         // The data stands for a covered storey's look only; a storey shown otherwise merges its places.
         if (!_covered) MakePlaces();
-        var data = _placesAsData;
-        var plan = placesToMake?.Plan;
-        var all = data is null ? GetAllBricks() : null;
-        int places = all?.Count ?? plan!.Places.Length;
-        bool whole = all?.TrueForAll(place => place.Placed) ?? true;
+        var places = PlacesToMerge();
+        bool whole = places.TrueForAll(place => place.Placed);
         bool covered = _covered;
         // A covered floor's tiles bake as one plane on top (see the places' covered parts) when they are all of one look.
-        bool tiles = true, anyTile = false;
-        Material? firstTile = null;
-        for (int i = 0; i < places; i++)
-        {
-            if ((all?[i].type ?? plan!.Places[i].Type) != Brick.BrickType.Floor) continue;
-            var look = all is null ? data!.Value.Looks[i] : all[i].renderer?.SharedMaterial;
-            if (anyTile) tiles &= look == firstTile;
-            else (anyTile, firstTile) = (true, look);
-        }
+        var firstTile = places.Find(place => place.Type == Brick.BrickType.Floor).Look;
+        bool tiles = places.TrueForAll(place => place.Type != Brick.BrickType.Floor || place.Look == firstTile);
         // Room for a few parts a place (a covered one bakes in parts by side), so a load's hundreds of storeys grow no lists.
-        var parts = new List<(Material Material, Mesh Mesh, Plane? Side, Matrix4x4 ToRoot)>(places * 3);
-        var replaced = new List<MeshRenderer>(all?.Count ?? 0);
-        for (int i = 0; i < places; i++)
+        var parts = new List<(Material Material, Mesh Mesh, Plane? Side, Matrix4x4 ToRoot)>(places.Count * 3);
+        var replaced = new List<MeshRenderer>(places.Count);
+        foreach (var place in places)
         {
-            Brick.BrickType type;
-            Material material;
-            Mesh drawn;
-            Mesh? finished;
-            (Mesh Mesh, Plane? Side)[] inParts;
-            Matrix4x4 toRoot;
-            bool inHoistPath;
-            if (all is null)
+            if (!place.Placed || !place.Shown || place.Look is not { } look || place.Drawn is not { } drawn) continue;
+            if (covered && (place.Type == Brick.BrickType.Wall || tiles))
             {
-                // A place's matrix under the storey is its centre alone, as the made place's would be (its nodes turn nothing).
-                (type, material, toRoot) = (plan!.Places[i].Type, data!.Value.Looks[i], Matrix4x4.CreateTranslation(plan.Places[i].Center));
-                (drawn, finished, inParts) = plan.Meshes[i];
-                inHoistPath = plan.InHoistPath[i];
+                foreach (var (mesh, side) in place.Covered) parts.Add((look, mesh, side, place.ToRoot));
             }
-            else
+            else if (covered || !place.InHoistPath)
             {
-                var place = all[i];
-                place.SetColliderActive(false);
-                if (!place.Placed || place.renderer is not { Enabled: true, Mesh: { } mesh, SharedMaterial: { } look }) continue;
-                (type, material, drawn, finished, inParts) = (place.type, look, mesh, place.finishedMesh, place.coveredParts);
-                toRoot = MeshCombiner.ToRoot(place.Transform, Transform);
-                inHoistPath = Array.IndexOf(_disableOnBricksLiftActive, place) >= 0;
-            }
-            if (covered && (type == Brick.BrickType.Wall || tiles))
-            {
-                foreach (var (mesh, side) in inParts) parts.Add((material, mesh, side, toRoot));
-            }
-            else if (covered || !inHoistPath)
-            {
-                parts.Add((material, whole ? finished ?? drawn : drawn, null, toRoot));
+                parts.Add((look, whole ? place.Finished ?? drawn : drawn, null, place.ToRoot));
             }
             else continue;
-            if (all is not null) replaced.Add(all[i].renderer);
+            if (place.Renderer is { } renderer) replaced.Add(renderer);
         }
         _combinedBricks = MeshCombiner.Combine(Transform, parts, replaced);
         // A closed box with nothing to see inside: far off, its sides can be pictures of themselves.
         if (covered) (GetComponent<LevelOfDetail>() ?? GameObject.AddComponent<LevelOfDetail>()).StandFor([.. _combinedBricks.Renderers, .. outsideParts], outside);
+    }
+
+    /// <summary>
+    /// The storey's places in index order as its merge takes them: a storey kept as data from its plan (each place at its
+    /// centre, which is its matrix under the storey, as a made place's nodes turn nothing), any other from its places,
+    /// which lose their colliders on the way.
+    /// </summary>
+    private List<MergedPlace> PlacesToMerge()
+    {
+        var merged = new List<MergedPlace>(placesToMake?.Plan.Places.Length ?? _floorBricks.Count + _wallBricks.Count);
+        if (_placesAsData is { } data)
+        {
+            var plan = placesToMake!.Plan;
+            for (int i = 0; i < plan.Places.Length; i++)
+            {
+                var (drawn, finished, covered) = plan.Meshes[i];
+                merged.Add(new MergedPlace(plan.Places[i].Type, true, true, data.Looks[i], drawn, finished, covered,
+                    Matrix4x4.CreateTranslation(plan.Places[i].Center), plan.InHoistPath[i], null));
+            }
+            return merged;
+        }
+        foreach (var place in GetAllBricks())
+        {
+            place.SetColliderActive(false);
+            var renderer = place.renderer;
+            merged.Add(new MergedPlace(place.type, place.Placed, renderer is { Enabled: true, Mesh: not null }, renderer?.SharedMaterial,
+                renderer?.Mesh, place.finishedMesh, place.coveredParts, renderer is null ? default : MeshCombiner.ToRoot(place.Transform, Transform),
+                Array.IndexOf(_disableOnBricksLiftActive, place) >= 0, renderer));
+        }
+        return merged;
     }
 
     /// <summary>
