@@ -146,25 +146,36 @@ public sealed partial class BricksBuilder
         if (_combinedBricks is not null) return;
         // The data stands for a covered storey's look only; a storey shown otherwise merges its places.
         if (!_covered) MakePlaces();
-        var places = PlacesToMerge();
-        bool whole = places.TrueForAll(place => place.Placed);
+        var built = _placesAsData is null ? GetAllBricks() : null;
+        int count = built?.Count ?? placesToMake!.Plan.Places.Length;
+        bool whole = built?.TrueForAll(place => place.Placed) ?? true;
         bool covered = _covered;
         // A covered floor's tiles bake as one plane on top (see the places' covered parts) when they are all of one look.
-        var firstTile = places.Find(place => place.Type == Brick.BrickType.Floor).Look;
-        bool tiles = places.TrueForAll(place => place.Type != Brick.BrickType.Floor || place.Look == firstTile);
-        // Room for a few parts a place (a covered one bakes in parts by side), so a load's hundreds of storeys grow no lists.
-        var parts = new List<(Material Material, Mesh Mesh, Plane? Side, Matrix4x4 ToRoot)>(places.Count * 3);
-        var replaced = new List<MeshRenderer>(places.Count);
-        foreach (var place in places)
+        bool tiles = true, anyTile = false;
+        Material? firstTile = null;
+        for (int i = 0; i < count; i++)
         {
+            var place = PlaceToMerge(i, built);
+            if (place.Type != Brick.BrickType.Floor) continue;
+            if (anyTile) tiles &= place.Look == firstTile;
+            else (anyTile, firstTile) = (true, place.Look);
+        }
+        // Room for a few parts a place (a covered one bakes in parts by side), so a load's hundreds of storeys grow no lists.
+        var parts = new List<(Material Material, Mesh Mesh, Plane? Side, Matrix4x4 ToRoot)>(count * 3);
+        var replaced = new List<MeshRenderer>(built?.Count ?? 0);
+        for (int i = 0; i < count; i++)
+        {
+            built?[i].SetColliderActive(false);
+            var place = PlaceToMerge(i, built);
             if (!place.Placed || !place.Shown || place.Look is not { } look || place.Drawn is not { } drawn) continue;
+            var toRoot = place.ToRoot(Transform);
             if (covered && (place.Type == Brick.BrickType.Wall || tiles))
             {
-                foreach (var (mesh, side) in place.Covered) parts.Add((look, mesh, side, place.ToRoot));
+                foreach (var (mesh, side) in place.Covered) parts.Add((look, mesh, side, toRoot));
             }
             else if (covered || !place.InHoistPath)
             {
-                parts.Add((look, whole ? place.Finished ?? drawn : drawn, null, place.ToRoot));
+                parts.Add((look, whole ? place.Finished ?? drawn : drawn, null, toRoot));
             }
             else continue;
             if (place.Renderer is { } renderer) replaced.Add(renderer);
@@ -174,34 +185,20 @@ public sealed partial class BricksBuilder
         if (covered) (GetComponent<LevelOfDetail>() ?? GameObject.AddComponent<LevelOfDetail>()).StandFor([.. _combinedBricks.Renderers, .. outsideParts], outside);
     }
 
-    /// <summary>
-    /// The storey's places in index order as its merge takes them: a storey kept as data from its plan (each place at its
-    /// centre, which is its matrix under the storey, as a made place's nodes turn nothing), any other from its places,
-    /// which lose their colliders on the way.
-    /// </summary>
-    private List<MergedPlace> PlacesToMerge()
+    /// <summary>The place of an index as the merge takes it: from the made places, or for a storey kept as data from its plan.</summary>
+    private MergedPlace PlaceToMerge(int index, List<BrickPlace>? built)
     {
-        var merged = new List<MergedPlace>(placesToMake?.Plan.Places.Length ?? _floorBricks.Count + _wallBricks.Count);
-        if (_placesAsData is { } data)
+        if (built is null)
         {
             var plan = placesToMake!.Plan;
-            for (int i = 0; i < plan.Places.Length; i++)
-            {
-                var (drawn, finished, covered) = plan.Meshes[i];
-                merged.Add(new MergedPlace(plan.Places[i].Type, true, true, data.Looks[i], drawn, finished, covered,
-                    Matrix4x4.CreateTranslation(plan.Places[i].Center), plan.InHoistPath[i], null));
-            }
-            return merged;
+            var (drawn, finished, covered) = plan.Meshes[index];
+            return new MergedPlace(plan.Places[index].Type, true, true, _placesAsData!.Value.Looks[index], drawn, finished, covered,
+                plan.InHoistPath[index], null, plan.Places[index].Center);
         }
-        foreach (var place in GetAllBricks())
-        {
-            place.SetColliderActive(false);
-            var renderer = place.renderer;
-            merged.Add(new MergedPlace(place.type, place.Placed, renderer is { Enabled: true, Mesh: not null }, renderer?.SharedMaterial,
-                renderer?.Mesh, place.finishedMesh, place.coveredParts, renderer is null ? default : MeshCombiner.ToRoot(place.Transform, Transform),
-                Array.IndexOf(_disableOnBricksLiftActive, place) >= 0, renderer));
-        }
-        return merged;
+        var place = built[index];
+        var renderer = place.renderer;
+        return new MergedPlace(place.type, place.Placed, renderer is { Enabled: true, Mesh: not null }, renderer?.SharedMaterial, renderer?.Mesh,
+            place.finishedMesh, place.coveredParts, Array.IndexOf(_disableOnBricksLiftActive, place) >= 0, renderer, default);
     }
 
     /// <summary>
