@@ -3,8 +3,8 @@ namespace Platform;
 /// <summary>A node of the scene graph: a transform, components, an active flag and children.</summary>
 public sealed class GameObject
 {
-    // Held in an array of their own rather than a list: a big load makes some 120,000 objects, most with four
-    // components (transform, renderer, collider, one behaviour), and a list would be one more object each.
+    // Held in an array of their own rather than a list: a big world has a great many objects, most with a handful of
+    // components (a brick place's transform, renderer, collider and place), and a list would be one more object each.
     private Component[] _components;
     private int _componentCount;
     private bool _activeSelf = true;

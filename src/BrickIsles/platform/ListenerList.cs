@@ -3,7 +3,7 @@ namespace Platform;
 /// <summary>
 /// Copy-on-write listener storage: a raise walks the array it started with, so listeners may
 /// subscribe or unsubscribe while it runs without breaking it. A struct inside its event, so an
-/// event nobody listens to (a brick place's, a hundred thousand in a big world) is one object, not two.
+/// event nobody listens to (every brick place has one) is one object, not two.
 /// </summary>
 internal struct ListenerList<TDelegate> where TDelegate : Delegate
 {

@@ -24,8 +24,8 @@ public sealed class Transform : Component
     public event Action? Changed;
 
     /// <summary>
-    /// How many renderers on this object watch it for their bounds. They are told without a delegate each: a big
-    /// world turns on some hundred thousand renderers while it is rebuilt, one delegate apiece was that many objects.
+    /// How many renderers on this object watch it for their bounds. They are told without a delegate each: a load
+    /// turns on every placed brick's renderer before its storey is merged, and a delegate apiece was as many objects.
     /// </summary>
     internal int WatchingRenderers { get; set; }
 
@@ -70,7 +70,7 @@ public sealed class Transform : Component
 
     /// <summary>
     /// Scale, then rotation, then translation. Most objects are neither scaled nor turned, and for those the translation
-    /// alone is the very same matrix, without two products and a rotation worked out: a load makes some 120,000.
+    /// alone is the very same matrix, without two products and a rotation worked out: a load works out one per object.
     /// </summary>
     internal Matrix4x4 LocalMatrix => _localScale == Vector3.One && _localRotation == Quaternion.Identity
         ? Matrix4x4.CreateTranslation(_localPosition)

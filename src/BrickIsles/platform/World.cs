@@ -200,7 +200,7 @@ public sealed partial class World
         component.OnEnable();
         if (component.IsStarted || component.IsStartQueued) return;
         // Nothing to start and nothing to step (a brick place, a renderer, a collider): started at once, so a big
-        // load's hundred thousand places are not visited again in its first frame.
+        // load's places are not visited again in its first frame.
         if (component.Overridden == StepKinds.None)
         {
             component.IsStarted = true;

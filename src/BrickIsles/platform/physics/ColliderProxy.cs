@@ -36,8 +36,8 @@ internal sealed class ColliderProxy
     /// <summary>A static collider whose transform or box changed since the grid last saw it.</summary>
     public bool Dirty { get; set; }
 
-    // The shape and the pairs are made when first needed: a big world's brick places are registered while it is
-    // rebuilt and leave again when their storey is merged, never filed, never touching a trigger.
+    // The shape and the pairs are made when first needed: a load's brick places are registered as they are built and
+    // leave again when their storey is merged, never filed, never touching a trigger.
     private static readonly StrongBox<ColliderShape> Unshaped = new();
     private StrongBox<ColliderShape>? _shape;
     private List<TriggerPair>? _pairs;
