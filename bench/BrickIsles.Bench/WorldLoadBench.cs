@@ -163,7 +163,7 @@ public sealed class WorldLoadBench : IBench
         double seconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
         double firstFrame = Stopwatch.GetElapsedTime(frameStart).TotalSeconds;
         allocated = GC.GetTotalAllocatedBytes(precise: true) - allocated;
-        int placed = host.World.FindObjectsOfType<BrickPlace>().Count(p => p.Placed);
+        int placed = host.World.FindObjectsOfType<BricksBuilder>().Sum(floor => floor.CountPlaced());
         if (services.Log is FileDebugLog && File.ReadAllText(Path.Combine(copy, FileDebugLog.FileName)).Contains("Saved world"))
             throw new InvalidOperationException("the load had to repair the saved world: it measured more than a load");
         return new LoadFigures(seconds * 1000, firstFrame * 1000, (GC.GetTotalPauseDuration() - pause).TotalMilliseconds, allocated / 1e6, placed);

@@ -36,7 +36,18 @@ public sealed class BrickPlace : Component
     public void SetPlaced(bool placed)
     {
         Placed = placed;
+        Parent?.OnPlaceChanged();
         if (placed) OnSetPlaced.Raise();
+    }
+
+    /// <summary>Fills the place as a saved world has it: a brick of the level, in its look, drawn on its own.</summary>
+    public void Restore(Material look, int level)
+    {
+        SetMaterial(look);
+        SetCurrentLevel(level);
+        SetPlaced(true);
+        SetTrigger(false);
+        SetMeshActive(true);
     }
 
     public void SetTrigger(bool trigger)
@@ -78,7 +89,11 @@ public sealed class BrickPlace : Component
 
     public int GetCurrentLevel() => _currentLevel;
 
-    public void SetCurrentLevel(int level) => _currentLevel = level;
+    public void SetCurrentLevel(int level)
+    {
+        _currentLevel = level;
+        Parent?.OnPlaceChanged();
+    }
 
     public void SetParent(BricksBuilder parent) => Parent = parent;
 

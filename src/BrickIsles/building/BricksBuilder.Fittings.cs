@@ -22,7 +22,6 @@ public sealed partial class BricksBuilder
     public Transform bricksLiftBotsPosition = null!;
     public BricksLiftTrigger? bricksLiftTrigger;
     public WorldLabel? timer;
-    public BrickPlace[] disableOnBricksLiftActive = [];
     /// <summary>Whether a storey finished on top may hide this one's insides (not a storey a look can get into).</summary>
     public bool coverable;
     /// <summary>What a covered storey no longer shows.</summary>
@@ -34,11 +33,26 @@ public sealed partial class BricksBuilder
 
     public Vector3 BricksLiftStartPosition { get; set; }
 
+    /// <summary>Whether the storey is a closed box under a finished one: play no longer changes it.</summary>
+    public bool IsCovered => _covered;
+
     private Tween? _elevatorTween;
     private Tween? _platformTween;
     private Vector3? _platformScale;
     private CombinedMeshes? _combinedBricks;
     private bool _covered;
+    private BrickPlace[] _disableOnBricksLiftActive = [];
+
+    /// <summary>The wall places the docked hoist turns see-through, made first if the storey has not made its places.</summary>
+    public BrickPlace[] DisableOnBricksLiftActive
+    {
+        get
+        {
+            MakePlaces();
+            return _disableOnBricksLiftActive;
+        }
+        set => _disableOnBricksLiftActive = value;
+    }
 
     public void TurnElevatorOn() => ladder.Mesh = elevatorMesh;
 
@@ -125,36 +139,66 @@ public sealed partial class BricksBuilder
     /// every place filled bakes each brick without the sides its neighbours hide and, once covered, in
     /// parts by where each side can be seen from; with a gap, those sides could be seen.
     /// A finished floor's places keep no colliders, as when it finished in play: a loaded one is the same.
+    /// A storey kept as data bakes the same parts from its plan, at the places' spots.
     /// </summary>
     public void CombineMeshes()
     {
         if (_combinedBricks is not null) return;
-        var all = GetAllBricks();
-        bool whole = all.TrueForAll(place => place.Placed);
+        // The data stands for a covered storey's look only; a storey shown otherwise merges its places.
+        if (!_covered) MakePlaces();
+        var built = _placesAsData is null ? GetAllBricks() : null;
+        int count = built?.Count ?? placesToMake!.Plan.Places.Length;
+        bool whole = built?.TrueForAll(place => place.Placed) ?? true;
         bool covered = _covered;
         // A covered floor's tiles bake as one plane on top (see the places' covered parts) when they are all of one look.
-        bool tiles = _floorBricks.TrueForAll(place => place.renderer?.SharedMaterial == _floorBricks[0].renderer?.SharedMaterial);
-        bool InParts(BrickPlace place) => covered && (place.type == Brick.BrickType.Wall || tiles);
-        // Sized once: a load merges hundreds of storeys, each several parts a place once covered.
-        int count = 0;
-        foreach (var place in all) count += InParts(place) ? place.coveredParts.Length : 1;
-        var bricks = new List<(MeshRenderer, Mesh?, Plane?)>(count);
-        foreach (var place in all)
+        bool tiles = true, anyTile = false;
+        Material? firstTile = null;
+        for (int i = 0; i < count; i++)
         {
-            place.SetColliderActive(false);
-            if (!place.Placed || place.renderer is null) continue;
-            if (InParts(place))
-            {
-                foreach (var (mesh, side) in place.coveredParts) bricks.Add((place.renderer, mesh, side));
-            }
-            else if (covered || Array.IndexOf(disableOnBricksLiftActive, place) < 0)
-            {
-                bricks.Add((place.renderer, whole ? place.finishedMesh : null, null));
-            }
+            var place = PlaceToMerge(i, built);
+            if (place.Type != Brick.BrickType.Floor) continue;
+            if (anyTile) tiles &= place.Look == firstTile;
+            else (anyTile, firstTile) = (true, place.Look);
         }
-        _combinedBricks = MeshCombiner.Combine(Transform, bricks);
+        // Room for a few parts a place (a covered one bakes in parts by side), so a load's hundreds of storeys grow no lists.
+        var parts = new List<(Material Material, Mesh Mesh, Plane? Side, Matrix4x4 ToRoot)>(count * 3);
+        var replaced = new List<MeshRenderer>(built?.Count ?? 0);
+        for (int i = 0; i < count; i++)
+        {
+            built?[i].SetColliderActive(false);
+            var place = PlaceToMerge(i, built);
+            if (!place.Placed || !place.Shown || place.Look is not { } look || place.Drawn is not { } drawn) continue;
+            var toRoot = place.ToRoot(Transform);
+            if (covered && (place.Type == Brick.BrickType.Wall || tiles))
+            {
+                foreach (var (mesh, side) in place.Covered) parts.Add((look, mesh, side, toRoot));
+            }
+            else if (covered || !place.InHoistPath)
+            {
+                parts.Add((look, whole ? place.Finished ?? drawn : drawn, null, toRoot));
+            }
+            else continue;
+            if (place.Renderer is { } renderer) replaced.Add(renderer);
+        }
+        _combinedBricks = MeshCombiner.Combine(Transform, parts, replaced);
         // A closed box with nothing to see inside: far off, its sides can be pictures of themselves.
         if (covered) (GetComponent<LevelOfDetail>() ?? GameObject.AddComponent<LevelOfDetail>()).StandFor([.. _combinedBricks.Renderers, .. outsideParts], outside);
+    }
+
+    /// <summary>The place of an index as the merge takes it: from the made places, or for a storey kept as data from its plan.</summary>
+    private MergedPlace PlaceToMerge(int index, List<BrickPlace>? built)
+    {
+        if (built is null)
+        {
+            var plan = placesToMake!.Plan;
+            var (drawn, finished, covered) = plan.Meshes[index];
+            return new MergedPlace(plan.Places[index].Type, true, true, _placesAsData!.Value.Looks[index], drawn, finished, covered,
+                plan.InHoistPath[index], null, plan.Places[index].Center);
+        }
+        var place = built[index];
+        var renderer = place.renderer;
+        return new MergedPlace(place.type, place.Placed, renderer is { Enabled: true, Mesh: not null }, renderer?.SharedMaterial, renderer?.Mesh,
+            place.finishedMesh, place.coveredParts, Array.IndexOf(_disableOnBricksLiftActive, place) >= 0, renderer, default);
     }
 
     /// <summary>
@@ -166,7 +210,7 @@ public sealed partial class BricksBuilder
     public void Cover()
     {
         // A storey with a gap in it is no closed box: a look through the gap finds its insides.
-        if (!coverable || _covered || !GetAllBricks().TrueForAll(place => place.Placed)) return;
+        if (!coverable || _covered || (_placesAsData is null && !GetAllBricks().TrueForAll(place => place.Placed))) return;
         _covered = true;
         // Off with its object: showing a storey's decorations again switches renderers, not objects, back on.
         furnishings?.GameObject.SetActive(false);
@@ -195,6 +239,8 @@ public sealed partial class BricksBuilder
 
     public void FadeBricksLiftPlaces(bool active)
     {
-        foreach (var place in disableOnBricksLiftActive) place.SetFadeActive(active);
+        // A storey kept as data has no faded places: turning them solid again makes nothing.
+        if (!active && _placesAsData is not null) return;
+        foreach (var place in DisableOnBricksLiftActive) place.SetFadeActive(active);
     }
 }

@@ -10,6 +10,8 @@ public sealed partial class BricksBuilder : Component
     public float completenessAnimationTime;
     public float completenessAnimationJumpPower;
     public BrickPlace[] triggerWalls = [];
+    /// <summary>The storey's places while they are not made yet (see <see cref="KeepPlacesAsData"/>); null once made, or for a storey built with them.</summary>
+    public StoreyPlaces? placesToMake;
     public AppearingItem[] hideAfterWalls = [];
 
     /// <summary>The floor's scenery that may turn see-through (its entrance); each piece joins at its start.</summary>
@@ -28,6 +30,9 @@ public sealed partial class BricksBuilder : Component
     private List<IMovable> _playersToTeleport = null!;
     private bool _isFirstBrickPlaced;
     private bool _isLastFloor;
+    // A storey saved whole under a finished one keeps its places as data: each one's level and look, in index order.
+    private (int[] Levels, Material[] Looks)? _placesAsData;
+    private int _placesVersion;
 
     /// <summary>
     /// Takes the floor into service for its island. Nothing of it depends on being the island's first floor;
@@ -75,6 +80,29 @@ public sealed partial class BricksBuilder : Component
         foreach (var place in triggerWalls) place.SetTrigger(true);
     }
 
+    /// <summary>
+    /// Makes the places a storey left to make, as its template would have made them, and takes them in as the scan
+    /// does; a storey kept as data gives each its saved state and its merged look (filled, drawn by the merged meshes,
+    /// no collider of its own).
+    /// </summary>
+    private void MakePlaces()
+    {
+        if (placesToMake is not { } planned) return;
+        placesToMake = null;
+        var made = planned.Make();
+        DisableOnBricksLiftActive = planned.Plan.HoistPath(made);
+        foreach (var place in made) AddPlace(place, setWallsTrigger: false);
+        _sortedWallBricks = _wallBricks.OrderBy(place => place.Transform.Position.Y).ToList();
+        if (_placesAsData is not { } data) return;
+        _placesAsData = null;
+        for (int i = 0; i < made.Length; i++)
+        {
+            made[i].Restore(data.Looks[i], data.Levels[i]);
+            made[i].SetColliderActive(false);
+            if (_combinedBricks is not null) made[i].SetMeshActive(false);
+        }
+    }
+
     public override void OnTriggerEnter(Collider other)
     {
         if (_isLastFloor && other.TryGetComponent<BricksPlacer>(out var placer)) placer.SetInBuildingZone(this);
@@ -88,6 +116,7 @@ public sealed partial class BricksBuilder : Component
     /// <summary>The first empty place in placing order within <paramref name="range"/>: floor in scan order, walls lowest first.</summary>
     public BrickPlace? GetBrickPlace(Vector3 position, float range)
     {
+        MakePlaces();
         var candidates = _currentBuildingStage == Brick.BrickType.Floor ? _floorBricks : _sortedWallBricks;
         foreach (var place in candidates)
         {
@@ -99,6 +128,7 @@ public sealed partial class BricksBuilder : Component
     /// <summary>The closest empty place of the stage; of equally close ones, the first in scan order.</summary>
     public BrickPlace? GetNearestBrickPlace(Vector3 position)
     {
+        MakePlaces();
         BrickPlace? nearest = null;
         var nearestDistance = float.PositiveInfinity;
         foreach (var place in _listAccord[_currentBuildingStage])
@@ -116,11 +146,16 @@ public sealed partial class BricksBuilder : Component
 
     public BrickPlace? GetRandomBrickPlace()
     {
+        MakePlaces();
         var empty = _listAccord[_currentBuildingStage].FindAll(place => !place.Placed);
         return empty.Count == 0 ? null : empty[World.Random.Range(0, empty.Count)];
     }
 
-    public BrickPlace? GetNextBrickPlace() => _listAccord[_currentBuildingStage].Find(place => !place.Placed);
+    public BrickPlace? GetNextBrickPlace()
+    {
+        MakePlaces();
+        return _listAccord[_currentBuildingStage].Find(place => !place.Placed);
+    }
 
     public void CheckFull(float delay)
     {
@@ -130,6 +165,7 @@ public sealed partial class BricksBuilder : Component
     /// <summary>Whether every place of the stage is filled; reports the floor's first brick once, the first time one is seen.</summary>
     public bool IsStageFull()
     {
+        MakePlaces();
         var full = true;
         foreach (var place in _listAccord[_currentBuildingStage])
         {
@@ -162,18 +198,50 @@ public sealed partial class BricksBuilder : Component
         return index >= 0 ? _floorBricks.Count + index : -1;
     }
 
-    public BrickPlace GetBrickByIndex(int index) =>
-        index < _floorBricks.Count ? _floorBricks[index] : _wallBricks[index - _floorBricks.Count];
+    public BrickPlace GetBrickByIndex(int index)
+    {
+        MakePlaces();
+        return index < _floorBricks.Count ? _floorBricks[index] : _wallBricks[index - _floorBricks.Count];
+    }
 
     public List<BrickPlace> GetAllBricks()
     {
+        MakePlaces();
         var all = new List<BrickPlace>(_floorBricks.Count + _wallBricks.Count);
         all.AddRange(_floorBricks);
         all.AddRange(_wallBricks);
         return all;
     }
 
-    public void AddBrickToList(BrickPlace place) => _listAccord[place.GetBrickType()].Add(place);
+    public void AddBrickToList(BrickPlace place)
+    {
+        MakePlaces();
+        _listAccord[place.GetBrickType()].Add(place);
+    }
+
+    /// <summary>How many of the storey's places are filled, without making the places of a storey kept as data.</summary>
+    public int CountPlaced() => _placesAsData is { } data ? data.Levels.Length : _floorBricks.Count(place => place.Placed) + _wallBricks.Count(place => place.Placed);
+
+    /// <summary>Grows whenever a place of the storey is filled or emptied or changes level, so a saved record of it can tell it is out of date.</summary>
+    public int PlacesVersion => _placesVersion;
+
+    /// <summary>Called by a place of the storey when what a save keeps of it changes.</summary>
+    public void OnPlaceChanged() => _placesVersion++;
+
+    /// <summary>
+    /// Keeps a storey whose places are not made yet as data, every place filled at the given level with the given look
+    /// (in index order): it merges from its plan, and makes its places (exactly as a built storey has them) only when
+    /// something asks for them. False, with nothing kept, for a storey whose places are made.
+    /// </summary>
+    public bool KeepPlacesAsData(int[] levels, Material[] looks)
+    {
+        if (placesToMake is null || levels.Length != placesToMake.Plan.Places.Length || looks.Length != levels.Length) return false;
+        _placesAsData = (levels, looks);
+        return true;
+    }
+
+    /// <summary>The plan of the storey's places while they are not made yet.</summary>
+    public StoreyPlan? PlannedPlaces => placesToMake?.Plan;
 
     public float GetMoneyMultiply() => _levelController.GetMoneyMultiply();
 
@@ -281,6 +349,7 @@ public sealed partial class BricksBuilder : Component
     {
         var up = new Vector3(0f, stageHight, 0f);
         foreach (var movable in _playersToTeleport.ToArray()) movable.JumpByOffset(up);
+        MakePlaces();
         foreach (var place in _floorBricks) place.SetColliderActive(false);
         foreach (var place in _wallBricks) place.SetColliderActive(false);
         HideAfterWallsItems();

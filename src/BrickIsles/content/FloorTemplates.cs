@@ -41,14 +41,25 @@ public static class FloorTemplates
     // Each planned place's meshes, looked up once per place a storey builds instead of from the shape cache each time.
     private static readonly Dictionary<PlannedPlace, (Mesh Drawn, Mesh? Finished, (Mesh Mesh, Plane? Side)[] Covered)> PlacedMeshes = PlanMeshes(GroundCourses, UpperCourses);
 
+    // Each kind's places in saved-index order, for storeys that make them later or never.
+    private static readonly StoreyPlan GroundPlan = PlanStorey(GroundCourses);
+    private static readonly StoreyPlan UpperPlan = PlanStorey(UpperCourses);
+
     /// <summary>The ground floor; its bricks hoist hands out copies of <paramref name="brick"/>, like the island's machine.</summary>
     public static Template<BricksBuilder> FirstFloor(Looks looks, Template<Brick> brick) =>
-        new("First Floor", world => Build(world, looks, ground: true, brick));
+        new("First Floor", world => Build(world, looks, ground: true, brick, placesNow: true));
 
     public static Template<BricksBuilder> OtherFloor(Looks looks) =>
-        new("Floor", world => Build(world, looks, ground: false, hoistBrick: null));
+        new("Floor", world => Build(world, looks, ground: false, hoistBrick: null, placesNow: true));
 
-    private static BricksBuilder Build(World world, Looks looks, bool ground, Template<Brick>? hoistBrick)
+    /// <summary>
+    /// A storey a load puts under a finished one: the same storey, its places left to make until its saved bricks are
+    /// looked at. One saved whole stays data (its merged meshes come from the plan); any other makes them at once.
+    /// </summary>
+    public static Template<BricksBuilder> CoveredFloor(Looks looks) =>
+        new("Floor", world => Build(world, looks, ground: false, hoistBrick: null, placesNow: false));
+
+    private static BricksBuilder Build(World world, Looks looks, bool ground, Template<Brick>? hoistBrick, bool placesNow)
     {
         var root = world.CreateObject(ground ? "First Floor" : "Floor");
         SceneParts.Box(root, new Vector3(0f, FloorPlan.StageHight / 2f, 0f),
@@ -61,20 +72,16 @@ public static class FloorTemplates
 
         var openings = ground ? FloorPlan.GroundOpenings : FloorPlan.UpperOpenings;
         var courses = ground ? GroundCourses : UpperCourses;
-        var tiles = SceneParts.Node(world, "Tiles", root.Transform, Vector3.Zero).Transform;
-        foreach (var planned in TilePlan) AddPlace(world, tiles, planned, looks.BrickFloors[0]);
+        var plan = ground ? GroundPlan : UpperPlan;
+        // The tiles' node, then one node per course: the parents of the plan's places, in its order.
+        var parents = new Transform[1 + courses.Length];
+        parents[0] = SceneParts.Node(world, "Tiles", root.Transform, Vector3.Zero).Transform;
         var walls = SceneParts.Node(world, "Walls", root.Transform, Vector3.Zero).Transform;
-        var hoistPath = new List<BrickPlace>();
         for (int course = 0; course < courses.Length; course++)
-        {
-            var courseNode = SceneParts.Node(world, $"Course {course}", walls, Vector3.Zero).Transform;
-            foreach (var planned in courses[course])
-            {
-                var place = AddPlace(world, courseNode, planned, looks.BrickWalls[0]);
-                if (InHoistPath(planned)) hoistPath.Add(place);
-            }
-        }
-        floor.disableOnBricksLiftActive = hoistPath.ToArray();
+            parents[1 + course] = SceneParts.Node(world, $"Course {course}", walls, Vector3.Zero).Transform;
+        var places = new StoreyPlaces(plan, () => MakePlaces(world, looks, courses, parents));
+        if (placesNow) floor.DisableOnBricksLiftActive = plan.HoistPath(places.Make());
+        else floor.placesToMake = places;
         // The ground storey's entrance stays open: a look in finds its insides whatever stands on top.
         floor.coverable = !ground;
         floor.outside = new FarLookShape(new Bounds(new Vector3(0f, FloorPlan.StageHight / 2f, 0f), new Vector3(FloorPlan.HalfWidth, FloorPlan.StageHight / 2f, FloorPlan.HalfWidth)),
@@ -84,6 +91,24 @@ public static class FloorTemplates
         FloorDecorations.AddTo(world, looks, floor, openings, ground);
         if (hoistBrick is not null) FloorFittingParts.AddHoist(world, looks, floor, hoistBrick);
         return floor;
+    }
+
+    private static StoreyPlan PlanStorey(PlannedPlace[][] courses)
+    {
+        PlannedPlace[] places = [.. TilePlan, .. courses.SelectMany(course => course)];
+        return new StoreyPlan(places, [.. places.Select(planned => PlacedMeshes[planned])], [.. places.Select(InHoistPath)]);
+    }
+
+    /// <summary>The places under their parents (the tiles' node, then each course's), in the plan's order.</summary>
+    private static BrickPlace[] MakePlaces(World world, Looks looks, PlannedPlace[][] courses, Transform[] parents)
+    {
+        var made = new List<BrickPlace>(TilePlan.Length + courses.Sum(course => course.Length));
+        foreach (var planned in TilePlan) made.Add(AddPlace(world, parents[0], planned, looks.BrickFloors[0]));
+        for (int course = 0; course < courses.Length; course++)
+        {
+            foreach (var planned in courses[course]) made.Add(AddPlace(world, parents[1 + course], planned, looks.BrickWalls[0]));
+        }
+        return [.. made];
     }
 
     private static PlannedPlace[][] PlanCourses(IReadOnlyList<WallOpening> openings) =>

@@ -39,7 +39,7 @@ public static class GameScene
         var looks = new Looks();
         var brick = BrickTemplate.Create(looks);
         var kit = new IslandKit(looks, DistributorTemplate.Create(looks, brick), FloorTemplates.FirstFloor(looks, brick),
-            FloorTemplates.OtherFloor(looks), CoinTemplate.Create(looks), BotBuilder.Template(looks, BotBuilder.Normal),
+            FloorTemplates.OtherFloor(looks), FloorTemplates.CoveredFloor(looks), CoinTemplate.Create(looks), BotBuilder.Template(looks, BotBuilder.Normal),
             BotBuilder.Template(looks, BotBuilder.Super), SuperBotPreviewTemplate.Create());
 
         var ads = world.CreateObject("Ads");

@@ -30,6 +30,7 @@ public static class IslandBuilder
             new ShopBots(kit.Bot, kit.SuperBot, botPath, botSpawn));
         controller.bricksBuilderPrefabFirstFloor = kit.FirstFloor;
         controller.bricksBuilderPrefabOthers = kit.OtherFloor;
+        controller.bricksBuilderPrefabCovered = kit.CoveredFloor;
         controller.moneyPrefab = kit.Coin;
 
         var building = SceneParts.Node(world, "Building Position", island, IslandLayout.BuildingPosition).Transform;

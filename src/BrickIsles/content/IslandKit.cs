@@ -6,6 +6,7 @@ public sealed record IslandKit(
     Template<BricksDistributor> Distributor,
     Template<BricksBuilder> FirstFloor,
     Template<BricksBuilder> OtherFloor,
+    Template<BricksBuilder> CoveredFloor,
     Template<Money> Coin,
     Template<BotMove> Bot,
     Template<BotMove> SuperBot,

@@ -11,9 +11,10 @@ public sealed partial class LevelController
     /// <summary>
     /// Puts a new floor on top of the building and grows everything that follows the building's
     /// height: the island's zones, the coin spots, the ladders and elevators. Loading a world calls
-    /// it without animation, which also leaves out coins, ads, the rate-us offer and the camera.
+    /// it without animation, which also leaves out coins, ads, the rate-us offer and the camera, and
+    /// puts a floor that a finished one will cover there with its places left to make (<paramref name="covered"/>).
     /// </summary>
-    public BricksBuilder CreateNewBuilding(bool animate, bool showLadderAnimation, bool isFirstBrickPlaced)
+    public BricksBuilder CreateNewBuilding(bool animate, bool showLadderAnimation, bool isFirstBrickPlaced, bool covered = false)
     {
         int floorsBefore = _buildings.Count;
         // Every floor is as high as the first one: the building stays a straight stack.
@@ -23,7 +24,8 @@ public sealed partial class LevelController
         CollectAllMoney();
 
         bool firstFloor = floorsBefore == 0;
-        var template = firstFloor ? bricksBuilderPrefabFirstFloor : bricksBuilderPrefabOthers;
+        var template = firstFloor ? bricksBuilderPrefabFirstFloor
+            : covered && bricksBuilderPrefabCovered is { } coveredFloor ? coveredFloor : bricksBuilderPrefabOthers;
         var position = buildingPosition.Position + new Vector3(0f, floorHeight * floorsBefore, 0f);
         var floor = World.Instantiate(template, position, buildingPosition.Rotation);
 

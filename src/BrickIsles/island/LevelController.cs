@@ -8,6 +8,8 @@ public sealed partial class LevelController : Component
     public BricksDistributor bricksDistributor = null!;
     public Template<BricksBuilder> bricksBuilderPrefabFirstFloor = null!;
     public Template<BricksBuilder> bricksBuilderPrefabOthers = null!;
+    /// <summary>The later storeys as a load puts them under a finished one, their places left to make (none: the others').</summary>
+    public Template<BricksBuilder>? bricksBuilderPrefabCovered;
     public Transform buildingPosition = null!;
     public CameraRotateZone cameraRotateZone = null!;
     public BoxCollider stageCollider = null!;

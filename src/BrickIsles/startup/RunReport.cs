@@ -88,7 +88,7 @@ public sealed class RunReport
             Frames = scenes?.TotalFrames ?? world.Time.FrameCount,
             Floors = islands.Select(island => island.GetFloorsCount()).ToArray(),
             IslandsBoughtAt = game?.GetIslandsBoughtAt().ToArray() ?? [],
-            BricksPlaced = islands.Sum(island => island.GetBuildings().Sum(floor => floor.GetAllBricks().Count(place => place.Placed))),
+            BricksPlaced = islands.Sum(island => island.GetBuildings().Sum(floor => floor.CountPlaced())),
             Coins = world.Services.Prefs.GetInt(GameUI.CoinsKey),
             CoinsSpawned = ledger.SpawnedValue,
             CoinsCredited = ledger.CreditedValue,

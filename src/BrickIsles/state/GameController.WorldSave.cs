@@ -13,10 +13,13 @@ public sealed partial class GameController
     private const int NoBot = -1;
     private const int MaxBotLevel = 1000;
     private const int NoBuyZone = -1;
-    // What rebuilding one saved brick place allocates (about 2 KB measured at 100,000 places), with room to spare, and
-    // the fewest bytes of saved text a place takes ({"Index":0,"Placed":true,"Type":0,"WallLevel":0} and a comma).
+    // What rebuilding one saved brick place allocates at most (about 2 KB where its objects are made; a covered storey
+    // kept as data takes far less), with room to spare, and the fewest bytes of saved text a place takes
+    // ({"Index":0,"Placed":true,"Type":0,"WallLevel":0} and a comma).
     private const int RebuildBytesPerPlace = 2560;
     private const int SavedBytesPerPlace = 50;
+
+    private readonly SavedFloors _savedFloors = new();
 
     private IDebugLog Log => World.Services.Log;
 
@@ -174,19 +177,21 @@ public sealed partial class GameController
         for (int i = 0; i < floors.Count; i++)
         {
             var savedFloor = floors[i];
-            var floor = island.CreateNewBuilding(false, showLadderAnimation, savedFloor.IsFirstBrickPlaced);
+            // Every finished floor but the highest has a finished floor on top.
+            bool covered = i < floors.Count - 2;
+            var floor = island.CreateNewBuilding(false, showLadderAnimation, savedFloor.IsFirstBrickPlaced, covered);
             var floorStage = repairs.Stage(savedFloor.CurrentBuildingStage, $"floor {i + 1} CurrentBuildingStage");
             bool finished = i < floors.Count - 1;
             // A finished floor keeps the stage it finished in, so the next save writes it back as it was;
             // the floor being built follows the island's stage, which drives what it takes next.
             floor.SetBuildingStage(finished ? floorStage : stage);
-            RestoreBricks(floor, savedFloor.Bricks ?? [], brickTemplate, repairs.Scoped($"floor {i + 1}"));
+            if (!KeepAsData(floor, savedFloor.Bricks ?? [], brickTemplate))
+                RestoreBricks(floor, savedFloor.Bricks ?? [], brickTemplate, repairs.Scoped($"floor {i + 1}"));
             if (finished)
             {
                 floor.ShowAllItems();
                 floor.HideAfterWallsItems();
-                // Every finished floor but the highest has a finished floor on top.
-                if (i < floors.Count - 2) floor.Cover();
+                if (covered) floor.Cover();
                 floor.CombineMeshes();
             }
             else if (floorStage == Brick.BrickType.Wall)
@@ -239,6 +244,28 @@ public sealed partial class GameController
         }
     }
 
+    /// <summary>
+    /// Keeps a storey left without its places as data when it was saved whole, each entry in index order exactly as a save
+    /// writes it: the storey makes its places only if something asks, and the saves hand its entries on. Anything else
+    /// (a gap, a stranger entry, one out of order) is false and is restored and repaired place by place.
+    /// </summary>
+    private bool KeepAsData(BricksBuilder floor, List<BrickData> bricks, Brick brickTemplate)
+    {
+        if (floor.PlannedPlaces is not { } plan || bricks.Count != plan.Places.Length) return false;
+        var levels = new int[bricks.Count];
+        var looks = new Material[bricks.Count];
+        for (int i = 0; i < bricks.Count; i++)
+        {
+            var type = plan.Places[i].Type;
+            if (bricks[i] is not { Placed: true, WallLevel: >= 0 } brick || brick.Index != i || brick.Type != type) return false;
+            levels[i] = brick.WallLevel;
+            looks[i] = brickTemplate.GetMaterialByLevelAndType(type, brick.WallLevel);
+        }
+        if (!floor.KeepPlacesAsData(levels, looks)) return false;
+        _savedFloors.Keep(floor, bricks);
+        return true;
+    }
+
     private static void RestoreBricks(BricksBuilder floor, List<BrickData> bricks, Brick brickTemplate, WorldRepairs repairs)
     {
         var places = floor.GetAllBricks();
@@ -265,15 +292,11 @@ public sealed partial class GameController
                 repairs.Count("negative brick levels made 0");
                 level = 0;
             }
-            place.SetMaterial(brickTemplate.GetMaterialByLevelAndType(place.GetBrickType(), level));
-            place.SetCurrentLevel(level);
-            place.SetPlaced(true);
-            place.SetTrigger(false);
-            place.SetMeshActive(true);
+            place.Restore(brickTemplate.GetMaterialByLevelAndType(place.GetBrickType(), level), level);
         }
     }
 
-    private static LevelData SaveIsland(LevelController island)
+    private LevelData SaveIsland(LevelController island)
     {
         var floors = island.GetBuildings();
         var level = new LevelData
@@ -291,29 +314,12 @@ public sealed partial class GameController
         return level;
     }
 
-    private static BuildingData SaveFloor(BricksBuilder floor)
+    private BuildingData SaveFloor(BricksBuilder floor) => new()
     {
-        var places = floor.GetAllBricks();
-        var bricks = new List<BrickData>(places.Count);
-        // GetAllBricks lists the places in index order, so the position in it is the saved index.
-        for (int i = 0; i < places.Count; i++)
-        {
-            var place = places[i];
-            bricks.Add(new BrickData
-            {
-                Index = i,
-                Placed = place.Placed,
-                Type = place.GetBrickType(),
-                WallLevel = place.GetCurrentLevel(),
-            });
-        }
-        return new BuildingData
-        {
-            Bricks = bricks,
-            CurrentBuildingStage = floor.GetCurrentBrickType(),
-            IsFirstBrickPlaced = floor.IsFirstBrickPlaced(),
-        };
-    }
+        Bricks = _savedFloors.Bricks(floor),
+        CurrentBuildingStage = floor.GetCurrentBrickType(),
+        IsFirstBrickPlaced = floor.IsFirstBrickPlaced(),
+    };
 
     // A duration no play could reach is left out, so the boosters start that type afresh.
     private static OrderedDictionary<BoostersController.BoosterType, float>? RepairedDurations(

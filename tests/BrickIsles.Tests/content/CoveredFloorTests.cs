@@ -91,8 +91,8 @@ public sealed class CoveredFloorTests
         Assert.InRange(new Vector2(floorTop.Sum(t => t.Middle.X), floorTop.Sum(t => t.Middle.Z)).Length(), 0f, 1e-3f);
         var played = floors.Take(4).Select(floor => Merged(floor).Sum(r => r.Mesh!.Triangles.Count)).ToArray();
         // The bricks in the hoist's path are baked with the rest once covered.
-        Assert.All(floors[1].disableOnBricksLiftActive, place => Assert.False(place.renderer.Enabled));
-        Assert.All(floors[3].disableOnBricksLiftActive, place => Assert.True(place.renderer.IsActiveAndEnabled));
+        Assert.All(floors[1].DisableOnBricksLiftActive, place => Assert.False(place.renderer.Enabled));
+        Assert.All(floors[3].DisableOnBricksLiftActive, place => Assert.True(place.renderer.IsActiveAndEnabled));
         first.Host.Quit();
 
         var second = new GameSceneHost(first.Services);

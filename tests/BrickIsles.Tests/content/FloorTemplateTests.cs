@@ -68,8 +68,8 @@ public sealed class FloorTemplateTests
         Assert.All(floor.attractionParticles, effect => Assert.False(effect.GameObject.ActiveSelf));
         Assert.False(floor.downElevatorPlatform.ActiveSelf);
         Assert.NotEmpty(floor.hideAfterWalls);
-        Assert.NotEmpty(floor.disableOnBricksLiftActive);
-        Assert.All(floor.disableOnBricksLiftActive, place => Assert.Equal(Brick.BrickType.Wall, place.GetBrickType()));
+        Assert.NotEmpty(floor.DisableOnBricksLiftActive);
+        Assert.All(floor.DisableOnBricksLiftActive, place => Assert.Equal(Brick.BrickType.Wall, place.GetBrickType()));
         Assert.All(floor.GetAllBricks(), place =>
         {
             Assert.Same(floor, place.Parent);

@@ -215,8 +215,8 @@ public sealed class FloorCompletionTests
         Assert.Empty(f.Interstitials());
         Assert.False(ads.Prefs.HasKey(RatePopUp.RatePopKey));
         // Finished floors draw their bricks as merged meshes, but for those the bricks lift turns see-through.
-        Assert.All(f.Floor(0).GetAllBricks().Except(f.Floor(0).disableOnBricksLiftActive), place => Assert.False(place.renderer.Enabled));
-        Assert.All(f.Floor(0).disableOnBricksLiftActive, place => Assert.True(place.renderer.Enabled));
+        Assert.All(f.Floor(0).GetAllBricks().Except(f.Floor(0).DisableOnBricksLiftActive), place => Assert.False(place.renderer.Enabled));
+        Assert.All(f.Floor(0).DisableOnBricksLiftActive, place => Assert.True(place.renderer.Enabled));
         Assert.Contains(f.Floor(0).Transform.Children, child => child.Name.StartsWith("Combined", StringComparison.Ordinal));
     }
 }

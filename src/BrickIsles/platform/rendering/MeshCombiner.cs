@@ -37,14 +37,40 @@ public static class MeshCombiner
     /// </summary>
     public static CombinedMeshes Combine(Transform root, IEnumerable<(MeshRenderer Renderer, Mesh? Mesh, Plane? Side)> renderers)
     {
-        // A load merges every finished floor: the parts are counted per group first and gathered group after group,
-        // in the order the groups first appear, without growing lists or groupings per floor.
-        var sources = new List<(MeshRenderer Renderer, Mesh Mesh, int Group)>(renderers.TryGetNonEnumeratedCount(out int given) ? given : 0);
-        var groups = new List<(Material Material, Plane? Side, int Count)>();
+        var parts = new List<(Material Material, Mesh Mesh, Plane? Side, Matrix4x4 ToRoot)>(renderers.TryGetNonEnumeratedCount(out int given) ? given : 0);
+        var replaced = new List<MeshRenderer>(parts.Capacity);
+        MeshRenderer? last = null;
+        var toRoot = Matrix4x4.Identity;
         foreach (var (renderer, paired, side) in renderers)
         {
             var mesh = paired ?? renderer.Mesh;
             if (!renderer.Enabled || mesh is null || renderer.SharedMaterial is not { } material) continue;
+            // A renderer's parts come one after another: its matrix is worked out once.
+            if (renderer != last)
+            {
+                (last, toRoot) = (renderer, ToRoot(renderer.Transform, root));
+                replaced.Add(renderer);
+            }
+            parts.Add((material, mesh, side, toRoot));
+        }
+        return Combine(root, parts, replaced);
+    }
+
+    /// <summary>
+    /// Bakes meshes placed by their matrices in the root's space, one merged mesh per material and side, for parts whose
+    /// objects need not exist (a covered storey keeps its bricks as data); <paramref name="replaced"/> are switched off
+    /// and kept as the sources a revert switches back on.
+    /// </summary>
+    public static CombinedMeshes Combine(Transform root, IReadOnlyList<(Material Material, Mesh Mesh, Plane? Side, Matrix4x4 ToRoot)> parts,
+        IReadOnlyList<MeshRenderer> replaced)
+    {
+        // A load merges every finished floor: the parts are counted per group first and gathered group after group,
+        // in the order the groups first appear, without growing lists or groupings per floor.
+        var groups = new List<(Material Material, Plane? Side, int Count)>();
+        var groupOf = new int[parts.Count];
+        for (int p = 0; p < parts.Count; p++)
+        {
+            var (material, _, side, _) = parts[p];
             int at = IndexOf(groups, material, side);
             if (at < 0)
             {
@@ -52,20 +78,17 @@ public static class MeshCombiner
                 groups.Add((material, side, 0));
             }
             groups[at] = groups[at] with { Count = groups[at].Count + 1 };
-            sources.Add((renderer, mesh, at));
+            groupOf[p] = at;
         }
         // The groups' parts one after another in one scratch array: the cache copies only the groups it has not seen.
         var starts = new int[groups.Count];
         for (int g = 1; g < groups.Count; g++) starts[g] = starts[g - 1] + groups[g - 1].Count;
         var filled = (int[])starts.Clone();
-        var parts = ArrayPool<(Mesh Mesh, int Version, Matrix4x4 ToRoot)>.Shared.Rent(sources.Count);
-        MeshRenderer? last = null;
-        var toRoot = Matrix4x4.Identity;
-        foreach (var (renderer, mesh, group) in sources)
+        var scratch = ArrayPool<(Mesh Mesh, int Version, Matrix4x4 ToRoot)>.Shared.Rent(parts.Count);
+        for (int p = 0; p < parts.Count; p++)
         {
-            // A renderer's parts come one after another: its matrix is worked out once.
-            if (renderer != last) (last, toRoot) = (renderer, ToRoot(renderer.Transform, root));
-            parts[filled[group]++] = (mesh, mesh.Version, toRoot);
+            var (_, mesh, _, toRoot) = parts[p];
+            scratch[filled[groupOf[p]]++] = (mesh, mesh.Version, toRoot);
         }
 
         var combined = new List<MeshRenderer>(groups.Count);
@@ -75,22 +98,22 @@ public static class MeshCombiner
             string name = $"Combined {material.Name}";
             var holder = root.World.CreateObject(name, root);
             var merged = holder.AddComponent<MeshRenderer>();
-            merged.Mesh = root.World.Rendering.MergedMeshes.GetOrMerge(material, new(parts, starts[g], count), kept => Merge(name, kept));
+            merged.Mesh = root.World.Rendering.MergedMeshes.GetOrMerge(material, new(scratch, starts[g], count), kept => Merge(name, kept));
             merged.SharedMaterial = material;
             merged.SeenFrom = side;
             combined.Add(merged);
         }
         // Cleared, so the pool keeps no mesh alive.
-        if (parts.Length > 0) ArrayPool<(Mesh Mesh, int Version, Matrix4x4 ToRoot)>.Shared.Return(parts, clearArray: true);
-        var replaced = new List<MeshRenderer>(sources.Count);
-        foreach (var (source, _, _) in sources)
+        if (scratch.Length > 0) ArrayPool<(Mesh Mesh, int Version, Matrix4x4 ToRoot)>.Shared.Return(scratch, clearArray: true);
+        var sources = new List<MeshRenderer>(replaced.Count);
+        foreach (var source in replaced)
         {
-            // A renderer handing in several parts is replaced once.
+            // A renderer handing in parts apart from each other is listed again: it is replaced once.
             if (!source.Enabled) continue;
             source.Enabled = false;
-            replaced.Add(source);
+            sources.Add(source);
         }
-        return new CombinedMeshes(replaced, combined);
+        return new CombinedMeshes(sources, combined);
     }
 
     // A floor has a handful of groups, so a walk of them beats a dictionary.
