@@ -96,7 +96,7 @@ public sealed class SavedJson
 
     /// <summary>A copy that shares no list or record with the original.</summary>
     public static T DeepCopy<T>(T record) where T : class =>
-        CopyForm.Read<T>(JsonSerializer.SerializeToUtf8Bytes(record, CopyForm.TypeInfo<T>())) ?? throw new InvalidOperationException("A record was written as null.");
+        CopyForm.Read<T>(CopyForm.Write(record)) ?? throw new InvalidOperationException("A record was written as null.");
 
     private JsonTypeInfo<T> TypeInfo<T>() => (JsonTypeInfo<T>)_options.GetTypeInfo(typeof(T));
 }
