@@ -33,8 +33,9 @@ public static class GameScene
 
     private static void Build(World world)
     {
-        PictureWarmUp.Begin();
+        // The saved world's parse is the longest of what goes on beside the build: it starts first.
         var savedWorld = GameController.BeginReading(world.Services);
+        PictureWarmUp.Begin();
         var looks = new Looks();
         var brick = BrickTemplate.Create(looks);
         var kit = new IslandKit(looks, DistributorTemplate.Create(looks, brick), FloorTemplates.FirstFloor(looks, brick),

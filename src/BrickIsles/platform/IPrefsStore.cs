@@ -17,6 +17,13 @@ public interface IPrefsStore
     void DeleteKey(string key);
 
     /// <summary>
+    /// The entry as it is now, null when the key is missing. The value never changes: a worker thread may read its text
+    /// (a big saved world, as UTF-8 without making the text first) while the store goes on.
+    /// </summary>
+    PrefValue? GetValue(string key) =>
+        !HasKey(key) ? null : this.TryGetText(key, out string text) ? PrefValue.Of(text) : PrefValue.Of(GetInt(key));
+
+    /// <summary>
     /// Raised on the main thread just before the entries are written (an auto-save or <see cref="Save"/>):
     /// whoever keeps values that belong together puts its latest ones in, so one atomic write carries them all.
     /// </summary>

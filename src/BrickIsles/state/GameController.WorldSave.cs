@@ -14,8 +14,10 @@ public sealed partial class GameController
     private const int MaxBotLevel = 1000;
     private const int NoBuyZone = -1;
     // What rebuilding one saved brick place allocates at most (about 2 KB where its objects are made; a covered storey
-    // kept as data takes far less), with room to spare.
+    // kept as data takes far less), with room to spare, and the fewest bytes of saved text a place takes
+    // ({"Index":0,"Placed":true,"Type":0,"WallLevel":0} and a comma).
     private const int RebuildBytesPerPlace = 2560;
+    private const int SavedBytesPerPlace = 50;
 
     private readonly SavedFloors _savedFloors = new();
 
@@ -26,7 +28,8 @@ public sealed partial class GameController
     /// result to <see cref="savedWorld"/>: on a big world the parse takes as long as the scene's build, and a player waits for both.
     /// </summary>
     public static PendingLoad<PlayerWorldData> BeginReading(GameServices services) =>
-        new PersistentStorage(services.Prefs, clock: services.Clock).BeginLoad(new PlayerStorageObject());
+        new PersistentStorage(services.Prefs, clock: services.Clock)
+            .BeginLoad(new PlayerStorageObject(), textBytes => textBytes / SavedBytesPerPlace * RebuildBytesPerPlace);
 
     /// <summary>
     /// Rebuilds the saved world, or begins a new game when there is none. Whatever the load drops, repairs or
@@ -34,7 +37,8 @@ public sealed partial class GameController
     /// </summary>
     public void LoadData()
     {
-        var reading = savedWorld ?? BeginReading(World.Services);
+        // Nearly all a big world's load allocates stays alive: the collector is held off from the parse to the end of the rebuild.
+        using var reading = savedWorld ?? BeginReading(World.Services);
         var storage = reading.Storage;
         _playerStorageObject = (PlayerStorageObject)reading.Finish();
 
@@ -42,10 +46,7 @@ public sealed partial class GameController
         var record = _playerStorageObject.Data;
         bool rebuilt = record.IsSaved && record.GameData is not null;
         if (rebuilt)
-        {
-            using var noCollections = new NoCollectionScope(SavedPlaces(record.GameData!) * RebuildBytesPerPlace);
             RebuildWorld(record.GameData!, repairs);
-        }
         else
             BeginNewGame();
 
@@ -111,17 +112,6 @@ public sealed partial class GameController
         SendLevelEvent(1);
         SendCapacityEvent(playerStartBricksLimit);
         Log.Log("No data");
-    }
-
-    private static long SavedPlaces(GameData world)
-    {
-        long places = 0;
-        foreach (var level in world.Levels ?? [])
-        {
-            foreach (var floor in level?.Buildings ?? [])
-                places += floor?.Bricks?.Count ?? 0;
-        }
-        return places;
     }
 
     private void RebuildWorld(GameData world, WorldRepairs repairs)

@@ -21,56 +21,59 @@ public sealed class PersistentStorage(IPrefsStore prefs, SavedJson? json = null,
     /// one that cannot be used at all gives the defaults. Either way the stored value is kept aside, exactly as it was.
     /// </summary>
     public IStorageObject<T> Load<T>(IStorageObject<T> storageObject) where T : class =>
-        Finish(storageObject, Parse(StoredText(storageObject.PrefKey), storageObject, _json));
+        Finish(storageObject, Parse(prefs.GetValue(storageObject.PrefKey), storageObject, _json, holdFor: null));
 
     /// <summary>
     /// As <see cref="Load"/>, with the parsing on a worker thread, so that a big saved world is parsed while the scene
     /// is still being built; <see cref="PendingLoad{T}.Finish"/> waits for it and takes the record on this thread.
     /// The stored text is taken now; until Finish the worker only asks the storage object whether a record will do.
     /// </summary>
-    public PendingLoad<T> BeginLoad<T>(IStorageObject<T> storageObject) where T : class
+    /// <param name="holdFor">
+    /// What the load will allocate, from the length of the stored text in UTF-8 bytes: the collector is held off from the
+    /// parse on (<see cref="NoCollectionScope"/>) until the pending load is disposed, so neither the parse nor the scene
+    /// being built beside it stops for collections that would only walk the new world.
+    /// </param>
+    public PendingLoad<T> BeginLoad<T>(IStorageObject<T> storageObject, Func<long, long>? holdFor = null) where T : class
     {
-        var stored = StoredText(storageObject.PrefKey);
+        var stored = prefs.GetValue(storageObject.PrefKey);
         var json = _json;
-        var parsing = Task.Run(() => Parse(stored, storageObject, json));
-        return new PendingLoad<T>(this, () => Finish(storageObject, parsing.GetAwaiter().GetResult()));
+        var parsing = Task.Run(() => Parse(stored, storageObject, json, holdFor));
+        return new PendingLoad<T>(this, parsing, read => Finish(storageObject, read));
     }
 
-    // Whether anything is stored under the key, and its text; a stored number has none.
-    private (bool Stored, string? Text) StoredText(string key)
-    {
-        if (!prefs.HasKey(key))
-            return (false, null);
-        return prefs.TryGetText(key, out var text) ? (true, text) : (true, null);
-    }
-
-    // Only the text and the object's checks, which look at nothing but the record they are handed: safe on any thread.
-    private static (T? Data, List<string> Problems) Parse<T>((bool Stored, string? Text) stored, IStorageObject<T> storageObject, SavedJson json)
+    // Only the stored value, which never changes, and the object's checks, which look at nothing but the record they
+    // are handed: safe on any thread. The text is read as UTF-8, as the prefs file has it, without a string between.
+    private static ParsedRecord<T> Parse<T>(PrefValue? stored, IStorageObject<T> storageObject, SavedJson json, Func<long, long>? holdFor)
         where T : class
     {
         var problems = new List<string>();
-        if (!stored.Stored)
+        if (stored is not { } value)
         {
             // Nothing stored: the defaults, and nothing to keep.
-            return (null, problems);
+            return new(null, problems, null);
         }
-        if (stored.Text is not { } text)
+        if (!value.IsText)
         {
             problems.Add("it was stored as a number, not a text");
-            return (null, problems);
+            return new(null, problems, null);
         }
+        // The reading form's first use builds its metadata (some 40 ms on a cold start): beside the unescaping, not after it.
+        var prepared = Task.Run(json.Prepare<T>);
+        var text = value.Utf8Text();
+        var hold = holdFor is null ? null : new NoCollectionScope(holdFor(text.Length));
+        prepared.Wait();
         if (Read<T>(json, text, storageObject.Accepts, out var failure) is { } exact)
-            return (exact, problems);
+            return new(exact, problems, hold);
         if (Read<T>(json.Lenient, text, storageObject.Repair, out var lenientFailure) is { } lenient)
         {
             problems.Add($"it is not exactly a saved world ({failure}); read what could be read");
-            return (lenient, problems);
+            return new(lenient, problems, hold);
         }
         problems.Add($"it could not be read ({lenientFailure})");
-        return (null, problems);
+        return new(null, problems, hold);
     }
 
-    private IStorageObject<T> Finish<T>(IStorageObject<T> storageObject, (T? Data, List<string> Problems) read) where T : class
+    private IStorageObject<T> Finish<T>(IStorageObject<T> storageObject, ParsedRecord<T> read) where T : class
     {
         _problems.Clear();
         _problems.AddRange(read.Problems);
@@ -100,11 +103,11 @@ public sealed class PersistentStorage(IPrefsStore prefs, SavedJson? json = null,
         return storageObject;
     }
 
-    private static T? Read<T>(SavedJson form, string text, Func<T, bool> usable, out string failure) where T : class
+    private static T? Read<T>(SavedJson form, ReadOnlyMemory<byte> text, Func<T, bool> usable, out string failure) where T : class
     {
         try
         {
-            var read = form.Read<T>(text);
+            var read = form.Read<T>(text.Span);
             failure = read == null ? "it is null" : "it is not a whole record";
             return read != null && usable(read) ? read : null;
         }

@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using Data;
 
 /// <summary>A storage object outside the scene, with optional hooks around loading and saving.</summary>
@@ -7,18 +6,22 @@ public abstract class PlainStorageObject<T> : IStorageObject<T> where T : class
     private readonly T _defaultData;
     private Action<T>? _afterLoading;
     private Func<T>? _beforeSaving;
+    private T? _data;
 
     protected PlainStorageObject(T defaultData, Action<T>? afterLoading, Func<T>? beforeSaving)
     {
         _defaultData = defaultData;
         Set(afterLoading, beforeSaving);
-        // Data is never null, even before the first load.
-        LoadDefaults();
     }
 
     public abstract string PrefKey { get; }
 
-    public T Data { get; set; }
+    /// <summary>Never null: before the first load it is a copy of the defaults, made when first asked for, so a load that finds a record never copies them.</summary>
+    public T Data
+    {
+        get => _data ??= SavedJson.DeepCopy(_defaultData);
+        set => _data = value;
+    }
 
     /// <summary>Replaces each hook that is given; an absent one keeps the current hook.</summary>
     public void Set(Action<T>? afterLoading, Func<T>? beforeSaving)
@@ -29,8 +32,7 @@ public abstract class PlainStorageObject<T> : IStorageObject<T> where T : class
             _beforeSaving = beforeSaving;
     }
 
-    [MemberNotNull(nameof(Data))]
-    public void LoadDefaults() => Data = SavedJson.DeepCopy(_defaultData);
+    public void LoadDefaults() => _data = SavedJson.DeepCopy(_defaultData);
 
     public void AfterLoading() => _afterLoading?.Invoke(Data);
 

@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Serialization;
@@ -70,8 +71,14 @@ public sealed class SavedJson
 
     public string Write<T>(T record) => JsonSerializer.Serialize(record, TypeInfo<T>());
 
+    /// <summary>Builds what reading a <typeparamref name="T"/> needs, ahead of a big read; safe on any thread.</summary>
+    public void Prepare<T>() => (_savedBricks ?? _options).GetTypeInfo(typeof(T));
+
     /// <summary>Parses a stored text; throws <see cref="JsonException"/> when it is not one.</summary>
-    public T? Read<T>(string text)
+    public T? Read<T>(string text) => Read<T>(Encoding.UTF8.GetBytes(text));
+
+    /// <summary>Parses a stored text given as UTF-8; throws <see cref="JsonException"/> when it is not one.</summary>
+    public T? Read<T>(ReadOnlySpan<byte> text)
     {
         if (_savedBricks is not null)
         {

@@ -1,4 +1,7 @@
+using System.Text;
 using System.Text.Json;
+using FsCheck;
+using FsCheck.Fluent;
 using Platform;
 
 namespace BrickIsles.Tests.Platform;
@@ -237,6 +240,49 @@ public sealed class JsonFilePrefsStoreTests : IDisposable
         Assert.Equal(expected, store.GetString("PlayerStorageObject"));
         Assert.Equal(4, store.GetInt("Coins"));
         Assert.Contains(_log.Lines, l => l.Contains("\"PlayerStorageObject\" held characters that are not valid text"));
+    }
+
+    // A text as the file may hold it (every escape the format has, raw and escaped characters beyond ASCII) and what it reads as.
+    [Theory]
+    [InlineData("""
+        "{\"a\":[1,\"b\\c\"]}\/\b\f\n\r\t"
+        """, "{\"a\":[1,\"b\\c\"]}/\b\f\n\r\t")]
+    [InlineData("""
+        "Île 分钟 😀 \\ back"
+        """, "Île 分钟 😀 \\ back")]
+    [InlineData("""
+        "\u00cele \ud83d\ude00 \u0041\" \\u0041"
+        """, "Île 😀 A\" \\u0041")]
+    [InlineData("""
+        ""
+        """, "")]
+    public void A_text_from_the_file_reads_the_same_as_text_and_as_utf8(string json, string expected)
+    {
+        File.WriteAllText(PrefsPath, "{\"PlayerStorageObject\": " + json + "}");
+
+        var store = Open();
+
+        Assert.Equal(Encoding.UTF8.GetBytes(expected), store.GetValue("PlayerStorageObject")!.Value.Utf8Text().ToArray());
+        Assert.Equal(expected, store.GetString("PlayerStorageObject"));
+        Assert.Equal(Encoding.UTF8.GetBytes(expected), store.GetValue("PlayerStorageObject")!.Value.Utf8Text().ToArray());
+        Assert.Empty(_log.Lines);
+    }
+
+    [Fact]
+    public void Any_text_saved_and_read_again_is_the_same_as_text_and_as_utf8()
+    {
+        // Whole texts only: a lone surrogate has no UTF-8 form to save.
+        var texts = ArbMap.Default.ArbFor<string>().Generator.Where(text => text != null && Encoding.UTF8.GetString(Encoding.UTF8.GetBytes(text)) == text);
+        Check.One(Config.QuickThrowOnFailure.WithMaxTest(100).WithQuietOnSuccess(true), Prop.ForAll(Arb.From(texts), text =>
+        {
+            var store = Open();
+            store.SetString("Text", text);
+            store.Save();
+
+            var reopened = Open();
+            Assert.Equal(Encoding.UTF8.GetBytes(text), reopened.GetValue("Text")!.Value.Utf8Text().ToArray());
+            Assert.Equal(text, reopened.GetString("Text"));
+        }));
     }
 
     [Fact]

@@ -1,7 +1,12 @@
+using System.Runtime;
+using System.Text;
+using BrickIsles.Tests.Platform;
 using Data;
 
 namespace BrickIsles.Tests.State;
 
+// Some loads here hold the collector off, which is process-wide.
+[Collection(CollectorStateCollection.Name)]
 public class PersistentStorageTests
 {
     private const string DefaultText = "{\"GameData\":null,\"IsSaved\":false}";
@@ -42,6 +47,17 @@ public class PersistentStorageTests
         _storage.Save(storageObject);
 
         Assert.Equal(DefaultText, _prefs.GetString(PlayerStorageObject.Key));
+    }
+
+    [Fact]
+    public void DataBeforeAnyLoadIsOneCopyOfTheDefaults_ThatKeepsItsChanges()
+    {
+        var storageObject = new RichDefaultsStorageObject();
+
+        storageObject.Data.GameData!.PlayerBricksLimit = 99;
+
+        Assert.Equal(99, storageObject.Data.GameData!.PlayerBricksLimit);
+        Assert.Equal(0, new RichDefaultsStorageObject().Data.GameData!.PlayerBricksLimit);
     }
 
     [Fact]
@@ -160,6 +176,30 @@ public class PersistentStorageTests
         int afterFinish = _prefs.Writes;
         Assert.Same(storageObject, pending.Finish());
         Assert.Equal(afterFinish, _prefs.Writes);
+    }
+
+    [Theory]
+    [InlineData("{\"GameData\":{\"Levels\":[]},\"IsSaved\":true}")]
+    [InlineData("{\"GameData\":{\"Levels\":[{\"Buildings\":[\"Île")]
+    [InlineData(null)]
+    public void ALoadBegunWithAHoldKeepsTheCollectorOffFromTheParseUntilItIsDisposed(string? text)
+    {
+        if (text != null)
+            _prefs.SetString(PlayerStorageObject.Key, text);
+        long? held = null;
+
+        var pending = _storage.BeginLoad(new PlayerStorageObject(), textBytes =>
+        {
+            held = textBytes;
+            return 64L << 20;
+        });
+        pending.Finish();
+
+        // Only a stored text says what a load will allocate: its length in UTF-8.
+        Assert.Equal(text == null ? null : (long?)Encoding.UTF8.GetByteCount(text), held);
+        Assert.Equal(text != null, GCSettings.LatencyMode == GCLatencyMode.NoGCRegion);
+        pending.Dispose();
+        Assert.NotEqual(GCLatencyMode.NoGCRegion, GCSettings.LatencyMode);
     }
 
     [Fact]

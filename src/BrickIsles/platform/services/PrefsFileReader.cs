@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Runtime.InteropServices;
 using System.Text;
 using System.Text.Json;
+using System.Text.Unicode;
 
 namespace Platform;
 
@@ -15,6 +16,7 @@ internal static class PrefsFileReader
 {
     private static readonly byte[] ByteOrderMark = [0xEF, 0xBB, 0xBF];
 
+    /// <remarks>The entries' texts may go on reading <paramref name="bytes"/>: it must not change afterwards.</remarks>
     public static PrefsFileContent Read(byte[] bytes)
     {
         var problems = new List<string>();
@@ -41,7 +43,7 @@ internal static class PrefsFileReader
                     problems.Add("a key that is not valid text was dropped");
                     continue;
                 }
-                if (ReadValue(key, property.Value, problems) is not { } value)
+                if (ReadValue(key, property.Value, bytes, problems) is not { } value)
                     continue;
                 if (!entries.TryAdd(key, value))
                 {
@@ -67,11 +69,15 @@ internal static class PrefsFileReader
         }
     }
 
-    private static PrefValue? ReadValue(string key, JsonElement value, List<string> problems)
+    private static PrefValue? ReadValue(string key, JsonElement value, byte[] file, List<string> problems)
     {
         switch (value.ValueKind)
         {
             case JsonValueKind.String:
+                // A text that reads as it stands is kept as the file has it and unescaped when it is needed.
+                ReadOnlySpan<byte> quoted = JsonMarshal.GetRawUtf8Value(value);
+                if (quoted.IndexOf("\\u"u8) < 0 && Utf8.IsValid(quoted) && file.AsSpan().Overlaps(quoted, out int start))
+                    return PrefValue.OfJsonString(file.AsMemory(start, quoted.Length));
                 try
                 {
                     return PrefValue.Of(value.GetString()!);

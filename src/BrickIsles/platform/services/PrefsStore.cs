@@ -41,6 +41,12 @@ public abstract class PrefsStore : IPrefsStore, IUpdatableService
         return _values.TryGetValue(key, out PrefValue value) && value.IsText ? value.Text! : defaultValue;
     }
 
+    public PrefValue? GetValue(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return _values.TryGetValue(key, out PrefValue value) ? value : null;
+    }
+
     public int GetInt(string key, int defaultValue = 0)
     {
         ArgumentNullException.ThrowIfNull(key);
