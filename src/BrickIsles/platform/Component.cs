@@ -56,8 +56,9 @@ public abstract class Component
     internal bool IsAwake { get; set; }
     internal bool IsStarted { get; set; }
     internal bool IsStartQueued { get; set; }
+    /// <summary>What its type overrides of Start, FixedUpdate and Update, set when it is added.</summary>
+    internal StepKinds Overridden { get; set; }
     internal bool IsDestroyed { get; set; }
-    internal bool IsRegistered { get; set; }
 
     internal void Attach(GameObject gameObject) => _gameObject = gameObject;
 

@@ -3,7 +3,7 @@ namespace Platform;
 /// <summary>A multicast list of listeners without argument.</summary>
 public sealed class GameEvent
 {
-    private readonly ListenerList<Action> _listeners = new();
+    private ListenerList<Action> _listeners;
 
     public int Count => _listeners.Count;
     public void Subscribe(Action listener) => _listeners.Add(listener);

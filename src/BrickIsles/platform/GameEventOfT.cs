@@ -3,7 +3,7 @@ namespace Platform;
 /// <summary>A multicast list of listeners with one argument.</summary>
 public sealed class GameEvent<T>
 {
-    private readonly ListenerList<Action<T>> _listeners = new();
+    private ListenerList<Action<T>> _listeners;
 
     public int Count => _listeners.Count;
     public void Subscribe(Action<T> listener) => _listeners.Add(listener);

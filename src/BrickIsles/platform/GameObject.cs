@@ -3,7 +3,10 @@ namespace Platform;
 /// <summary>A node of the scene graph: a transform, components, an active flag and children.</summary>
 public sealed class GameObject
 {
-    private readonly List<Component> _components = new();
+    // Held in an array of their own rather than a list: a big world has a great many objects, most with a handful of
+    // components (a brick place's transform, renderer, collider and place), and a list would be one more object each.
+    private Component[] _components;
+    private int _componentCount;
     private bool _activeSelf = true;
 
     internal GameObject(World world, string name)
@@ -12,7 +15,9 @@ public sealed class GameObject
         Name = name;
         Transform = new Transform();
         Transform.Attach(this);
-        _components.Add(Transform);
+        _components = new Component[4];
+        _components[0] = Transform;
+        _componentCount = 1;
         ActiveInHierarchy = true;
     }
 
@@ -20,7 +25,11 @@ public sealed class GameObject
     public string Tag { get; set; } = "";
     public World World { get; }
     public Transform Transform { get; }
-    public IReadOnlyList<Component> Components => _components;
+    /// <summary>
+    /// The components in the order they were added, the transform first. Components are only ever appended, so the
+    /// span taken before a loop is the snapshot it walks, whatever the calls in the loop add.
+    /// </summary>
+    public ReadOnlySpan<Component> Components => new(_components, 0, _componentCount);
 
     public bool ActiveSelf => _activeSelf;
     public bool ActiveInHierarchy { get; private set; }
@@ -39,16 +48,17 @@ public sealed class GameObject
 
     public T AddComponent<T>() where T : Component, new()
     {
-        var component = new T();
+        var component = new T { Overridden = StepKindsOf<T>.Kinds };
         component.Attach(this);
-        _components.Add(component);
+        if (_componentCount == _components.Length) Array.Resize(ref _components, _componentCount * 2);
+        _components[_componentCount++] = component;
         if (!AwakeDeferred && ActiveInHierarchy) World.WakeComponent(component);
         return component;
     }
 
     public T? GetComponent<T>() where T : class
     {
-        foreach (var component in _components)
+        foreach (var component in Components)
         {
             if (component is T match && !component.IsDestroyed) return match;
         }
@@ -64,7 +74,7 @@ public sealed class GameObject
     public List<T> GetComponents<T>() where T : class
     {
         var found = new List<T>();
-        foreach (var component in _components)
+        foreach (var component in Components)
         {
             if (component is T match && !component.IsDestroyed) found.Add(match);
         }
@@ -77,9 +87,10 @@ public sealed class GameObject
         if (!includeInactive && !ActiveInHierarchy) return null;
         var own = GetComponent<T>();
         if (own is not null) return own;
-        foreach (var child in Transform.Children)
+        var transform = Transform;
+        for (int i = 0; i < transform.ChildCount; i++)
         {
-            var found = child.GameObject.GetComponentInChildren<T>(includeInactive);
+            var found = transform.GetChild(i).GameObject.GetComponentInChildren<T>(includeInactive);
             if (found is not null) return found;
         }
         return null;
@@ -95,11 +106,12 @@ public sealed class GameObject
     private void CollectInChildren<T>(List<T> found, bool includeInactive) where T : class
     {
         if (!includeInactive && !ActiveInHierarchy) return;
-        foreach (var component in _components)
+        foreach (var component in Components)
         {
             if (component is T match && !component.IsDestroyed) found.Add(match);
         }
-        foreach (var child in Transform.Children) child.GameObject.CollectInChildren(found, includeInactive);
+        var transform = Transform;
+        for (int i = 0; i < transform.ChildCount; i++) transform.GetChild(i).GameObject.CollectInChildren(found, includeInactive);
     }
 
     public void SetActive(bool active)

@@ -7,7 +7,11 @@ namespace Platform;
 /// </summary>
 public sealed class Transform : Component
 {
-    private readonly List<Transform> _children = new();
+    // Stands for the children of a leaf, never added to: one type behind Children keeps its callers' loops quick.
+    private static readonly List<Transform> NoChildren = new();
+
+    // Made with the first child: most objects of a big world are leaves, and an empty list each is a lot of objects.
+    private List<Transform>? _children;
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
@@ -19,10 +23,16 @@ public sealed class Transform : Component
     /// <summary>Raised when the world transform turns dirty; listeners keep their own flags and read later.</summary>
     public event Action? Changed;
 
+    /// <summary>
+    /// How many renderers on this object watch it for their bounds. They are told without a delegate each: a load
+    /// turns on every placed brick's renderer before its storey is merged, and a delegate apiece was as many objects.
+    /// </summary>
+    internal int WatchingRenderers { get; set; }
+
     public Transform? Parent => _parent;
-    public IReadOnlyList<Transform> Children => _children;
-    public int ChildCount => _children.Count;
-    public Transform GetChild(int index) => _children[index];
+    public IReadOnlyList<Transform> Children => _children ?? NoChildren;
+    public int ChildCount => _children?.Count ?? 0;
+    public Transform GetChild(int index) => _children is null ? throw new ArgumentOutOfRangeException(nameof(index)) : _children[index];
     public Transform Root => _parent?.Root ?? this;
 
     public Vector3 LocalPosition
@@ -57,6 +67,14 @@ public sealed class Transform : Component
             return _localToWorld;
         }
     }
+
+    /// <summary>
+    /// Scale, then rotation, then translation. Most objects are neither scaled nor turned, and for those the translation
+    /// alone is the very same matrix, without two products and a rotation worked out: a load works out one per object.
+    /// </summary>
+    internal Matrix4x4 LocalMatrix => _localScale == Vector3.One && _localRotation == Quaternion.Identity
+        ? Matrix4x4.CreateTranslation(_localPosition)
+        : Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
 
     public Matrix4x4 WorldToLocalMatrix => Matrix4x4.Invert(LocalToWorldMatrix, out var inverse) ? inverse : Matrix4x4.Identity;
 
@@ -114,10 +132,10 @@ public sealed class Transform : Component
         var scale = LossyScale;
 
         if (_parent is null) World.RemoveRoot(GameObject);
-        else _parent._children.Remove(this);
+        else _parent._children!.Remove(this);
         _parent = parent;
         if (parent is null) World.AddRoot(GameObject);
-        else parent._children.Add(this);
+        else (parent._children ??= new()).Add(this);
 
         if (worldPositionStays)
         {
@@ -133,13 +151,14 @@ public sealed class Transform : Component
         GameObject.RefreshActiveInHierarchy();
     }
 
-    public int GetSiblingIndex() => _parent is null ? World.Roots.ToList().IndexOf(GameObject) : _parent._children.IndexOf(this);
+    public int GetSiblingIndex() => _parent is null ? World.Roots.ToList().IndexOf(GameObject) : _parent._children!.IndexOf(this);
 
     public void SetSiblingIndex(int index)
     {
         if (_parent is null) return;
-        _parent._children.Remove(this);
-        _parent._children.Insert(Math.Clamp(index, 0, _parent._children.Count), this);
+        var siblings = _parent._children!;
+        siblings.Remove(this);
+        siblings.Insert(Math.Clamp(index, 0, siblings.Count), this);
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
@@ -150,7 +169,7 @@ public sealed class Transform : Component
         var current = this;
         foreach (var part in path.Split('/'))
         {
-            current = current._children.FirstOrDefault(child => child.Name == part);
+            current = current._children?.FirstOrDefault(child => child.Name == part);
             if (current is null) return null;
         }
         return current;
@@ -160,12 +179,12 @@ public sealed class Transform : Component
     internal void AttachChildOnCreation(Transform child)
     {
         child._parent = this;
-        _children.Add(child);
+        (_children ??= new()).Add(child);
     }
 
     internal void DetachOnDestroy()
     {
-        _parent?._children.Remove(this);
+        _parent?._children!.Remove(this);
         _parent = null;
     }
 
@@ -173,15 +192,24 @@ public sealed class Transform : Component
     {
         if (_worldDirty) return;
         _worldDirty = true;
+        if (WatchingRenderers > 0) TellRenderers();
         Changed?.Invoke();
+        if (_children is null) return;
         foreach (var child in _children) child.MarkDirty();
+    }
+
+    private void TellRenderers()
+    {
+        foreach (var component in GameObject.Components)
+        {
+            if (component is Renderer { WatchesTransform: true } renderer) renderer.InvalidateBounds();
+        }
     }
 
     private void Refresh()
     {
         if (!_worldDirty) return;
-        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) *
-                    Matrix4x4.CreateTranslation(_localPosition);
+        var local = LocalMatrix;
         if (_parent is null)
         {
             _localToWorld = local;

@@ -1,6 +1,4 @@
-using System.Collections.Concurrent;
 using System.Numerics;
-using System.Reflection;
 
 namespace Platform;
 
@@ -12,11 +10,13 @@ namespace Platform;
 /// </summary>
 public sealed partial class World
 {
-    private static readonly ConcurrentDictionary<Type, (bool Fixed, bool Frame)> StepOverrides = new();
-
     private readonly List<GameObject> _roots = new();
     private readonly Stack<List<GameObject>> _buildBatches = new();
-    private readonly List<Component> _pendingStart = new();
+    // Lists of finished builds, cleared: a load instantiates hundreds of storeys, each batch of a hundred objects or more.
+    private readonly Stack<List<GameObject>> _spareBatches = new();
+    private List<Component> _pendingStart = new();
+    // The starts of the frame under way; the two lists swap each frame instead of copying a big load's list.
+    private List<Component> _starting = new();
     private readonly List<Component> _fixedUpdaters = new();
     private bool _fixedUpdatersLeft;
     private readonly List<Component> _updaters = new();
@@ -199,18 +199,23 @@ public sealed partial class World
     {
         component.OnEnable();
         if (component.IsStarted || component.IsStartQueued) return;
+        // Nothing to start and nothing to step (a brick place, a renderer, a collider): started at once, so a big
+        // load's places are not visited again in its first frame.
+        if (component.Overridden == StepKinds.None)
+        {
+            component.IsStarted = true;
+            return;
+        }
         component.IsStartQueued = true;
         _pendingStart.Add(component);
     }
 
-    // An object's components are only ever appended, so the count taken before a loop is the snapshot it walks
+    // An object's components are only ever appended, so the span taken before a loop is the snapshot it walks
     // (components the calls add are woken by AddComponent), without a copy of the list per object of a big load.
     internal void OnObjectActivated(GameObject gameObject)
     {
-        var components = gameObject.Components;
-        for (int i = 0, count = components.Count; i < count; i++)
+        foreach (var component in gameObject.Components)
         {
-            var component = components[i];
             if (component.IsDestroyed || !gameObject.ActiveInHierarchy) continue;
             if (!component.IsAwake) WakeComponent(component);
             else if (component.Enabled && component is not Transform) EnableComponent(component);
@@ -219,10 +224,8 @@ public sealed partial class World
 
     internal void OnObjectDeactivated(GameObject gameObject)
     {
-        var components = gameObject.Components;
-        for (int i = 0, count = components.Count; i < count; i++)
+        foreach (var component in gameObject.Components)
         {
-            var component = components[i];
             if (component.IsAwake && component.Enabled && !component.IsDestroyed && component is not Transform) component.OnDisable();
         }
         Routines.StopAllOf(gameObject);
@@ -230,7 +233,7 @@ public sealed partial class World
 
     private T Build<T>(Func<T> build)
     {
-        var batch = new List<GameObject>();
+        var batch = _spareBatches.Count > 0 ? _spareBatches.Pop() : new List<GameObject>();
         _buildBatches.Push(batch);
         T result;
         try
@@ -244,13 +247,13 @@ public sealed partial class World
         }
         foreach (var gameObject in batch)
         {
-            var components = gameObject.Components;
-            for (int i = 0, count = components.Count; i < count; i++)
+            foreach (var component in gameObject.Components)
             {
-                var component = components[i];
                 if (!component.IsAwake && !component.IsDestroyed && gameObject.ActiveInHierarchy) WakeComponent(component);
             }
         }
+        batch.Clear();
+        _spareBatches.Push(batch);
         return result;
     }
 
@@ -258,24 +261,29 @@ public sealed partial class World
     {
         if (_pendingStart.Count == 0) return;
         // Components created by these Start calls start on the next frame, after their whole frame's creations.
-        var starting = _pendingStart.ToArray();
-        _pendingStart.Clear();
-        foreach (var component in starting)
+        (_starting, _pendingStart) = (_pendingStart, _starting);
+        try
         {
-            component.IsStartQueued = false;
-            if (component.IsStarted || component.IsDestroyed) continue;
-            if (!component.IsActiveAndEnabled) continue;
-            component.IsStarted = true;
-            component.Start();
-            var overrides = StepOverrides.GetOrAdd(component.GetType(), FindStepOverrides);
-            if (overrides.Fixed && component.FixedUpdateWanted) AddFixedUpdater(component);
-            if (overrides.Frame) _updaters.Add(component);
+            foreach (var component in _starting)
+            {
+                component.IsStartQueued = false;
+                if (component.IsStarted || component.IsDestroyed) continue;
+                if (!component.IsActiveAndEnabled) continue;
+                component.IsStarted = true;
+                component.Start();
+                if ((component.Overridden & StepKinds.FixedUpdate) != 0 && component.FixedUpdateWanted) AddFixedUpdater(component);
+                if ((component.Overridden & StepKinds.Update) != 0) _updaters.Add(component);
+            }
+        }
+        finally
+        {
+            _starting.Clear();
         }
     }
 
     internal void FixedUpdateWishChanged(Component component)
     {
-        if (!StepOverrides.GetOrAdd(component.GetType(), FindStepOverrides).Fixed) return;
+        if ((component.Overridden & StepKinds.FixedUpdate) == 0) return;
         if (component.FixedUpdateWanted)
         {
             if (!component.IsFixedStepped) AddFixedUpdater(component);
@@ -302,13 +310,6 @@ public sealed partial class World
             component.IsFixedStepped = false;
             return true;
         });
-    }
-
-    private static (bool Fixed, bool Frame) FindStepOverrides(Type type)
-    {
-        static bool Overrides(Type type, string name) =>
-            type.GetMethod(name, BindingFlags.Public | BindingFlags.Instance, Type.EmptyTypes)?.DeclaringType != typeof(Component);
-        return (Overrides(type, nameof(Component.FixedUpdate)), Overrides(type, nameof(Component.Update)));
     }
 
     private void DispatchPointer()
@@ -371,10 +372,8 @@ public sealed partial class World
     private void DestroyTree(GameObject gameObject)
     {
         BeforeDestroy(gameObject);
-        var components = gameObject.Components;
-        for (int i = 0, count = components.Count; i < count; i++)
+        foreach (var component in gameObject.Components)
         {
-            var component = components[i];
             if (component.IsDestroyed || component is Transform) continue;
             if (component.IsAwake)
             {

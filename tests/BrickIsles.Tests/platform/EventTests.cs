@@ -44,6 +44,11 @@ public class EventTests
         Assert.Equal(1, count);
         onChange.UnsubscribeAll();
         onChange.Raise();
-        Assert.Equal(1, count);
+        Assert.Equal((1, 0), (count, onChange.Count));
+
+        // Emptied, it takes listeners again.
+        onChange.Subscribe(listener);
+        onChange.Raise();
+        Assert.Equal((2, 1), (count, onChange.Count));
     }
 }

@@ -193,4 +193,63 @@ public class LifecycleTests
         host.World.Tick(step);
         Assert.Equal((2, 2, 3), (idleFromTheStart.Steps, busy.Steps, waker.Steps));
     }
+
+    /// <summary>Logs what the world calls on it; each kind below overrides one stepped method, or none, or inherits one.</summary>
+    private abstract class Stepper : Component
+    {
+        public readonly List<string> Calls = new();
+        public override void OnEnable() => Calls.Add("enable");
+    }
+
+    private sealed class Still : Stepper { }
+
+    private sealed class StartsOnly : Stepper
+    {
+        public override void Start() => Calls.Add("start");
+    }
+
+    private class UpdatesOnly : Stepper
+    {
+        public override void Update() => Calls.Add("update");
+    }
+
+    private sealed class InheritsUpdate : UpdatesOnly { }
+
+    private sealed class FixedOnly : Stepper
+    {
+        public override void FixedUpdate() => Calls.Add("fixed");
+    }
+
+    private static Stepper AddStepper(GameObject gameObject, string kind) => kind switch
+    {
+        nameof(Still) => gameObject.AddComponent<Still>(),
+        nameof(StartsOnly) => gameObject.AddComponent<StartsOnly>(),
+        nameof(UpdatesOnly) => gameObject.AddComponent<UpdatesOnly>(),
+        nameof(InheritsUpdate) => gameObject.AddComponent<InheritsUpdate>(),
+        _ => gameObject.AddComponent<FixedOnly>(),
+    };
+
+    [Theory]
+    [InlineData(nameof(Still), "enable", "enable")]
+    [InlineData(nameof(StartsOnly), "enable,start", "enable")]
+    [InlineData(nameof(UpdatesOnly), "enable,update,update", "enable,update")]
+    [InlineData(nameof(InheritsUpdate), "enable,update,update", "enable,update")]
+    [InlineData(nameof(FixedOnly), "enable,fixed,fixed", "enable,fixed")]
+    public void EachKindOfComponentIsStartedAndSteppedForWhatItOverrides_AndSwitchedOffItIsNot(string kind, string calls, string callsOnceBack)
+    {
+        var host = new HeadlessHost();
+        float step = host.World.Time.FixedDeltaTime;
+        var stepper = AddStepper(host.World.CreateObject(kind), kind);
+        host.World.Tick(step);
+        host.World.Tick(step);
+        Assert.Equal(calls, string.Join(',', stepper.Calls));
+
+        // Off and on again: enabled once more, never started twice, stepped again.
+        stepper.Enabled = false;
+        host.World.Tick(step);
+        stepper.Calls.Clear();
+        stepper.Enabled = true;
+        host.World.Tick(step);
+        Assert.Equal(callsOnceBack, string.Join(',', stepper.Calls));
+    }
 }

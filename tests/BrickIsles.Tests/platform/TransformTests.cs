@@ -73,4 +73,30 @@ public class TransformTests
         zone.Position = Vector3.UnitY * 2f;
         Assert.Equal(2, changes);
     }
+
+    [Fact]
+    public void ALeafTakesChildrenInOrderAndIsALeafAgainOnceTheyAreGone()
+    {
+        var host = new HeadlessHost();
+        var leaf = host.World.CreateObject("leaf").Transform;
+        Assert.Equal(0, leaf.ChildCount);
+        Assert.Empty(leaf.Children);
+        Assert.Null(leaf.Find("a"));
+        Assert.Throws<ArgumentOutOfRangeException>(() => leaf.GetChild(0));
+
+        var a = host.World.CreateObject("a", leaf).Transform;
+        var b = host.World.CreateObject("b").Transform;
+        b.SetParent(leaf);
+        var c = host.World.CreateObject("c", leaf).Transform;
+        c.SetSiblingIndex(0);
+        Assert.Equal([c, a, b], leaf.Children);
+        Assert.Equal((2, b), (b.GetSiblingIndex(), leaf.Find("b")));
+
+        a.SetParent(null);
+        b.GameObject.Destroy();
+        c.GameObject.Destroy();
+        host.Frame();
+        Assert.Equal(0, leaf.ChildCount);
+        Assert.Contains(a.GameObject, host.World.Roots);
+    }
 }

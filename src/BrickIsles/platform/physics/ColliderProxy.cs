@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Platform;
 
 /// <summary>
@@ -34,12 +36,18 @@ internal sealed class ColliderProxy
     /// <summary>A static collider whose transform or box changed since the grid last saw it.</summary>
     public bool Dirty { get; set; }
 
-    private ColliderShape _shape;
+    // The shape and the pairs are made when first needed: a load's brick places are registered as they are built and
+    // leave again when their storey is merged, never filed, never touching a trigger.
+    private static readonly StrongBox<ColliderShape> Unshaped = new();
+    private StrongBox<ColliderShape>? _shape;
+    private List<TriggerPair>? _pairs;
 
     /// <summary>The world shape as of the last refresh, by reference: it is read in the tightest loops.</summary>
-    public ref readonly ColliderShape Shape => ref _shape;
+    public ref readonly ColliderShape Shape => ref (_shape ?? Unshaped).Value;
 
-    public List<TriggerPair> Pairs { get; } = new();
+    public List<TriggerPair> Pairs => _pairs ??= new();
+
+    public int PairCount => _pairs?.Count ?? 0;
 
     /// <summary>Subscribed to the transform's Changed event while the collider is static.</summary>
     public Action? ChangedHandler { get; set; }
@@ -52,7 +60,7 @@ internal sealed class ColliderProxy
 
     public void RefreshShape()
     {
-        _shape = Collider switch
+        (_shape ??= new()).Value = Collider switch
         {
             BoxCollider box => ColliderShape.FromBox(box.WorldBox()),
             CharacterController controller => ColliderShape.FromCapsule(controller.WorldCapsule()),

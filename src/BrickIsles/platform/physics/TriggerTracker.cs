@@ -102,7 +102,7 @@ internal sealed class TriggerTracker
     /// </summary>
     public void Remove(ColliderProxy proxy, bool silenceLeaving)
     {
-        if (proxy.Pairs.Count == 0)
+        if (proxy.PairCount == 0)
         {
             return;
         }

@@ -42,13 +42,15 @@ internal sealed class MergedMeshCache
         {
             _material = material;
             _parts = parts;
+            // Where each part stands tells groups apart well enough; Equals compares the whole matrices. Hashing all
+            // sixteen numbers of every part was most of a look-up, and a load looks up every part of every storey.
             var hash = new HashCode();
             hash.Add(material);
             foreach (var (mesh, version, toRoot) in parts)
             {
                 hash.Add(mesh);
                 hash.Add(version);
-                hash.Add(toRoot);
+                hash.Add(toRoot.Translation);
             }
             _hash = hash.ToHashCode();
         }

@@ -188,7 +188,7 @@ public static class MeshCombiner
         for (var at = transform; at != root; at = at.Parent)
         {
             if (at is null) return transform.LocalToWorldMatrix * root.WorldToLocalMatrix;
-            matrix *= Matrix4x4.CreateScale(at.LocalScale) * Matrix4x4.CreateFromQuaternion(at.LocalRotation) * Matrix4x4.CreateTranslation(at.LocalPosition);
+            matrix *= at.LocalMatrix;
         }
         return matrix;
     }

@@ -14,7 +14,9 @@ public sealed class RenderWorld
     private readonly List<Renderer> _renderers = new();
     private readonly Dictionary<(int, int, int), RenderCell> _cells = new();
     private readonly List<RenderCell> _cellList = new();
-    private readonly List<Renderer> _moved = new();
+    // A renderer switched off while it waits here leaves a hole, so the others keep their order without a search.
+    private readonly List<Renderer?> _moved = new();
+    private int _movedHoles;
     private readonly List<Camera> _cameras = new();
     private readonly List<Light> _lights = new();
     private int _particleSeeds;
@@ -82,18 +84,18 @@ public sealed class RenderWorld
     /// <summary>A listed renderer's bounds changed; it is filed again before the next view is collected.</summary>
     internal void Moved(Renderer renderer)
     {
-        if (renderer.RegistryIndex < 0 || renderer.AwaitingRefile) return;
-        renderer.AwaitingRefile = true;
+        if (renderer.RegistryIndex < 0 || renderer.MovedIndex >= 0) return;
+        // Without a window nobody collects a view: the holes must not pile up.
+        if (_movedHoles > _moved.Count / 2 + 64) CloseMovedHoles();
+        renderer.MovedIndex = _moved.Count;
         _moved.Add(renderer);
-        // Without a window nobody collects a view: the list must not keep renderers long gone.
-        if (_moved.Count > 2 * _renderers.Count + 64) _moved.RemoveAll(Unlisted);
     }
 
-    private static bool Unlisted(Renderer renderer)
+    private void CloseMovedHoles()
     {
-        if (renderer.RegistryIndex >= 0) return false;
-        renderer.AwaitingRefile = false;
-        return true;
+        _moved.RemoveAll(renderer => renderer is null);
+        for (int i = 0; i < _moved.Count; i++) _moved[i]!.MovedIndex = i;
+        _movedHoles = 0;
     }
 
     internal void Remove(Renderer renderer)
@@ -106,7 +108,12 @@ public sealed class RenderWorld
         last.RegistryIndex = index;
         _renderers.RemoveAt(_renderers.Count - 1);
         renderer.RegistryIndex = -1;
-        // Still in the moved list, if it waits there: the next refile drops it.
+        if (renderer.MovedIndex >= 0)
+        {
+            _moved[renderer.MovedIndex] = null;
+            renderer.MovedIndex = -1;
+            _movedHoles++;
+        }
         renderer.Cell?.Remove(renderer);
     }
 
@@ -114,8 +121,8 @@ public sealed class RenderWorld
     {
         foreach (var renderer in _moved)
         {
-            renderer.AwaitingRefile = false;
-            if (renderer.RegistryIndex < 0) continue;
+            if (renderer is null) continue;
+            renderer.MovedIndex = -1;
             var bounds = renderer.Bounds;
             var key = KeyOf(bounds.Center);
             if (renderer.Cell is { } cell)
@@ -135,6 +142,7 @@ public sealed class RenderWorld
             target.Add(renderer, bounds);
         }
         _moved.Clear();
+        _movedHoles = 0;
     }
 
     private static (int, int, int) KeyOf(System.Numerics.Vector3 center) => (Coordinate(center.X), Coordinate(center.Y), Coordinate(center.Z));

@@ -14,7 +14,8 @@ public abstract class Renderer : Component
     internal int RegistryIndex { get; set; } = -1;
     internal RenderCell? Cell { get; set; }
     internal int CellIndex { get; set; } = -1;
-    internal bool AwaitingRefile { get; set; }
+    /// <summary>Where it waits in the world's list of moved renderers to be filed again; -1 when it does not.</summary>
+    internal int MovedIndex { get; set; } = -1;
 
     /// <summary>What may stand for this renderer, with others, while it is far away (see <see cref="Platform.LevelOfDetail"/>).</summary>
     public LevelOfDetail? LevelOfDetail { get; internal set; }
@@ -43,19 +44,22 @@ public abstract class Renderer : Component
 
     protected virtual Bounds ComputeWorldBounds() => LocalBounds.Transform(Transform.LocalToWorldMatrix);
 
-    /// <summary>Subclasses call this when their shape changes.</summary>
-    protected void InvalidateBounds()
+    /// <summary>Subclasses call this when their shape changes; the transform calls it when it moves.</summary>
+    internal void InvalidateBounds()
     {
         _boundsDirty = true;
         if (RegistryIndex >= 0) World.Rendering.Moved(this);
     }
 
+    /// <summary>From the first enable to the destruction, so the transform tells it when it moves.</summary>
+    internal bool WatchesTransform => _watchingTransform;
+
     public sealed override void OnEnable()
     {
         if (!_watchingTransform)
         {
-            Transform.Changed += InvalidateBounds;
             _watchingTransform = true;
+            Transform.WatchingRenderers++;
         }
         _boundsDirty = true;
         World.Rendering.Add(this);
@@ -69,7 +73,7 @@ public abstract class Renderer : Component
 
     public sealed override void OnDestroy()
     {
-        if (_watchingTransform) Transform.Changed -= InvalidateBounds;
+        if (_watchingTransform) Transform.WatchingRenderers--;
         _watchingTransform = false;
     }
 }

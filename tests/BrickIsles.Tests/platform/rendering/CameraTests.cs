@@ -132,4 +132,50 @@ public class CameraTests
         far.Enabled = true;
         Assert.Equal(2, Collected().Count);
     }
+
+    [Fact]
+    public void EveryRendererOnAnObjectFollowsItsMoves_OneSwitchedOffMeanwhileToo()
+    {
+        var (host, camera) = Scene(new Vector3(0f, 0f, -10f), Vector3.Zero);
+        var holder = host.World.CreateObject("Holder");
+        var first = Box(host.World, Vector3.Zero);
+        first.Transform.SetParent(holder.Transform, worldPositionStays: false);
+        var second = first.GameObject.AddComponent<MeshRenderer>();
+        second.Mesh = Meshes.Box(new Vector3(2f));
+        second.SharedMaterial = first.SharedMaterial;
+        Assert.True(first.IsVisible && second.IsVisible);
+
+        second.Enabled = false;
+        holder.Transform.Position = new Vector3(300f, 0f, 0f);
+        Assert.False(first.IsVisible);
+        second.Enabled = true;
+        Assert.Equal(new Vector3(300f, 0f, 0f), second.Bounds.Center);
+
+        holder.Transform.Position = new Vector3(1f, 0f, 0f);
+        var found = new List<Renderer>();
+        host.World.Rendering.CollectInView(camera.Frustum, found);
+        Assert.Equal([new Vector3(1f, 0f, 0f), new Vector3(1f, 0f, 0f)], [first.Bounds.Center, second.Bounds.Center]);
+        Assert.Equal(2, found.Count);
+    }
+
+    [Fact]
+    public void RenderersSwitchedOnAndOffManyTimesBeforeAViewAreCollectedOnceEach_OnlyTheOnesStillOn()
+    {
+        var (host, camera) = Scene(new Vector3(0f, 0f, -10f), Vector3.Zero);
+        var boxes = Enumerable.Range(0, 300).Select(i => Box(host.World, new Vector3(i % 3 - 1f, 0f, 0f))).ToList();
+        // No view in between, as in a load: most switched off, some back on, moved, switched off again.
+        foreach (var box in boxes.Take(250)) box.Enabled = false;
+        for (int round = 0; round < 3; round++)
+        {
+            foreach (var box in boxes.Where((_, i) => i % 7 == round)) box.Enabled = true;
+            foreach (var box in boxes.Skip(250 + round * 10).Take(5)) box.Enabled = false;
+            foreach (var box in boxes.Skip(255 + round * 10).Take(5)) box.Transform.Position += Vector3.UnitY * 0.5f;
+        }
+
+        var found = new List<Renderer>();
+        host.World.Rendering.CollectInView(camera.Frustum, found);
+        var on = boxes.Where(box => box.Enabled).Cast<Renderer>().ToList();
+        Assert.Equal(on.Count, found.Count);
+        Assert.Equal(on.ToHashSet(), found.ToHashSet());
+    }
 }
