@@ -12,7 +12,9 @@ public static class AdShower
     private const string ItKey = "IT";
     private const string DailyItKey = "DailyIT";
 
-    private static GameServices? _services;
+    // The services of the game on this flow of control. A process plays one game, so this is one value there; games run
+    // side by side (the headless tests) each keep their own, where a plain static let one game write another's prefs.
+    private static readonly AsyncLocal<GameServices?> CurrentServices = new();
     private static List<int> _rvCounts = new();
     private static List<int> _dailyRvCounts = new();
     private static List<int> _itCounts = new();
@@ -40,10 +42,10 @@ public static class AdShower
     }
 
     /// <summary>True when <see cref="Init"/> last ran with these services.</summary>
-    public static bool IsInitialisedWith(GameServices services) => ReferenceEquals(_services, services);
+    public static bool IsInitialisedWith(GameServices services) => ReferenceEquals(CurrentServices.Value, services);
 
     /// <summary>True once there is an ads service and it is ready to show ads.</summary>
-    public static bool IsAdsServiceActive => _services?.Ads.IsActive == true;
+    public static bool IsAdsServiceActive => CurrentServices.Value?.Ads.IsActive == true;
 
     private static int _rv
     {
@@ -58,7 +60,7 @@ public static class AdShower
     }
 
     private static GameServices Services =>
-        _services ?? throw new InvalidOperationException("AdShower.Init has not run: the start scene initialises the ads entry point");
+        CurrentServices.Value ?? throw new InvalidOperationException("AdShower.Init has not run: the start scene initialises the ads entry point");
 
     private static IPrefsStore Prefs => Services.Prefs;
 
@@ -66,9 +68,9 @@ public static class AdShower
     public static void Init(GameServices services)
     {
         // A second start scene in the same process must not double every report.
-        if (_services != null)
-            Unsubscribe(_services.Ads);
-        _services = services;
+        if (CurrentServices.Value != null)
+            Unsubscribe(CurrentServices.Value.Ads);
+        CurrentServices.Value = services;
         IAdsService ads = services.Ads;
         ads.OnAdRevenuePaid.Subscribe(OnAdRevenuePaidEvent);
         ads.OnAdStarted.Subscribe(SendOnAdStartEvent);

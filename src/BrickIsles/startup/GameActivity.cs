@@ -13,7 +13,9 @@ public static class GameActivity
     private const string EntryNumberInARowKey = "EntryNumberInARow";
     private const string MinutesKey = "分钟";
 
-    private static GameServices? _services;
+    // The services of the game on this flow of control. A process plays one game, so this is one value there; games run
+    // side by side (the headless tests) each keep their own, where a plain static let one game write another's prefs.
+    private static readonly AsyncLocal<GameServices?> CurrentServices = new();
     private static List<int> _inRowEntryCounts = new();
     private static List<int> _rrCounts = new();
     private static List<int> _daySpendCounts = new();
@@ -59,14 +61,14 @@ public static class GameActivity
     }
 
     private static GameServices Services =>
-        _services ?? throw new InvalidOperationException("GameActivity.Init has not run: AdShower.Init starts it in the start scene");
+        CurrentServices.Value ?? throw new InvalidOperationException("GameActivity.Init has not run: AdShower.Init starts it in the start scene");
 
     private static IPrefsStore Prefs => Services.Prefs;
 
     /// <summary>Once per process, at the end of <see cref="AdShower.Init"/>.</summary>
     public static void Init(GameServices services)
     {
-        _services = services;
+        CurrentServices.Value = services;
         _inRowEntryCounts = [1, 2, 3, 5, 7, 10, 14, 21, 30];
         _rrCounts = [1, 2, 3, 5, 7, 10, 14, 21, 30];
         _daySpendCounts = [1, 2, 3, 5, 7, 10, 14, 21, 30];

@@ -212,4 +212,26 @@ public sealed class AdShowerTests
         f.Host.Advance(0.6f);
         Assert.Equal(BannerPosition.BottomCenter, f.Ads.Banner);
     }
+
+    [Fact]
+    public void Games_played_side_by_side_each_count_on_their_own_services()
+    {
+        // Both start before either counts: with one set of services for the process, the later start took over both.
+        using var bothStarted = new Barrier(2);
+        var games = new GameServices[2];
+        var own = new bool[2];
+        var threads = Enumerable.Range(0, 2).Select(game => new Thread(() =>
+        {
+            games[game] = GameServices.CreateInMemory(AdsPolicy.Complete);
+            AdShower.Init(games[game]);
+            bothStarted.SignalAndWait();
+            own[game] = AdShower.IsInitialisedWith(games[game]);
+            AdShower.DailyRv = 3;
+        })).ToList();
+        threads.ForEach(thread => thread.Start());
+        threads.ForEach(thread => thread.Join());
+
+        Assert.Equal([true, true], own);
+        Assert.All(games, game => Assert.Equal(3, game.Prefs.GetInt("DailyRV")));
+    }
 }
