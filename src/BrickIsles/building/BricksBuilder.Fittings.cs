@@ -153,15 +153,22 @@ public sealed partial class BricksBuilder
         // A covered floor's tiles bake as one plane on top (see the places' covered parts) when they are all of one look.
         bool tiles = true, anyTile = false;
         Material? firstTile = null;
+        // The parts counted on the way, so a load's hundreds of storeys neither grow their lists nor set aside too much.
+        int wallParts = 0, tileParts = 0, tileCount = 0;
         for (int i = 0; i < count; i++)
         {
             var place = PlaceToMerge(i, built);
-            if (place.Type != Brick.BrickType.Floor) continue;
+            if (place.Type != Brick.BrickType.Floor)
+            {
+                wallParts += covered ? place.Covered.Length : 1;
+                continue;
+            }
+            tileParts += place.Covered.Length;
+            tileCount++;
             if (anyTile) tiles &= place.Look == firstTile;
             else (anyTile, firstTile) = (true, place.Look);
         }
-        // Room for a few parts a place (a covered one bakes in parts by side), so a load's hundreds of storeys grow no lists.
-        var parts = new List<(Material Material, Mesh Mesh, Plane? Side, Matrix4x4 ToRoot)>(count * 3);
+        var parts = new List<(Material Material, Mesh Mesh, Plane? Side, Matrix4x4 ToRoot)>(wallParts + (covered && tiles ? tileParts : tileCount));
         var replaced = new List<MeshRenderer>(built?.Count ?? 0);
         for (int i = 0; i < count; i++)
         {
