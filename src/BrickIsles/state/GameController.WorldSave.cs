@@ -161,8 +161,7 @@ public sealed partial class GameController
     private void RebuildIsland(LevelController island, LevelData level, bool showLadderAnimation, bool lastIsland, WorldRepairs repairs)
     {
         island.SetBricksLiftDuration(level.BricksLiftDuration);
-        // Every run of the lift lasts a while: no play saves a duration of nothing.
-        if (!float.IsFinite(level.BricksLiftDuration) || level.BricksLiftDuration <= 0f)
+        if (!float.IsFinite(level.BricksLiftDuration) || level.BricksLiftDuration < 0f)
         {
             repairs.Note($"BricksLiftDuration {level.BricksLiftDuration.ToString(CultureInfo.InvariantCulture)} made the first one");
             island.SetBricksLiftDuration(island.bricksLiftStartDuration);
@@ -324,7 +323,7 @@ public sealed partial class GameController
         IsFirstBrickPlaced = floor.IsFirstBrickPlaced(),
     };
 
-    // A duration no play could reach (none, or no time at all) is left out, so the boosters start that type afresh.
+    // A duration no play could reach is left out, so the boosters start that type afresh.
     private static OrderedDictionary<BoostersController.BoosterType, float>? RepairedDurations(
         OrderedDictionary<BoostersController.BoosterType, float>? saved, WorldRepairs repairs)
     {
@@ -341,5 +340,5 @@ public sealed partial class GameController
         return durations;
     }
 
-    private static bool IsDuration(float seconds) => float.IsFinite(seconds) && seconds > 0f;
+    private static bool IsDuration(float seconds) => float.IsFinite(seconds) && seconds >= 0f;
 }
