@@ -8,7 +8,6 @@ using Platform;
 public static class KeptWorldsPanelTemplate
 {
     // Tuning, in canvas units.
-    private static readonly Vector2 CardSize = new(900f, 1480f);
     private static readonly Vector2 OpenSize = new(560f, UiParts.ButtonHeight - 10f);
     private const int RowsPerPage = 4;
     private const float FirstRowY = 330f;
@@ -30,13 +29,13 @@ public static class KeptWorldsPanelTemplate
     public const string EmptyMessage = "No earlier world is kept yet. When you reset your progress, your world waits here.";
     public const string Note = "Restoring keeps the world you play now here too.";
 
-    /// <summary>The open button at <paramref name="openPosition"/> on the settings card, and the panel over the settings.</summary>
-    public static KeptWorldsPanel Build(World world, Transform popUps, Transform settingsCard, Vector2 openPosition)
+    /// <summary>The open button at <paramref name="openPosition"/> on the settings card, and the panel over the settings, as big as they are.</summary>
+    public static KeptWorldsPanel Build(World world, Transform popUps, Transform settingsCard, Vector2 openPosition, Vector2 cardSize)
     {
         var open = UiParts.Button(world, "Earlier Worlds Button", settingsCard, OpenCaption, openPosition, OpenSize, Quiet, QuietDark, Palette.Ink);
         open.GetComponentInChildren<Text>()!.FontSize = 54f;
 
-        var frame = PopUpFrame.Build(world, popUps, "Earlier Worlds Panel", Title, CardSize);
+        var frame = PopUpFrame.Build(world, popUps, "Earlier Worlds Panel", Title, cardSize);
         var card = frame.Card;
         var panel = frame.Root.AddComponent<KeptWorldsPanel>();
         panel.openButton = open;
@@ -46,21 +45,25 @@ public static class KeptWorldsPanelTemplate
         panel.whenTexts = new Text[RowsPerPage];
         panel.whatTexts = new Text[RowsPerPage];
         panel.restoreButtons = new Button[RowsPerPage];
+        panel.restores = new GameObject[RowsPerPage];
         for (int row = 0; row < RowsPerPage; row++)
             BuildRow(world, card, panel, row, FirstRowY - row * RowStep);
 
         var empty = UiParts.Label(world, "Earlier Worlds Empty", card, EmptyMessage, 52f, Palette.Ink.WithAlpha(0.75f), new Vector2(0f, 120f),
-            new Vector2(CardSize.X - 160f, 400f));
+            new Vector2(cardSize.X - 160f, 400f));
         empty.WrapWords = true;
         panel.emptyText = empty;
 
-        panel.previousButton = UiParts.Button(world, "Newer Button", card, NewerCaption, new Vector2(-260f, PagesY), PageButtonSize, Quiet, QuietDark,
+        // One box for the paging, shown only when there is more than a page, so the buttons' lips go with them.
+        var pages = Holder(world, "Earlier Worlds Pages", card, new Vector2(0f, PagesY));
+        panel.pages = pages.GameObject;
+        panel.previousButton = UiParts.Button(world, "Newer Button", pages.Transform, NewerCaption, new Vector2(-260f, 0f), PageButtonSize, Quiet, QuietDark,
             Palette.Ink);
-        panel.nextButton = UiParts.Button(world, "Older Button", card, OlderCaption, new Vector2(260f, PagesY), PageButtonSize, Quiet, QuietDark,
+        panel.nextButton = UiParts.Button(world, "Older Button", pages.Transform, OlderCaption, new Vector2(260f, 0f), PageButtonSize, Quiet, QuietDark,
             Palette.Ink);
-        panel.pageText = UiParts.Label(world, "Earlier Worlds Page", card, "", 48f, Palette.Ink.WithAlpha(0.7f), new Vector2(0f, PagesY), new Vector2(220f, 90f));
-        var note = UiParts.Label(world, "Earlier Worlds Note", card, Note, 40f, Palette.Ink.WithAlpha(0.6f), new Vector2(0f, -CardSize.Y / 2f + 110f),
-            new Vector2(CardSize.X - 140f, 110f));
+        panel.pageText = UiParts.Label(world, "Earlier Worlds Page", pages.Transform, "", 48f, Palette.Ink.WithAlpha(0.7f), Vector2.Zero, new Vector2(220f, 90f));
+        var note = UiParts.Label(world, "Earlier Worlds Note", card, Note, 40f, Palette.Ink.WithAlpha(0.6f), new Vector2(0f, -cardSize.Y / 2f + 110f),
+            new Vector2(cardSize.X - 140f, 110f));
         note.WrapWords = true;
         return panel;
     }
@@ -74,10 +77,16 @@ public static class KeptWorldsPanelTemplate
             new Vector2(480f, 70f), TextAnchor.MiddleLeft);
         panel.whatTexts[row] = UiParts.Label(world, $"Earlier World {row + 1} What", box.Transform, "", 40f, Palette.Ink.WithAlpha(0.65f),
             new Vector2(textX, -36f), new Vector2(480f, 60f), TextAnchor.MiddleLeft);
-        var restore = UiParts.Button(world, $"Restore Button {row + 1}", box.Transform, RestoreCaption, new Vector2(RowSize.X / 2f - 30f - RestoreSize.X / 2f, 5f),
-            RestoreSize, Palette.Positive, PositiveDark, Color.White);
+        var holder = Holder(world, $"Restore {row + 1}", box.Transform, new Vector2(RowSize.X / 2f - 30f - RestoreSize.X / 2f, 5f));
+        var restore = UiParts.Button(world, $"Restore Button {row + 1}", holder.Transform, RestoreCaption, Vector2.Zero, RestoreSize, Palette.Positive,
+            PositiveDark, Color.White);
         restore.GetComponentInChildren<Text>()!.FontSize = 54f;
         panel.rows[row] = box.GameObject;
+        panel.restores[row] = holder.GameObject;
         panel.restoreButtons[row] = restore;
     }
+
+    // An empty box a button and its lip sit in, to be shown and hidden as one.
+    private static RectTransform Holder(World world, string name, Transform parent, Vector2 position) =>
+        UiParts.Rect(world, name, parent, new Vector2(0.5f, 0.5f), position, Vector2.Zero);
 }

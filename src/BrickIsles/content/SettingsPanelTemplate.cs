@@ -10,9 +10,9 @@ public static class SettingsPanelTemplate
     // Tuning, in canvas units.
     private static readonly Vector2 GearPosition = new(100f, -230f);
     private const float GearSize = 140f;
-    private static readonly Vector2 CardSize = new(900f, 1600f);
+    private static readonly Vector2 CardSize = new(900f, 1560f);
     private static readonly Vector2 ConfirmSize = new(860f, 900f);
-    private const float FirstRowY = 440f;
+    private const float FirstRowY = 460f;
     private const float RowStep = 170f;
     private static readonly Vector2 TrackSize = new(190f, 96f);
     private const float KnobSize = 78f;
@@ -58,7 +58,7 @@ public static class SettingsPanelTemplate
             new Vector2(560f, UiParts.ButtonHeight), Danger, DangerDark, Color.White);
 
         // Built after the settings, so its panel is drawn over them.
-        KeptWorldsPanelTemplate.Build(world, popUps, card, new Vector2(0f, linksY - 360f));
+        KeptWorldsPanelTemplate.Build(world, popUps, card, new Vector2(0f, linksY - 360f), CardSize);
 
         var shower = frame.Root.AddComponent<SettingsShower>();
         shower.openButton = gear;

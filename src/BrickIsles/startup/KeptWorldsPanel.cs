@@ -15,6 +15,9 @@ public sealed class KeptWorldsPanel : Component
     public Text[] whenTexts = [];
     public Text[] whatTexts = [];
     public Button[] restoreButtons = [];
+    // Each restore button with its lip, shown only for a world there is to go back to.
+    public GameObject[] restores = [];
+    public GameObject pages = null!;
     public Button previousButton = null!;
     public Button nextButton = null!;
     public Text pageText = null!;
@@ -63,15 +66,13 @@ public sealed class KeptWorldsPanel : Component
             var world = _listed[index];
             whenTexts[row].Value = world.KeptAt.ToLocalTime().ToString("d MMM yyyy, HH:mm", CultureInfo.InvariantCulture);
             whatTexts[row].Value = world.CanRestore ? $"{Count(world.Islands, "island")} · {Count(world.Floors, "floor")}" : "could not be read";
-            restoreButtons[row].Interactable = world.CanRestore;
+            restores[row].SetActive(world.CanRestore);
         }
         emptyText.GameObject.SetActive(_listed.Count == 0);
-        bool paged = Pages > 1;
-        previousButton.GameObject.SetActive(paged);
-        nextButton.GameObject.SetActive(paged);
+        pages.SetActive(Pages > 1);
         previousButton.Interactable = _page > 0;
         nextButton.Interactable = _page < Pages - 1;
-        pageText.Value = paged ? $"{_page + 1} / {Pages}" : "";
+        pageText.Value = $"{_page + 1} / {Pages}";
     }
 
     private static string Count(int number, string noun) =>

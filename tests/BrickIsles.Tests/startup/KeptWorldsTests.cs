@@ -10,7 +10,7 @@ public sealed class KeptWorldsTests
     private const string Aside = PlayerStorageObject.Key + PrefsStoreExtensions.AsideInfix;
 
     /// <summary>A world of two islands as the game saves it: three floors on the first, one on the second.</summary>
-    private static readonly Lazy<string> TwoIslands = new(() =>
+    internal static readonly Lazy<string> TwoIslands = new(() =>
     {
         var game = new BrickIsles.Tests.Content.GameSceneHost();
         var first = game.FirstIsland;
@@ -57,11 +57,11 @@ public sealed class KeptWorldsTests
         Assert.Equal([Aside + "20231231T101500Z-2", Aside + "20231231T101500Z", Aside + "20231230T080000Z"], panel.Listed.Select(world => world.Key));
         // A damaged but readable world counts what a load of it would rebuild.
         Assert.Equal(["2 islands · 4 floors", "could not be read", "2 islands · 4 floors"], panel.whatTexts.Take(3).Select(text => text.Value));
-        Assert.Equal([true, false, true], panel.restoreButtons.Take(3).Select(button => button.IsInteractable));
+        Assert.Equal([true, false, true], panel.restores.Take(3).Select(restore => restore.ActiveSelf));
         Assert.False(panel.rows[3].ActiveSelf);
         Assert.Equal(new DateTime(2023, 12, 30, 8, 0, 0, DateTimeKind.Utc).ToLocalTime().ToString("d MMM yyyy, HH:mm", System.Globalization.CultureInfo.InvariantCulture),
             panel.whenTexts[2].Value);
-        Assert.False(panel.nextButton.GameObject.ActiveSelf);
+        Assert.False(panel.pages.ActiveSelf);
     }
 
     [Fact]
@@ -107,6 +107,7 @@ public sealed class KeptWorldsTests
 
         var panel = OpenList(host);
 
+        Assert.True(panel.pages.ActiveSelf);
         Assert.Equal("1 / 2", panel.pageText.Value);
         Assert.All(panel.rows, row => Assert.True(row.ActiveSelf));
         Assert.False(panel.previousButton.IsInteractable);
