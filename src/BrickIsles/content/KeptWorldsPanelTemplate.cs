@@ -18,8 +18,8 @@ public static class KeptWorldsPanelTemplate
     private static readonly Vector2 PageButtonSize = new(250f, UiParts.ButtonHeight - 10f);
     private static readonly Color Row = Color.FromHex("#F3EEE2");
     private static readonly Color PositiveDark = Color.FromHex("#38923A");
-    private static readonly Color Quiet = Color.FromHex("#E8E4DA");
-    private static readonly Color QuietDark = Color.FromHex("#C9C3B6");
+    private static readonly Color Quiet = SettingsPanelTemplate.Quiet;
+    private static readonly Color QuietDark = SettingsPanelTemplate.QuietDark;
 
     public const string OpenCaption = "Earlier worlds";
     public const string Title = "Earlier worlds";

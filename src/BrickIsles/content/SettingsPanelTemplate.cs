@@ -19,8 +19,9 @@ public static class SettingsPanelTemplate
     private static readonly Color Off = Color.FromHex("#C9C3B6");
     private static readonly Color Danger = Color.FromHex("#E0493B");
     private static readonly Color DangerDark = Color.FromHex("#B23427");
-    private static readonly Color Quiet = Color.FromHex("#E8E4DA");
-    private static readonly Color QuietDark = Color.FromHex("#C9C3B6");
+    // The settings' plain buttons, the earlier worlds' too.
+    internal static readonly Color Quiet = Color.FromHex("#E8E4DA");
+    internal static readonly Color QuietDark = Color.FromHex("#C9C3B6");
 
     public const string Title = "Settings";
     public const string PrivacyLink = ConsentPanelTemplate.PrivacyLink;
