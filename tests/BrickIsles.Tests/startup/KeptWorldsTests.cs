@@ -111,6 +111,17 @@ public sealed class KeptWorldsTests
         Assert.Equal("1 / 2", panel.pageText.Value);
         Assert.All(panel.rows, row => Assert.True(row.ActiveSelf));
         Assert.False(panel.previousButton.IsInteractable);
+        // The gamepad's highlight walks down the rows' buttons to the paging.
+        var navigation = host.World.Ui.Navigation;
+        navigation.KeepFocus();
+        Assert.Same(panel.restoreButtons[0], navigation.Focused);
+        for (int row = 1; row < panel.rows.Length; row++)
+        {
+            navigation.MoveFocus(new System.Numerics.Vector2(0f, -1f));
+            Assert.Same(panel.restoreButtons[row], navigation.Focused);
+        }
+        navigation.MoveFocus(new System.Numerics.Vector2(0f, -1f));
+        Assert.Same(panel.nextButton, navigation.Focused);
         host.Tap(panel.nextButton);
         Assert.Equal("2 / 2", panel.pageText.Value);
         Assert.Equal([true, true, false, false], panel.rows.Select(row => row.ActiveSelf));
