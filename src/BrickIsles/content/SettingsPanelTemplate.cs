@@ -3,24 +3,25 @@ using Platform;
 
 /// <summary>
 /// The settings: a gear button at the HUD's top left opens a panel with switches for sound, music and
-/// anti-aliasing, the game's links, and "Reset progress" behind a confirmation.
+/// anti-aliasing, the game's links, the way back to an earlier world, and "Reset progress" behind a confirmation.
 /// </summary>
 public static class SettingsPanelTemplate
 {
     // Tuning, in canvas units.
     private static readonly Vector2 GearPosition = new(100f, -230f);
     private const float GearSize = 140f;
-    private static readonly Vector2 CardSize = new(900f, 1480f);
+    private static readonly Vector2 CardSize = new(900f, 1560f);
     private static readonly Vector2 ConfirmSize = new(860f, 900f);
-    private const float FirstRowY = 440f;
+    private const float FirstRowY = 460f;
     private const float RowStep = 170f;
     private static readonly Vector2 TrackSize = new(190f, 96f);
     private const float KnobSize = 78f;
     private static readonly Color Off = Color.FromHex("#C9C3B6");
     private static readonly Color Danger = Color.FromHex("#E0493B");
     private static readonly Color DangerDark = Color.FromHex("#B23427");
-    private static readonly Color Quiet = Color.FromHex("#E8E4DA");
-    private static readonly Color QuietDark = Color.FromHex("#C9C3B6");
+    // The settings' plain buttons, the earlier worlds' too.
+    internal static readonly Color Quiet = Color.FromHex("#E8E4DA");
+    internal static readonly Color QuietDark = Color.FromHex("#C9C3B6");
 
     public const string Title = "Settings";
     public const string PrivacyLink = ConsentPanelTemplate.PrivacyLink;
@@ -56,6 +57,9 @@ public static class SettingsPanelTemplate
 
         var reset = UiParts.Button(world, "Reset Button", card, ResetCaption, new Vector2(0f, -CardSize.Y / 2f + 140f),
             new Vector2(560f, UiParts.ButtonHeight), Danger, DangerDark, Color.White);
+
+        // Built after the settings, so its panel is drawn over them.
+        KeptWorldsPanelTemplate.Build(world, popUps, card, new Vector2(0f, linksY - 360f), CardSize);
 
         var shower = frame.Root.AddComponent<SettingsShower>();
         shower.openButton = gear;

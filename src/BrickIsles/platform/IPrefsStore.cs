@@ -16,6 +16,9 @@ public interface IPrefsStore
     void SetInt(string key, int value);
     void DeleteKey(string key);
 
+    /// <summary>Every key the store holds now, in no particular order.</summary>
+    IReadOnlyCollection<string> Keys { get; }
+
     /// <summary>
     /// The entry as it is now, null when the key is missing. The value never changes: a worker thread may read its text
     /// (a big saved world, as UTF-8 without making the text first) while the store goes on.

@@ -49,10 +49,7 @@ public sealed class ProgressReset : Component
             prefs.DeleteKey(PlayerStorageObject.Key);
         }
         prefs.DeleteKey(GameUI.CoinsKey);
-        // The running boosters belonged to the old world.
-        var boosters = BoosterActivity.Instance;
-        boosters.IsSpeedBoosterOn = boosters.IsMoneyBoosterOn = boosters.IsHelpersBoosterOn = false;
-        boosters.IsCapacityBoosterOn = false;
+        BoosterActivity.Instance.SwitchAllOff();
         prefs.Save();
         services.Log.Log($"Progress reset: the old world is kept aside under {aside}");
     }

@@ -54,7 +54,9 @@ public sealed partial class GameController
         if (problems.Count > 0)
         {
             string aside = storage.KeepAside(_playerStorageObject.PrefKey);
-            Log.Log($"Saved world {(rebuilt ? "repaired" : "not used")}: {string.Join("; ", problems)}. The text as loaded is kept under {aside}");
+            // One line a repair, each naming where the text as it was can be found.
+            foreach (var problem in problems)
+                Log.Log($"Saved world {(rebuilt ? "repaired" : "not used")}: {problem}. The text as loaded is kept under {aside}");
         }
     }
 
@@ -325,16 +327,18 @@ public sealed partial class GameController
     private static OrderedDictionary<BoostersController.BoosterType, float>? RepairedDurations(
         OrderedDictionary<BoostersController.BoosterType, float>? saved, WorldRepairs repairs)
     {
-        if (saved == null || saved.Values.All(seconds => float.IsFinite(seconds) && seconds >= 0f))
+        if (saved == null || saved.Values.All(IsDuration))
             return saved;
         var durations = new OrderedDictionary<BoostersController.BoosterType, float>();
         foreach (var (type, seconds) in saved)
         {
-            if (float.IsFinite(seconds) && seconds >= 0f)
+            if (IsDuration(seconds))
                 durations[type] = seconds;
             else
                 repairs.Note($"booster {type} duration {seconds.ToString(CultureInfo.InvariantCulture)} dropped");
         }
         return durations;
     }
+
+    private static bool IsDuration(float seconds) => float.IsFinite(seconds) && seconds >= 0f;
 }

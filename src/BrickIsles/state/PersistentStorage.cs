@@ -88,6 +88,10 @@ public sealed class PersistentStorage(IPrefsStore prefs, SavedJson? json = null,
         return storageObject;
     }
 
+    /// <summary>What the value stored under <paramref name="key"/> reads as, as a load would read it, but keeping nothing aside; null when nothing of it can be used.</summary>
+    public T? Peek<T>(string key, IStorageObject<T> storageObject) where T : class =>
+        Parse(prefs.GetValue(key), storageObject, _json, holdFor: null).Data;
+
     /// <summary>Keeps the stored value aside for good (once per load) and returns where; for repairs found after reading.</summary>
     public string KeepAside(string prefKey) => LastKeptAsideKey ??= prefs.KeepAside(prefKey, _clock.UtcNow);
 

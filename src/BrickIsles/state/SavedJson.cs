@@ -46,7 +46,7 @@ public sealed class SavedJson
             {
                 new StoredFloatConverter(lenient),
                 new StoredDateTimeConverter(zone, lenient),
-                new BoosterDurationsConverter(skipUnknownNames: lenient),
+                new BoosterDurationsConverter(lenient),
             },
         };
         if (lenient)
@@ -64,8 +64,9 @@ public sealed class SavedJson
     }
 
     /// <summary>
-    /// The same form reading what it can: by the names it knows, in any case, skipping the rest, and taking a value
-    /// of the wrong kind as the zero value (NaN for a float) instead of failing.
+    /// The same form reading what it can: by the names it knows, in any case, skipping the rest, taking a value
+    /// of the wrong kind as the zero value (NaN for a float, no bot for a bot level, no record for a record in a list)
+    /// and a bare value no JSON has (NaN, 01) as one of the wrong kind, instead of failing.
     /// </summary>
     public SavedJson Lenient => _lenient ? this : _lenientForm ??= new SavedJson(_zone, lenient: true);
 
@@ -91,6 +92,9 @@ public sealed class SavedJson
                 // Something the game does not write, or no saved text at all: the general way gives the result or the error.
             }
         }
+        // Bare values no JSON has (NaN, 01) would cost the whole text; read quoted, they cost only themselves.
+        if (_lenient && BareTokenMender.Mend(text) is { } mended)
+            return JsonSerializer.Deserialize(mended, TypeInfo<T>());
         return JsonSerializer.Deserialize(text, TypeInfo<T>());
     }
 

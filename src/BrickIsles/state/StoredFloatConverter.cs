@@ -18,8 +18,12 @@ internal sealed class StoredFloatConverter(bool lenient = false) : JsonConverter
 
     public override float Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
     {
-        if (!lenient)
-            return ReadValue(ref reader);
+        return lenient ? ReadLeniently(ref reader) : ReadValue(ref reader);
+    }
+
+    /// <summary>The float, or NaN for a value of another kind, which is skipped.</summary>
+    public static float ReadLeniently(ref Utf8JsonReader reader)
+    {
         if (TryReadValue(ref reader, out var value))
             return value;
         reader.Skip();

@@ -18,6 +18,13 @@ public sealed class BoosterActivity
     public bool IsHelpersBoosterOn { get; set; }
     public GameEvent OnCapacityBoosterChange { get; } = new();
 
+    /// <summary>Ends every running booster: they belong to the world that is being replaced.</summary>
+    public void SwitchAllOff()
+    {
+        IsSpeedBoosterOn = IsMoneyBoosterOn = IsHelpersBoosterOn = false;
+        IsCapacityBoosterOn = false;
+    }
+
     // Every write is announced, even an unchanged one: the carried-bricks label refreshes on it.
     public bool IsCapacityBoosterOn
     {

@@ -6,7 +6,7 @@ namespace BrickIsles.Tests.Desktop;
 /// <summary>
 /// The window's own keys in the real window, typed through the X server: F12 writes a screenshot into the
 /// pictures directory, F11 goes fullscreen and is remembered, and the window's place comes back at the next
-/// start on the screen there is.
+/// start on the screen there is; Escape's settings lead to the earlier worlds under the pointer.
 /// </summary>
 [Collection(DisplayCollection.Name)]
 public sealed class DesktopWindowTests : IDisposable
@@ -74,6 +74,40 @@ public sealed class DesktopWindowTests : IDisposable
         var saved = WindowPlacement.Load(Prefs())!.Value;
         Assert.Equal((shot.Width, shot.Height), (saved.Width, saved.Height));
         Assert.True(saved.X < 6000 && saved.Y < 4000, $"still off the screen at {saved}");
+    }
+
+    [DisplayFact]
+    public void EarlierWorlds_OpenFromTheSettingsUnderThePointer_AndListTheKeptWorlds()
+    {
+        const string aside = PlayerStorageObject.Key + PrefsStoreExtensions.AsideInfix;
+        Directory.CreateDirectory(Data);
+        var prefs = Prefs();
+        prefs.SetString(aside + "20231230T080000Z", BrickIsles.Tests.Startup.KeptWorldsTests.TwoIslands.Value);
+        prefs.SetString(aside + "20231231T101500Z", "{\"GameData\":{");
+        prefs.Save();
+        prefs.WaitForBackgroundWrite();
+
+        using var game = Start("--window", "540x960");
+        WaitFor(() => game.Output.Contains("First frame") ? "" : null, game, "first frame");
+        XKeys.Tap(_display.Name, "Escape");
+        using var pointer = new XTestPointer(_display.Name);
+        var window = pointer.FindWindow(540, 960);
+        Assert.NotNull(window);
+        // The settings' "Earlier worlds" button: 430 reference units under the middle of the 1080 × 1920 canvas.
+        pointer.MoveTo(window.Value.X + 270, window.Value.Y + 480 + 215);
+        Thread.Sleep(300);
+        pointer.Tap();
+        Thread.Sleep(500);
+        XKeys.Tap(_display.Name, "F12");
+        var folder = Path.Combine(Pictures, ScreenshotFolder.FolderName);
+        var shot = new Screenshot(WaitFor(() => Directory.Exists(folder) ? Directory.GetFiles(folder, "*.png").SingleOrDefault() : null, game, "screenshot"));
+        Quit(game);
+
+        // The latest kept world first, which cannot be read: its button greyed; under it the readable one, its button green.
+        var green = new System.Numerics.Vector3(0x4C, 0xB9, 0x44);
+        (System.Numerics.Vector2, System.Numerics.Vector2) Restore(int row) => (new(330f, 960f - 315f - row * 100f - 30f), new(120f, 60f));
+        Assert.True(shot.Count(Restore(0), green, 40f) < 200, "the unreadable world offers a restore");
+        Assert.True(shot.Count(Restore(1), green, 40f) > 3000, "the readable world offers no restore");
     }
 
     private GameProcess Start(params string[] args)

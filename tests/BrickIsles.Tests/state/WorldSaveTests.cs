@@ -195,7 +195,9 @@ public sealed class WorldSaveTests
         else
         {
             Assert.Equal(spoiled, loaded.Services.Prefs.GetString(aside));
-            Assert.Contains(loaded.Log, line => line.StartsWith("Saved world repaired: ") && line.Contains(named) && line.EndsWith(aside));
+            // One line a repair.
+            foreach (var repair in named.Split("; "))
+                Assert.Contains(loaded.Log, line => line.StartsWith("Saved world repaired: ") && line.Contains(repair) && line.EndsWith(aside));
         }
         loaded.Play(loaded.Island, 3f);
         Assert.Contains(loaded.Island.GetLastBricksBuilder().GetAllBricks(), place => place.Placed);

@@ -29,6 +29,8 @@ public abstract class PrefsStore : IPrefsStore, IUpdatableService
 
     protected IReadOnlyDictionary<string, PrefValue> Values => _values;
 
+    public IReadOnlyCollection<string> Keys => _values.Keys;
+
     public bool HasKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);

@@ -4,6 +4,10 @@ namespace Platform;
 
 public static class PrefsStoreExtensions
 {
+    /// <summary>What a kept copy's key adds to the key it was kept from, before the UTC time of the keeping.</summary>
+    public const string AsideInfix = ".corrupt-";
+    public const string AsideStampFormat = "yyyyMMdd'T'HHmmss'Z'";
+
     /// <summary>Reads a counter; a missing key is first written as 0, so it shows in the store from then on.</summary>
     public static int GetCounter(this IPrefsStore prefs, string key)
     {
@@ -27,10 +31,10 @@ public static class PrefsStoreExtensions
     /// </summary>
     public static string KeepAside(this IPrefsStore prefs, string key, DateTime utcNow)
     {
-        string stamp = utcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        string aside = $"{key}.corrupt-{stamp}";
+        string stamp = utcNow.ToString(AsideStampFormat, CultureInfo.InvariantCulture);
+        string aside = key + AsideInfix + stamp;
         for (int n = 2; prefs.HasKey(aside); n++)
-            aside = $"{key}.corrupt-{stamp}-{n}";
+            aside = $"{key}{AsideInfix}{stamp}-{n}";
         if (prefs.TryGetText(key, out string text))
             prefs.SetString(aside, text);
         else
