@@ -57,6 +57,11 @@ catch (DataDirectoryException e)
     Console.Error.WriteLine($"brick-isles: {e.Message}");
     return 2;
 }
+catch (DataDirectoryInUseException e)
+{
+    Console.Error.WriteLine(e.Message);
+    return 2;
+}
 
 if (options.ReportPath is { } target)
 {

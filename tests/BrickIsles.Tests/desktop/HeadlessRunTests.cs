@@ -256,6 +256,41 @@ public class HeadlessRunTests : IDisposable
         Assert.Equal(before, Directory.GetFileSystemEntries(data.Path).Select(entry => (entry, File.GetLastWriteTimeUtc(entry))).ToList());
     }
 
+    // The lock is the system's: a game in another process holds it as much as one in this test's process.
+    [Theory]
+    [InlineData("--headless", "--seconds", "5")]
+    [InlineData("--frames", "1")]
+    public void ASecondGameOnOneDataDirectory_SaysSo_AndExitsWithCode2_TouchingNothing(params string[] args)
+    {
+        using var data = new TempDirectory();
+        using var holder = GameServices.CreateDesktop(data.Path, AdsPolicy.Complete);
+        holder.Prefs.Save();
+        var before = GameServicesTests.Entries(data);
+
+        var (exitCode, output, errors) = Execute([.. args, "--data-dir", data.Path]);
+
+        Assert.Equal(2, exitCode);
+        Assert.Equal($"Brick Isles is already running with {data.Path}", errors.TrimEnd('\n'));
+        Assert.Equal("", output);
+        Assert.Equal(before, GameServicesTests.Entries(data));
+    }
+
+    [Fact]
+    public void AGameKilledOutright_DoesNotBlockTheNextOnItsDataDirectory()
+    {
+        using var data = new TempDirectory();
+        using (var killed = new GameProcess("", "--headless", "--seconds", "86400", "--data-dir", data.Path))
+        {
+            Assert.True(killed.WaitUntilRunning(TimeSpan.FromSeconds(60)), killed.Output);
+            killed.Signal(PosixSignal.HardKill);
+            Assert.Equal(128 + PosixSignal.HardKill, killed.WaitForExit(TimeSpan.FromSeconds(30)));
+        }
+
+        var (exitCode, _, errors) = Execute("--headless", "--seconds", "1", "--data-dir", data.Path);
+
+        Assert.True(exitCode == 0, errors);
+    }
+
     [Fact]
     public void AReportThatCannotBeWritten_IsAnErrorNamingTheFile()
     {
