@@ -299,9 +299,32 @@ public class HeadlessRunTests : IDisposable
         File.WriteAllText(blocked, "a file where the report's directory should be");
         var target = Path.Combine(blocked, "run.json");
 
-        var error = Assert.Throws<IOException>(() => RunReportFile.Write(new RunReport(), target));
+        var error = Assert.Throws<IOException>(() => RunReportFile.Open(target));
 
         Assert.Contains(target, error.Message);
+    }
+
+    [Fact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void AReportPathThePlayerMayNotWrite_IsRefusedBeforeTheRun_WithOneLineNamingIt_ExitCode2()
+    {
+        using var dir = new TempDirectory();
+        var reports = Directory.CreateDirectory(dir.File("reports")).FullName;
+        File.SetUnixFileMode(reports, ReadOnly);
+        var target = Path.Combine(reports, "run.json");
+        var data = dir.File("data");
+
+        // As root every permission is granted, so the game runs as a player who owns none of it.
+        var (exitCode, output, errors) = Execute(asAnotherUser: true, "--headless", "--seconds", "5", "--data-dir", data, "--report", target);
+
+        Assert.True(exitCode == 2, $"exit code {exitCode}\n{output}\n{errors}");
+        var line = Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith($"brick-isles: cannot write the report to {target}: ", line);
+        Assert.Contains("denied", line);
+        Assert.Equal("", output);
+        // Nothing was played: the game did not even make its data directory.
+        Assert.False(Directory.Exists(data));
+        Assert.Empty(Directory.GetFileSystemEntries(reports));
     }
 
     private static RunReport Run(TempDirectory data, params string[] args) =>
