@@ -20,23 +20,23 @@ public sealed class StartBench : IBench
     {
         int places = 100_000, processes = 3;
         bool json = false;
+        // The child process: one start in a process that did nothing before it.
+        string? child = null;
         for (int i = 0; i < args.Length; i++)
         {
-            if (args[i] == "--json")
-            {
-                json = true;
-                continue;
-            }
-            string value = i + 1 < args.Length ? args[i + 1] : throw new ArgumentException($"{args[i]} needs a value");
             switch (args[i])
             {
-                case "--places": places = int.Parse(value, CultureInfo.InvariantCulture); break;
-                case "--processes": processes = int.Parse(value, CultureInfo.InvariantCulture); break;
-                // The child process: one start in a process that did nothing before it.
-                case "--child": ReportStart(value); return;
-                default: throw new ArgumentException($"unknown option '{args[i]}' (known: --places N, --processes N, --json)");
+                case "--json": json = true; break;
+                case "--places" when i + 1 < args.Length: places = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
+                case "--processes" when i + 1 < args.Length: processes = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
+                case "--child" when i + 1 < args.Length: child = args[++i]; break;
+                default: throw new ArgumentException($"unknown option or missing value '{args[i]}' (known: --places N, --processes N, --json)");
             }
-            i++;
+        }
+        if (child is not null)
+        {
+            ReportStart(child);
+            return;
         }
         string dir = Path.Combine(Path.GetTempPath(), "brick-isles-start-bench-" + Environment.ProcessId);
         try
