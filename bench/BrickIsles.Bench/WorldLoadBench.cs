@@ -128,18 +128,21 @@ public sealed class WorldLoadBench : IBench
     }
 
     /// <summary>A fresh process of this bench with these arguments; its last line is what it reports.</summary>
-    private static string ChildLine(params string[] args)
+    private static string ChildLine(params string[] args) => ChildLine("load", args);
+
+    /// <summary>A fresh process of the bench of that name with these arguments; its last line is what it reports.</summary>
+    internal static string ChildLine(string bench, string[] args)
     {
         string self = typeof(WorldLoadBench).Assembly.Location;
         var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true };
         // Run as "dotnet bench.dll" or as the bench's own launcher.
         if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet") start.ArgumentList.Add(self);
-        start.ArgumentList.Add("load");
+        start.ArgumentList.Add(bench);
         foreach (var arg in args) start.ArgumentList.Add(arg);
         using var child = Process.Start(start)!;
         string output = child.StandardOutput.ReadToEnd();
         child.WaitForExit();
-        if (child.ExitCode != 0) throw new InvalidOperationException($"the child 'load {string.Join(' ', args)}' failed with {child.ExitCode}");
+        if (child.ExitCode != 0) throw new InvalidOperationException($"the child '{bench} {string.Join(' ', args)}' failed with {child.ExitCode}");
         return output.Split('\n', StringSplitOptions.RemoveEmptyEntries)[^1];
     }
 
@@ -224,7 +227,7 @@ public sealed class WorldLoadBench : IBench
     }
 
     /// <summary>Islands of equal height, every place of every finished floor filled, an empty floor on top of each.</summary>
-    private static (int Floors, int Places) WriteWorld(string dir, int places, int first, int other, int islands = Islands)
+    internal static (int Floors, int Places) WriteWorld(string dir, int places, int first, int other, int islands = Islands)
     {
         int perIsland = (places + islands - 1) / islands;
         int floorsPerIsland = 1 + Math.Max(0, (perIsland - first + other - 1) / other);

@@ -70,7 +70,7 @@ public sealed class LaunchOptions
         new("--headless", null, "run without a window, as fast as possible (needs --seconds or --frames; ads are watched to the end unless --ads says otherwise)", (o, _) => o.Headless = true),
         new("--seconds", "S", "with --headless: quit after S seconds of game time, through the normal quit",
             (o, v) => o.Seconds = ParseSeconds(v)),
-        new("--report", "FILE", "at exit, write a JSON report of the run to FILE, or to standard output for -",
+        new("--report", "FILE", "at exit, write a JSON report of the run to FILE (a regular file or a new path, checked before the run), or to standard output for -",
             (o, v) => o.ReportPath = v switch
             {
                 "" => throw new CommandLineException("--report needs a file name, or - for standard output"),

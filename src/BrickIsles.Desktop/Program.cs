@@ -22,6 +22,21 @@ if (options.Help)
     return 0;
 }
 
+// Like a command-line error: a report that could not land is refused before anything is played.
+RunReportFile? reportFile = null;
+if (options.ReportPath is { } target)
+{
+    try
+    {
+        reportFile = RunReportFile.Open(target);
+    }
+    catch (IOException e)
+    {
+        Console.Error.WriteLine($"brick-isles: {e.Message}");
+        return 2;
+    }
+}
+
 // A report on standard output must be all that is there: the game's own lines go to standard error.
 if (options.ReportPath == LaunchOptions.StandardOutput) Console.SetOut(Console.Error);
 
@@ -57,17 +72,15 @@ catch (DataDirectoryException e)
     Console.Error.WriteLine($"brick-isles: {e.Message}");
     return 2;
 }
-
-if (options.ReportPath is { } target)
+catch (DataDirectoryInUseException e)
 {
-    try
-    {
-        RunReportFile.Write(report, target);
-    }
-    catch (IOException e)
-    {
-        Console.Error.WriteLine($"brick-isles: {e.Message}");
-        return 1;
-    }
+    Console.Error.WriteLine(e.Message);
+    return 2;
+}
+
+if (reportFile?.Write(report) is { } failure)
+{
+    Console.Error.WriteLine($"brick-isles: {failure}");
+    return 1;
 }
 return exitCode;

@@ -15,7 +15,7 @@ public sealed class SceneLoad
     /// <summary>While false the built scene waits; set it to let the switch happen after the frame.</summary>
     public bool AllowSceneActivation { get; set; }
 
-    /// <summary>True once the scene is built (its objects awake) and waiting or running.</summary>
+    /// <summary>True once the scene is built: asleep while it waits, awake once it runs.</summary>
     public bool IsLoaded => World is not null;
 
     /// <summary>True once the scene has taken over.</summary>

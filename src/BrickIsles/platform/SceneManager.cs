@@ -2,8 +2,8 @@ namespace Platform;
 
 /// <summary>
 /// The scenes of the application by build index, and the world of the one that runs. A scene loaded in
-/// the background is built into a world of its own after the frame that asked for it, and takes over
-/// (the old scene unloaded) after the first frame that allows its activation. The host calls
+/// the background is built into a world of its own after the frame that asked for it, asleep, and takes over
+/// (the old scene unloaded first, then the new one woken) after the first frame that allows its activation. The host calls
 /// <see cref="AfterFrame"/> once per frame and always ticks and draws <see cref="Current"/>.
 /// </summary>
 public sealed class SceneManager
@@ -65,7 +65,9 @@ public sealed class SceneManager
         if (load.World is null)
         {
             var world = NewWorld();
-            world.LoadScene(_sceneByIndex(load.BuildIndex));
+            // A scene that must wait is only built: it wakes when it takes over, so nothing of it runs before.
+            if (load.AllowSceneActivation) world.LoadScene(_sceneByIndex(load.BuildIndex));
+            else world.LoadSceneAsleep(_sceneByIndex(load.BuildIndex));
             load.World = world;
             // Built, not yet switched to: the frame that allows it comes first.
             if (!load.AllowSceneActivation) return false;
@@ -75,6 +77,7 @@ public sealed class SceneManager
         _earlierSeconds += Current.Time.TimeAsDouble;
         _earlierFrames += Current.Time.FrameCount;
         Current = load.World;
+        Current.WakeScene();
         load.IsDone = true;
         _pending = null;
         OnSceneActivated.Raise(Current);

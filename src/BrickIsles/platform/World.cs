@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Platform;
 
@@ -24,6 +25,8 @@ public sealed partial class World
     private readonly List<PointerEvent> _pointerEvents = new();
     private readonly Dictionary<object, Component> _samples = new();
     private GameObject? _sampleHolder;
+    // While a scene built in the background waits for its activation: its builds, in the order they would have woken.
+    private List<GameObject[]>? _sleepingBuilds;
 
     public World(int seed = 0)
     {
@@ -102,6 +105,27 @@ public sealed partial class World
             scene.Build(this);
             return 0;
         });
+    }
+
+    /// <summary>
+    /// Creates a scene's objects without waking any: nothing of it runs, sends or saves until <see cref="WakeScene"/>,
+    /// so a scene built in the background does nothing before the player may see it.
+    /// </summary>
+    public void LoadSceneAsleep(Scene scene)
+    {
+        _sleepingBuilds = new();
+        LoadScene(scene);
+    }
+
+    /// <summary>True from <see cref="LoadSceneAsleep"/> until <see cref="WakeScene"/>.</summary>
+    public bool IsAsleep => _sleepingBuilds is not null;
+
+    /// <summary>Wakes a scene built asleep, each build as it would have woken when it was made; it starts on its next frame.</summary>
+    public void WakeScene()
+    {
+        if (_sleepingBuilds is not { } builds) return;
+        _sleepingBuilds = null;
+        foreach (var batch in builds) Wake(batch);
     }
 
     /// <summary>Destroys every object of the scene at once, as leaving the scene does.</summary>
@@ -243,8 +267,25 @@ public sealed partial class World
         finally
         {
             _buildBatches.Pop();
-            foreach (var gameObject in batch) gameObject.AwakeDeferred = false;
+            // Asleep, its objects stay deferred: nothing they are given or switched on wakes them before the scene does.
+            if (_sleepingBuilds is null)
+                foreach (var gameObject in batch) gameObject.AwakeDeferred = false;
         }
+        if (_sleepingBuilds is null) WakeComponents(CollectionsMarshal.AsSpan(batch));
+        else _sleepingBuilds.Add(batch.ToArray());
+        batch.Clear();
+        _spareBatches.Push(batch);
+        return result;
+    }
+
+    private void Wake(GameObject[] batch)
+    {
+        foreach (var gameObject in batch) gameObject.AwakeDeferred = false;
+        WakeComponents(batch);
+    }
+
+    private void WakeComponents(ReadOnlySpan<GameObject> batch)
+    {
         foreach (var gameObject in batch)
         {
             foreach (var component in gameObject.Components)
@@ -252,9 +293,6 @@ public sealed partial class World
                 if (!component.IsAwake && !component.IsDestroyed && gameObject.ActiveInHierarchy) WakeComponent(component);
             }
         }
-        batch.Clear();
-        _spareBatches.Push(batch);
-        return result;
     }
 
     private void RunStarts()

@@ -78,7 +78,7 @@ public sealed class AdsWindowTests : IDisposable
     }
 
     /// <summary>A tap whose press and release reach the window between two frames still closes the ad.</summary>
-    [DisplayFact]
+    [DisplayFact(WindowTool.Pointer)]
     public void AQuickTapOnTheCloseButton_ClosesTheAd()
     {
         using var game = new GameProcess(_display.Name, "--scene", "ads", "--window", $"{Width}x{Height}");

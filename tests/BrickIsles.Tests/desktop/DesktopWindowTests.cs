@@ -22,7 +22,7 @@ public sealed class DesktopWindowTests : IDisposable
 
     public void Dispose() => Directory.Delete(_directory, recursive: true);
 
-    [DisplayFact]
+    [DisplayFact(WindowTool.Keys)]
     public void F12_WritesAPngOfTheWindowsSize_IntoThePicturesDirectory_AndF11IsRemembered()
     {
         using (var game = Start("--window", "540x960"))

@@ -256,6 +256,41 @@ public class HeadlessRunTests : IDisposable
         Assert.Equal(before, Directory.GetFileSystemEntries(data.Path).Select(entry => (entry, File.GetLastWriteTimeUtc(entry))).ToList());
     }
 
+    // The lock is the system's: a game in another process holds it as much as one in this test's process.
+    [Theory]
+    [InlineData("--headless", "--seconds", "5")]
+    [InlineData("--frames", "1")]
+    public void ASecondGameOnOneDataDirectory_SaysSo_AndExitsWithCode2_TouchingNothing(params string[] args)
+    {
+        using var data = new TempDirectory();
+        using var holder = GameServices.CreateDesktop(data.Path, AdsPolicy.Complete);
+        holder.Prefs.Save();
+        var before = GameServicesTests.Entries(data);
+
+        var (exitCode, output, errors) = Execute([.. args, "--data-dir", data.Path]);
+
+        Assert.Equal(2, exitCode);
+        Assert.Equal($"Brick Isles is already running with {data.Path}", errors.TrimEnd('\n'));
+        Assert.Equal("", output);
+        Assert.Equal(before, GameServicesTests.Entries(data));
+    }
+
+    [Fact]
+    public void AGameKilledOutright_DoesNotBlockTheNextOnItsDataDirectory()
+    {
+        using var data = new TempDirectory();
+        using (var killed = new GameProcess("", "--headless", "--seconds", "86400", "--data-dir", data.Path))
+        {
+            Assert.True(killed.WaitUntilRunning(TimeSpan.FromSeconds(60)), killed.Output);
+            killed.Signal(PosixSignal.HardKill);
+            Assert.Equal(128 + PosixSignal.HardKill, killed.WaitForExit(TimeSpan.FromSeconds(30)));
+        }
+
+        var (exitCode, _, errors) = Execute("--headless", "--seconds", "1", "--data-dir", data.Path);
+
+        Assert.True(exitCode == 0, errors);
+    }
+
     [Fact]
     public void AReportThatCannotBeWritten_IsAnErrorNamingTheFile()
     {
@@ -264,9 +299,32 @@ public class HeadlessRunTests : IDisposable
         File.WriteAllText(blocked, "a file where the report's directory should be");
         var target = Path.Combine(blocked, "run.json");
 
-        var error = Assert.Throws<IOException>(() => RunReportFile.Write(new RunReport(), target));
+        var error = Assert.Throws<IOException>(() => RunReportFile.Open(target));
 
         Assert.Contains(target, error.Message);
+    }
+
+    [Fact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void AReportPathThePlayerMayNotWrite_IsRefusedBeforeTheRun_WithOneLineNamingIt_ExitCode2()
+    {
+        using var dir = new TempDirectory();
+        var reports = Directory.CreateDirectory(dir.File("reports")).FullName;
+        File.SetUnixFileMode(reports, ReadOnly);
+        var target = Path.Combine(reports, "run.json");
+        var data = dir.File("data");
+
+        // As root every permission is granted, so the game runs as a player who owns none of it.
+        var (exitCode, output, errors) = Execute(asAnotherUser: true, "--headless", "--seconds", "5", "--data-dir", data, "--report", target);
+
+        Assert.True(exitCode == 2, $"exit code {exitCode}\n{output}\n{errors}");
+        var line = Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith($"brick-isles: cannot write the report to {target}: ", line);
+        Assert.Contains("denied", line);
+        Assert.Equal("", output);
+        // Nothing was played: the game did not even make its data directory.
+        Assert.False(Directory.Exists(data));
+        Assert.Empty(Directory.GetFileSystemEntries(reports));
     }
 
     private static RunReport Run(TempDirectory data, params string[] args) =>

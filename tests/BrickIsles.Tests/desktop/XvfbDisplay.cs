@@ -35,14 +35,6 @@ public sealed class XvfbDisplay : IDisposable
     /// <summary>The DISPLAY value for child processes.</summary>
     public string Name { get; }
 
-    /// <summary>Why no display can be had, or null when one can.</summary>
-    /// <remarks>CI sets BRICK_ISLES_WINDOW_TESTS=required so that a missing display fails the run instead of hiding it.</remarks>
-    public static string? Unavailable() =>
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || FindOnPath("Xvfb") is not null ||
-        Environment.GetEnvironmentVariable("BRICK_ISLES_WINDOW_TESTS") == "required"
-            ? null
-            : "No X display (DISPLAY is unset) and no Xvfb to start one; install Xvfb (.ci/run does) to run the window tests.";
-
     public void Dispose()
     {
         if (_server is null) return;
@@ -52,7 +44,7 @@ public sealed class XvfbDisplay : IDisposable
         _server.Dispose();
     }
 
-    private static string? FindOnPath(string name) =>
+    internal static string? FindOnPath(string name) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries)
             .Select(dir => Path.Combine(dir, name))
             .FirstOrDefault(File.Exists);

@@ -103,4 +103,30 @@ public sealed class GameServicesTests
         Assert.Contains("\"name\":\"RV1\"", File.ReadAllText(Path.Combine(data, "analytics-second.jsonl")));
         Assert.Contains("Data saved", File.ReadAllLines(Path.Combine(data, "log.txt")));
     }
+
+    [Fact]
+    public void A_data_directory_serves_one_game_at_a_time_and_a_second_is_refused_touching_nothing()
+    {
+        using var dir = new TempDirectory();
+        using (GameServices first = GameServices.CreateDesktop(dir.Path, AdsPolicy.Complete))
+        {
+            first.Log.Log("Data saved");
+            first.Prefs.Save();
+            var before = Entries(dir);
+
+            var refusal = Assert.Throws<DataDirectoryInUseException>(() => GameServices.CreateDesktop(dir.Path, AdsPolicy.Complete));
+
+            Assert.Equal($"Brick Isles is already running with {dir.Path}", refusal.Message);
+            Assert.Equal(before, Entries(dir));
+        }
+        // Let go at the end, so the next game has it.
+        using (GameServices.CreateDesktop(dir.Path, AdsPolicy.Complete))
+        {
+        }
+    }
+
+    /// <summary>What is in the directory, as a listing would show it.</summary>
+    internal static List<(string Name, long Length, DateTime Written)> Entries(TempDirectory dir) =>
+        new DirectoryInfo(dir.Path).EnumerateFileSystemInfos().OrderBy(entry => entry.Name, StringComparer.Ordinal)
+            .Select(entry => (entry.Name, entry is FileInfo file ? file.Length : -1, entry.LastWriteTimeUtc)).ToList();
 }

@@ -83,6 +83,43 @@ public class LifecycleTests
         Assert.NotNull(first.PeerSeenAtStart);
     }
 
+    /// <summary>The first scene: loads scene 1 in the background and lets it take over when told.</summary>
+    private sealed class Loader : Component
+    {
+        public SceneLoad? Load;
+        public override void Start() => Load = World.Scenes!.LoadSceneAsync(1);
+    }
+
+    [Fact]
+    public void ASceneLoadedInTheBackground_SleepsUntilItsActivation_ThenWakesAsABuildWould()
+    {
+        Recorder.Log.Clear();
+        var scenes = new Func<int, Scene>(index => new Scene("game", index, world =>
+        {
+            world.Instantiate(Pair("made"), default, System.Numerics.Quaternion.Identity);
+            var hidden = world.CreateObject("hidden").AddComponent<Recorder>();
+            hidden.Label = "hidden";
+            hidden.GameObject.SetActive(false);
+            hidden.GameObject.SetActive(true);
+            world.CreateObject("scene").AddComponent<Recorder>().Label = "scene";
+        }));
+        var host = new HeadlessHost(scenes, new Scene("start", 0, world => world.CreateObject("loader").AddComponent<Loader>()), _ => { });
+        host.Advance(5f);
+        var load = host.World.FindObjectOfType<Loader>()!.Load!;
+        Assert.True(load.IsLoaded);
+        host.Pause(true);
+        host.Pause(false);
+        Assert.Empty(Recorder.Log);
+
+        load.AllowSceneActivation = true;
+        host.Frame();
+        Assert.Equal("game", host.World.SceneName);
+        Assert.False(host.World.IsAsleep);
+        Assert.Equal(["made.Awake", "made-child.Awake", "hidden.Awake", "scene.Awake"], Recorder.Log);
+        host.Frame();
+        Assert.Equal(["made.Start", "made-child.Start", "hidden.Start", "scene.Start"], Recorder.Log.Where(line => line.EndsWith(".Start")));
+    }
+
     [Fact]
     public void DestroyHappensAtTheEndOfTheFrameAndTheObjectThenNoLongerExists()
     {

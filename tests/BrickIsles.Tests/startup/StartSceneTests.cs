@@ -37,6 +37,33 @@ public sealed class StartSceneTests
         Assert.NotNull(host.World.FindObjectOfType<GameController>());
     }
 
+    // The game scene is built while the logo shows, but none of it may run, send or save before the player accepts.
+    [Fact]
+    public void ANewGame_WaitingForConsent_RecordsNothingOfTheGame_AndPlaysOnceAccepted()
+    {
+        var host = new ScenesHost(StartScene.Create(), adsReadySeconds: 1f);
+        var prefs = (MemoryPrefsStore)host.Services.Prefs;
+        var analytics = (RecordingMainAnalytics)host.Services.MainAnalytics;
+        host.Advance(60f);
+        prefs.Save();
+
+        var consent = host.Find<GDPRShower>();
+        Assert.True(consent.IsPanelShown);
+        Assert.Empty(analytics.Names);
+        Assert.Empty(((RecordingSecondAnalytics)host.Services.SecondAnalytics).Names);
+        string[] startSceneKeys = ["FirstEntry", "LastEntry", "EntryNumber", "EntryNumberInARow", "RV", "IT", "DailyRV", "DailyIT"];
+        Assert.Empty(prefs.Written.Keys.Except(startSceneKeys));
+        Assert.DoesNotContain(host.Log.Lines, line => line.Contains("Data saved") || line.Contains("No data"));
+
+        host.Tap(consent.acceptButton);
+        host.Advance(0.5f);
+        Assert.True(host.InGame);
+        Assert.Equal(["level_start", "buy_1"], analytics.Names);
+        prefs.Save();
+        Assert.True(prefs.Written.ContainsKey(PlayerStorageObject.Key));
+        Assert.Equal(1, prefs.Written[GDPRShower.GdprKey].Number);
+    }
+
     [Fact]
     public void AnAdsServiceThatNeverGetsReady_KeepsTheStartScene()
     {

@@ -7,6 +7,8 @@ namespace Platform;
 public sealed class GameServices : IDisposable
 {
     private IUpdatableService[]? _updatables;
+    // Held from the desktop services' start to their end: the last thing let go, after every file is written.
+    private DataDirectoryLock? _directoryLock;
 
     public required IPrefsStore Prefs { get; init; }
     public required IDebugLog Log { get; init; }
@@ -23,6 +25,7 @@ public sealed class GameServices : IDisposable
     /// <summary>The desktop's services, keeping their files in <paramref name="dataDirectory"/>; ads are left to the player unless told otherwise.</summary>
     /// <param name="autoSaveSeconds">Seconds of the world's unscaled clock between two writes of the prefs.</param>
     /// <exception cref="DataDirectoryException">The directory or the prefs file in it cannot be used.</exception>
+    /// <exception cref="DataDirectoryInUseException">Another game holds the directory.</exception>
     public static GameServices CreateDesktop(string dataDirectory, AdsPolicy? adsPolicy = null,
         float autoSaveSeconds = PrefsStore.DefaultAutoSaveSeconds)
     {
@@ -34,10 +37,21 @@ public sealed class GameServices : IDisposable
         {
             throw new DataDirectoryException(dataDirectory, e.Message);
         }
+        // Before anything reads or writes there: a second game on the directory goes without touching it.
+        var directoryLock = DataDirectoryLock.Take(dataDirectory);
         var clock = new SystemWallClock();
         // The log opens its file at its first line, and the prefs refuse a directory the game may not use before any: nothing is touched then.
         var log = new FileDebugLog(dataDirectory);
-        var prefs = new JsonFilePrefsStore(dataDirectory, log, clock, autoSaveSeconds);
+        JsonFilePrefsStore prefs;
+        try
+        {
+            prefs = new JsonFilePrefsStore(dataDirectory, log, clock, autoSaveSeconds);
+        }
+        catch (DataDirectoryException)
+        {
+            directoryLock.Abandon();
+            throw;
+        }
         var settings = new AdsSettings
         {
             CountryCode = AdsSettings.CountryFromLocale(
@@ -54,6 +68,7 @@ public sealed class GameServices : IDisposable
             Ads = new SimulatedAdsService(settings, log, adsPolicy ?? AdsPolicy.Interactive),
             UrlOpener = new SystemUrlOpener(log),
             Network = new SystemNetworkReachability(),
+            _directoryLock = directoryLock,
         };
     }
 
@@ -95,6 +110,7 @@ public sealed class GameServices : IDisposable
     {
         foreach (IDisposable service in AllServices().OfType<IDisposable>().Distinct())
             service.Dispose();
+        _directoryLock?.Dispose();
     }
 
     private void WriteOut()
