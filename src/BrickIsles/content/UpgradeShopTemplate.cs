@@ -75,7 +75,8 @@ public static class UpgradeShopTemplate
         shop.addToCostValueFirstTreeLevels = AddToCostFirstLevels;
         shop.addToCostValueOthersLevels = AddToCostOtherLevels;
         shop.costSprite = ShopPictures.PayButton;
-        shop.adSprite = ShopPictures.AdOfferButton;
+        shop.adSprite = ShopPictures.AdButton;
+        shop.adOfferSprite = ShopPictures.AdOfferButton;
         shop.costUpgradeMultiply = CostUpgradeMultiply;
         shop.wayPoints = bots.WayPoints;
         shop.botSpread = BotSpread;

@@ -79,6 +79,8 @@ public sealed partial class UpgradeShop : Component
     public float upgradePlayerSpeedCostMultiply;
     public BuyButton[] buttons = [];
     public Sprite adSprite = null!;
+    /// <summary>The face of an ad offer under the price it stands in for; an item without a coin price keeps <see cref="adSprite"/>.</summary>
+    public Sprite? adOfferSprite;
     public Sprite costSprite = null!;
     public int addToCostValueFirstTreeLevels;
     public int addToCostValueOthersLevels;
@@ -285,7 +287,7 @@ public sealed partial class UpgradeShop : Component
         face.Enabled = false;
         yield return null;
         face.Transition = SelectionTransition.None;
-        SetFace(face, adSprite);
+        SetFace(face, button.Price == NoCoinPrice ? adSprite : adOfferSprite ?? adSprite);
         face.Interactable = true;
         face.Enabled = true;
         _adLooks.Remove(button);
@@ -338,7 +340,7 @@ public sealed partial class UpgradeShop : Component
         // The price stays beside an ad offer, so the player knows what to save for.
         button.costText.GameObject.SetActive(look != Look.Ad || priced);
         button.priceCoin?.GameObject.SetActive(look != Look.SoldOut && priced);
-        button.adBadge?.GameObject.SetActive(look == Look.Ad);
+        button.adBadge?.GameObject.SetActive(look == Look.Ad && priced);
         if (look == Look.Ad)
         {
             _adLooks[button] = StartRoutine(SetAdButton(button));

@@ -122,7 +122,7 @@ public sealed class BotSlotTests
 
         _game = _game.Reload(world => world["TutorialStage"] = 3);
         _game.OpenShop();
-        Assert.Equal(ShopPictures.AdOfferButton, ((Image)Slot(Super).button.TargetGraphic!).Sprite);
+        Assert.Equal(ShopPictures.AdButton, ((Image)Slot(Super).button.TargetGraphic!).Sprite);
         _game.Tap(Slot(Super).button);
         _game.Host.Advance(AdsSettings.Instant.RewardedSeconds + 1f);
 
