@@ -40,6 +40,20 @@ public sealed class NewIslandBuyZoneTests
         return payments;
     }
 
+    [Fact]
+    public void APriceAtTheLimitReadsCompactly_OnTheGatesBoardAndOverTheZone()
+    {
+        var game = Game(int.MaxValue, balance: 1_000_000_000);
+        var zone = Zone(game);
+        Assert.Equal(("2.15B", "0/2.15B"), (zone.costText!.Text, zone.remCostText!.Text));
+
+        game.MovePlayer(GameFixture.InBuyZone(game.Island));
+        PayFor(game, 2f);
+
+        Assert.Equal((0, int.MaxValue - 1_000_000_000), (game.Coins, zone.GetRemCost()));
+        Assert.Equal(("2.15B", "1B/2.15B"), (zone.costText.Text, zone.remCostText.Text));
+    }
+
     [Theory]
     // Each step pays its share of the full price until the balance runs out, however much is left to pay.
     [InlineData(1000, 0.05f, 130, new[] { 50, 50, 30 })]

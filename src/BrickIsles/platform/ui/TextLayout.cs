@@ -59,7 +59,8 @@ public static class TextLayout
     private static float Fit(List<Line> lines, float pixelSize, float lineSpacing, Vector2 box)
     {
         float fit = 1f;
-        float widest = lines.Max(line => line.Width);
+        float widest = 0f;
+        foreach (var line in lines) widest = MathF.Max(widest, line.Width);
         if (box.X > 0f && widest > box.X) fit = box.X / widest;
         float height = pixelSize * (1f + (lines.Count - 1) * lineSpacing);
         if (box.Y > 0f && height > box.Y) fit = MathF.Min(fit, box.Y / height);
