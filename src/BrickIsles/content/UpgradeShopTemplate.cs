@@ -153,7 +153,7 @@ public static class UpgradeShopTemplate
 
         var buttonName = UpgradeShop.ButtonName.Bot1 + index;
         var item = BuyButton(world, t, "Buy", buttonName, new Vector2(0f, -top + SlotButtonSize.Y / 2f + 4f), SlotButtonSize,
-            new PriceLook(34f, new Vector2(12f, 4f), new Vector2(100f, 60f), -56f, 32f, SlotBadgeSize));
+            new BuyButtonLayout(34f, new Vector2(12f, 4f), new Vector2(100f, 60f), -56f, 32f, SlotBadgeSize));
 
         var slot = new UpgradeShop.BuyBotButton
         {
@@ -183,16 +183,13 @@ public static class UpgradeShopTemplate
         UiParts.Label(world, name + " Name", row.Transform, caption, 60f, Palette.Ink, new Vector2(-20f, 62f), new Vector2(300f, 80f),
             TextAnchor.MiddleLeft);
         var item = BuyButton(world, row.Transform, name + " Buy", buttonName, new Vector2(RowSize.X / 2f - BuyButtonSize.X / 2f - 20f, 0f),
-            BuyButtonSize, new PriceLook(60f, new Vector2(30f, 6f), new Vector2(190f, 90f), -125f, 64f, RowBadgeSize));
+            BuyButtonSize, new BuyButtonLayout(60f, new Vector2(30f, 6f), new Vector2(190f, 90f), -125f, 64f, RowBadgeSize));
         return (row.Transform, item);
     }
 
-    /// <summary>Where a buy button's price, its coin and its ad badge go.</summary>
-    private sealed record PriceLook(float FontSize, Vector2 Position, Vector2 Size, float CoinX, float CoinSize, Vector2 BadgeSize);
-
     /// <summary>A buy button: the price with its coin, and the ad badge shown while the button offers an ad instead.</summary>
     private static UpgradeShop.BuyButton BuyButton(World world, Transform parent, string name, UpgradeShop.ButtonName buttonName, Vector2 position,
-        Vector2 size, PriceLook look)
+        Vector2 size, BuyButtonLayout look)
     {
         var face = UiParts.Rect(world, name, parent, new Vector2(0.5f, 0.5f), position, size).GameObject.AddComponent<Image>();
         face.Sprite = ShopPictures.PayButton;
