@@ -105,9 +105,15 @@ internal sealed unsafe class BillboardDrawer : IDisposable
         if (label.Text.Length == 0) return;
         var font = _fonts.Get(LabelFontPixels);
         float unit = label.LineHeight * label.Transform.LossyScale.Y / font.BaseSize;
+        var lines = label.Text.Replace("\r\n", "\n").Split('\n');
+        if (label.MaxWidth > 0f)
+        {
+            // A line too long for its board is drawn smaller rather than spilling over the board's edge.
+            float widest = lines.Max(line => line.Length == 0 ? 0f : Raylib.MeasureTextEx(font, line, font.BaseSize, 0f).X);
+            if (widest > 0f) unit = MathF.Min(unit, label.MaxWidth * label.Transform.LossyScale.Y / widest);
+        }
         var right = camera.Transform.Right * unit;
         var down = -camera.Transform.Up * unit;
-        var lines = label.Text.Replace("\r\n", "\n").Split('\n');
         float lineHeight = font.BaseSize;
         float blockHeight = lines.Length * lineHeight;
         int column = (int)label.Alignment % 3, row = (int)label.Alignment / 3;

@@ -525,8 +525,9 @@ public sealed class Autoplayer : Component
         {
             // With the panel open, a button the shop has greyed out takes no press, whatever its price says.
             if (shop.upgradeMenu.BlocksRaycasts && !button.button.IsInteractable) continue;
-            if (!wanted(button) || !int.TryParse(button.costText.Value, System.Globalization.NumberStyles.Integer,
-                    System.Globalization.CultureInfo.InvariantCulture, out int price) || price > coins || price >= best) continue;
+            // The price the button shows; one that shows none (an ad, MAX) is not for coins.
+            int price = button.Price;
+            if (!wanted(button) || price < 0 || price > coins || price >= best) continue;
             best = price;
             cheapest = button;
         }

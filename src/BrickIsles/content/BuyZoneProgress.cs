@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Platform;
 
@@ -34,7 +33,7 @@ public sealed class BuyZoneProgress : Component
         if (remainingCost != _shownRemaining)
         {
             _shownRemaining = remainingCost;
-            remaining.Text = remainingCost.ToString(CultureInfo.InvariantCulture);
+            remaining.Text = CoinText.Format(remainingCost);
         }
         float target = cost > 0 ? 1f - (float)remainingCost / cost : 0f;
         _share += (target - _share) * (1f - MathF.Exp(-sharpness * World.Time.DeltaTime));

@@ -23,6 +23,8 @@ public static class BuyZoneTemplate
     private const float OutlineRadius = 11.5f;
     private const int OutlineDashes = 40;
     private const float BoardHeight = 2.5f;
+    // The price starts left of the board's middle: what is left of the 2.9-wide face, less a margin.
+    private const float BoardPriceWidth = 1.6f;
 
     private static readonly Color Barrier = Color.FromHex("#E4572E");
 
@@ -102,6 +104,7 @@ public static class BuyZoneTemplate
         SceneParts.Picture(world, "Price Icon", zone, face + new Vector3(-0.75f, -0.3f, 0f), Pictures.Coin, 0.62f);
         var price = SceneParts.Label(world, "Price", zone, face + new Vector3(-0.35f, -0.3f, 0f), "0", 0.7f, Palette.Gold);
         price.Alignment = TextAnchor.MiddleLeft;
+        price.MaxWidth = BoardPriceWidth;
         return price;
     }
 

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Platform;
 
 /// <summary>
@@ -7,48 +6,33 @@ using Platform;
 /// </summary>
 public sealed class CoinCountdown : Component
 {
+    public GameUI ui = null!;
     public Text label = null!;
     public float countTime = 0.5f;
 
-    private float _shown;
+    // Doubles hold every 32-bit balance exactly, so the count lands on the very balance.
+    private double _shown;
     private int _target;
-    private string _written = "";
-    private float _speed;
+    private double _speed;
 
-    public override void Start() => Take(label.Value);
+    // The balance is read as a number: the label is written compactly and cannot be read back exactly.
+    public override void Start() => _shown = _target = ui.GetCoins();
 
     public override void Update()
     {
-        if (label.Value != _written && !Take(label.Value))
-            return;
-        if (_shown <= _target)
-            return;
-        _shown = MathF.Max(_target, _shown - _speed * World.Time.DeltaTime);
-        Write(Mathf.CeilToInt(_shown));
-    }
-
-    // A new balance written by the game: a payment starts a count, anything else shows as it is.
-    private bool Take(string value)
-    {
-        if (!int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int balance))
-            return false;
-        _target = balance;
-        if (balance < _shown && _written.Length > 0)
+        int balance = ui.GetCoins();
+        if (balance != _target)
         {
-            _speed = (_shown - balance) / countTime;
-            Write(Mathf.CeilToInt(_shown));
+            _target = balance;
+            if (balance < _shown)
+                _speed = (_shown - balance) / countTime;
+            else
+                _shown = balance;
         }
-        else
-        {
-            _shown = balance;
-            _written = value;
-        }
-        return true;
-    }
-
-    private void Write(int value)
-    {
-        _written = value.ToString(CultureInfo.InvariantCulture);
-        label.Value = _written;
+        if (_shown > _target)
+            _shown = Math.Max(_target, _shown - _speed * World.Time.DeltaTime);
+        string text = CoinText.Format((long)Math.Ceiling(_shown));
+        if (label.Value != text)
+            label.Value = text;
     }
 }

@@ -43,7 +43,9 @@ public static class HudTemplate
             new Vector2(CoinPillSize.X - 150f, CoinPillSize.Y));
         var ui = canvasObject.AddComponent<GameUI>();
         ui.coinCountText = coins;
-        canvasObject.AddComponent<CoinCountdown>().label = coins;
+        var countdown = canvasObject.AddComponent<CoinCountdown>();
+        countdown.ui = ui;
+        countdown.label = coins;
         var bump = canvasObject.AddComponent<LabelBump>();
         bump.label = coins;
         bump.target = coinPill.Transform;

@@ -19,6 +19,8 @@ public static class IslandSigns
     // The lines face the camera while the board stands upright, so the board shows about cos 50° of its height:
     // icons and numbers are sized to that, or they spill over its edges.
     private const float BoardTextHeight = BoardLineHeight * 0.55f;
+    // From the lines' left edge to the board's right edge, less a margin and what the board's turn takes off.
+    private const float BoardTextWidth = 1.25f;
     // Signs face a camera pitched about 50° down, so a height offset shows at about cos 50° of its length.
     private const float SeenHeightShare = 0.64f;
 
@@ -81,6 +83,7 @@ public static class IslandSigns
             SceneParts.Picture(world, names[i] + " Icon", root.Transform, new Vector3(-0.6f, y, -0.3f), icons[i], BoardTextHeight);
             lines[i] = SceneParts.Label(world, names[i], root.Transform, new Vector3(-0.25f, y, -0.3f), "0", BoardTextHeight, Color.White);
             lines[i].Alignment = TextAnchor.MiddleLeft;
+            lines[i].MaxWidth = BoardTextWidth;
         }
         return (lines[0], lines[1], lines[2]);
     }

@@ -15,7 +15,7 @@ public static class PictureWarmUp
             foreach (var type in Enum.GetValues<BoostersController.BoosterType>()) BoosterPictures.Icon(type);
             return (BoosterPictures.Refresh, BoosterPictures.AdBadgeIcon, BoosterPictures.PadGlow);
         });
-        Task.Run(() => (ShopPictures.PayButton, ShopPictures.PayButtonPressed, ShopPictures.PayButtonShort, ShopPictures.AdButton,
+        Task.Run(() => (ShopPictures.PayButton, ShopPictures.PayButtonPressed, ShopPictures.PayButtonShort, ShopPictures.AdButton, ShopPictures.AdOfferButton,
             ShopPictures.SpeedIconSprite, ShopPictures.LevelArrow, ShopPictures.MatSignIcon));
         Task.Run(() => (BotPictures.For(CharacterLook.Bot), BotPictures.For(CharacterLook.SuperBot), BotPictures.HiredBadge, TutorialPictures.PointingHand));
         Task.Run(() => (Pictures.Coin, Pictures.BrickIcon(0)));

@@ -20,12 +20,16 @@ public static class ShopPictures
     private static readonly Color ShortLip = Color.FromHex("#B3AC9D");
     private static readonly Color AdFace = Color.FromHex("#8E5CF0");
     private static readonly Color AdLip = Color.FromHex("#6538C2");
+    // Light enough that a dark price reads on it.
+    private static readonly Color AdOfferFace = Color.FromHex("#CDB8FA");
+    private static readonly Color AdOfferLip = Color.FromHex("#A387E6");
     private static readonly Color Speed = Palette.Shop;
 
     private static readonly Lazy<Sprite> PayButtonSprite = new(() => Button("Pay Button", PayFace, PayLip, 0f));
     private static readonly Lazy<Sprite> PressedButtonSprite = new(() => Button("Pay Button Pressed", PressedFace, PayLip, 4f));
     private static readonly Lazy<Sprite> ShortButtonSprite = new(() => Button("Pay Button Short", ShortFace, ShortLip, 0f));
     private static readonly Lazy<Sprite> AdButtonSprite = new(() => AdButtonFace());
+    private static readonly Lazy<Sprite> AdOfferSprite = new(() => Button("Ad Offer Button", AdOfferFace, AdOfferLip, 0f));
     private static readonly Lazy<Sprite> SpeedSprite = new(() => SpeedIcon());
     private static readonly Lazy<Sprite> ArrowSprite = new(() => Arrow());
     private static readonly Lazy<Sprite> MatSignSprite = new(() => MatSign());
@@ -37,6 +41,8 @@ public static class ShopPictures
     public static Sprite PayButtonShort => ShortButtonSprite.Value;
     /// <summary>The button of an item a rewarded ad gives: violet, with the "AD" play badge.</summary>
     public static Sprite AdButton => AdButtonSprite.Value;
+    /// <summary>The shop's button of an item offered for an ad: light violet under the price it stands in for, with the ad button as its badge.</summary>
+    public static Sprite AdOfferButton => AdOfferSprite.Value;
     public static Sprite SpeedIconSprite => SpeedSprite.Value;
     public static Sprite LevelArrow => ArrowSprite.Value;
     public static Sprite MatSignIcon => MatSignSprite.Value;

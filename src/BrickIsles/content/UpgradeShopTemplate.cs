@@ -44,6 +44,9 @@ public static class UpgradeShopTemplate
     private const float SlotGap = (920f - 6f * 145f) / 5f;
     private static readonly Vector2 SlotButtonSize = new(137f, UiParts.ButtonHeight - 10f);
     private static readonly Vector2 BuyButtonSize = new(300f, 150f);
+    // The ad badge sits across the button's lower edge, under the price it stands in for.
+    private static readonly Vector2 RowBadgeSize = new(120f, 60f);
+    private static readonly Vector2 SlotBadgeSize = new(96f, 48f);
     private const float StarSize = 40f;
     private const float StarStep = 44f;
     private static readonly Color RowColor = Color.FromHex("#F3EEE2");
@@ -73,6 +76,7 @@ public static class UpgradeShopTemplate
         shop.addToCostValueOthersLevels = AddToCostOtherLevels;
         shop.costSprite = ShopPictures.PayButton;
         shop.adSprite = ShopPictures.AdButton;
+        shop.adOfferSprite = ShopPictures.AdOfferButton;
         shop.costUpgradeMultiply = CostUpgradeMultiply;
         shop.wayPoints = bots.WayPoints;
         shop.botSpread = BotSpread;
@@ -94,14 +98,14 @@ public static class UpgradeShopTemplate
             new Vector2(CardSize.X - 100f, TitleBand));
 
         float firstRow = CardSize.Y / 2f - TitleBand - RowSize.Y / 2f;
-        var speed = Row(world, card, "Speed Item", firstRow, SpeedName);
+        var speed = Row(world, card, "Speed Item", firstRow, SpeedName, UpgradeShop.ButtonName.PlayerSpeed);
         UiParts.Picture(world, "Speed Icon", speed.Row, new Vector2(-RowSize.X / 2f + 125f, 0f), new Vector2(150f, 150f), ShopPictures.SpeedIconSprite);
         shop.upgradePlayerSpeedValueText = UiParts.Label(world, "Speed Value", speed.Row, "+0%", 60f, Palette.Positive,
             new Vector2(-20f, -38f), new Vector2(300f, 80f), TextAnchor.MiddleLeft);
-        shop.upgradePlayerSpeedButton = speed.Buy;
-        shop.upgradePlayerSpeedCostText = speed.Price;
+        shop.upgradePlayerSpeedButton = speed.Item.button;
+        shop.upgradePlayerSpeedCostText = speed.Item.costText;
 
-        var brick = Row(world, card, "Brick Item", firstRow - RowSize.Y - RowGap, BrickName);
+        var brick = Row(world, card, "Brick Item", firstRow - RowSize.Y - RowGap, BrickName, UpgradeShop.ButtonName.Brick);
         float iconX = -RowSize.X / 2f + 125f;
         shop.brickImage = UiParts.Picture(world, "Brick Icon", brick.Row, new Vector2(iconX - 42f, 25f), new Vector2(105f, 105f), Pictures.BrickIcon(0));
         UiParts.Picture(world, "Level Arrow", brick.Row, new Vector2(iconX + 12f, -10f), new Vector2(46f, 46f), ShopPictures.LevelArrow);
@@ -112,17 +116,13 @@ public static class UpgradeShopTemplate
             new Vector2(100f, 70f), TextAnchor.MiddleLeft);
         UiParts.Label(world, "Per Brick", brick.Row, PerBrickCaption, 38f, Palette.Ink.WithAlpha(0.6f), new Vector2(80f, -65f),
             new Vector2(160f, 60f), TextAnchor.MiddleLeft);
-        shop.buyButton1 = brick.Buy;
-        shop.cost1 = brick.Price;
+        shop.buyButton1 = brick.Item.button;
+        shop.cost1 = brick.Item.costText;
 
         float slotsY = firstRow - 2f * (RowSize.Y + RowGap) + RowSize.Y / 2f - SlotSize.Y / 2f;
-        shop.builderButtons = BotSlots.Select((slot, i) => Slot(world, card, shop, bots, i, slotsY)).ToArray();
-        shop.buttons =
-        [
-            new UpgradeShop.BuyButton { buttonName = UpgradeShop.ButtonName.PlayerSpeed, button = speed.Buy, costText = speed.Price },
-            new UpgradeShop.BuyButton { buttonName = UpgradeShop.ButtonName.Brick, button = brick.Buy, costText = brick.Price },
-            .. shop.builderButtons.Select(slot => new UpgradeShop.BuyButton { buttonName = slot.buttonName, button = slot.button, costText = slot.priceText }),
-        ];
+        var slots = BotSlots.Select((slot, i) => Slot(world, card, shop, bots, i, slotsY)).ToArray();
+        shop.builderButtons = slots.Select(slot => slot.Slot).ToArray();
+        shop.buttons = [speed.Item, brick.Item, .. slots.Select(slot => slot.Item)];
 
         var feedback = panel.AddComponent<ShopPurchaseFeedback>();
         feedback.shop = shop;
@@ -131,7 +131,7 @@ public static class UpgradeShopTemplate
     }
 
     /// <summary>One bot slot: a tile with the bot's portrait, its level, speed bonus and capacity over its buy button.</summary>
-    private static UpgradeShop.BuyBotButton Slot(World world, Transform card, UpgradeShop shop, ShopBots bots, int index, float y)
+    private static (UpgradeShop.BuyBotButton Slot, UpgradeShop.BuyButton Item) Slot(World world, Transform card, UpgradeShop shop, ShopBots bots, int index, float y)
     {
         var (name, super, cost) = BotSlots[index];
         var kind = super ? BotBuilder.Super : BotBuilder.Normal;
@@ -151,21 +151,15 @@ public static class UpgradeShopTemplate
         var limit = UiParts.Label(world, "Capacity", t, "", 30f, Palette.Ink, new Vector2(20f, top - 218f), new Vector2(60f, 36f),
             TextAnchor.MiddleLeft);
 
-        var face = UiParts.Rect(world, "Buy", t, new Vector2(0.5f, 0.5f), new Vector2(0f, -top + SlotButtonSize.Y / 2f + 4f), SlotButtonSize)
-            .GameObject.AddComponent<Image>();
-        face.Sprite = ShopPictures.PayButton;
-        var buy = face.GameObject.AddComponent<Button>();
-        buy.Transition = SelectionTransition.SpriteSwap;
-        buy.PressedSprite = ShopPictures.PayButtonPressed;
-        buy.DisabledSprite = ShopPictures.PayButtonShort;
-        var price = UiParts.Label(world, "Price", face.Transform, "", 34f, Palette.Ink, new Vector2(12f, 4f), new Vector2(100f, 60f));
-        UiParts.Picture(world, "Price Coin", price.Transform, new Vector2(-56f, 0f), new Vector2(32f, 32f), Pictures.Coin);
+        var buttonName = UpgradeShop.ButtonName.Bot1 + index;
+        var item = BuyButton(world, t, "Buy", buttonName, new Vector2(0f, -top + SlotButtonSize.Y / 2f + 4f), SlotButtonSize,
+            new BuyButtonLayout(34f, new Vector2(12f, 4f), new Vector2(100f, 60f), -56f, 32f, SlotBadgeSize));
 
-        return new UpgradeShop.BuyBotButton
+        var slot = new UpgradeShop.BuyBotButton
         {
             panel = tile,
-            button = buy,
-            priceText = price,
+            button = item.button,
+            priceText = item.costText,
             levelText = level,
             speedText = speed,
             limitText = limit,
@@ -175,29 +169,40 @@ public static class UpgradeShopTemplate
             analyticsPropertyName = name,
             isSuperHelper = super,
             showOnCreate = hired,
-            buttonName = UpgradeShop.ButtonName.Bot1 + index,
+            buttonName = buttonName,
         };
+        return (slot, item);
     }
 
     /// <summary>One item: a tinted row with the item's name and, on the right, its buy button with a coin and the price.</summary>
-    private static (Transform Row, Button Buy, Text Price) Row(World world, Transform card, string name, float y, string caption)
+    private static (Transform Row, UpgradeShop.BuyButton Item) Row(World world, Transform card, string name, float y, string caption,
+        UpgradeShop.ButtonName buttonName)
     {
         var row = UiParts.Panel(world, name, card, new Vector2(0.5f, 0.5f), new Vector2(0f, y), RowSize, RowColor, 40f);
         row.RaycastTarget = false;
         UiParts.Label(world, name + " Name", row.Transform, caption, 60f, Palette.Ink, new Vector2(-20f, 62f), new Vector2(300f, 80f),
             TextAnchor.MiddleLeft);
+        var item = BuyButton(world, row.Transform, name + " Buy", buttonName, new Vector2(RowSize.X / 2f - BuyButtonSize.X / 2f - 20f, 0f),
+            BuyButtonSize, new BuyButtonLayout(60f, new Vector2(30f, 6f), new Vector2(190f, 90f), -125f, 64f, RowBadgeSize));
+        return (row.Transform, item);
+    }
 
-        var face = UiParts.Rect(world, name + " Buy", row.Transform, new Vector2(0.5f, 0.5f), new Vector2(RowSize.X / 2f - BuyButtonSize.X / 2f - 20f, 0f),
-            BuyButtonSize).GameObject.AddComponent<Image>();
+    /// <summary>A buy button: the price with its coin, and the ad badge shown while the button offers an ad instead.</summary>
+    private static UpgradeShop.BuyButton BuyButton(World world, Transform parent, string name, UpgradeShop.ButtonName buttonName, Vector2 position,
+        Vector2 size, BuyButtonLayout look)
+    {
+        var face = UiParts.Rect(world, name, parent, new Vector2(0.5f, 0.5f), position, size).GameObject.AddComponent<Image>();
         face.Sprite = ShopPictures.PayButton;
         var buy = face.GameObject.AddComponent<Button>();
         buy.Transition = SelectionTransition.SpriteSwap;
         buy.PressedSprite = ShopPictures.PayButtonPressed;
         buy.DisabledSprite = ShopPictures.PayButtonShort;
-        // The coin goes with the price: both hide while the button offers an ad instead.
-        var price = UiParts.Label(world, name + " Price", face.Transform, "0", 60f, Palette.Ink, new Vector2(30f, 6f), new Vector2(190f, 90f));
-        UiParts.Picture(world, name + " Price Coin", price.Transform, new Vector2(-125f, 0f), new Vector2(64f, 64f), Pictures.Coin);
-        return (row.Transform, buy, price);
+        var price = UiParts.Label(world, name + " Price", face.Transform, "0", look.FontSize, Palette.Ink, look.Position, look.Size);
+        var coin = UiParts.Picture(world, name + " Price Coin", price.Transform, new Vector2(look.CoinX, 0f), new Vector2(look.CoinSize, look.CoinSize),
+            Pictures.Coin);
+        var badge = UiParts.Picture(world, name + " Ad Badge", face.Transform, new Vector2(0f, -size.Y / 2f), look.BadgeSize, ShopPictures.AdButton);
+        badge.GameObject.SetActive(false);
+        return new UpgradeShop.BuyButton { buttonName = buttonName, button = buy, costText = price, priceCoin = coin, adBadge = badge };
     }
 
     /// <summary>One star per brick look, dim until the level reaches it.</summary>

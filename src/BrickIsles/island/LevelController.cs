@@ -188,7 +188,7 @@ public sealed partial class LevelController : Component
 
     public void RefreshRewardText()
     {
-        rewardText.Text = (LevelNumber * (bricksDistributor.GetCurrentLevel() + 1)).ToString(CultureInfo.InvariantCulture);
+        rewardText.Text = CoinText.Format((long)LevelNumber * (bricksDistributor.GetCurrentLevel() + 1L));
         multiplyText.Text = FormatMultiply(_moneyMultiply);
     }
 

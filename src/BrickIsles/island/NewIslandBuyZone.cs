@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Platform;
 
@@ -34,7 +33,7 @@ public sealed class NewIslandBuyZone : Component
 
     public void Init(GameUI ui, GameController gameController, int cost)
     {
-        if (costText is not null) costText.Text = Format(cost);
+        if (costText is not null) costText.Text = CoinText.Format(cost);
         PlayerInZone = new GameEvent<bool>();
         _cost = cost;
         _remCost = cost;
@@ -138,8 +137,6 @@ public sealed class NewIslandBuyZone : Component
 
     private void RefreshRemCostText()
     {
-        if (remCostText is not null) remCostText.Text = Format(_cost - _remCost) + "/" + Format(_cost);
+        if (remCostText is not null) remCostText.Text = CoinText.Format((long)_cost - _remCost) + "/" + CoinText.Format(_cost);
     }
-
-    private static string Format(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

@@ -42,7 +42,7 @@ public sealed class Cheat : Component
             int balance = World.Services.Prefs.GetInt(GameUI.CoinsKey);
             int change = Math.Max(coins, -balance);
             gameController.AddCoins(change);
-            messages.Add(change >= 0 ? $"Added {change} coins" : $"Removed {-change} coins");
+            messages.Add(change >= 0 ? $"Added {CoinText.Format(change)} coins" : $"Removed {CoinText.Format(-(long)change)} coins");
             moneyInput.Value = "";
         }
         if (TryRead(capacityInput, "Capacity", messages, out int capacity))

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Platform;
 
 /// <summary>The coin balance on screen; the balance itself lives in the prefs store.</summary>
@@ -7,6 +6,9 @@ public sealed class GameUI : Component
     public const string CoinsKey = "Coins";
 
     public Text coinCountText = null!;
+
+    /// <summary>Raised with the new balance after every change, so what shows a price can follow it.</summary>
+    public GameEvent<int> OnCoinsChange { get; } = new();
 
     private IPrefsStore Prefs => World.Services.Prefs;
 
@@ -29,7 +31,10 @@ public sealed class GameUI : Component
         if (after < before)
             CoinLedger.Of(World).RecordSpend(before - after);
         RefreshCoins();
+        OnCoinsChange.Raise(after);
     }
+
+    public int GetCoins() => Prefs.GetInt(CoinsKey);
 
     // No play makes a balance negative or a text; the value is kept where it can be found, and play goes on from 0.
     private void RepairBalance()
@@ -39,5 +44,5 @@ public sealed class GameUI : Component
         Prefs.SetInt(CoinsKey, 0);
     }
 
-    public void RefreshCoins() => coinCountText.Value = Prefs.GetInt(CoinsKey).ToString(CultureInfo.InvariantCulture);
+    public void RefreshCoins() => coinCountText.Value = CoinText.Format(GetCoins());
 }

@@ -83,7 +83,10 @@ public sealed partial class UpgradeShop
         {
             var thisSlot = slot;
             slot.button.OnClick.Subscribe(() => CreateOrUpdateBot(thisSlot, true));
-            slot.priceText.Value = slot.isSuperHelper ? AdPrice : FormatCost(slot.cost);
+            if (slot.isSuperHelper)
+                slot.priceText.Value = AdPrice;
+            else
+                ShowSlotPrice(slot);
             slot.levelText.Value = NotBoughtLevel;
             slot.speedText.Value = slot.isSuperHelper ? "x2\n+0%" : "+0%";
             slot.limitText.Value = slot.isSuperHelper ? "20" : "10";
@@ -99,7 +102,7 @@ public sealed partial class UpgradeShop
             bot.AddLevel(1);
             slot.cost = NextCost(slot.cost);
             slot.levelText.Value = LevelLabel(bot);
-            slot.priceText.Value = FormatCost(slot.cost);
+            ShowSlotPrice(slot);
             var percent = (bot.GetSpeedUpPercent() * 100f).ToString("G7", CultureInfo.InvariantCulture);
             slot.speedText.Value = (slot.isSuperHelper ? "x2\n+" : "+") + percent + "%";
             slot.limitText.Value = bot.GetCapacity().ToString(CultureInfo.InvariantCulture);
@@ -114,7 +117,7 @@ public sealed partial class UpgradeShop
             _levelController.AddBot(bot);
             slot.cost = NextCost(slot.cost);
             slot.levelText.Value = LevelLabel(bot);
-            slot.priceText.Value = FormatCost(slot.cost);
+            ShowSlotPrice(slot);
             slot.showOnCreate?.GameObject.SetActive(true);
         }
         if (takeMoney)
@@ -135,7 +138,7 @@ public sealed partial class UpgradeShop
         return new Vector3(MathF.Sin(angle), 0f, MathF.Cos(angle)) * botSpread;
     }
 
-    private string FormatCost(int cost) => GetCost(cost).ToString(CultureInfo.InvariantCulture);
+    private void ShowSlotPrice(BuyBotButton slot) => ShowPrice(GetByName(slot.buttonName), slot.priceText, GetCost(slot.cost));
 
     private static string LevelLabel(BotMove bot) => "LVL" + (bot.GetLevel() + 1).ToString(CultureInfo.InvariantCulture);
 }

@@ -22,20 +22,46 @@ public sealed partial class UpgradeShop : Component
         Bot6 = 7,
     }
 
-    /// <summary>One item's button with the label its price is read back from.</summary>
+    /// <summary>One item's button with its price label, and the price itself beside it.</summary>
     public sealed class BuyButton
     {
         public ButtonName buttonName;
         public Button button = null!;
         public Text costText = null!;
+        /// <summary>The badge that marks the button as an ad offer, over the price it stands in for.</summary>
+        public Image? adBadge;
+        /// <summary>The coin beside the price; it goes where no price is shown.</summary>
+        public Image? priceCoin;
         /// <summary>Set when the item was last obtained through an ad: the next one must be paid with coins.</summary>
         public bool isBoughtByRewarded;
+
+        /// <summary>
+        /// The price the label shows, kept as a number because the label is written compactly (12.3K) for the eye;
+        /// -1 for an item that has no coin price.
+        /// </summary>
+        public int Price { get; internal set; } = NoCoinPrice;
+
+        /// <summary>Set while the item's next level would add nothing the player could see: it is not sold.</summary>
+        public bool IsSoldOut { get; internal set; }
+
+        internal Look ShownLook { get; set; } = Look.None;
+    }
+
+    /// <summary>What a buy button offers now.</summary>
+    internal enum Look
+    {
+        None,
+        Pay,
+        Short,
+        Ad,
+        SoldOut,
     }
 
     private const string PlayerSpeedEvent = "player_speed";
     private const string BrickUpgradeEvent = "brick_upgrade";
     private const string ExitInterstitial = "inter_after_upgrade_menu_exit";
     private const int NoCoinPrice = -1;
+    private const string SoldOutText = "MAX";
 
     public BricksDistributor bricksDistributor = null!;
     public CanvasGroup upgradeMenu = null!;
@@ -53,6 +79,8 @@ public sealed partial class UpgradeShop : Component
     public float upgradePlayerSpeedCostMultiply;
     public BuyButton[] buttons = [];
     public Sprite adSprite = null!;
+    /// <summary>The face of an ad offer under the price it stands in for; an item without a coin price keeps <see cref="adSprite"/>.</summary>
+    public Sprite? adOfferSprite;
     public Sprite costSprite = null!;
     public int addToCostValueFirstTreeLevels;
     public int addToCostValueOthersLevels;
@@ -87,6 +115,7 @@ public sealed partial class UpgradeShop : Component
         SetUpBotSlots();
 
         upgradePlayerSpeedButton.OnClick.Subscribe(AddPlayerLevel);
+        ui.OnCoinsChange.Subscribe(FollowBalance);
         _isInited = true;
     }
 
@@ -143,9 +172,22 @@ public sealed partial class UpgradeShop : Component
     {
         float growth = upgradePlayerSpeedCost * upgradePlayerSpeedCostMultiply;
         float price = growth * _playerMove.GetPlayerLevel() + upgradePlayerSpeedCost;
-        upgradePlayerSpeedCostText.Value = Mathf.RoundToInt(price).ToString(CultureInfo.InvariantCulture);
-        float percent = _playerMove.GetSpeedUpPercent() * 100f;
-        upgradePlayerSpeedValueText.Value = "+" + Mathf.RoundToInt(percent).ToString(CultureInfo.InvariantCulture) + "%";
+        int shownPercent = ShownPercent(_playerMove.GetSpeedUpPercent());
+        upgradePlayerSpeedValueText.Value = "+" + shownPercent.ToString(CultureInfo.InvariantCulture) + "%";
+        // A level whose gain rounds away would be paid for nothing the player sees.
+        int level = _playerMove.GetPlayerLevel();
+        bool soldOut = level == int.MaxValue || ShownPercent(SpeedUpSeries.Percent(level + 1)) == shownPercent;
+        var button = GetByName(ButtonName.PlayerSpeed);
+        button.IsSoldOut = soldOut;
+        if (soldOut)
+        {
+            button.Price = NoCoinPrice;
+            upgradePlayerSpeedCostText.Value = SoldOutText;
+        }
+        else
+        {
+            ShowPrice(button, upgradePlayerSpeedCostText, Mathf.RoundToInt(price));
+        }
         CheckCostsToAd();
     }
 
@@ -153,8 +195,9 @@ public sealed partial class UpgradeShop : Component
     public void AddPlayerLevel()
     {
         var button = GetByName(ButtonName.PlayerSpeed);
-        int price = ParsePrice(upgradePlayerSpeedCostText);
-        CheckCost(button, price, () =>
+        if (button.IsSoldOut)
+            return;
+        CheckCost(button, button.Price, () =>
         {
             _playerMove.AddToPlayerLevel(1);
             SendUpgradeEvent(PlayerSpeedEvent, new AnalyticsParameters().Add("level", _playerMove.GetPlayerLevel()));
@@ -166,7 +209,7 @@ public sealed partial class UpgradeShop : Component
     /// <summary>The brick item: the reward a level adds here, the stars, the price and the icon of the level handed out now.</summary>
     public void RefreshUpgradeMenu()
     {
-        addRewardForBrickText.Value = "+" + _levelNumber.ToString(CultureInfo.InvariantCulture);
+        addRewardForBrickText.Value = "+" + CoinText.Format(_levelNumber);
         int level = bricksDistributor.GetCurrentLevel();
         int price = GetCost((int)Math.Clamp(50L * level + 50L, int.MinValue, int.MaxValue));
         var template = bricksDistributor.GetBrickPrefab().Sample(World);
@@ -183,7 +226,7 @@ public sealed partial class UpgradeShop : Component
         int shown = (int)Math.Min(level + 1L, stars.Length);
         for (int i = 0; i < shown; i++)
             stars[i].Enabled = true;
-        cost1.Value = cost.ToString(CultureInfo.InvariantCulture);
+        ShowPrice(GetByName(ButtonName.Brick), cost1, cost);
         brickImage.Sprite = sprite;
         buyButton1.Enabled = buttonActive;
         buyButton1.OnClick.UnsubscribeAll();
@@ -234,28 +277,7 @@ public sealed partial class UpgradeShop : Component
         int coins = World.Services.Prefs.GetInt(GameUI.CoinsKey);
         bool rewardedAllowed = _levelController.CanShowRewarded();
         foreach (var button in buttons)
-        {
-            // A later look wins over an ad look still waiting for its frame.
-            if (_adLooks.Remove(button, out var pending))
-            {
-                pending.Stop();
-                button.button.Enabled = true;
-            }
-            bool parsed = int.TryParse(button.costText.Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int price);
-            if (parsed && price <= coins)
-            {
-                ShowCostLook(button, interactable: true);
-            }
-            else if (!button.isBoughtByRewarded && rewardedAllowed)
-            {
-                _adLooks[button] = StartRoutine(SetAdButton(button));
-                button.costText.GameObject.SetActive(false);
-            }
-            else
-            {
-                ShowCostLook(button, interactable: false);
-            }
-        }
+            ShowLook(button, LookFor(button, coins, rewardedAllowed));
     }
 
     /// <summary>Gives a button the look of one that buys through an ad, a frame later.</summary>
@@ -265,7 +287,7 @@ public sealed partial class UpgradeShop : Component
         face.Enabled = false;
         yield return null;
         face.Transition = SelectionTransition.None;
-        SetFace(face, adSprite);
+        SetFace(face, button.Price == NoCoinPrice ? adSprite : adOfferSprite ?? adSprite);
         face.Interactable = true;
         face.Enabled = true;
         _adLooks.Remove(button);
@@ -282,24 +304,68 @@ public sealed partial class UpgradeShop : Component
         buttons.FirstOrDefault(button => button.buttonName == name)
         ?? throw new InvalidOperationException($"Shop {Name} has no button for {name}.");
 
-    private void ShowCostLook(BuyButton button, bool interactable)
+    // While the panel is open its buttons follow the balance: an item turns payable the moment the balance
+    // reaches its price, and back to its offer when the balance falls. Only changed looks are redrawn, so an
+    // ad look is not restarted by every coin.
+    private void FollowBalance(int coins)
     {
+        if (!upgradeMenu.BlocksRaycasts)
+            return;
+        bool rewardedAllowed = _levelController.CanShowRewarded();
+        foreach (var button in buttons)
+        {
+            var look = LookFor(button, coins, rewardedAllowed);
+            if (look != button.ShownLook)
+                ShowLook(button, look);
+        }
+    }
+
+    private static Look LookFor(BuyButton button, int coins, bool rewardedAllowed)
+    {
+        if (button.IsSoldOut) return Look.SoldOut;
+        if (button.Price != NoCoinPrice && button.Price <= coins) return Look.Pay;
+        return !button.isBoughtByRewarded && rewardedAllowed ? Look.Ad : Look.Short;
+    }
+
+    private void ShowLook(BuyButton button, Look look)
+    {
+        // A later look wins over an ad look still waiting for its frame.
+        if (_adLooks.Remove(button, out var pending))
+        {
+            pending.Stop();
+            button.button.Enabled = true;
+        }
+        button.ShownLook = look;
+        bool priced = button.Price != NoCoinPrice;
+        // The price stays beside an ad offer, so the player knows what to save for.
+        button.costText.GameObject.SetActive(look != Look.Ad || priced);
+        button.priceCoin?.GameObject.SetActive(look != Look.SoldOut && priced);
+        button.adBadge?.GameObject.SetActive(look == Look.Ad && priced);
+        if (look == Look.Ad)
+        {
+            _adLooks[button] = StartRoutine(SetAdButton(button));
+            return;
+        }
         var face = button.button;
         face.Transition = SelectionTransition.SpriteSwap;
         SetFace(face, costSprite);
-        button.costText.GameObject.SetActive(true);
-        face.Interactable = interactable;
+        face.Interactable = look == Look.Pay;
     }
+
+    private static void ShowPrice(BuyButton button, Text label, int price)
+    {
+        button.Price = price;
+        label.Value = CoinText.Format(price);
+    }
+
+    // The bonus as the panel writes it: whole percent, ties to even.
+    private static int ShownPercent(float fraction) => Mathf.RoundToInt(fraction * 100f);
 
     private static void SetFace(Button face, Sprite sprite)
     {
         if (face.TargetGraphic is Image image)
             image.Sprite = sprite;
     }
-
-    // A label that is no price (the "Ad" of an ad look) never matches any balance.
-    private static int ParsePrice(Text label) =>
-        int.TryParse(label.Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int price) ? price : NoCoinPrice;
 
     private void Fade(float alpha)
     {

@@ -72,6 +72,24 @@ public sealed class GameSceneTests
     }
 
     [Fact]
+    public void TheHudWritesABigBalanceCompactly_AndCountsAPaymentDownToTheVeryBalance()
+    {
+        var services = GameServices.CreateInMemory();
+        services.Prefs.SetInt(GameUI.CoinsKey, int.MaxValue);
+        var game = new GameSceneHost(services);
+        game.Host.Frame();
+        Assert.Equal("2.15B", game.Label("Coin Count").Value);
+
+        game.World.FindObjectOfType<GameUI>()!.AddCoins(-1_000_000_000);
+        game.Host.Advance(0.2f);
+        // On its way down, neither where it was nor where it lands.
+        Assert.DoesNotContain(game.Label("Coin Count").Value, new[] { "2.15B", "1.15B" });
+        game.Host.Advance(1f);
+
+        Assert.Equal("1.15B", game.Label("Coin Count").Value);
+    }
+
+    [Fact]
     public void AMinuteOfPlay_RunsWithoutFaults()
     {
         var game = new GameSceneHost();

@@ -40,6 +40,20 @@ public sealed class NewIslandBuyZoneTests
         return payments;
     }
 
+    [Fact]
+    public void APriceAtTheLimitReadsCompactly_OnTheGatesBoardAndOverTheZone()
+    {
+        var game = Game(int.MaxValue, balance: 1_000_000_000);
+        var zone = Zone(game);
+        Assert.Equal(("2.15B", "0/2.15B"), (zone.costText!.Text, zone.remCostText!.Text));
+
+        game.MovePlayer(GameFixture.InBuyZone(game.Island));
+        PayFor(game, 2f);
+
+        Assert.Equal((0, int.MaxValue - 1_000_000_000), (game.Coins, zone.GetRemCost()));
+        Assert.Equal(("2.15B", "1B/2.15B"), (zone.costText.Text, zone.remCostText.Text));
+    }
+
     [Theory]
     // Each step pays its share of the full price until the balance runs out, however much is left to pay.
     [InlineData(1000, 0.05f, 130, new[] { 50, 50, 30 })]
@@ -51,8 +65,8 @@ public sealed class NewIslandBuyZoneTests
     {
         var game = Game(cost, payMultiply, balance);
         var zone = Zone(game);
-        Assert.Equal(cost.ToString(), zone.costText!.Text);
-        Assert.Equal($"0/{cost}", zone.remCostText!.Text);
+        Assert.Equal(CoinText.Format(cost), zone.costText!.Text);
+        Assert.Equal($"0/{CoinText.Format(cost)}", zone.remCostText!.Text);
 
         game.MovePlayer(GameFixture.InBuyZone(game.Island));
         var payments = PayFor(game, 2f);
@@ -62,7 +76,7 @@ public sealed class NewIslandBuyZoneTests
             Assert.True(payments[i].Time - payments[i - 1].Time > GameFixture.PayDelay - 1e-4f, "steps come no faster than the delay");
         int paid = steps.Sum();
         Assert.Equal(cost - paid, zone.GetRemCost());
-        Assert.Equal($"{paid}/{cost}", zone.remCostText.Text);
+        Assert.Equal($"{paid}/{CoinText.Format(cost)}", zone.remCostText.Text);
         Assert.Equal(balance - paid, game.Coins);
         // The interstitial comes once, on the first step that finds nothing more to pay.
         Assert.Single(game.Interstitials(), ExitPlacement);
@@ -133,7 +147,7 @@ public sealed class NewIslandBuyZoneTests
         var zone = Zone(game);
         // A world saved with 20 left to pay.
         game.Island.SetLevelValues(0, 20);
-        Assert.Equal("980/1000", zone.remCostText!.Text);
+        Assert.Equal("980/1,000", zone.remCostText!.Text);
         game.Analytics.Clear();
 
         game.MovePlayer(GameFixture.InBuyZone(game.Island));

@@ -127,6 +127,7 @@ public sealed class SettingsTests
     [InlineData("-100", "", 400, 10, "Removed 100 coins")]
     [InlineData("250", "30", 750, 30, "Added 250 coins")]
     [InlineData("-9999", "", 0, 10, "Removed 500 coins")]
+    [InlineData("1234567", "", 1_235_067, 10, "Added 1.23M coins")]
     [InlineData("lots", "x1", 500, 10, "Coins: \"lots\" is not a whole number")]
     [InlineData("", "0", 500, 10, "Capacity must be at least 1")]
     public void TheTesterZone_AddsOrRemovesCoins_AndSetsTheCapacity_RefusingWhatIsNoNumber(string coins, string capacity, int balance, int limit,

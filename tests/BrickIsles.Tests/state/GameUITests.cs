@@ -34,7 +34,7 @@ public class GameUITests
     {
         Prefs.SetInt(GameUI.CoinsKey, 1200);
         var display = CreateDisplay();
-        Assert.Equal("1200", display.coinCountText.Value);
+        Assert.Equal("1,200", display.coinCountText.Value);
 
         display.AddCoins(35);
         display.AddCoins(-1000);

@@ -43,7 +43,7 @@ public sealed class BotSlotTests
     {
         Assert.Equal(6, Shop.GetBuyButtons().Length);
         var first = Slot(0);
-        Assert.Equal(("买", Shop.GetCost(first.cost).ToString(), "+0%", "10"), Labels(first));
+        Assert.Equal(("买", CoinText.Format(Shop.GetCost(first.cost)), "+0%", "10"), Labels(first));
         Assert.Equal(("买", "Ad", "x2\n+0%", "20"), Labels(Slot(Super)));
         Assert.All(Shop.GetBuyButtons(), slot => Assert.True(slot.panel.GameObject.ActiveSelf && slot.bot is null));
         Assert.Equal(Enumerable.Range((int)UpgradeShop.ButtonName.Bot1, 6), Shop.GetBuyButtons().Select(slot => (int)slot.buttonName));
@@ -73,7 +73,7 @@ public sealed class BotSlotTests
         Assert.Contains(bot, _game.Island.GetBots());
         Assert.Equal(start - prices.Sum(), Coins);
         Assert.Equal(3, bought);
-        Assert.Equal(("LVL3", Shop.GetCost(slot.cost).ToString(), "+19.5%", "14"), Labels(slot));
+        Assert.Equal(("LVL3", CoinText.Format(Shop.GetCost(slot.cost)), "+19.5%", "14"), Labels(slot));
         Assert.True(slot.showOnCreate!.GameObject.ActiveSelf);
         var events = BotEvents();
         Assert.All(events, e => Assert.Equal(["bot_name", "bot_level", "level_number"], e.Parameters.Select(p => p.Key)));
@@ -109,7 +109,7 @@ public sealed class BotSlotTests
 
         Assert.Equal(next, slot.cost);
         Assert.Equal(100_000 - Shop.GetCost(cost), Coins);
-        Assert.Equal(Shop.GetCost(next).ToString(), slot.priceText.Value);
+        Assert.Equal(CoinText.Format(Shop.GetCost(next)), slot.priceText.Value);
     }
 
     [Fact]
@@ -128,7 +128,7 @@ public sealed class BotSlotTests
 
         Assert.NotNull(Slot(Super).bot);
         Assert.Equal(100_000, Coins);
-        Assert.Equal(("LVL1", Shop.GetCost(Slot(Super).cost).ToString()), (Slot(Super).levelText.Value, Slot(Super).priceText.Value));
+        Assert.Equal(("LVL1", CoinText.Format(Shop.GetCost(Slot(Super).cost))), (Slot(Super).levelText.Value, Slot(Super).priceText.Value));
         var granted = Assert.Single(BotEvents());
         Assert.Equal(("super_bot_upgrade", 1), (granted.Name, granted["bot_level"].Integer));
         Assert.Same(Slot(Super + 1), Shop.GetFirstSuperBot());

@@ -45,7 +45,7 @@ public sealed class UpgradeShopTests
 
         Assert.Equal(expected, shop.GetCost(value));
         shop.RefreshUpgradeMenu();
-        Assert.Equal((expected + 50 - value).ToString(), shop.cost1.Value);
+        Assert.Equal(CoinText.Format(expected + 50 - value), shop.cost1.Value);
         Assert.Equal("+" + island, shop.addRewardForBrickText.Value);
     }
 
@@ -149,8 +149,11 @@ public sealed class UpgradeShopTests
         OpenShop();
 
         var speed = Shop.GetByName(UpgradeShop.ButtonName.PlayerSpeed);
-        Assert.False(speed.costText.GameObject.ActiveSelf);
-        Assert.Equal(ShopPictures.AdButton, ((Image)speed.button.TargetGraphic!).Sprite);
+        // The offer keeps the price it stands in for in sight, so the player knows what to save for.
+        Assert.True(speed.adBadge!.GameObject.ActiveSelf);
+        Assert.True(speed.costText.GameObject.ActiveSelf && speed.priceCoin!.GameObject.ActiveSelf);
+        Assert.Equal("100", speed.costText.Value);
+        Assert.Equal(ShopPictures.AdOfferButton, ((Image)speed.button.TargetGraphic!).Sprite);
         Assert.True(speed.button.IsInteractable);
 
         Tap(speed.button);
@@ -160,7 +163,7 @@ public sealed class UpgradeShopTests
         Assert.Equal(watched ? 1 : 0, _game.Player.GetPlayerLevel());
         Assert.Equal(watched, speed.isBoughtByRewarded);
         // After an ad the next one must be paid with coins: a grey coin button; a cancelled ad leaves the offer.
-        Assert.Equal(!watched, !speed.costText.GameObject.ActiveSelf);
+        Assert.Equal(!watched, speed.adBadge.GameObject.ActiveSelf);
         Assert.Equal(!watched, speed.button.IsInteractable);
         Assert.Contains(_ads.Main.Events, e => e.Name == "video_ads_available" && e["placement"] == AnalyticsValue.Of("player_speed"));
     }
@@ -182,7 +185,7 @@ public sealed class UpgradeShopTests
 
         Assert.Equal((2, 0, false), (_game.Island.GetWallsLevel(), Coins, brick.isBoughtByRewarded));
         _game.Host.Frame();
-        Assert.False(brick.costText.GameObject.ActiveSelf);
+        Assert.True(brick.adBadge!.GameObject.ActiveSelf);
         Assert.True(brick.button.IsInteractable);
     }
 
@@ -210,6 +213,9 @@ public sealed class UpgradeShopTests
     [InlineData(1, "160", "+10%")]
     [InlineData(2, "220", "+20%")]
     [InlineData(10, "700", "+80%")]
+    [InlineData(49, "3,040", "+184%")]
+    [InlineData(50, "MAX", "+185%")]
+    [InlineData(int.MaxValue, "MAX", "+200%")]
     public void TheSpeedItemShowsTheNextPriceAndTheBonusWalkedWithNow(int level, string price, string bonus)
     {
         _game.Player.SetPlayerLevel(level);
@@ -219,16 +225,80 @@ public sealed class UpgradeShopTests
         Assert.Equal((price, bonus), (Shop.upgradePlayerSpeedCostText.Value, Shop.upgradePlayerSpeedValueText.Value));
     }
 
-    [Fact]
-    public void APriceLabelThatIsNoNumber_CountsAsNotAffordable()
+    [Theory]
+    [InlineData(12_650, true)]
+    [InlineData(12_649, false)]
+    public void TheKeptPriceDecidesWhatIsPayable_NotItsCompactLabel(int coins, bool payable)
     {
+        // Brick level 250 on island 1: 50 × 250 + 50 + 100.
+        _game.Island.SetLevelValues(250, -1);
+        Coins = coins;
+        OpenShop();
+        var brick = Shop.GetByName(UpgradeShop.ButtonName.Brick);
+        Assert.Equal(("12.7K", 12_650), (brick.costText.Value, brick.Price));
+        Assert.Equal(payable, brick.button.IsInteractable);
+
+        Tap(brick.button);
+
+        Assert.Equal(payable ? 251 : 250, _game.Island.GetWallsLevel());
+        Assert.Equal(payable ? coins - 12_650 : coins, Coins);
+    }
+
+    [Theory]
+    // Once ads are allowed an item out of reach is offered for an ad; before that it is a grey coin button.
+    [InlineData(3, true)]
+    [InlineData(1, false)]
+    public void WithThePanelOpen_TheButtonsFollowTheBalanceAcrossAPrice_BothWays(int tutorialStage, bool offersAds)
+    {
+        Reload(world => world["TutorialStage"] = tutorialStage);
+        Coins = FirstSpeedPrice - 2;
+        OpenShop();
+        _game.Host.Frame();
+        var speed = Shop.GetByName(UpgradeShop.ButtonName.PlayerSpeed);
+        var ui = _game.Game.ui;
+        Assert.Equal((offersAds, offersAds), (speed.button.IsInteractable, speed.adBadge!.GameObject.ActiveSelf));
+
+        // A coin short of the price changes nothing: an ad offer stays pressable, not redrawn by every coin.
+        ui.AddCoins(1);
+        Assert.Equal((offersAds, offersAds), (speed.button.IsInteractable, speed.adBadge.GameObject.ActiveSelf));
+
+        // The moment the balance reaches the price, the item is payable.
+        ui.AddCoins(1);
+        Assert.True(speed.button.IsInteractable);
+        Assert.False(speed.adBadge.GameObject.ActiveSelf);
+        Assert.Equal(ShopPictures.PayButton, ((Image)speed.button.TargetGraphic!).Sprite);
+
+        // And when it falls below, back to the offer, or to grey.
+        ui.AddCoins(-1);
+        _game.Host.Frame();
+        Assert.Equal((offersAds, offersAds), (speed.button.IsInteractable, speed.adBadge.GameObject.ActiveSelf));
+        Assert.Equal(offersAds ? ShopPictures.AdOfferButton : ShopPictures.PayButton, ((Image)speed.button.TargetGraphic!).Sprite);
+    }
+
+    [Fact]
+    public void ASpeedLevelWhoseGainRoundsAway_ShowsMax_AndIsSoldNeitherForCoinsNorForAnAd()
+    {
+        LoadWithTutorialStage(3);
+        // Level 51 adds 0.77 % to level 50's 184.6 %: both read +185%.
+        _game.Player.SetPlayerLevel(50);
         Coins = 100_000;
-        Shop.cost1.Value = "Ad";
+        OpenShop();
+        var speed = Shop.GetByName(UpgradeShop.ButtonName.PlayerSpeed);
 
-        Shop.CheckCostsToAd();
+        Assert.Equal(("MAX", "+185%"), (Shop.upgradePlayerSpeedCostText.Value, Shop.upgradePlayerSpeedValueText.Value));
+        Assert.True(speed.IsSoldOut);
+        Assert.False(speed.button.IsInteractable);
+        Assert.False(speed.priceCoin!.GameObject.ActiveSelf || speed.adBadge!.GameObject.ActiveSelf);
 
-        Assert.False(Shop.buyButton1.Interactable);
-        Assert.True(Shop.upgradePlayerSpeedButton.Interactable);
+        Tap(speed.button);
+        Shop.AddPlayerLevel();
+        _game.Host.Advance(AdsSettings.Instant.RewardedSeconds + 1f);
+
+        Assert.Equal((50, 100_000), (_game.Player.GetPlayerLevel(), Coins));
+        Assert.DoesNotContain(_ads.Main.Events, e => e.Name == "video_ads_available" && e["placement"] == AnalyticsValue.Of("player_speed"));
+        // The balance moving does not put it back on sale.
+        _game.Game.ui.AddCoins(-99_000);
+        Assert.False(speed.button.IsInteractable);
     }
 
     private Brick.WallLevel[] BrickLooks() => _game.Island.GetBrickPrefab().Sample(_game.World).wallLevels;

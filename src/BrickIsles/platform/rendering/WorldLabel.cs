@@ -29,6 +29,9 @@ public sealed class WorldLabel : Renderer
         }
     }
 
+    /// <summary>The widest a line may be, in world units before the object's scale, so it stays on its board; 0 for no limit. A longer line is drawn smaller.</summary>
+    public float MaxWidth { get; set; }
+
     public Color Color { get; set; } = Color.White;
 
     /// <summary>A dark rim keeps white text readable over the bright world; clear for none.</summary>

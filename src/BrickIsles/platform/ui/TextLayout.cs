@@ -35,12 +35,36 @@ public static class TextLayout
         float boxTop = screenHeight - min.Y - size.Y;
         float pixelSize = MathF.Max(1f, text.FontSize * canvasScale * MathF.Abs(text.RectTransform.LossyScale.Y));
         var parsed = RichText.Parse(text.Value);
-        var lines = Lay(measure, pixelSize, parsed.Plain, text.WrapWords ? MathF.Max(size.X, pixelSize) : float.PositiveInfinity,
-            text.TabWidth * pixelSize);
+        var lines = Lay(text, measure, pixelSize, parsed.Plain, size.X);
+        // Text that would run past its box is drawn smaller until it fits; wrapped text is laid again at each size.
+        for (int attempt = 0; attempt < FitAttempts; attempt++)
+        {
+            float fit = Fit(lines, pixelSize, text.LineSpacing, size);
+            if (fit >= 1f || pixelSize <= 1f) break;
+            pixelSize = MathF.Max(1f, pixelSize * fit);
+            lines = Lay(text, measure, pixelSize, parsed.Plain, size.X);
+        }
         float lineHeight = pixelSize * text.LineSpacing;
         float blockHeight = lines.Count * lineHeight - (lineHeight - pixelSize);
         float top = boxTop + ((int)text.Alignment / 3) switch { 0 => 0f, 1 => (size.Y - blockHeight) * 0.5f, _ => size.Y - blockHeight };
         return new Block(parsed, lines, pixelSize, lineHeight, top, min.X, size.X, text.Alignment);
+    }
+
+    private const int FitAttempts = 4;
+
+    private static List<Line> Lay(Text text, ITextMeasure measure, float pixelSize, string plain, float boxWidth) =>
+        Lay(measure, pixelSize, plain, text.WrapWords ? MathF.Max(boxWidth, pixelSize) : float.PositiveInfinity, text.TabWidth * pixelSize);
+
+    /// <summary>The share of the size at which the lines fit their box (1 when they already do); a box without an extent does not limit.</summary>
+    private static float Fit(List<Line> lines, float pixelSize, float lineSpacing, Vector2 box)
+    {
+        float fit = 1f;
+        float widest = 0f;
+        foreach (var line in lines) widest = MathF.Max(widest, line.Width);
+        if (box.X > 0f && widest > box.X) fit = box.X / widest;
+        float height = pixelSize * (1f + (lines.Count - 1) * lineSpacing);
+        if (box.Y > 0f && height > box.Y) fit = MathF.Min(fit, box.Y / height);
+        return fit;
     }
 
     /// <summary>The id of the link under a screen point (y upwards, as the pointer reports it), or null.</summary>
