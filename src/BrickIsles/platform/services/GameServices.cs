@@ -22,9 +22,10 @@ public sealed class GameServices : IDisposable
 
     /// <summary>The desktop's services, keeping their files in <paramref name="dataDirectory"/>; ads are left to the player unless told otherwise.</summary>
     /// <param name="autoSaveSeconds">Seconds of the world's unscaled clock between two writes of the prefs.</param>
+    /// <param name="files">How the log, the prefs and the analytics write their files; the disk itself unless a test fills one up.</param>
     /// <exception cref="DataDirectoryException">The directory or the prefs file in it cannot be used.</exception>
     public static GameServices CreateDesktop(string dataDirectory, AdsPolicy? adsPolicy = null,
-        float autoSaveSeconds = PrefsStore.DefaultAutoSaveSeconds)
+        float autoSaveSeconds = PrefsStore.DefaultAutoSaveSeconds, IDataFiles? files = null)
     {
         try
         {
@@ -36,8 +37,8 @@ public sealed class GameServices : IDisposable
         }
         var clock = new SystemWallClock();
         // The log opens its file at its first line, and the prefs refuse a directory the game may not use before any: nothing is touched then.
-        var log = new FileDebugLog(dataDirectory);
-        var prefs = new JsonFilePrefsStore(dataDirectory, log, clock, autoSaveSeconds);
+        var log = new FileDebugLog(dataDirectory, clock: clock, files: files);
+        var prefs = new JsonFilePrefsStore(dataDirectory, log, clock, autoSaveSeconds, files);
         var settings = new AdsSettings
         {
             CountryCode = AdsSettings.CountryFromLocale(
@@ -49,8 +50,8 @@ public sealed class GameServices : IDisposable
             Log = log,
             Clock = clock,
             Prefs = prefs,
-            MainAnalytics = new JsonlMainAnalytics(dataDirectory, clock, log),
-            SecondAnalytics = new JsonlSecondAnalytics(dataDirectory, clock, log),
+            MainAnalytics = new JsonlMainAnalytics(dataDirectory, clock, log, files),
+            SecondAnalytics = new JsonlSecondAnalytics(dataDirectory, clock, log, files),
             Ads = new SimulatedAdsService(settings, log, adsPolicy ?? AdsPolicy.Interactive),
             UrlOpener = new SystemUrlOpener(log),
             Network = new SystemNetworkReachability(),
