@@ -17,6 +17,14 @@ public sealed record WriteFailure(WriteFailure.Cause Reason, string Message)
 
     public static WriteFailure Of(Exception e) => new(CauseOf(e), e.Message);
 
+    /// <summary>The cause in a few words: "disk full", "no permission", or what it is otherwise.</summary>
+    public string Summary => Reason switch
+    {
+        Cause.DiskFull => "disk full",
+        Cause.NoPermission => "no permission",
+        _ => "the file cannot be written",
+    };
+
     private static Cause CauseOf(Exception e) => e switch
     {
         UnauthorizedAccessException => Cause.NoPermission,
