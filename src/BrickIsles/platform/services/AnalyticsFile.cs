@@ -38,36 +38,19 @@ internal sealed class AnalyticsFile
         foreach (string line in _pending)
             text.Append(line).Append('\n');
         FileStream? file = null;
-        long end = -1;
         try
         {
-            // Unbuffered, and not in append mode, so that what a failed write left can be cut off again.
-            file = _files.Open(FilePath, FileMode.OpenOrCreate, bufferSize: 0);
-            end = file.Seek(0, SeekOrigin.End);
-            file.Write(Utf8.GetBytes(text.ToString()));
+            file = FileAppends.Open(_files, FilePath);
+            FileAppends.AppendWhole(file, Utf8.GetBytes(text.ToString()));
             file.Dispose();
             _pending.Clear();
             _failures.Succeeded($"Analytics written to {FilePath} again");
         }
         catch (Exception ex)
         {
-            TakeBack(file, end);
+            FileAppends.CloseAfterFailure(file);
             _failures.Failed($"Analytics not written to {FilePath} ({_pending.Count} events kept for the next try): {ex.Message}");
         }
-    }
-
-    private static void TakeBack(FileStream? file, long end)
-    {
-        try
-        {
-            if (file is not null && end >= 0)
-                file.SetLength(end);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
-        {
-            // The disk refuses even that: the next line written starts where the cut-off one ends.
-        }
-        DiskFiles.CloseAfterFailure(file);
     }
 
     internal static string ToJsonLine(AnalyticsEvent e)

@@ -67,7 +67,7 @@ public sealed class FileDebugLog : IDebugLog, IDisposable
             _file ??= OpenForAppend();
             if (_file.Length > 0 && _file.Length + bytes.Length > _maxBytes)
                 Rotate();
-            _file.Write(bytes);
+            FileAppends.AppendWhole(_file, bytes);
             _failures.Succeeded($"Log file {FilePath} written again");
         }
         catch (Exception e)
@@ -78,12 +78,11 @@ public sealed class FileDebugLog : IDebugLog, IDisposable
         }
     }
 
-    // Unbuffered: a write that fails leaves nothing behind for the close to flush, and so to throw again.
-    private FileStream OpenForAppend() => _files.Open(FilePath, FileMode.Append, bufferSize: 0);
+    private FileStream OpenForAppend() => FileAppends.Open(_files, FilePath);
 
     private void Close()
     {
-        DiskFiles.CloseAfterFailure(_file);
+        FileAppends.CloseAfterFailure(_file);
         _file = null;
     }
 
