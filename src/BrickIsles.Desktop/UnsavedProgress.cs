@@ -12,9 +12,9 @@ public static class UnsavedProgress
     {
         if (prefs.SaveFailure is not { } failure) return 0;
         var what = prefs is PrefsStore { LastSavedUtc: { } landed }
-            ? $"the progress since {landed.ToLocalTime():HH:mm:ss} (the last save that landed) is not saved"
-            : "no progress of this session is saved";
-        errors.WriteLine($"brick-isles: {what}: {failure.Summary} ({failure.Message})");
+            ? $"the progress since {landed.ToLocalTime():HH:mm:ss}, when the last save landed"
+            : "all progress of this session";
+        errors.WriteLine($"brick-isles: not saved: {what} ({failure.Summary}: {failure.Message})");
         return ExitCode;
     }
 }

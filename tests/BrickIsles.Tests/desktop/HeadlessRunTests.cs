@@ -202,6 +202,45 @@ public class HeadlessRunTests : IDisposable
         Assert.Contains(PlayerStorageObject.Key, File.ReadAllText(Path.Combine(data.Path, JsonFilePrefsStore.FileName)));
     }
 
+    [Fact]
+    public void AQuitWhoseSaveFails_SaysInOneLineWhatWasNotSaved_ExitsWith3_AndTheReportSaysSo()
+    {
+        using var data = new TempDirectory();
+        var report = data.File("report.json");
+        using var game = new GameProcess("", "--headless", "--autoplay", "--seconds", "86400", "--data-dir", data.Path, "--report", report);
+        Assert.True(game.WaitUntilRunning(TimeSpan.FromSeconds(60)), game.Output);
+
+        // From now on a directory stands where the prefs file goes: no save can land.
+        BlockThePrefsFile(data.Path);
+        Thread.Sleep(500);
+        game.Signal(PosixSignal.Interrupt);
+
+        Assert.Equal(UnsavedProgress.ExitCode, game.WaitForExit(TimeSpan.FromSeconds(60)));
+        var lines = game.Output.Split('\n').Where(line => line.StartsWith("brick-isles: ", StringComparison.Ordinal)).ToList();
+        Assert.Matches(@"^brick-isles: not saved: .* \(the file cannot be written: Is a directory", Assert.Single(lines));
+        var json = JsonDocument.Parse(File.ReadAllText(report)).RootElement;
+        Assert.True(json.GetProperty("lastSaveFailed").GetBoolean());
+        Assert.StartsWith("the file cannot be written: ", json.GetProperty("saveFailure").GetString());
+    }
+
+    /// <summary>Puts a directory where the running game's prefs file goes (the game moves one aside only at its start).</summary>
+    internal static void BlockThePrefsFile(string dataDirectory)
+    {
+        var prefs = Path.Combine(dataDirectory, JsonFilePrefsStore.FileName);
+        while (!Directory.Exists(prefs))
+        {
+            try
+            {
+                if (File.Exists(prefs)) File.Delete(prefs);
+                Directory.CreateDirectory(Path.Combine(prefs, "in the way"));
+            }
+            catch (IOException)
+            {
+                // A save landed in between: again.
+            }
+        }
+    }
+
     [Theory]
     [InlineData("--headless")]
     [InlineData("--seconds", "5")]

@@ -73,7 +73,7 @@ public sealed class SaveFailureTests : IDisposable
 
         Assert.Equal(UnsavedProgress.ExitCode, exitCode);
         string line = Assert.Single(errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
-        Assert.Matches(@"^brick-isles: the progress since \d\d:\d\d:\d\d \(the last save that landed\) is not saved: disk full \(No space left on device", line);
+        Assert.Matches(@"^brick-isles: not saved: the progress since \d\d:\d\d:\d\d, when the last save landed \(disk full: No space left on device", line);
         Assert.Equal(good, File.ReadAllBytes(PrefsPath));
         Assert.StartsWith("disk full: ", RunReport.Capture(_game.World, 0).SaveFailure);
     }
