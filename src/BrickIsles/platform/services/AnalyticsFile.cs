@@ -48,7 +48,7 @@ internal sealed class AnalyticsFile
         }
         catch (Exception ex)
         {
-            FileAppends.CloseAfterFailure(file);
+            FileAppends.CloseQuietly(file);
             _failures.Failed($"Analytics not written to {FilePath} ({_pending.Count} events kept for the next try): {ex.Message}");
         }
     }

@@ -28,8 +28,8 @@ internal static class FileAppends
         }
     }
 
-    /// <summary>Closes a file whose write has failed; a close on a failing disk may report that failure once more, which was heard already.</summary>
-    public static void CloseAfterFailure(FileStream? file)
+    /// <summary>Closes a file without throwing: a close on a failing disk may report its failure once more, which the writes hear anyway.</summary>
+    public static void CloseQuietly(FileStream? file)
     {
         try
         {

@@ -53,10 +53,7 @@ public sealed class FileDebugLog : IDebugLog, IDisposable
     public void Dispose()
     {
         lock (_gate)
-        {
-            _file?.Dispose();
-            _file = null;
-        }
+            Close();
     }
 
     private void WriteToFile(string line)
@@ -82,7 +79,7 @@ public sealed class FileDebugLog : IDebugLog, IDisposable
 
     private void Close()
     {
-        FileAppends.CloseAfterFailure(_file);
+        FileAppends.CloseQuietly(_file);
         _file = null;
     }
 
