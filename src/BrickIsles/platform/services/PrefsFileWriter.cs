@@ -22,8 +22,8 @@ internal sealed class PrefsFileWriter
     private Dictionary<string, byte[]> _onDisk = new(StringComparer.Ordinal);
     private long _queuedGeneration;
     private long _writtenGeneration;
-    // How the latest background write ended, until it is taken: a failure, or null in the box for one that landed.
-    private StrongBox<WriteFailure?>? _finished;
+    // How the newest background write ended, until it is taken: its snapshot's generation, and its failure or null when it landed.
+    private StrongBox<(long Generation, WriteFailure? Failure)>? _finished;
     private Task _background = Task.CompletedTask;
 
     public PrefsFileWriter(string path, IDataFiles files)
@@ -60,7 +60,9 @@ internal sealed class PrefsFileWriter
                     // Whatever it was (a full disk, a value too large to encode): the game goes on and tries again.
                     failure = WriteFailure.Of(e);
                 }
-                Volatile.Write(ref _finished, new StrongBox<WriteFailure?>(failure));
+                // An older snapshot that lands after a newer one failed must not hide that failure: the newer one waits for a retry.
+                if (failure is not null || Volatile.Read(ref _finished) is not { Value: { Failure: not null } pending } || pending.Generation < generation)
+                    Volatile.Write(ref _finished, new StrongBox<(long, WriteFailure?)>((generation, failure)));
             }
         });
     }
@@ -70,7 +72,7 @@ internal sealed class PrefsFileWriter
     public bool TakeBackgroundOutcome(out WriteFailure? failure)
     {
         var finished = Interlocked.Exchange(ref _finished, null);
-        failure = finished?.Value;
+        failure = finished?.Value.Failure;
         return finished is not null;
     }
 
