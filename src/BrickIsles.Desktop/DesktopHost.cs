@@ -9,7 +9,7 @@ namespace BrickIsles.Desktop;
 /// The window: runs the world's frame loop at 60 frames per second, feeds it the mouse and typed
 /// text, draws it, and turns window events into the application pause and quit. Losing focus or
 /// minimising pauses; closing the window, SIGINT and SIGTERM quit; every way out delivers the quit
-/// notification and ends with exit code 0. The platform services keep their files in the data
+/// notification and ends with exit code 0, or 3 when the quit's save did not land. The platform services keep their files in the data
 /// directory and write them out on pause and quit; the simulated ads are drawn over the game.
 /// </summary>
 public sealed class DesktopHost
@@ -65,6 +65,7 @@ public sealed class DesktopHost
         // GPU resources go before the window: their context dies with it.
         var renderer = new WorldRenderer();
         using var audio = new GameAudio(services.Log, services.Prefs);
+        int exitCode;
         try
         {
             _scenes = new SceneManager(SceneList.ByBuildIndex, () =>
@@ -78,13 +79,14 @@ public sealed class DesktopHost
                 return world;
             }, SceneCatalog.Create(_options.Scene));
             RunLoop(renderer, services, audio);
+            exitCode = UnsavedProgress.AtQuit(services.Prefs, Console.Error);
         }
         finally
         {
             renderer.Dispose();
             Raylib.CloseWindow();
         }
-        return 0;
+        return exitCode;
     }
 
     private void RunLoop(WorldRenderer renderer, GameServices services, GameAudio audio)

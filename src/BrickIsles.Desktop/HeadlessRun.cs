@@ -22,6 +22,9 @@ public sealed class HeadlessRun
 
     public HeadlessRun(LaunchOptions options) => _options = options;
 
+    /// <summary>The process's exit code once <see cref="Run"/> is over: 0, or <see cref="UnsavedProgress.ExitCode"/> when the quit's save did not land.</summary>
+    public int ExitCode { get; private set; }
+
     /// <summary>Nobody is there to watch an ad or close it: unless told otherwise, every ad is watched to the end.</summary>
     public AdsPolicy Ads => _options.Ads.Kind == AdsPolicy.Mode.Interactive ? AdsPolicy.Complete : _options.Ads;
 
@@ -51,6 +54,7 @@ public sealed class HeadlessRun
         }
         var quitStart = clock.Elapsed;
         host.Quit();
+        ExitCode = UnsavedProgress.AtQuit(services.Prefs, Console.Error);
         return RunReport.Capture(host.World, clock.Elapsed.TotalSeconds, _autoplayer, host.Scenes, (clock.Elapsed - quitStart).TotalSeconds);
     }
 

@@ -46,7 +46,9 @@ try
 {
     if (options.Headless)
     {
-        report = new HeadlessRun(options).Run();
+        var run = new HeadlessRun(options);
+        report = run.Run();
+        exitCode = run.ExitCode;
     }
     else
     {

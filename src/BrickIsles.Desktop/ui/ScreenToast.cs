@@ -10,6 +10,8 @@ internal sealed class ScreenToast
     private const float ReferenceHeight = 96f;
     private const float ReferenceFontSize = 40f;
     private const float ReferenceMaxWidth = 960f;
+    // Over the banner's strip and over the notice of saves that fail, which lives there for as long as saves fail.
+    private const float ReferenceLift = 100f;
 
     private readonly FontCache _fonts;
     private string _text = "";
@@ -23,7 +25,7 @@ internal sealed class ScreenToast
         _since = now;
     }
 
-    /// <summary>Over everything, above the banner's place at the bottom.</summary>
+    /// <summary>Over everything, above the banner's place and the save notice's at the bottom.</summary>
     public void Draw(double now)
     {
         double age = now - _since;
@@ -35,7 +37,7 @@ internal sealed class ScreenToast
         float fontSize = ReferenceFontSize * s;
         float textWidth = Raylib.MeasureTextEx(_fonts.Get(fontSize), _text, fontSize, 0f).X;
         float boxWidth = MathF.Min(MathF.Min(width - 24f * s, ReferenceMaxWidth * s), textWidth + 80f * s);
-        var box = new Rectangle((width - boxWidth) * 0.5f, height - (BannerStrip.ReferenceHeight + 60f + ReferenceHeight) * s, boxWidth, ReferenceHeight * s);
+        var box = new Rectangle((width - boxWidth) * 0.5f, height - (BannerStrip.ReferenceHeight + ReferenceLift + ReferenceHeight) * s, boxWidth, ReferenceHeight * s);
         Raylib.DrawRectangleRounded(box, 1f, 12, new Color(20, 26, 40, (int)(225 * alpha)));
         ScreenText.DrawCentered(_fonts, _text, new Rectangle(box.X + 30f * s, box.Y, box.Width - 60f * s, box.Height), fontSize,
             new Color(255, 255, 255, (int)(255 * alpha)));

@@ -3,7 +3,7 @@ using Platform;
 
 /// <summary>
 /// The game scene: the ads entry point with the banner and the play-minute count, light and sky, the sea,
-/// the first island with the chain's templates, the player, the camera rig, the HUD and the pop-ups, and the
+/// the first island with the chain's templates, the player, the camera rig, the HUD, the notice of saves that fail and the pop-ups, and the
 /// game controller that starts play with all of them.
 /// </summary>
 public static class GameScene
@@ -51,6 +51,7 @@ public static class GameScene
         var input = world.CreateObject("Input Surface").AddComponent<InputCatcher>();
         var player = PlayerBuilder.Build(world, looks, input, IslandLayout.PlayerStart);
         var hud = HudTemplate.Build(world);
+        SaveNoticeTemplate.Build(world);
         var popUps = world.CreateObject("Pop-Ups");
         // Over the HUD, and hit first.
         popUps.AddComponent<Canvas>().SortOrder = 10;

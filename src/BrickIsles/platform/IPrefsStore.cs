@@ -37,4 +37,7 @@ public interface IPrefsStore
 
     /// <summary>Asks for a write at the next frame instead of at the end of the auto-save interval, off the main thread.</summary>
     void SaveSoon();
+
+    /// <summary>Why the latest write that ended did not reach lasting storage; null once one does (and for a store that cannot fail).</summary>
+    WriteFailure? SaveFailure => null;
 }

@@ -71,6 +71,9 @@ public sealed class RunReport
     /// <summary>How often the autoplayer stepped aside because it was stuck; null when nobody autoplayed.</summary>
     public int? AutoplayerStuck { get; init; }
 
+    /// <summary>Why the quit's save did not land, in a few words and the system's; null when it did. What the report counts is then more than the disk holds.</summary>
+    public string? SaveFailure { get; init; }
+
     public int Islands => Floors.Count;
 
     /// <summary>Reads the report off a world; a world without a game (another scene) reports an empty one.</summary>
@@ -107,6 +110,7 @@ public sealed class RunReport
             LiftActivations = islands.Sum(island => island.BricksLiftActivations),
             PreviewTouches = islands.Sum(island => island.PreviewTouches),
             AutoplayerStuck = autoplayer?.StuckCount,
+            SaveFailure = world.Services.Prefs.SaveFailure is { } failure ? $"{failure.Summary}: {failure.Message}" : null,
         };
     }
 
@@ -168,6 +172,8 @@ public sealed class RunReport
         json.WriteNumber("liftActivations", LiftActivations);
         json.WriteNumber("previewTouches", PreviewTouches);
         if (AutoplayerStuck is { } stuck) json.WriteNumber("autoplayerStuck", stuck);
+        json.WriteBoolean("lastSaveFailed", SaveFailure is not null);
+        if (SaveFailure is not null) json.WriteString("saveFailure", SaveFailure);
         json.WriteEndObject();
         json.Flush();
         stream.WriteByte((byte)'\n');

@@ -110,6 +110,28 @@ public sealed class DesktopWindowTests : IDisposable
         Assert.True(shot.Count(Restore(1), green, 40f) > 3000, "the readable world offers no restore");
     }
 
+    [DisplayFact]
+    public void WhileSavesFail_TheWindowShowsTheNotice_AndTheQuitSaysWhatWasNotSaved_WithExitCode3()
+    {
+        using var game = Start("--window", "540x960");
+        WaitFor(() => game.Output.Contains("First frame") ? "" : null, game, "first frame");
+        HeadlessRunTests.BlockThePrefsFile(Data);
+        // The auto-save of the new game fails; the notice comes with the next frame.
+        WaitFor(() => game.Output.Contains("Prefs not saved") ? "" : null, game, "failed save");
+        Thread.Sleep(500);
+        XKeys.Tap(_display.Name, "F12");
+        var folder = Path.Combine(Pictures, ScreenshotFolder.FolderName);
+        var shot = WaitFor(() => Directory.Exists(folder) ? Directory.GetFiles(folder, "*.png").SingleOrDefault() : null, game, "screenshot");
+        game.Signal(PosixSignal.Terminate);
+
+        Assert.True(game.WaitForExit(Timeout) == UnsavedProgress.ExitCode, game.Output);
+        Assert.Single(game.Output.Split('\n'), line => line.StartsWith("brick-isles: not saved: ") && line.Contains("(the file cannot be written: Is a directory"));
+        // The notice's orange badge, low on the left over the banner's strip (counted from the bottom), at half the reference size.
+        var picture = new Screenshot(shot);
+        Assert.True(picture.Count((new System.Numerics.Vector2(43f, 91f), new System.Numerics.Vector2(20f, 20f)), new System.Numerics.Vector3(255f, 138f, 31f), 60f) > 150,
+            $"no notice badge in {shot}");
+    }
+
     private GameProcess Start(params string[] args)
     {
         var game = new GameProcess(_display.Name, new Dictionary<string, string> { ["XDG_PICTURES_DIR"] = Pictures },

@@ -188,18 +188,62 @@ public class HeadlessRunTests : IDisposable
     public void AnInterruptedHeadlessRun_QuitsThroughTheQuit_SavingAndReporting()
     {
         using var data = new TempDirectory();
+
+        var (exitCode, _, json) = Interrupted(data, meanwhile: () => { });
+
+        Assert.Equal(0, exitCode);
+        Assert.InRange(json.GetProperty("gameSeconds").GetDouble(), 0.01, 86399);
+        Assert.False(json.GetProperty("lastSaveFailed").GetBoolean());
+        Assert.Contains("Data saved", File.ReadAllText(Path.Combine(data.Path, FileDebugLog.FileName)));
+        Assert.Contains(PlayerStorageObject.Key, File.ReadAllText(Path.Combine(data.Path, JsonFilePrefsStore.FileName)));
+    }
+
+    [Fact]
+    public void AQuitWhoseSaveFails_SaysInOneLineWhatWasNotSaved_ExitsWith3_AndTheReportSaysSo()
+    {
+        using var data = new TempDirectory();
+
+        // As soon as the game runs, a directory stands where the prefs file goes: no save can land.
+        var (exitCode, output, json) = Interrupted(data, meanwhile: () => BlockThePrefsFile(data.Path));
+
+        Assert.Equal(UnsavedProgress.ExitCode, exitCode);
+        var lines = output.Split('\n').Where(line => line.StartsWith("brick-isles: ", StringComparison.Ordinal)).ToList();
+        Assert.Matches(@"^brick-isles: not saved: .* \(the file cannot be written: Is a directory", Assert.Single(lines));
+        Assert.True(json.GetProperty("lastSaveFailed").GetBoolean());
+        Assert.StartsWith("the file cannot be written: ", json.GetProperty("saveFailure").GetString());
+    }
+
+    /// <summary>A headless autoplay of a day, interrupted half a second after it started (and after <paramref name="meanwhile"/>).</summary>
+    private static (int ExitCode, string Output, JsonElement Report) Interrupted(TempDirectory data, Action meanwhile)
+    {
         var report = data.File("report.json");
         using var game = new GameProcess("", "--headless", "--autoplay", "--seconds", "86400", "--data-dir", data.Path, "--report", report);
         Assert.True(game.WaitUntilRunning(TimeSpan.FromSeconds(60)), game.Output);
+        meanwhile();
         Thread.Sleep(500);
 
         game.Signal(PosixSignal.Interrupt);
 
-        Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(60)));
-        var json = JsonDocument.Parse(File.ReadAllText(report)).RootElement;
-        Assert.InRange(json.GetProperty("gameSeconds").GetDouble(), 0.01, 86399);
-        Assert.Contains("Data saved", File.ReadAllText(Path.Combine(data.Path, FileDebugLog.FileName)));
-        Assert.Contains(PlayerStorageObject.Key, File.ReadAllText(Path.Combine(data.Path, JsonFilePrefsStore.FileName)));
+        int exitCode = game.WaitForExit(TimeSpan.FromSeconds(60));
+        return (exitCode, game.Output, JsonDocument.Parse(File.ReadAllText(report)).RootElement);
+    }
+
+    /// <summary>Puts a directory where the running game's prefs file goes (the game moves one aside only at its start).</summary>
+    internal static void BlockThePrefsFile(string dataDirectory)
+    {
+        var prefs = Path.Combine(dataDirectory, JsonFilePrefsStore.FileName);
+        while (!Directory.Exists(prefs))
+        {
+            try
+            {
+                if (File.Exists(prefs)) File.Delete(prefs);
+                Directory.CreateDirectory(Path.Combine(prefs, "in the way"));
+            }
+            catch (IOException)
+            {
+                // A save landed in between: again.
+            }
+        }
     }
 
     [Theory]

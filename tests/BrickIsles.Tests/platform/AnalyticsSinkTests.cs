@@ -76,6 +76,30 @@ public sealed class AnalyticsSinkTests : IDisposable
     }
 
     [Fact]
+    public void A_disk_that_fills_up_mid_write_leaves_only_whole_lines_and_the_events_go_out_once_space_returns()
+    {
+        var disk = new FillingDisk();
+        var main = new JsonlMainAnalytics(_dir.Path, _clock, _log, disk);
+        main.ReportEvent("level_start");
+        main.Flush();
+        string[] before = Lines("analytics-main.jsonl");
+        main.ReportEvent("buy_1");
+        main.ReportEvent("RV1");
+        disk.FreeBytes = 30; // part of the first line fits
+
+        main.Flush();
+        main.Flush();
+
+        Assert.Equal(before, Lines("analytics-main.jsonl"));
+        Assert.Equal(2, main.BufferedCount);
+        Assert.Single(_log.Lines, l => l.StartsWith("Analytics not written") && l.Contains("No space left on device"));
+        disk.FreeBytes = long.MaxValue;
+        main.Flush();
+        Assert.Equal(["level_start", "buy_1", "RV1"],
+            Lines("analytics-main.jsonl").Select(l => JsonDocument.Parse(l).RootElement.GetProperty("name").GetString()));
+    }
+
+    [Fact]
     public void Second_events_are_written_at_once_with_text_and_double_values()
     {
         var second = new JsonlSecondAnalytics(_dir.Path, _clock, _log);

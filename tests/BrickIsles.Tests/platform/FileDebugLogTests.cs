@@ -46,4 +46,25 @@ public sealed class FileDebugLogTests : IDisposable
         Assert.Contains("second", text);
         Assert.Contains("not writable", text);
     }
+
+    [Fact]
+    public void A_disk_that_fills_up_never_takes_the_log_down_and_the_file_goes_on_once_space_returns()
+    {
+        var disk = new FillingDisk(freeBytes: 20);
+        var console = new StringWriter();
+        var log = new FileDebugLog(_dir.Path, console, files: disk);
+        log.Log("first line");
+        log.Log("a line the disk has no room for");
+        log.Log("another line without room");
+
+        disk.FreeBytes = long.MaxValue;
+        log.Log("back");
+        log.Dispose();
+
+        Assert.Equal(["first line", "back"], File.ReadAllLines(_dir.File("log.txt")));
+        string said = console.ToString();
+        Assert.Contains("another line without room", said);
+        Assert.Single(said.Split('\n'), l => l.Contains("not writable: No space left on device"));
+        Assert.Contains($"Log file {_dir.File("log.txt")} written again after 2 failed tries", said);
+    }
 }

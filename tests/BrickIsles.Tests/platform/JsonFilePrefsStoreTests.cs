@@ -11,10 +11,11 @@ public sealed class JsonFilePrefsStoreTests : IDisposable
     private readonly TempDirectory _dir = new();
     private readonly MemoryDebugLog _log = new();
     private readonly FakeWallClock _clock = new(new DateTime(2024, 3, 5, 10, 20, 30, DateTimeKind.Utc));
+    private readonly FillingDisk _disk = new();
 
     public void Dispose() => _dir.Dispose();
 
-    private JsonFilePrefsStore Open() => new(_dir.Path, _log, _clock);
+    private JsonFilePrefsStore Open() => new(_dir.Path, _log, _clock, files: _disk);
 
     private string PrefsPath => _dir.File("prefs.json");
 
@@ -47,7 +48,7 @@ public sealed class JsonFilePrefsStoreTests : IDisposable
         Assert.Equal(JsonValueKind.Number, doc.RootElement.GetProperty("RV").ValueKind);
         Assert.Equal(4, doc.RootElement.GetProperty("RV").GetInt32());
         Assert.Equal("Isle", doc.RootElement.GetProperty("Name").GetString());
-        Assert.False(File.Exists(PrefsPath + ".tmp"));
+        Assert.Equal([PrefsPath], Directory.GetFileSystemEntries(_dir.Path)); // no temporary file left
     }
 
     [Fact]
@@ -148,13 +149,13 @@ public sealed class JsonFilePrefsStoreTests : IDisposable
     {
         var store = Open();
         store.SetInt("Coins", 9);
-        Directory.CreateDirectory(PrefsPath + ".tmp");
+        _disk.FreeBytes = 0;
         store.Update(PrefsStore.DefaultAutoSaveSeconds);
         store.WaitForBackgroundWrite();
 
         Assert.True(store.HasUnsavedChanges);
         Assert.Contains(_log.Lines, l => l.StartsWith("Prefs not saved"));
-        Directory.Delete(PrefsPath + ".tmp");
+        _disk.FreeBytes = long.MaxValue;
         store.Update(PrefsStore.DefaultAutoSaveSeconds);
         store.WaitForBackgroundWrite();
         Assert.Equal(9, Open().GetInt("Coins"));
@@ -324,13 +325,13 @@ public sealed class JsonFilePrefsStoreTests : IDisposable
     {
         var store = Open();
         store.SetInt("Coins", 9);
-        Directory.CreateDirectory(PrefsPath + ".tmp"); // the temporary file cannot be created
+        _disk.FreeBytes = 0;
 
         store.Save();
 
         Assert.True(store.HasUnsavedChanges);
         Assert.Contains(_log.Lines, l => l.StartsWith("Prefs not saved"));
-        Directory.Delete(PrefsPath + ".tmp");
+        _disk.FreeBytes = long.MaxValue;
         store.Save();
         Assert.Equal(9, Open().GetInt("Coins"));
     }
@@ -348,5 +349,130 @@ public sealed class JsonFilePrefsStoreTests : IDisposable
         again.SetInt("Coins", 4);
         again.Save();
         Assert.Equal(4, Open().GetInt("Coins"));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_disk_that_fills_up_mid_save_keeps_the_last_good_file_and_the_save_lands_once_space_returns(bool inBackground)
+    {
+        var store = Open();
+        store.SetString("PlayerStorageObject", new string('w', 50_000));
+        store.SetInt("Coins", 1);
+        store.Save();
+        byte[] good = File.ReadAllBytes(PrefsPath);
+        store.SetInt("Coins", 2);
+        _disk.FreeBytes = 20_000; // runs out in the middle of the world's text
+
+        Save(store, inBackground);
+
+        Assert.Equal(good, File.ReadAllBytes(PrefsPath));
+        Assert.Equal([PrefsPath], Directory.GetFileSystemEntries(_dir.Path));
+        Assert.Equal(WriteFailure.Cause.DiskFull, store.SaveFailure?.Reason);
+        Assert.True(store.HasUnsavedChanges);
+        _disk.FreeBytes = long.MaxValue;
+        Save(store, inBackground);
+        Assert.Null(store.SaveFailure);
+        Assert.Equal(2, Open().GetInt("Coins"));
+        Assert.Equal([PrefsPath], Directory.GetFileSystemEntries(_dir.Path));
+        Assert.Contains(_log.Lines, l => l.StartsWith($"Prefs saved to {PrefsPath} again after 1 failed try"));
+    }
+
+    private static void Save(JsonFilePrefsStore store, bool inBackground)
+    {
+        if (!inBackground)
+        {
+            store.Save();
+            return;
+        }
+        store.Update(PrefsStore.DefaultAutoSaveSeconds);
+        store.WaitForBackgroundWrite();
+    }
+
+    public static TheoryData<Func<Exception>, WriteFailure.Cause> Failures => new()
+    {
+        // What a write may throw, and what the player is told of it.
+        { () => new IOException("No space left on device", 28), WriteFailure.Cause.DiskFull },
+        { () => new IOException("Disk quota exceeded", 122), WriteFailure.Cause.DiskFull },
+        { () => new UnauthorizedAccessException("Access to the path is denied."), WriteFailure.Cause.NoPermission },
+        { () => new IOException("Read-only file system", 30), WriteFailure.Cause.NoPermission },
+        { () => new IOException("Input/output error", 5), WriteFailure.Cause.Other },
+        // A value too large to encode, a file past the system's size limit: not I/O errors, and no less a failed save.
+        { () => new ArgumentException("The JSON value of length 200000000 is too large and not supported."), WriteFailure.Cause.Other },
+        { () => new ArgumentOutOfRangeException("value", "Specified file length was too large for the file system."), WriteFailure.Cause.Other },
+    };
+
+    [Theory]
+    [MemberData(nameof(Failures))]
+    public void Whatever_a_write_throws_is_caught_named_and_leaves_the_file_as_it_was(Func<Exception> failure, WriteFailure.Cause cause)
+    {
+        var store = Open();
+        store.SetInt("Coins", 1);
+        store.Save();
+        store.SetInt("Coins", 2);
+        _disk.FreeBytes = 10;
+        _disk.Failure = failure;
+
+        store.Save();
+
+        Assert.Equal(cause, store.SaveFailure?.Reason);
+        Assert.Equal(failure().Message, store.SaveFailure?.Message);
+        Assert.Equal(1, Open().GetInt("Coins"));
+        Assert.Equal([PrefsPath], Directory.GetFileSystemEntries(_dir.Path));
+    }
+
+    [Fact]
+    public void A_failure_that_keeps_coming_is_logged_once_a_minute_with_how_often_it_came()
+    {
+        var store = Open();
+        _disk.FreeBytes = 0;
+        for (int i = 0; i < 5; i++)
+        {
+            store.SetInt("Coins", i);
+            store.Save();
+            _clock.Advance(TimeSpan.FromSeconds(10));
+        }
+        Assert.Single(_log.Lines, l => l.StartsWith("Prefs not saved"));
+
+        _clock.Advance(TimeSpan.FromSeconds(15));
+        store.Save();
+
+        var said = _log.Lines.Where(l => l.StartsWith("Prefs not saved")).ToList();
+        Assert.Equal(2, said.Count);
+        Assert.EndsWith("(and 4 more times since the last report)", said[1]);
+    }
+
+    [Fact]
+    public void Nothing_under_the_old_temporary_name_blocks_a_save_and_temporary_files_of_a_killed_run_go()
+    {
+        Directory.CreateDirectory(PrefsPath + ".tmp");
+        string leftover = PrefsPath + ".0123456789abcdef0123456789abcdef.tmp";
+        File.WriteAllText(leftover, "{\"Coins\": 1");
+
+        var store = Open();
+        store.SetInt("Coins", 3);
+        store.Save();
+
+        Assert.Null(store.SaveFailure);
+        Assert.Equal(3, Open().GetInt("Coins"));
+        Assert.False(File.Exists(leftover));
+        Assert.True(Directory.Exists(PrefsPath + ".tmp")); // not ours to remove
+        Assert.Contains(_log.Lines, l => l.Contains($"Removed {leftover}"));
+    }
+
+    [Fact]
+    public void A_link_to_nothing_in_the_place_of_the_file_starts_empty_and_the_first_save_puts_a_file_there()
+    {
+        string target = _dir.File("gone/prefs.json");
+        File.CreateSymbolicLink(PrefsPath, target);
+
+        var store = Open();
+        Assert.False(store.HasKey("Coins"));
+        store.SetInt("Coins", 3);
+        store.Save();
+
+        Assert.Null(new FileInfo(PrefsPath).LinkTarget);
+        Assert.Equal(3, Open().GetInt("Coins"));
+        Assert.Contains(_log.Lines, l => l.Contains($"is a link to {target}, which does not exist"));
     }
 }

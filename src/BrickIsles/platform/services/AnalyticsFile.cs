@@ -6,17 +6,22 @@ namespace Platform;
 /// <summary>
 /// A JSON-lines file of analytics events, one object per line:
 /// {"time": ISO-8601 UTC, "name": ..., "params": {...}} with the parameters in their order.
-/// Lines wait in memory until written; lines whose write failed wait for the next attempt.
+/// Lines wait in memory until written; lines whose write failed wait for the next attempt, and the file
+/// keeps only whole lines: a write cut off by a full disk is taken back.
 /// </summary>
 internal sealed class AnalyticsFile
 {
-    private readonly IDebugLog _log;
-    private readonly List<string> _pending = new();
+    private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
 
-    public AnalyticsFile(string path, IDebugLog log)
+    private readonly List<string> _pending = new();
+    private readonly IDataFiles _files;
+    private readonly FailureReport _failures;
+
+    public AnalyticsFile(string path, IDebugLog log, IWallClock clock, IDataFiles? files = null)
     {
         FilePath = path;
-        _log = log;
+        _files = files ?? DiskFiles.Instance;
+        _failures = new FailureReport(clock, log.Log);
     }
 
     public string FilePath { get; }
@@ -32,14 +37,19 @@ internal sealed class AnalyticsFile
         var text = new StringBuilder();
         foreach (string line in _pending)
             text.Append(line).Append('\n');
+        FileStream? file = null;
         try
         {
-            File.AppendAllText(FilePath, text.ToString(), new UTF8Encoding(encoderShouldEmitUTF8Identifier: false));
+            file = FileAppends.Open(_files, FilePath);
+            FileAppends.AppendWhole(file, Utf8.GetBytes(text.ToString()));
+            file.Dispose();
             _pending.Clear();
+            _failures.Succeeded($"Analytics written to {FilePath} again");
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (Exception ex)
         {
-            _log.Log($"Analytics not written to {FilePath} ({_pending.Count} events kept for the next try): {ex.Message}");
+            FileAppends.CloseQuietly(file);
+            _failures.Failed($"Analytics not written to {FilePath} ({_pending.Count} events kept for the next try): {ex.Message}");
         }
     }
 

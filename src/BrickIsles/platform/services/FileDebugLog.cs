@@ -5,6 +5,8 @@ namespace Platform;
 /// <summary>
 /// Writes each line to standard output and to log.txt in the data directory. When the file
 /// grows past its limit it becomes log.old.txt and a fresh one starts, so the log never eats the disk.
+/// A line the file does not take still reaches the console, and the next line tries the file again: a full
+/// disk never takes the game down through its log.
 /// </summary>
 public sealed class FileDebugLog : IDebugLog, IDisposable
 {
@@ -17,16 +19,22 @@ public sealed class FileDebugLog : IDebugLog, IDisposable
     private readonly TextWriter _console;
     private readonly long _maxBytes;
     private readonly object _gate = new();
+    private readonly IDataFiles _files;
+    private readonly FailureReport _failures;
     private FileStream? _file;
-    private bool _fileFailed;
 
-    public FileDebugLog(string dataDirectory, TextWriter? console = null, long maxBytes = DefaultMaxBytes)
+    /// <param name="files">How the file is written; the disk itself unless a test fills one up.</param>
+    public FileDebugLog(string dataDirectory, TextWriter? console = null, long maxBytes = DefaultMaxBytes, IWallClock? clock = null,
+        IDataFiles? files = null)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(maxBytes, 256);
         FilePath = Path.Combine(dataDirectory, FileName);
         OldFilePath = Path.Combine(dataDirectory, OldFileName);
         _console = console ?? Console.Out;
         _maxBytes = maxBytes;
+        _files = files ?? DiskFiles.Instance;
+        // The file is what fails: its own troubles go to the console alone.
+        _failures = new FailureReport(clock ?? new SystemWallClock(), _console.WriteLine);
     }
 
     public string FilePath { get; }
@@ -45,41 +53,39 @@ public sealed class FileDebugLog : IDebugLog, IDisposable
     public void Dispose()
     {
         lock (_gate)
-        {
-            _file?.Dispose();
-            _file = null;
-        }
+            Close();
     }
 
     private void WriteToFile(string line)
     {
-        if (_fileFailed)
-            return;
         try
         {
             byte[] bytes = Utf8.GetBytes(line + "\n");
             _file ??= OpenForAppend();
             if (_file.Length > 0 && _file.Length + bytes.Length > _maxBytes)
                 Rotate();
-            _file.Write(bytes);
-            _file.Flush();
+            FileAppends.AppendWhole(_file, bytes);
+            _failures.Succeeded($"Log file {FilePath} written again");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e)
         {
-            // The console still gets every line; say once why the file does not.
-            _fileFailed = true;
-            _file?.Dispose();
-            _file = null;
-            _console.WriteLine($"Log file {FilePath} not writable: {e.Message}");
+            // The console still gets every line; it says why the file does not, once a minute at most.
+            Close();
+            _failures.Failed($"Log file {FilePath} not writable: {e.Message}");
         }
     }
 
-    private FileStream OpenForAppend() =>
-        new(FilePath, FileMode.Append, FileAccess.Write, FileShare.Read);
+    private FileStream OpenForAppend() => FileAppends.Open(_files, FilePath);
+
+    private void Close()
+    {
+        FileAppends.CloseQuietly(_file);
+        _file = null;
+    }
 
     private void Rotate()
     {
-        _file!.Dispose();
+        Close();
         File.Move(FilePath, OldFilePath, overwrite: true);
         _file = OpenForAppend();
     }

@@ -24,10 +24,11 @@ public sealed class GameServices : IDisposable
 
     /// <summary>The desktop's services, keeping their files in <paramref name="dataDirectory"/>; ads are left to the player unless told otherwise.</summary>
     /// <param name="autoSaveSeconds">Seconds of the world's unscaled clock between two writes of the prefs.</param>
+    /// <param name="files">How the log, the prefs and the analytics write their files; the disk itself unless a test fills one up.</param>
     /// <exception cref="DataDirectoryException">The directory or the prefs file in it cannot be used.</exception>
     /// <exception cref="DataDirectoryInUseException">Another game holds the directory.</exception>
     public static GameServices CreateDesktop(string dataDirectory, AdsPolicy? adsPolicy = null,
-        float autoSaveSeconds = PrefsStore.DefaultAutoSaveSeconds)
+        float autoSaveSeconds = PrefsStore.DefaultAutoSaveSeconds, IDataFiles? files = null)
     {
         try
         {
@@ -41,11 +42,11 @@ public sealed class GameServices : IDisposable
         var directoryLock = DataDirectoryLock.Take(dataDirectory);
         var clock = new SystemWallClock();
         // The log opens its file at its first line, and the prefs refuse a directory the game may not use before any: nothing is touched then.
-        var log = new FileDebugLog(dataDirectory);
+        var log = new FileDebugLog(dataDirectory, clock: clock, files: files);
         JsonFilePrefsStore prefs;
         try
         {
-            prefs = new JsonFilePrefsStore(dataDirectory, log, clock, autoSaveSeconds);
+            prefs = new JsonFilePrefsStore(dataDirectory, log, clock, autoSaveSeconds, files);
         }
         catch (DataDirectoryException)
         {
@@ -63,8 +64,8 @@ public sealed class GameServices : IDisposable
             Log = log,
             Clock = clock,
             Prefs = prefs,
-            MainAnalytics = new JsonlMainAnalytics(dataDirectory, clock, log),
-            SecondAnalytics = new JsonlSecondAnalytics(dataDirectory, clock, log),
+            MainAnalytics = new JsonlMainAnalytics(dataDirectory, clock, log, files),
+            SecondAnalytics = new JsonlSecondAnalytics(dataDirectory, clock, log, files),
             Ads = new SimulatedAdsService(settings, log, adsPolicy ?? AdsPolicy.Interactive),
             UrlOpener = new SystemUrlOpener(log),
             Network = new SystemNetworkReachability(),

@@ -7,7 +7,8 @@ namespace Platform;
 /// JSON object (texts as strings, integers as numbers), atomically. <see cref="PrefsStore.Save"/> writes at
 /// once (the services bundle calls it on pause and quit); changes in between are auto-saved on a worker
 /// thread, so a big saved world never stalls a frame. A file that cannot be read as it is stays on disk
-/// as it was, beside the store, before anything can write over it.
+/// as it was, beside the store, before anything can write over it. A write that fails leaves the file as it
+/// was, never throws, and is tried again at the next save; <see cref="PrefsStore.SaveFailure"/> says why meanwhile.
 /// </summary>
 public sealed class JsonFilePrefsStore : PrefsStore, IDisposable
 {
@@ -16,16 +17,22 @@ public sealed class JsonFilePrefsStore : PrefsStore, IDisposable
     private readonly IDebugLog _log;
     private readonly IWallClock _clock;
     private readonly PrefsFileWriter _writer;
+    private readonly FailureReport _failures;
 
+    /// <param name="files">How the file is written; the disk itself unless a test fills one up.</param>
     /// <exception cref="DataDirectoryException">The file cannot be read or the directory cannot be written: nothing was touched.</exception>
-    public JsonFilePrefsStore(string dataDirectory, IDebugLog log, IWallClock clock, float autoSaveSeconds = DefaultAutoSaveSeconds)
-        : base(autoSaveSeconds)
+    public JsonFilePrefsStore(string dataDirectory, IDebugLog log, IWallClock clock, float autoSaveSeconds = DefaultAutoSaveSeconds,
+        IDataFiles? files = null)
+        : base(autoSaveSeconds, clock)
     {
         FilePath = Path.Combine(dataDirectory, FileName);
         _log = log;
         _clock = clock;
-        _writer = new PrefsFileWriter(FilePath);
+        _writer = new PrefsFileWriter(FilePath, files ?? DiskFiles.Instance);
+        _failures = new FailureReport(clock, log.Log);
         CheckWritable();
+        foreach (string leftover in AtomicFile.RemoveLeftovers(FilePath))
+            _log.Log($"Removed {leftover}, a temporary prefs file an earlier run left behind");
         Load();
     }
 
@@ -40,28 +47,38 @@ public sealed class JsonFilePrefsStore : PrefsStore, IDisposable
         base.WaitForBackgroundWrite();
     }
 
-    protected override bool Write(KeyValuePair<string, PrefValue>[] snapshot)
+    protected override WriteFailure? Write(KeyValuePair<string, PrefValue>[] snapshot)
     {
+        WriteFailure? failure = null;
         try
         {
             _writer.Write(snapshot);
-            return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e)
         {
-            _log.Log($"Prefs not saved to {FilePath}: {e.Message}");
-            return false;
+            // Whatever it was (a full disk, no permission, a value too large to encode): a save never takes the game down.
+            failure = WriteFailure.Of(e);
         }
+        Say(failure);
+        return failure;
     }
 
     protected override void WriteInBackground(KeyValuePair<string, PrefValue>[] snapshot) => _writer.WriteInBackground(snapshot);
 
-    protected override bool TakeBackgroundFailure()
+    protected override bool TakeBackgroundOutcome(out WriteFailure? failure)
     {
-        if (_writer.TakeFailure() is not { } failure)
+        if (!_writer.TakeBackgroundOutcome(out failure))
             return false;
-        _log.Log($"Prefs not saved to {FilePath}: {failure}");
+        Say(failure);
         return true;
+    }
+
+    private void Say(WriteFailure? failure)
+    {
+        if (failure is null)
+            _failures.Succeeded($"Prefs saved to {FilePath} again");
+        else
+            _failures.Failed($"Prefs not saved to {FilePath}: {failure.Message}");
     }
 
     // Playing on without being able to save would lose the session silently: better not to start.
@@ -69,7 +86,7 @@ public sealed class JsonFilePrefsStore : PrefsStore, IDisposable
     {
         try
         {
-            using (new FileStream(_writer.TempPath, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
+            using (new FileStream(AtomicFile.TempPath(FilePath), FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
             {
             }
         }
@@ -95,6 +112,12 @@ public sealed class JsonFilePrefsStore : PrefsStore, IDisposable
         try
         {
             bytes = File.ReadAllBytes(FilePath);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException && new FileInfo(FilePath).LinkTarget is { } target)
+        {
+            // A link to nothing holds no prefs: the first save puts a file in its place, and the log keeps where it pointed.
+            _log.Log($"Prefs file {FilePath} is a link to {target}, which does not exist; starting empty, the first save replaces the link");
+            return;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

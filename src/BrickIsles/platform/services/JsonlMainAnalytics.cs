@@ -16,9 +16,9 @@ public sealed class JsonlMainAnalytics : IMainAnalytics
     private readonly AnalyticsFile _file;
     private readonly IWallClock _clock;
 
-    public JsonlMainAnalytics(string dataDirectory, IWallClock clock, IDebugLog log)
+    public JsonlMainAnalytics(string dataDirectory, IWallClock clock, IDebugLog log, IDataFiles? files = null)
     {
-        _file = new AnalyticsFile(Path.Combine(dataDirectory, FileName), log);
+        _file = new AnalyticsFile(Path.Combine(dataDirectory, FileName), log, clock, files);
         _clock = clock;
     }
 

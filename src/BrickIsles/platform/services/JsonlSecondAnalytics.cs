@@ -8,9 +8,9 @@ public sealed class JsonlSecondAnalytics : ISecondAnalytics
     private readonly AnalyticsFile _file;
     private readonly IWallClock _clock;
 
-    public JsonlSecondAnalytics(string dataDirectory, IWallClock clock, IDebugLog log)
+    public JsonlSecondAnalytics(string dataDirectory, IWallClock clock, IDebugLog log, IDataFiles? files = null)
     {
-        _file = new AnalyticsFile(Path.Combine(dataDirectory, FileName), log);
+        _file = new AnalyticsFile(Path.Combine(dataDirectory, FileName), log, clock, files);
         _clock = clock;
     }
 

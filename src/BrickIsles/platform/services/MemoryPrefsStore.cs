@@ -6,19 +6,22 @@ namespace Platform;
 /// </summary>
 public sealed class MemoryPrefsStore(float autoSaveSeconds = PrefsStore.DefaultAutoSaveSeconds) : PrefsStore(autoSaveSeconds)
 {
+    private bool _ended;
+
     public int SaveCount { get; private set; }
 
     /// <summary>The entries as the last write left them.</summary>
     public IReadOnlyDictionary<string, PrefValue> Written { get; private set; } = new Dictionary<string, PrefValue>();
 
-    protected override bool Write(KeyValuePair<string, PrefValue>[] snapshot)
+    protected override WriteFailure? Write(KeyValuePair<string, PrefValue>[] snapshot)
     {
         WriteInBackground(snapshot);
-        return true;
+        return null;
     }
 
     protected override void WriteInBackground(KeyValuePair<string, PrefValue>[] snapshot)
     {
+        _ended = true;
         // As on disk: a snapshot that reads the same as the last one written changes nothing.
         if (snapshot.Length == Written.Count && snapshot.All(entry => Written.TryGetValue(entry.Key, out var written) && SameAs(written, entry.Value)))
             return;
@@ -28,5 +31,11 @@ public sealed class MemoryPrefsStore(float autoSaveSeconds = PrefsStore.DefaultA
 
     private static bool SameAs(PrefValue a, PrefValue b) => a.IsText == b.IsText && a.Text == b.Text && a.Number == b.Number;
 
-    protected override bool TakeBackgroundFailure() => false;
+    protected override bool TakeBackgroundOutcome(out WriteFailure? failure)
+    {
+        failure = null;
+        bool ended = _ended;
+        _ended = false;
+        return ended;
+    }
 }

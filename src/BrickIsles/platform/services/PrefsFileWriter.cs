@@ -1,10 +1,10 @@
+using System.Runtime.CompilerServices;
 using System.Text.Json;
 
 namespace Platform;
 
 /// <summary>
-/// Writes snapshots of the prefs entries to the prefs file: to a temporary file, flushed to disk,
-/// then renamed over the old one. Writes may run on a worker thread; one at a time, and an older
+/// Writes snapshots of the prefs entries to the prefs file, whole or not at all (<see cref="AtomicFile"/>). Writes may run on a worker thread; one at a time, and an older
 /// snapshot never lands after a newer one. Each entry's JSON is kept until its value changes, so a
 /// changed coin count does not re-encode a saved world of megabytes; a deferred text is made here, on the
 /// worker, and a snapshot that encodes to what the file already holds is not written again.
@@ -16,21 +16,25 @@ internal sealed class PrefsFileWriter
     private static readonly byte[] Close = "\n}\n"u8.ToArray();
 
     private readonly object _gate = new();
+    private readonly IDataFiles _files;
     private readonly Dictionary<string, (PrefValue Value, byte[] Json)> _encoded = new(StringComparer.Ordinal);
     // What the file holds since the last write, entry by entry.
     private Dictionary<string, byte[]> _onDisk = new(StringComparer.Ordinal);
     private long _queuedGeneration;
     private long _writtenGeneration;
-    private string? _failure;
+    // How the newest background write ended, until it is taken: its snapshot's generation, and its failure or null when it landed.
+    private StrongBox<(long Generation, WriteFailure? Failure)>? _finished;
     private Task _background = Task.CompletedTask;
 
-    public PrefsFileWriter(string path) => FilePath = path;
+    public PrefsFileWriter(string path, IDataFiles files)
+    {
+        FilePath = path;
+        _files = files;
+    }
 
     public string FilePath { get; }
 
-    public string TempPath => FilePath + ".tmp";
-
-    /// <summary>Writes now, after any write in flight. Throws on I/O failure.</summary>
+    /// <summary>Writes now, after any write in flight. Throws whatever stopped the write; the file is then as it was.</summary>
     public void Write(KeyValuePair<string, PrefValue>[] snapshot)
     {
         long generation = ++_queuedGeneration;
@@ -38,7 +42,7 @@ internal sealed class PrefsFileWriter
             WriteLocked(generation, snapshot);
     }
 
-    /// <summary>Writes on a worker thread; a failure is kept for <see cref="TakeFailure"/>.</summary>
+    /// <summary>Writes on a worker thread; how it ended is kept for <see cref="TakeBackgroundOutcome"/>.</summary>
     public void WriteInBackground(KeyValuePair<string, PrefValue>[] snapshot)
     {
         long generation = ++_queuedGeneration;
@@ -46,21 +50,31 @@ internal sealed class PrefsFileWriter
         {
             lock (_gate)
             {
+                WriteFailure? failure = null;
                 try
                 {
                     WriteLocked(generation, snapshot);
                 }
                 catch (Exception e)
                 {
-                    Volatile.Write(ref _failure, e.Message);
+                    // Whatever it was (a full disk, a value too large to encode): the game goes on and tries again.
+                    failure = WriteFailure.Of(e);
                 }
+                // An older snapshot that lands after a newer one failed must not hide that failure: the newer one waits for a retry.
+                if (failure is not null || Volatile.Read(ref _finished) is not { Value: { Failure: not null } pending } || pending.Generation < generation)
+                    Volatile.Write(ref _finished, new StrongBox<(long, WriteFailure?)>((generation, failure)));
             }
         });
     }
 
-    /// <summary>The message of a failed background write since the last call, or null.</summary>
+    /// <summary>True when a background write ended since the last call, with its failure or null when it landed.</summary>
     /// <remarks>The game asks every frame: it must not wait for the gate while a write flushes a large file to disk.</remarks>
-    public string? TakeFailure() => Interlocked.Exchange(ref _failure, null);
+    public bool TakeBackgroundOutcome(out WriteFailure? failure)
+    {
+        var finished = Interlocked.Exchange(ref _finished, null);
+        failure = finished?.Value.Failure;
+        return finished is not null;
+    }
 
     /// <summary>Blocks until the latest background write has run.</summary>
     public void WaitForBackgroundWrite() => _background.Wait();
@@ -81,7 +95,7 @@ internal sealed class PrefsFileWriter
         // A world made again, the same as before, leaves the file as it is.
         if (!unchanged)
         {
-            using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None, 1 << 16))
+            AtomicFile.Replace(FilePath, _files, stream =>
             {
                 stream.Write(Open);
                 for (int i = 0; i < parts.Length; i++)
@@ -91,9 +105,7 @@ internal sealed class PrefsFileWriter
                     stream.Write(parts[i]);
                 }
                 stream.Write(Close);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(TempPath, FilePath, overwrite: true);
+            });
             _onDisk = new Dictionary<string, byte[]>(snapshot.Length, StringComparer.Ordinal);
             for (int i = 0; i < snapshot.Length; i++)
                 _onDisk[snapshot[i].Key] = parts[i];

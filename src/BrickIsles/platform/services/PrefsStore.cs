@@ -13,19 +13,27 @@ public abstract class PrefsStore : IPrefsStore, IUpdatableService
 
     private readonly Dictionary<string, PrefValue> _values = new(StringComparer.Ordinal);
     private readonly float _autoSaveSeconds;
+    private readonly IWallClock _clock;
     private float _sinceLastWrite;
     private bool _saveSoon;
 
-    protected PrefsStore(float autoSaveSeconds)
+    protected PrefsStore(float autoSaveSeconds, IWallClock? clock = null)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(autoSaveSeconds);
         _autoSaveSeconds = autoSaveSeconds;
+        _clock = clock ?? new SystemWallClock();
     }
 
     public GameEvent OnBeforeSave { get; } = new();
 
     /// <summary>True while a change has not been handed to a write.</summary>
     public bool HasUnsavedChanges { get; private set; }
+
+    /// <summary>Why the latest write that ended did not land; null once one lands.</summary>
+    public WriteFailure? SaveFailure { get; private set; }
+
+    /// <summary>When a write last landed (UTC), null when none has since the store was opened.</summary>
+    public DateTime? LastSavedUtc { get; private set; }
 
     protected IReadOnlyDictionary<string, PrefValue> Values => _values;
 
@@ -86,16 +94,14 @@ public abstract class PrefsStore : IPrefsStore, IUpdatableService
         if (!HasUnsavedChanges)
             return;
         HasUnsavedChanges = false;
-        if (!Write(_values.ToArray()))
-            HasUnsavedChanges = true; // the next pause, quit or auto-save tries again
+        Ended(Write(_values.ToArray()));
     }
 
     public void SaveSoon() => _saveSoon = true;
 
     public void Update(float unscaledDeltaTime)
     {
-        if (TakeBackgroundFailure())
-            HasUnsavedChanges = true;
+        TakeBackgroundOutcome();
         _sinceLastWrite += unscaledDeltaTime;
         if (!_saveSoon && _sinceLastWrite < _autoSaveSeconds)
             return;
@@ -109,20 +115,16 @@ public abstract class PrefsStore : IPrefsStore, IUpdatableService
     }
 
     /// <summary>Blocks until a write in flight has landed.</summary>
-    public virtual void WaitForBackgroundWrite()
-    {
-        if (TakeBackgroundFailure())
-            HasUnsavedChanges = true;
-    }
+    public virtual void WaitForBackgroundWrite() => TakeBackgroundOutcome();
 
-    /// <summary>Writes the snapshot now; false when it could not be written (the reason is logged).</summary>
-    protected abstract bool Write(KeyValuePair<string, PrefValue>[] snapshot);
+    /// <summary>Writes the snapshot now; null when it landed, else why not (it never throws; the reason is logged).</summary>
+    protected abstract WriteFailure? Write(KeyValuePair<string, PrefValue>[] snapshot);
 
-    /// <summary>Writes the snapshot off the main thread; a failure shows in <see cref="TakeBackgroundFailure"/>.</summary>
+    /// <summary>Writes the snapshot off the main thread; how it ended shows in <see cref="TakeBackgroundOutcome(out WriteFailure?)"/>.</summary>
     protected abstract void WriteInBackground(KeyValuePair<string, PrefValue>[] snapshot);
 
-    /// <summary>True once for every background write that failed since the last call (the reason is logged).</summary>
-    protected abstract bool TakeBackgroundFailure();
+    /// <summary>True once for every background write that ended since the last call, with why it failed or null when it landed.</summary>
+    protected abstract bool TakeBackgroundOutcome(out WriteFailure? failure);
 
     /// <summary>Replaces every entry at once, as when the store is read from its file.</summary>
     protected void ReplaceAll(IEnumerable<KeyValuePair<string, PrefValue>> entries)
@@ -130,6 +132,21 @@ public abstract class PrefsStore : IPrefsStore, IUpdatableService
         _values.Clear();
         foreach ((string key, PrefValue value) in entries)
             _values[key] = value;
+    }
+
+    private void TakeBackgroundOutcome()
+    {
+        if (TakeBackgroundOutcome(out WriteFailure? failure))
+            Ended(failure);
+    }
+
+    private void Ended(WriteFailure? failure)
+    {
+        SaveFailure = failure;
+        if (failure is null)
+            LastSavedUtc = _clock.UtcNow;
+        else
+            HasUnsavedChanges = true; // the next pause, quit or auto-save tries again
     }
 
     private void Set(string key, PrefValue value)
