@@ -143,11 +143,11 @@ public class HeadlessRunTests : IDisposable
         Assert.All(played.BoostersStarted.Values, started => Assert.True(started >= 1, $"boosters started {string.Join(", ", played.BoostersStarted)}"));
         Assert.True(played.LiftActivations >= 1, "the lift was never used");
 
-        // The restart loads the world and quits at once: what it saves is what it loaded.
+        // The restart loads the world and quits at once: what it saves is what it loaded, but for the time it was saved at.
         var restarted = Run(data, "--frames", "1", "--scene", "game");
 
         Assert.Equal(played.Floors, restarted.Floors);
-        Assert.Equal(savedAtQuit, SavedText(data));
+        Assert.Equal(WithoutSaveTime(savedAtQuit), WithoutSaveTime(SavedText(data)));
     }
 
     // Every brick place of every floor with what it holds, floor by floor.
@@ -273,6 +273,9 @@ public class HeadlessRunTests : IDisposable
         new HeadlessRun(LaunchOptions.Parse(["--headless", "--data-dir", data.Path, .. args])).Run();
 
     private static PlayerWorldData SavedWorld(TempDirectory data) => SavedJson.Local.Read<PlayerWorldData>(SavedText(data))!;
+
+    private static string WithoutSaveTime(string saved) =>
+        System.Text.RegularExpressions.Regex.Replace(saved, "\"SavedAt\":\"[^\"]*\"", "\"SavedAt\":\"\"");
 
     private static string SavedText(TempDirectory data) =>
         new JsonFilePrefsStore(data.Path, new MemoryDebugLog(), new SystemWallClock()).GetString(PlayerStorageObject.Key);
