@@ -146,7 +146,15 @@ public class HeadlessRunTests : IDisposable
         // The restart loads the world and quits at once: what it saves is what it loaded, but for the time it was saved at.
         var restarted = Run(data, "--frames", "1", "--scene", "game");
 
-        Assert.Equal(played.Floors, restarted.Floors);
+        // An island bought in the last moments was saved still growing in: the load gives it the first floor it was about to get,
+        // and from then on the world saves back as it loads.
+        bool grewIn = played.Floors[^1] == 0;
+        Assert.Equal(grewIn ? [.. played.Floors.SkipLast(1), 1] : played.Floors, restarted.Floors);
+        if (grewIn)
+        {
+            savedAtQuit = SavedText(data);
+            Run(data, "--frames", "1", "--scene", "game");
+        }
         Assert.Equal(WithoutSaveTime(savedAtQuit), WithoutSaveTime(SavedText(data)));
     }
 

@@ -193,6 +193,9 @@ public sealed class AwayEarningsPopUpTests : IDisposable
         game.Host.Advance(6f);
 
         Assert.False(PopUp(game).IsOpen);
-        Assert.Equal(paid, CoinLedger.Of(game.World).AwayValue);
+        var report = RunReport.Capture(game.World, wallSeconds: 0);
+        Assert.Equal(paid, report.CoinsAway);
+        Assert.Equal(report.Coins - StartCoins,
+            report.CoinsCredited + report.CoinsBoosted + report.CoinsPaidDirectly + report.CoinsAway - report.CoinsSpent);
     }
 }
