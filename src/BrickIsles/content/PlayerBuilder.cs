@@ -32,7 +32,7 @@ public static class PlayerBuilder
     public const float PlaceRange = 12f;
     public const int MoneySpawnOften = 3;
     private const float MoneyCollectAnimationTime = 0.22f;
-    public const float MoneyAttractRange = 8f;
+    public const float MoneyAttractRange = 10f;
     private const float MoneyAttractSpeed = 20f;
     private static readonly Vector3 CoinCatcherSize = new(3.6f, 2.4f, 3.6f);
 
