@@ -6,9 +6,9 @@ using Platform;
 /// the distributor, waits until the stack is full, climbs or rides up to the top floor, stands in the
 /// building until the stack is empty, picks up coins lying close by, buys the upgrades its savings pay
 /// for in the island's shop (first the builder the tutorial's hand points at), takes the boosters it is
-/// offered, collects the earnings while away (doubled for an ad where it can), closes pop-ups, and starts over. Once its savings cover the next island, it pays for it in the
-/// buy zone (the first island's once the tutorial lets it), walks across the bridge when the island has
-/// grown in, and builds there.
+/// offered, collects the earnings while away (doubled for an ad where it can), closes pop-ups, and starts
+/// over. Once its savings cover the next island, it pays for it in the buy zone (the first island's once
+/// the tutorial lets it), walks across the bridge when the island has grown in, and builds there.
 /// It reads the game only through its public state and acts only through the pointer, so it plays the
 /// same in the window (where it replaces the mouse) and headless.
 /// </summary>
