@@ -138,6 +138,20 @@ public sealed class AwayEarningsPopUpTests : IDisposable
     }
 
     [Fact]
+    public void AGameQuitWithTheOfferOpen_KeepsWhatItOffered_AndTheNextStartOffersItNoMore()
+    {
+        var game = StartedAfter(TimeSpan.FromMinutes(30));
+        Assert.True(PopUp(game).IsOpen);
+
+        game.Host.Quit();
+        Assert.Equal(StartCoins + 300, Balance(game));
+
+        var next = new GameSceneHost(game.Services);
+        Assert.False(PopUp(next).IsOpen);
+        Assert.Equal(StartCoins + 300, Balance(next));
+    }
+
+    [Fact]
     public void ASaveFromBeforeTheFigures_LoadsWhole_OffersNothing_AndItsNextSaveKeepsThem()
     {
         var game = StartedAfter(TimeSpan.FromHours(1), edit: world =>
