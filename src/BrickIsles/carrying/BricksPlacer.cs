@@ -12,11 +12,20 @@ public sealed class BricksPlacer : Component
     public bool takeMoney;
     public Renderer renderer = null!;
     public float moneyCollectAnimationTime;
+    /// <summary>A coin its own brick threw comes to a collecting character when it lands this near; 0 leaves every coin to be walked over.</summary>
+    public float moneyAttractRange;
+    /// <summary>How fast such a coin comes, in units a second, so one from afar is seen to come rather than blink in.</summary>
+    public float moneyAttractSpeed;
 
     public GameEvent<int> OnMoneyCollect { get; private set; } = new();
 
+    /// <summary>What each paying brick earned, as a coin thrown or paid directly, before any booster.</summary>
+    public GameEvent<int> OnBrickPaid { get; private set; } = new();
+
     private BricksBuilder? _buildingZone;
     private List<Money> _moneyToCollect = null!;
+    // Coins this placer's bricks threw that have not landed yet.
+    private List<Money> _thrownMoney = null!;
     private float _nextPlace;
     private int _brickIndexToMoney;
     private bool _inited;
@@ -24,7 +33,9 @@ public sealed class BricksPlacer : Component
     public void Init()
     {
         _moneyToCollect = new List<Money>();
+        _thrownMoney = new List<Money>();
         OnMoneyCollect = new GameEvent<int>();
+        OnBrickPaid = new GameEvent<int>();
         _brickIndexToMoney = 0;
         _inited = true;
     }
@@ -36,6 +47,7 @@ public sealed class BricksPlacer : Component
         if (now <= _nextPlace) return;
         _nextPlace = now + interval;
         PlaceBrick();
+        AttractLandedMoney();
         CollectAllMoney();
     }
 
@@ -109,14 +121,46 @@ public sealed class BricksPlacer : Component
         }
     }
 
-    public IEnumerator CollectMoney(Money money)
+    /// <summary>
+    /// Each thrown coin that has landed within reach flies in at once, so the balance keeps pace with the bricks; one
+    /// landing farther off lies for the catcher or bursts by itself, as any coin does.
+    /// </summary>
+    public void AttractLandedMoney()
+    {
+        for (var i = 0; i < _thrownMoney.Count;)
+        {
+            var money = _thrownMoney[i];
+            if (!money.Collectable || !money.HasLanded)
+            {
+                i++;
+                continue;
+            }
+            _thrownMoney.RemoveAt(i);
+            var distance = Vector3.Distance(money.Transform.Position, Transform.Position);
+            if (distance > moneyAttractRange) continue;
+            _moneyToCollect.Remove(money);
+            money.Collectable = false;
+            var flight = moneyAttractSpeed > 0f ? distance / moneyAttractSpeed : 0f;
+            StartRoutine(FlyIn(money, MathF.Max(moneyCollectAnimationTime, flight)));
+        }
+    }
+
+    public IEnumerator CollectMoney(Money money) => FlyIn(money, moneyCollectAnimationTime);
+
+    private IEnumerator FlyIn(Money money, float time)
     {
         StartRoutine(money.PlayParticles(0f, null));
         money.Transform.SetParent(Transform, worldPositionStays: true);
-        money.LocalMove(Vector3.Zero, moneyCollectAnimationTime);
-        yield return new WaitForSeconds(moneyCollectAnimationTime);
+        money.LocalMove(Vector3.Zero, time);
+        yield return new WaitForSeconds(time);
         yield return WaitForFixedStep.Instance;
         if (money.Exists) money.Kill();
+    }
+
+    private void Follow(Money money)
+    {
+        _thrownMoney.Add(money);
+        money.OnDestroyEvent.Subscribe(() => _thrownMoney.Remove(money));
     }
 
     private static void Land(Brick brick, BrickPlace place)
@@ -132,11 +176,14 @@ public sealed class BricksPlacer : Component
         {
             var island = floor.GetLevelController();
             var center = island.GetCenterPosition();
-            island.SpawnMoney(place.Transform.Position, new Vector3(center.X, 0f, center.Z), true, reward);
+            var money = island.SpawnMoney(place.Transform.Position, new Vector3(center.X, 0f, center.Z), true, reward);
+            if (takeMoney && moneyAttractRange > 0f) Follow(money);
+            OnBrickPaid.Raise(money.Reward);
             return;
         }
         var paid = Mathf.RoundToInt(floor.GetMoneyMultiply() * reward);
         CoinLedger.Of(World).RecordDirectPayment(paid);
         OnMoneyCollect.Raise(paid);
+        OnBrickPaid.Raise(paid);
     }
 }

@@ -28,6 +28,9 @@ public sealed class CoinLedger
     public int DirectPayments { get; private set; }
     public long DirectValue { get; private set; }
 
+    /// <summary>The builders' earnings while away that the player collected, doubled by an ad or not.</summary>
+    public long AwayValue { get; private set; }
+
     /// <summary>Coins paid out of the balance, for anything.</summary>
     public long SpentValue { get; private set; }
 
@@ -53,9 +56,11 @@ public sealed class CoinLedger
         DirectValue += paid;
     }
 
+    internal void RecordAwayEarnings(int paid) => AwayValue += paid;
+
     internal void RecordSpend(long paid) => SpentValue += paid;
 
     public override string ToString() =>
         $"coins spawned {SpawnedCoins} ({SpawnedValue}), credited {CreditedCoins} ({CreditedValue}, paid {PaidToBalance}), " +
-        $"direct {DirectPayments} ({DirectValue}), spent {SpentValue}";
+        $"direct {DirectPayments} ({DirectValue}), away {AwayValue}, spent {SpentValue}";
 }

@@ -68,6 +68,9 @@ public sealed class Money : Component
 
     public void SetCollectable(bool active) => Collectable = active;
 
+    /// <summary>Down on something solid after its throw, bouncing or at rest.</summary>
+    public bool HasLanded => _rigidbody.IsTouching || _rigidbody.IsSleeping;
+
     public void SetRigidbodyKinematic(bool active) => _rigidbody.IsKinematic = active;
 
     /// <summary>Flies to a point of its new parent, a ghost: a solid box there would shove the character it flies into.</summary>

@@ -6,9 +6,9 @@ using Platform;
 /// the distributor, waits until the stack is full, climbs or rides up to the top floor, stands in the
 /// building until the stack is empty, picks up coins lying close by, buys the upgrades its savings pay
 /// for in the island's shop (first the builder the tutorial's hand points at), takes the boosters it is
-/// offered, closes pop-ups, and starts over. Once its savings cover the next island, it pays for it in the
-/// buy zone (the first island's once the tutorial lets it), walks across the bridge when the island has
-/// grown in, and builds there.
+/// offered, collects the earnings while away (doubled for an ad where it can), closes pop-ups, and starts
+/// over. Once its savings cover the next island, it pays for it in the buy zone (the first island's once
+/// the tutorial lets it), walks across the bridge when the island has grown in, and builds there.
 /// It reads the game only through its public state and acts only through the pointer, so it plays the
 /// same in the window (where it replaces the mouse) and headless.
 /// </summary>
@@ -65,6 +65,7 @@ public sealed class Autoplayer : Component
     private AutoplayerBoosters? _boosters;
     private BuilderPopUp[] _builderPopUps = [];
     private AutoplayerLift? _lift;
+    private AutoplayerAwayEarnings? _awayEarnings;
     private float _nextGameLookup;
 
     private Mode _mode;
@@ -116,6 +117,11 @@ public sealed class Autoplayer : Component
         if (!FindGame(now))
         {
             AcceptConsent(now);
+            return;
+        }
+        if (_awayEarnings is not null && _awayEarnings.Answer(now))
+        {
+            Rest(now);
             return;
         }
         if (ClosePopUp(now)) return;
@@ -180,6 +186,7 @@ public sealed class Autoplayer : Component
         _boosters = World.FindObjectOfType<Boosters.BoostersController>() is { } boosters ? new AutoplayerBoosters(Finger, boosters) : null;
         _builderPopUps = World.FindObjectsOfType<BuilderPopUp>().ToArray();
         _lift = _game.bricksLiftPopUp is { } liftPopUp ? new AutoplayerLift(Finger, liftPopUp) : null;
+        _awayEarnings = _game.awayEarningsPopUp is { } awayPopUp ? new AutoplayerAwayEarnings(Finger, awayPopUp) : null;
         _player.OnClimbStart.Subscribe(OnClimbStart);
         _player.OnClimbFinish.Subscribe(OnClimbFinish);
         _taker.OnBricksCountChange.Subscribe(OnBricksCountChange);

@@ -79,8 +79,6 @@ public sealed class AutoplayerBoosters
     private void Tap(Button button, float now)
     {
         _nextTap = now + TapInterval;
-        if (button.GetComponent<RectTransform>() is not { } rect) return;
-        var (min, size) = rect.ScreenRect;
-        _finger.Tap(min + size / 2f);
+        _finger.Tap(button);
     }
 }

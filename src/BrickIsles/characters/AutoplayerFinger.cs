@@ -69,6 +69,14 @@ public sealed class AutoplayerFinger
         Pointer.Release(point.X, point.Y);
     }
 
+    /// <summary>Taps the middle of a button on the screen; one without a box on the screen is not tapped.</summary>
+    public void Tap(Button button)
+    {
+        if (button.GetComponent<RectTransform>() is not { } rect) return;
+        var (min, size) = rect.ScreenRect;
+        Tap(min + size / 2f);
+    }
+
     // A press that starts on UI goes to the UI alone, so the finger looks for a spot of bare world.
     private Vector2? FreeSpot()
     {

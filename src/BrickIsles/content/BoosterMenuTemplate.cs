@@ -42,9 +42,9 @@ public static class BoosterMenuTemplate
     }
 
     /// <summary>The violet "Watch ad" button with the ad badge, as every rewarded offer has it.</summary>
-    public static Button WatchAdButton(World world, Transform card, float y)
+    public static Button WatchAdButton(World world, Transform card, float y, string caption = AcceptCaption)
     {
-        var accept = UiParts.Button(world, "Watch Ad Button", card, AcceptCaption, new Vector2(0f, y),
+        var accept = UiParts.Button(world, "Watch Ad Button", card, caption, new Vector2(0f, y),
             new Vector2(600f, UiParts.ButtonHeight + 10f), BoosterPictures.RefreshColor, Color.FromHex("#6538C2"), Color.White);
         UiParts.Picture(world, "Watch Ad Badge", accept.Transform, new Vector2(-230f, 0f), new Vector2(90f, 90f), BoosterPictures.AdBadgeIcon);
         return accept;

@@ -61,6 +61,7 @@ public static class GameScene
         var botsGlow = BoosterEffectsTemplate.Build(world, player);
         var builderPopUp = BuilderPopUpTemplate.Build(world, popUps.Transform);
         var bricksLiftPopUp = BricksLiftPopUpTemplate.Build(world, popUps.Transform);
+        var awayEarningsPopUp = AwayEarningsPopUpTemplate.Build(world, popUps.Transform);
         SettingsPanelTemplate.Build(world, popUps.Transform, hud.Canvas.Transform);
         world.CreateObject("Sound Hooks").AddComponent<GameSoundHooks>();
         var cameraRig = CameraRigBuilder.Build(world, player.Move, attractionPopUp);
@@ -94,6 +95,7 @@ public static class GameScene
         controller.builderPopUp = builderPopUp;
         controller.bricksLiftPopUp = bricksLiftPopUp;
         controller.tutorialStageToRewarded = TutorialStageToRewarded;
+        controller.awayEarningsPopUp = awayEarningsPopUp;
         // They follow the islands through the controller's list instead of looking the world over.
         cameraRig.Follow.game = controller;
         cameraRig.Fader.game = controller;

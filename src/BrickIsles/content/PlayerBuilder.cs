@@ -32,6 +32,8 @@ public static class PlayerBuilder
     public const float PlaceRange = 12f;
     public const int MoneySpawnOften = 3;
     private const float MoneyCollectAnimationTime = 0.22f;
+    public const float MoneyAttractRange = 10f;
+    private const float MoneyAttractSpeed = 20f;
     private static readonly Vector3 CoinCatcherSize = new(3.6f, 2.4f, 3.6f);
 
     // Tuning: the animation driver. The player reports its last physics step's displacement, which carries the
@@ -87,6 +89,8 @@ public static class PlayerBuilder
         placer.takeMoney = true;
         placer.renderer = FirstRenderer(mesh);
         placer.moneyCollectAnimationTime = MoneyCollectAnimationTime;
+        placer.moneyAttractRange = MoneyAttractRange;
+        placer.moneyAttractSpeed = MoneyAttractSpeed;
 
         var animations = root.AddComponent<CharacterAnimationsController>();
         animations.animator = model.Animator;

@@ -5,7 +5,7 @@ using Platform;
 // The coins the island throws out of its building, and collecting them all when a floor is added.
 public sealed partial class LevelController
 {
-    public void SpawnMoney(Vector3 position, Vector3 forcePosition, bool addUpOffset, int brickMoney)
+    public Money SpawnMoney(Vector3 position, Vector3 forcePosition, bool addUpOffset, int brickMoney)
     {
         var center = GetCenterPosition();
         var toCenter = Mathf.Clamp01(moneySpawnOffsetToCenter);
@@ -22,6 +22,7 @@ public sealed partial class LevelController
         money.OnDestroyEvent.Subscribe(() => CreditMoney(money, ledger));
         StartRoutine(money.ShowAndExplode(0f, forcePosition));
         _moneyList.Add(money);
+        return money;
     }
 
     /// <summary>The coins thrown out since the last floor was added; some may be gone already.</summary>

@@ -199,6 +199,7 @@ public sealed partial class LevelController : Component
     {
         _bots.Add(bot);
         bot.GetBricksPlacer().OnMoneyCollect.Subscribe(_gameController.AddCoins);
+        bot.GetBricksPlacer().OnBrickPaid.Subscribe(_gameController.RecordBotEarnings);
     }
 
     public IReadOnlyList<BotMove> GetBots() => _bots;

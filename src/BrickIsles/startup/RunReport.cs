@@ -38,7 +38,10 @@ public sealed class RunReport
     /// <summary>Paid straight into the balance for bricks placed out of view.</summary>
     public long CoinsPaidDirectly { get; init; }
 
-    /// <summary>Every coin paid out of the balance, for anything: the balance is credited plus boosted plus paid directly minus spent.</summary>
+    /// <summary>The builders' earnings while away collected at the start, doubled by an ad or not.</summary>
+    public long CoinsAway { get; init; }
+
+    /// <summary>Every coin paid out of the balance, for anything: the balance is credited plus boosted plus paid directly plus away minus spent.</summary>
     public long CoinsSpent { get; init; }
 
     /// <summary>The player's walking speed level.</summary>
@@ -98,6 +101,7 @@ public sealed class RunReport
             CoinsLying = ledger.OutstandingValue,
             CoinsBoosted = ledger.PaidToBalance - ledger.CreditedValue,
             CoinsPaidDirectly = ledger.DirectValue,
+            CoinsAway = ledger.AwayValue,
             CoinsSpent = ledger.SpentValue,
             SpeedLevel = game?.GetPlayerMove().GetPlayerLevel() ?? 0,
             BrickLevels = islands.Select(island => island.GetWallsLevel()).ToArray(),
@@ -144,6 +148,7 @@ public sealed class RunReport
         json.WriteNumber("coinsLying", CoinsLying);
         json.WriteNumber("coinsBoosted", CoinsBoosted);
         json.WriteNumber("coinsPaidDirectly", CoinsPaidDirectly);
+        json.WriteNumber("coinsAway", CoinsAway);
         json.WriteNumber("coinsSpent", CoinsSpent);
         json.WriteNumber("speedLevel", SpeedLevel);
         json.WriteStartArray("brickLevels");

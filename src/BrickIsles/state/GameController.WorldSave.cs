@@ -75,6 +75,8 @@ public sealed partial class GameController
             LastRatePopShow = _lastRatePopShow,
             LevelWithPlayer = GetLevelWithPlayer(),
             TutorialStage = tutorial.GetStage(),
+            BotsCoinsPerMinute = _botEarnings.PerMinute(World.Time.Time),
+            SavedAt = World.Services.Clock.UtcNow,
         };
         foreach (var island in _islands)
             world.Levels.Add(SaveIsland(island));
@@ -149,6 +151,8 @@ public sealed partial class GameController
         tutorial.Init(tutorialStage);
         RefreshBricksToUpgrade();
         _lastRatePopShow = world.LastRatePopShow;
+        _botEarnings = new BotEarningsRate(world.BotsCoinsPerMinute ?? 0f);
+        _awayEarnings = AwayEarnings.Offer(world.SavedAt, world.BotsCoinsPerMinute, World.Services.Clock.UtcNow);
 
         // An island index the scene does not have puts the player where one standing on no island goes.
         int playerIsland = repairs.Within(world.LevelWithPlayer, 0, _islands.Count - 1, "LevelWithPlayer");

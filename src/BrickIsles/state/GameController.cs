@@ -28,6 +28,8 @@ public sealed partial class GameController : Component
     public BuilderPopUp builderPopUp = null!;
     public BricksLiftPopUp bricksLiftPopUp = null!;
     public int tutorialStageToRewarded;
+    /// <summary>Offers the builders' earnings while the game was closed; a scene without it offers none.</summary>
+    public AwayEarningsPopUp? awayEarningsPopUp;
 
     /// <summary>The saved world as the scene began to read it while it was built; without it the controller reads it when it wakes.</summary>
     public PendingLoad<PlayerWorldData>? savedWorld;
@@ -45,6 +47,8 @@ public sealed partial class GameController : Component
     private readonly List<double> _islandsBoughtAt = new();
     private int _lastSaveFrame = -1;
     private (int Island, Vector3 Position)? _playerPlacedAtLoad;
+    private BotEarningsRate _botEarnings = new(0f);
+    private int _awayEarnings;
 
     // Everything here happens before any object of the scene takes its first step.
     public override void Awake()
@@ -76,6 +80,9 @@ public sealed partial class GameController : Component
         BoosterActivity.Instance.OnCapacityBoosterChange.Subscribe(RefreshBricksCount);
         playerBrickTaker.OnBricksLimitChange.Subscribe(OnBricksLimitChange);
         playerBrickTaker.OnBricksCountChange.Subscribe(RefreshBricksCount);
+        // Play begins here, not while the scene was built behind the logo.
+        _botEarnings.Begin(World.Time.Time);
+        OfferAwayEarnings();
     }
 
     public override void OnDestroy()
@@ -97,6 +104,9 @@ public sealed partial class GameController : Component
 
     /// <summary>Credits coins earned out of view straight to the balance.</summary>
     public void AddCoins(int value) => ui.AddCoins(value);
+
+    /// <summary>Counts what a builder bot's brick paid, for the rate the world keeps for its earnings while away.</summary>
+    public void RecordBotEarnings(int coins) => _botEarnings.Record(World.Time.Time, coins);
 
     public CameraMove GetCameraMove() => cameraMove;
 
@@ -224,6 +234,13 @@ public sealed partial class GameController : Component
             return islandCosts[count];
         double cost = Math.Pow(2, count - tableLength + 1) * islandCosts[tableLength - 1];
         return (int)Math.Clamp(Math.Round(cost, MidpointRounding.ToEven), int.MinValue, int.MaxValue);
+    }
+
+    private void OfferAwayEarnings()
+    {
+        if (_awayEarnings <= 0 || awayEarningsPopUp is null) return;
+        awayEarningsPopUp.Open(_awayEarnings, CanShowRewarded(), ui);
+        World.Services.Log.Log($"Earnings while away offered: {_awayEarnings}");
     }
 
     // Every so many placed bricks the player can carry more, for free.

@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using Boosters;
 
 namespace Data;
@@ -21,4 +22,12 @@ public sealed class GameData
 
     /// <summary>Index into <see cref="Levels"/> of the island the player stood on.</summary>
     public int LevelWithPlayer { get; set; }
+
+    /// <summary>What the builder bots earned per minute of the last session; absent in a save from before it was kept.</summary>
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public float? BotsCoinsPerMinute { get; set; }
+
+    /// <summary>When the world was saved, in UTC: the time away is counted from it. Absent in a save from before it was kept.</summary>
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public DateTime? SavedAt { get; set; }
 }

@@ -114,6 +114,34 @@ public sealed class BricksPlacerTests
         Assert.Equal(3, CoinLedger.Of(game.World).CreditedCoins);
     }
 
+    [Theory]
+    [InlineData(true, 30f, true)]
+    [InlineData(true, 0.2f, false)]
+    [InlineData(false, 30f, false)]
+    public void ACoinItsOwnBrickThrew_ComesToACollectorWhenItLandsWithinReach_AndOtherwiseLiesUntilItBursts(bool takeMoney, float reach, bool comes)
+    {
+        var game = FilledAtStart(moneySpawnOften: 0);
+        game.Placer.takeMoney = takeMoney;
+        game.Placer.moneyAttractRange = reach;
+        game.Placer.moneyAttractSpeed = 20f;
+        game.MovePlayer(GameFixture.OnTopFloor(game.Island));
+        game.RunWhile(() => game.World.FindObjectOfType<Money>() is null, game.World.Time.Time + 2f);
+        var coin = game.World.FindObjectOfType<Money>()!;
+        var value = coin.Reward;
+        // Off the floor, so no more bricks go and nothing finishes it; a reach of 30 still takes in the whole island.
+        game.MovePlayer(GameFixture.AtDistributor(game.Island));
+
+        game.RunWhile(() => !(coin.Collectable && coin.HasLanded) && coin.Transform.Parent is null, game.World.Time.Time + 3f);
+        game.Host.Advance(0.5f);
+
+        Assert.Equal(comes, !coin.Exists);
+        Assert.Equal(comes ? value : 0, game.Coins);
+        game.Host.Advance(CoinFixture.DieDelayTime + CoinFixture.DieAnimationTime);
+        Assert.False(coin.Exists);
+        Assert.Equal(value, game.Coins);
+        Assert.Equal(1, CoinLedger.Of(game.World).CreditedCoins);
+    }
+
     [Fact]
     public void CoinsFlyingIntoAWalkingPlayerNeverLiftOrBlockHim()
     {

@@ -65,8 +65,9 @@ public sealed class HardKillTests
         Assert.Contains("\"Placed\":true", stored);
     }
 
-    // The rate-us pop-up's time is the wall clock's, the one thing two runs of the same play do not share.
-    private static string WithoutWallClock(string world) => Regex.Replace(world, "\"LastRatePopShow\":\"[^\"]*\"", "\"LastRatePopShow\":\"\"");
+    // The rate-us pop-up's time and the time of the save are the wall clock's, the one thing two runs of the same play do not share.
+    private static string WithoutWallClock(string world) =>
+        Regex.Replace(world, "\"(LastRatePopShow|SavedAt)\":\"[^\"]*\"", "\"$1\":\"\"");
 
     private static int SavesIn(string log)
     {

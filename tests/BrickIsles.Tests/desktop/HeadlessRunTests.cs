@@ -143,11 +143,19 @@ public class HeadlessRunTests : IDisposable
         Assert.All(played.BoostersStarted.Values, started => Assert.True(started >= 1, $"boosters started {string.Join(", ", played.BoostersStarted)}"));
         Assert.True(played.LiftActivations >= 1, "the lift was never used");
 
-        // The restart loads the world and quits at once: what it saves is what it loaded.
+        // The restart loads the world and quits at once: what it saves is what it loaded, but for the time it was saved at.
         var restarted = Run(data, "--frames", "1", "--scene", "game");
 
-        Assert.Equal(played.Floors, restarted.Floors);
-        Assert.Equal(savedAtQuit, SavedText(data));
+        // An island bought in the last moments was saved still growing in: the load gives it the first floor it was about to get,
+        // and from then on the world saves back as it loads.
+        bool grewIn = played.Floors[^1] == 0;
+        Assert.Equal(grewIn ? [.. played.Floors.SkipLast(1), 1] : played.Floors, restarted.Floors);
+        if (grewIn)
+        {
+            savedAtQuit = SavedText(data);
+            Run(data, "--frames", "1", "--scene", "game");
+        }
+        Assert.Equal(WithoutSaveTime(savedAtQuit), WithoutSaveTime(SavedText(data)));
     }
 
     // Every brick place of every floor with what it holds, floor by floor.
@@ -375,6 +383,9 @@ public class HeadlessRunTests : IDisposable
         new HeadlessRun(LaunchOptions.Parse(["--headless", "--data-dir", data.Path, .. args])).Run();
 
     private static PlayerWorldData SavedWorld(TempDirectory data) => SavedJson.Local.Read<PlayerWorldData>(SavedText(data))!;
+
+    private static string WithoutSaveTime(string saved) =>
+        System.Text.RegularExpressions.Regex.Replace(saved, "\"SavedAt\":\"[^\"]*\"", "\"SavedAt\":\"\"");
 
     private static string SavedText(TempDirectory data) =>
         new JsonFilePrefsStore(data.Path, new MemoryDebugLog(), new SystemWallClock()).GetString(PlayerStorageObject.Key);

@@ -23,6 +23,7 @@ public class RunReportTests
             CoinsLying = 20,
             CoinsBoosted = 40,
             CoinsPaidDirectly = 15,
+            CoinsAway = 25,
             CoinsSpent = 300,
             SpeedLevel = 2,
             BrickLevels = [3, 0],
@@ -53,6 +54,7 @@ public class RunReportTests
         Assert.Equal(20, json.GetProperty("coinsLying").GetInt64());
         Assert.Equal(40, json.GetProperty("coinsBoosted").GetInt64());
         Assert.Equal(15, json.GetProperty("coinsPaidDirectly").GetInt64());
+        Assert.Equal(25, json.GetProperty("coinsAway").GetInt64());
         Assert.Equal(300, json.GetProperty("coinsSpent").GetInt64());
         Assert.Equal(2, json.GetProperty("speedLevel").GetInt32());
         Assert.Equal([3, 0], json.GetProperty("brickLevels").EnumerateArray().Select(e => e.GetInt32()));

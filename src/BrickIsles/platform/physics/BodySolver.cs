@@ -98,6 +98,7 @@ internal sealed class BodySolver
         }
 
         body.SetMotion(velocity, spin);
+        body.IsTouching = touching;
         transform.SetPositionAndRotation(position, rotation);
         body.LastPosition = transform.Position;
         body.LastRotation = transform.Rotation;

@@ -100,6 +100,9 @@ public sealed class Rigidbody : Component
 
     public bool IsSleeping { get; internal set; }
 
+    /// <summary>Whether the body's last step touched something solid; a sleeping body still lies on what it touched.</summary>
+    public bool IsTouching { get; internal set; }
+
     internal bool Simulated { get; set; }
     internal int BodyIndex { get; set; } = -1;
     internal List<ColliderProxy> Attached { get; } = new();

@@ -8,7 +8,7 @@ public class RigidbodyTests
     private static readonly Vector3 CoinSize = new(0.6f, 0.1f, 0.6f);
 
     [Fact]
-    public void ACoinThrownUpFallsBackAndComesToRestLyingFlat()
+    public void ACoinThrownUpFallsBackAndComesToRestLyingFlat_TouchingDownOnlyWhereItLands()
     {
         var fixture = new PhysicsFixture();
         fixture.Floor(top: 0f);
@@ -17,11 +17,18 @@ public class RigidbodyTests
         coin.AddForce(new Vector3(5f, 150f, 0f));
         coin.AngularVelocity = new Vector3(3f, 5f, 2f);
         var peak = 0f;
+        var touchedAloft = false;
+        float? firstTouchY = null;
         for (int i = 0; i < 200; i++)
         {
             fixture.Step();
             peak = MathF.Max(peak, coin.Transform.Position.Y);
+            touchedAloft |= coin.IsTouching && coin.Transform.Position.Y > 0.5f;
+            if (coin.IsTouching) firstTouchY ??= coin.Transform.Position.Y;
         }
+        Assert.False(touchedAloft);
+        Assert.InRange(firstTouchY ?? -1f, 0f, 0.4f);
+        Assert.True(coin.IsTouching);
         // Up at 6 m/s from half a metre: 0.5 + 36 / 19.62.
         Assert.InRange(peak, 2.25f, 2.4f);
         Assert.True(coin.IsSleeping, $"still moving at {coin.Velocity}, spin {coin.AngularVelocity}, at {coin.Transform.Position}");
