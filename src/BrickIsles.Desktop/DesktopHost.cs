@@ -45,14 +45,12 @@ public sealed class DesktopHost
     /// <summary>Prepares every new scene's world before it is built (the autoplayer takes its pointer here).</summary>
     public Action<World>? SetUpWorld { get; init; }
 
-    public static string Version => typeof(DesktopHost).Assembly.GetName().Version?.ToString(3) ?? "0.0.0";
-
     /// <summary>Frames drawn so far.</summary>
     public int FrameCount { get; private set; }
 
     public int Run()
     {
-        using var services = GameServices.CreateDesktop(_options.DataDirectory, _options.Ads);
+        using var services = GameServices.CreateDesktop(_options.DataDirectory, _options.Ads, firstLogLine: BuildVersion.LogLine);
         services.Tester = _options.Tester;
         _window = new DesktopWindow(services.Prefs, _options);
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, RequestQuit);
@@ -61,7 +59,7 @@ public sealed class DesktopHost
         OpenWindow(GameSettings.AntiAliasing(services.Prefs), strayCaptures);
         using var clicks = new X11ClickWatcher();
         _clicks = clicks;
-        Console.WriteLine($"Brick Isles {Version} ({Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, scene {_options.Scene}, ads {_options.Ads}, data {_options.DataDirectory})");
+        Console.WriteLine($"Brick Isles {BuildVersion.Text} ({Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, scene {_options.Scene}, ads {_options.Ads}, data {_options.DataDirectory})");
         // GPU resources go before the window: their context dies with it.
         var renderer = new WorldRenderer();
         using var audio = new GameAudio(services.Log, services.Prefs);

@@ -379,6 +379,30 @@ public class HeadlessRunTests : IDisposable
         Assert.Empty(Directory.GetFileSystemEntries(reports));
     }
 
+    [Fact]
+    public void TheVersion_IsTheProjects_WithTheCommitItWasBuiltFrom_AndOpensTheLogOfEveryRun()
+    {
+        using var data = new TempDirectory();
+        // A prefs file the load has to keep aside logs lines of its own: the version still comes first.
+        File.WriteAllText(data.File(JsonFilePrefsStore.FileName), "{ not json");
+
+        var (exitCode, output, _) = Execute("--version");
+        Run(data, "--seconds", "1");
+        Run(data, "--seconds", "1");
+
+        Assert.Equal(0, exitCode);
+        Assert.Equal($"Brick Isles {BuildVersion.Text}", output.TrimEnd());
+        var project = System.Xml.Linq.XDocument.Load(Path.Combine(SourceTree.Root, "src", "BrickIsles.Desktop", "BrickIsles.Desktop.csproj"));
+        Assert.Equal(project.Descendants("Version").Single().Value, BuildVersion.Number);
+        // Built from this checkout: the commit is the one checked out.
+        Assert.Matches("^[0-9a-f]{12}$", BuildVersion.Commit);
+        Assert.StartsWith(BuildVersion.Commit!, SourceTree.Git("rev-parse", "HEAD"));
+        var log = File.ReadAllLines(data.File(FileDebugLog.FileName));
+        Assert.Equal(BuildVersion.LogLine, log[0]);
+        Assert.Equal(2, log.Count(line => line == BuildVersion.LogLine));
+        Assert.Contains(log, line => line.Contains(".corrupt-"));
+    }
+
     private static RunReport Run(TempDirectory data, params string[] args) =>
         new HeadlessRun(LaunchOptions.Parse(["--headless", "--data-dir", data.Path, .. args])).Run();
 
