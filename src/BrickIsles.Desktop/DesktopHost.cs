@@ -45,6 +45,9 @@ public sealed class DesktopHost
     /// <summary>Prepares every new scene's world before it is built (the autoplayer takes its pointer here).</summary>
     public Action<World>? SetUpWorld { get; init; }
 
+    /// <summary>The game's icon beside the executable, the larger of the two the window managers ask for.</summary>
+    public const string IconPath = "assets/icons/brick-isles-256.png";
+
     /// <summary>Frames drawn so far.</summary>
     public int FrameCount { get; private set; }
 
@@ -216,9 +219,20 @@ public sealed class DesktopHost
         strayCaptures.OpenIn(() => Raylib.InitWindow(width, height, "Brick Isles"));
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("Could not open a window (is there a display?).");
         Raylib.SetWindowMinSize(WindowPlacement.MinimumWidth, WindowPlacement.MinimumHeight);
+        SetIcon();
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
         _window.Place();
+    }
+
+    /// <summary>The title bar and the task bar show the picture the packages carry as the game's icon.</summary>
+    private static void SetIcon()
+    {
+        var icon = Raylib.LoadImage(Path.Combine(AppContext.BaseDirectory, IconPath));
+        // A missing file is only a plain window: Raylib has said so in its log.
+        if (icon.Width == 0) return;
+        Raylib.SetWindowIcon(icon);
+        Raylib.UnloadImage(icon);
     }
 
     /// <summary>A machine without a render node draws in software, where multisampling costs a third of the frame.</summary>
