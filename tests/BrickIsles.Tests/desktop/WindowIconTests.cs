@@ -4,7 +4,7 @@ using Raylib_cs;
 
 namespace BrickIsles.Tests.Desktop;
 
-/// <summary>The window hands the window manager the game's icon, for its title bar and the task bar.</summary>
+/// <summary>The window hands the window manager the game's icon, for its title bar and the task bar, and the class its menu entry names.</summary>
 [Collection(DisplayCollection.Name)]
 public sealed class WindowIconTests
 {
@@ -13,10 +13,15 @@ public sealed class WindowIconTests
     public WindowIconTests(XvfbDisplay display) => _display = display;
 
     [DisplayFact(WindowTool.Properties)]
-    public void TheWindow_CarriesTheIconOfThePackages_PixelForPixel()
+    public void TheWindow_CarriesTheIconOfThePackages_PixelForPixel_AndTheClassOfItsMenuEntry()
     {
         using var game = new GameProcess(_display.Name, "--scene", "showcase", "--window", "540x960");
         Assert.True(game.WaitUntilRunning(TimeSpan.FromSeconds(90)), game.Output);
+
+        // The task bar puts the running window under the menu entry's icon by this class.
+        var entryClass = File.ReadAllLines(Path.Combine(SourceTree.Root, "packaging", "linux", "brick-isles.desktop"))
+            .Single(line => line.StartsWith("StartupWMClass=", StringComparison.Ordinal))["StartupWMClass=".Length..];
+        Assert.EndsWith($", \"{entryClass}\"", Xprop("-name", "Brick Isles", "WM_CLASS").Trim());
 
         // All of it (xprop cuts long values short by default). _NET_WM_ICON is the width, the height, then a pixel a number: alpha, red, green, blue from the top byte down.
         var values = Xprop("-name", "Brick Isles", "-len", "1000000", "-notype", "32c", "_NET_WM_ICON").Split('=', 2)[1]
