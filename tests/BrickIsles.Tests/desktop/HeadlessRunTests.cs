@@ -403,6 +403,25 @@ public class HeadlessRunTests : IDisposable
         Assert.Contains(log, line => line.Contains(".corrupt-"));
     }
 
+    [Fact]
+    public void ExportSounds_NamesEveryFileItWrote_AndAPlaceItCannotWriteIsOneLineAndExitCodeOne()
+    {
+        using var data = new TempDirectory();
+        string blocked = data.File("a file");
+        File.WriteAllText(blocked, "");
+
+        var (written, output, _) = Execute("--export-sounds", data.File("sounds"));
+        var (refused, nothing, errors) = Execute("--export-sounds", Path.Combine(blocked, "sounds"));
+
+        Assert.Equal(0, written);
+        Assert.Equal(Directory.GetFiles(data.File("sounds"), "*.wav").Order(), output.Split('\n', StringSplitOptions.RemoveEmptyEntries).Order());
+        Assert.Equal(Enum.GetValues<SoundCue>().Length + 1, Directory.GetFiles(data.File("sounds")).Length);
+        Assert.Equal(1, refused);
+        Assert.Empty(nothing);
+        Assert.StartsWith($"brick-isles: cannot write the sounds into {Path.Combine(blocked, "sounds")}: ", errors);
+        Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+    }
+
     private static RunReport Run(TempDirectory data, params string[] args) =>
         new HeadlessRun(LaunchOptions.Parse(["--headless", "--data-dir", data.Path, .. args])).Run();
 
