@@ -394,9 +394,16 @@ public class HeadlessRunTests : IDisposable
         Assert.Equal($"Brick Isles {BuildVersion.Text}", output.TrimEnd());
         var project = System.Xml.Linq.XDocument.Load(Path.Combine(SourceTree.Root, "src", "BrickIsles.Desktop", "BrickIsles.Desktop.csproj"));
         Assert.Equal(project.Descendants("Version").Single().Value, BuildVersion.Number);
-        // Built from this checkout: the commit is the one checked out.
-        Assert.Matches("^[0-9a-f]{12}$", BuildVersion.Commit);
-        Assert.StartsWith(BuildVersion.Commit!, SourceTree.Git("rev-parse", "HEAD"));
+        // Built from a checkout, the commit is the one checked out; from a bare copy of the sources there is none to name.
+        if (SourceTree.IsCheckout)
+        {
+            Assert.Matches("^[0-9a-f]{12}$", BuildVersion.Commit);
+            Assert.StartsWith(BuildVersion.Commit!, SourceTree.Git("rev-parse", "HEAD"));
+        }
+        else
+        {
+            Assert.Null(BuildVersion.Commit);
+        }
         var log = File.ReadAllLines(data.File(FileDebugLog.FileName));
         Assert.Equal(BuildVersion.LogLine, log[0]);
         Assert.Equal(2, log.Count(line => line == BuildVersion.LogLine));

@@ -8,6 +8,9 @@ internal static class SourceTree
 {
     public static string Root { get; } = FindRoot();
 
+    /// <summary>A git checkout (a worktree's .git is a file), not a copy of its files.</summary>
+    public static bool IsCheckout => Path.Exists(Path.Combine(Root, ".git"));
+
     /// <summary>The output of a git command run in the checkout, trimmed.</summary>
     public static string Git(params string[] args)
     {
