@@ -45,14 +45,15 @@ public sealed class DesktopHost
     /// <summary>Prepares every new scene's world before it is built (the autoplayer takes its pointer here).</summary>
     public Action<World>? SetUpWorld { get; init; }
 
-    public static string Version => typeof(DesktopHost).Assembly.GetName().Version?.ToString(3) ?? "0.0.0";
+    /// <summary>The game's icon beside the executable, the larger of the two the window managers ask for.</summary>
+    public const string IconPath = "assets/icons/brick-isles-256.png";
 
     /// <summary>Frames drawn so far.</summary>
     public int FrameCount { get; private set; }
 
     public int Run()
     {
-        using var services = GameServices.CreateDesktop(_options.DataDirectory, _options.Ads);
+        using var services = GameServices.CreateDesktop(_options.DataDirectory, _options.Ads, firstLogLine: BuildVersion.LogLine);
         services.Tester = _options.Tester;
         _window = new DesktopWindow(services.Prefs, _options);
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, RequestQuit);
@@ -61,7 +62,7 @@ public sealed class DesktopHost
         OpenWindow(GameSettings.AntiAliasing(services.Prefs), strayCaptures);
         using var clicks = new X11ClickWatcher();
         _clicks = clicks;
-        Console.WriteLine($"Brick Isles {Version} ({Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, scene {_options.Scene}, ads {_options.Ads}, data {_options.DataDirectory})");
+        Console.WriteLine($"Brick Isles {BuildVersion.Text} ({Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, scene {_options.Scene}, ads {_options.Ads}, data {_options.DataDirectory})");
         // GPU resources go before the window: their context dies with it.
         var renderer = new WorldRenderer();
         using var audio = new GameAudio(services.Log, services.Prefs);
@@ -218,9 +219,20 @@ public sealed class DesktopHost
         strayCaptures.OpenIn(() => Raylib.InitWindow(width, height, "Brick Isles"));
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("Could not open a window (is there a display?).");
         Raylib.SetWindowMinSize(WindowPlacement.MinimumWidth, WindowPlacement.MinimumHeight);
+        SetIcon();
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
         _window.Place();
+    }
+
+    /// <summary>The title bar and the task bar show the picture the packages carry as the game's icon.</summary>
+    private static void SetIcon()
+    {
+        var icon = Raylib.LoadImage(Path.Combine(AppContext.BaseDirectory, IconPath));
+        // A missing file is only a plain window: Raylib has said so in its log.
+        if (icon.Width == 0) return;
+        Raylib.SetWindowIcon(icon);
+        Raylib.UnloadImage(icon);
     }
 
     /// <summary>A machine without a render node draws in software, where multisampling costs a third of the frame.</summary>

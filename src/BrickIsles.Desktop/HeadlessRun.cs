@@ -37,7 +37,7 @@ public sealed class HeadlessRun
         using var services = OpenServices(_options.DataDirectory);
         var host = Start(services);
 
-        Console.WriteLine($"Brick Isles {DesktopHost.Version} (headless, scene {_options.Scene}, ads {Ads}, data {_options.DataDirectory})");
+        Console.WriteLine($"Brick Isles {BuildVersion.Text} (headless, scene {_options.Scene}, ads {Ads}, data {_options.DataDirectory})");
 
         var clock = Stopwatch.StartNew();
         // Counted on the unscaled clock, so a game that stops its time scale still comes to an end.
@@ -62,7 +62,7 @@ public sealed class HeadlessRun
     /// <exception cref="DataDirectoryException">The data directory cannot be used; nothing was touched.</exception>
     public GameServices OpenServices(string dataDirectory)
     {
-        var services = GameServices.CreateDesktop(dataDirectory, Ads, AutoSaveSeconds);
+        var services = GameServices.CreateDesktop(dataDirectory, Ads, AutoSaveSeconds, firstLogLine: BuildVersion.LogLine);
         services.Tester = _options.Tester;
         return services;
     }

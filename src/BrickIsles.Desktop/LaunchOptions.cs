@@ -7,6 +7,10 @@ namespace BrickIsles.Desktop;
 public sealed class LaunchOptions
 {
     public bool Help { get; set; }
+    public bool Version { get; set; }
+
+    /// <summary>Write the synthesized sounds as WAV files here and exit; null to play.</summary>
+    public string? ExportSoundsDirectory { get; set; }
     public string DataDirectory { get; set; } = DefaultDataDirectory();
     public int WindowWidth { get; set; } = 540;
     public int WindowHeight { get; set; } = 960;
@@ -48,6 +52,9 @@ public sealed class LaunchOptions
     public static readonly IReadOnlyList<CommandLineOption> Options = new CommandLineOption[]
     {
         new("--help", null, "show this help and exit", (o, _) => o.Help = true),
+        new("--version", null, "print the version (and the commit it was built from) and exit", (o, _) => o.Version = true),
+        new("--export-sounds", "DIR", "write every sound effect and the music loop as WAV files into DIR (created if missing) and exit",
+            (o, v) => o.ExportSoundsDirectory = FullPath(v, "--export-sounds")),
         new("--data-dir", "DIR", "where prefs, log and analytics are kept, created if missing (default: $XDG_DATA_HOME/brick-isles or ~/.local/share/brick-isles)",
             (o, v) => o.DataDirectory = FullPath(v, "--data-dir")),
         new("--window", "WxH", "a window of this size in pixels, not the size, place and fullscreen remembered from the last run (default 540x960)",

@@ -15,11 +15,29 @@ catch (CommandLineException e)
 }
 if (options.Help)
 {
-    Console.WriteLine($"Brick Isles {DesktopHost.Version}");
+    Console.WriteLine($"Brick Isles {BuildVersion.Text}");
     Console.WriteLine(LaunchOptions.Usage());
     Console.WriteLine();
     Console.WriteLine(HotKeys.Help);
     return 0;
+}
+if (options.Version)
+{
+    Console.WriteLine($"Brick Isles {BuildVersion.Text}");
+    return 0;
+}
+if (options.ExportSoundsDirectory is { } soundsDirectory)
+{
+    try
+    {
+        foreach (var file in SoundExport.Write(soundsDirectory)) Console.WriteLine(file);
+        return 0;
+    }
+    catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+    {
+        Console.Error.WriteLine($"brick-isles: cannot write the sounds into {soundsDirectory}: {e.Message}");
+        return 1;
+    }
 }
 
 // Like a command-line error: a report that could not land is refused before anything is played.

@@ -7,11 +7,16 @@ namespace BrickIsles.Desktop;
 /// Plays the game's sound cues and its music loop through Raylib's audio, as the player's settings
 /// allow. Without a sound device the game runs silent: one line in the log, nothing else.
 /// </summary>
-internal sealed class GameAudio : IDisposable
+internal sealed unsafe class GameAudio : IDisposable
 {
+    // Samples of music handed to the device at a time: 186 ms, more than a slow frame lasts.
+    private const int MusicChunk = 4096;
+
     private readonly IPrefsStore _prefs;
     private readonly Dictionary<SoundCue, Sound> _effects = new();
-    private readonly Sound? _music;
+    private readonly AudioStream? _music;
+    private readonly LoopReader? _musicLoop;
+    private readonly float[] _chunk = new float[MusicChunk];
     private readonly bool _ready;
 
     public GameAudio(IDebugLog log, IPrefsStore prefs)
@@ -25,7 +30,10 @@ internal sealed class GameAudio : IDisposable
             return;
         }
         foreach (var cue in Enum.GetValues<SoundCue>()) _effects[cue] = Load(SoundSynth.Effect(cue));
-        _music = Load(SoundSynth.Music());
+        // A stream the loop is fed into, not a sound replayed when it ends: a replay waits for the next frame, a gap at every seam.
+        Raylib.SetAudioStreamBufferSizeDefault(MusicChunk);
+        _music = Raylib.LoadAudioStream(SoundSynth.SampleRate, 32, 1);
+        _musicLoop = new LoopReader(SoundSynth.Music());
         log.Log($"Sound on: {_effects.Count} effects and a {SoundSynth.MusicSeconds:0} s music loop");
     }
 
@@ -38,18 +46,27 @@ internal sealed class GameAudio : IDisposable
     /// <summary>Once a frame: keeps the music looping while it is on, and quiet while it is off.</summary>
     public void Update()
     {
-        if (_music is not { } music) return;
-        bool on = GameSettings.IsMusicOn(_prefs);
-        bool playing = Raylib.IsSoundPlaying(music);
-        if (on && !playing) Raylib.PlaySound(music);
-        else if (!on && playing) Raylib.StopSound(music);
+        if (_music is not { } music || _musicLoop is null) return;
+        bool playing = Raylib.IsAudioStreamPlaying(music);
+        if (!GameSettings.IsMusicOn(_prefs))
+        {
+            if (playing) Raylib.StopAudioStream(music);
+            return;
+        }
+        // Filled before it starts, so it never begins on an empty buffer.
+        while (Raylib.IsAudioStreamProcessed(music))
+        {
+            _musicLoop.Fill(_chunk);
+            fixed (float* data = _chunk) Raylib.UpdateAudioStream(music, data, MusicChunk);
+        }
+        if (!playing) Raylib.PlayAudioStream(music);
     }
 
     public void Dispose()
     {
         if (!_ready) return;
         foreach (var sound in _effects.Values) Raylib.UnloadSound(sound);
-        if (_music is { } music) Raylib.UnloadSound(music);
+        if (_music is { } music) Raylib.UnloadAudioStream(music);
         Raylib.CloseAudioDevice();
     }
 
@@ -58,7 +75,7 @@ internal sealed class GameAudio : IDisposable
         if (GameSettings.IsSoundOn(_prefs) && _effects.TryGetValue(cue, out var sound)) Raylib.PlaySound(sound);
     }
 
-    private static unsafe Sound Load(float[] samples)
+    private static Sound Load(float[] samples)
     {
         fixed (float* data = samples)
         {

@@ -4,29 +4,45 @@ namespace BrickIsles.Desktop;
 
 /// <summary>
 /// The game's sounds, made in code at start: short soft effects and a quiet music loop, as mono
-/// samples between -1 and 1. Every sound is shaped by an envelope that starts and ends at silence, so
-/// nothing clicks, and scaled to its own peak, so nothing clips.
+/// samples between -1 and 1. Every effect is freed of any offset, faded in and out over its first and
+/// last milliseconds so nothing clicks, and levelled to one loudness, so no cue drowns another; the
+/// music sits lower, under them.
 /// </summary>
 public static class SoundSynth
 {
     public const int SampleRate = 22050;
-    public const float EffectPeak = 0.7f;
-    public const float MusicPeak = 0.35f;
+
+    /// <summary>The loudest any sample may be: -1 dBFS, the headroom a player's resampling needs not to clip.</summary>
+    public const float PeakLimit = 0.891f;
+
+    /// <summary>Every effect's RMS loudness, -18 dBFS: the most punchy of them still peaks well under the limit.</summary>
+    public const float EffectRms = 0.126f;
+
+    /// <summary>The music's RMS loudness, -26 dBFS: a bed under the effects, not a rival.</summary>
+    public const float MusicRms = 0.05f;
+
     public const float MusicSeconds = 16f;
 
-    public static float[] Effect(SoundCue cue) => cue switch
-    {
-        SoundCue.Click => Normalize(Click(), EffectPeak * 0.6f),
-        SoundCue.BrickPickUp => Normalize(Knock(0.07f, 520f, 820f, 0.15f), EffectPeak * 0.55f),
-        SoundCue.BrickPlaced => Normalize(Knock(0.11f, 240f, 150f, 0.35f), EffectPeak * 0.8f),
-        SoundCue.CoinCollected => Normalize(Notes([1318.5f, 1760f], 0.06f, 0.16f, bell: true), EffectPeak * 0.6f),
-        SoundCue.Purchase => Normalize(Notes([523.3f, 659.3f, 784f], 0.07f, 0.22f, bell: true), EffectPeak),
-        SoundCue.FloorFinished => Normalize(Notes([523.3f, 659.3f, 784f, 1046.5f], 0.09f, 0.4f, bell: true), EffectPeak),
-        SoundCue.Attraction => Normalize(Fanfare(), EffectPeak),
-        _ => throw new ArgumentOutOfRangeException(nameof(cue), cue, null),
-    };
+    /// <summary>How long an effect takes to rise from silence and to fall back to it.</summary>
+    public const float EdgeSeconds = 0.005f;
 
-    /// <summary>Four bars of soft chords with a plucked tune over them; its end meets its start, so it loops without a seam.</summary>
+    public static float[] Effect(SoundCue cue) => Finish(cue switch
+    {
+        SoundCue.Click => Click(),
+        SoundCue.BrickPickUp => Knock(0.07f, 520f, 820f, 0.15f),
+        SoundCue.BrickPlaced => Knock(0.11f, 240f, 150f, 0.35f),
+        SoundCue.CoinCollected => Notes([1318.5f, 1760f], 0.06f, 0.16f, bell: true),
+        SoundCue.Purchase => Notes([523.3f, 659.3f, 784f], 0.07f, 0.22f, bell: true),
+        SoundCue.FloorFinished => Notes([523.3f, 659.3f, 784f, 1046.5f], 0.09f, 0.4f, bell: true),
+        SoundCue.Attraction => Fanfare(),
+        _ => throw new ArgumentOutOfRangeException(nameof(cue), cue, null),
+    });
+
+    /// <summary>
+    /// Four bars of soft chords with a plucked tune over them. Each chord swells in under the end of the one
+    /// before, and whatever rings past the last bar is laid over the first: the end runs into the start as
+    /// any bar runs into the next, so the loop has no seam and no dip.
+    /// </summary>
     public static float[] Music()
     {
         int length = (int)(MusicSeconds * SampleRate);
@@ -37,18 +53,20 @@ public static class SoundSynth
             [261.6f, 329.6f, 392f], [220f, 261.6f, 329.6f], [174.6f, 220f, 261.6f], [196f, 246.9f, 293.7f],
         ];
         float bar = MusicSeconds / chords.Length;
+        const float overlap = 0.8f;
         for (int c = 0; c < chords.Length; c++)
         {
             foreach (float frequency in chords[c])
-                AddTone(samples, c * bar, bar, frequency, 0.25f, attack: 0.6f, release: 1.2f, overtones: 0.15f);
+                AddTone(samples, c * bar - overlap / 2f, bar + overlap, frequency, 0.25f, attack: overlap, release: overlap, overtones: 0.15f, wrap: true);
             // A little tune, two octaves of the chord's notes, eight plucks a bar.
             for (int step = 0; step < 8; step++)
             {
                 float note = chords[c][(step * 2 + c) % 3] * (step % 4 == 3 ? 4f : 2f);
-                AddTone(samples, c * bar + step * bar / 8f, 0.45f, note, 0.12f, attack: 0.005f, release: 0.4f, overtones: 0.3f);
+                AddTone(samples, c * bar + step * bar / 8f, 0.6f, note, 0.12f, attack: EdgeSeconds, release: 0.55f, overtones: 0.3f, wrap: true);
             }
         }
-        return Normalize(samples, MusicPeak);
+        RemoveOffset(samples, null);
+        return Scale(samples, MusicRms);
     }
 
     private static float[] Click()
@@ -57,7 +75,7 @@ public static class SoundSynth
         for (int i = 0; i < samples.Length; i++)
         {
             float t = i / (float)SampleRate;
-            samples[i] = MathF.Sin(2f * MathF.PI * 1900f * t) * MathF.Exp(-t * 160f) * Fade(i, samples.Length);
+            samples[i] = MathF.Sin(2f * MathF.PI * 1900f * t) * MathF.Exp(-t * 160f);
         }
         return samples;
     }
@@ -75,7 +93,7 @@ public static class SoundSynth
             phase += 2f * MathF.PI * frequency / SampleRate;
             float body = MathF.Sin(phase) + 0.3f * MathF.Sin(2f * phase);
             float hiss = (float)(random.NextDouble() * 2.0 - 1.0) * noise * MathF.Exp(-t * 90f);
-            samples[i] = (body + hiss) * MathF.Exp(-t * 5f / seconds) * Fade(i, samples.Length);
+            samples[i] = (body + hiss) * MathF.Exp(-t * 5f / seconds);
         }
         return samples;
     }
@@ -102,34 +120,69 @@ public static class SoundSynth
         return samples;
     }
 
-    /// <summary>Adds a tone with odd overtones and a fade in and out, clipped to the buffer.</summary>
+    /// <summary>Adds a tone with odd overtones and a fade in and out; past the buffer's ends it is cut off, or laid over the other end.</summary>
     private static void AddTone(float[] samples, float start, float seconds, float frequency, float amplitude, float attack, float release,
-        float overtones)
+        float overtones, bool wrap = false)
     {
-        int first = (int)(start * SampleRate);
-        int count = Math.Min((int)(seconds * SampleRate), samples.Length - first);
+        int first = (int)MathF.Round(start * SampleRate);
+        int count = (int)(seconds * SampleRate);
         for (int i = 0; i < count; i++)
         {
+            int index = first + i;
+            if (wrap) index = ((index % samples.Length) + samples.Length) % samples.Length;
+            else if (index >= samples.Length) break;
             float t = i / (float)SampleRate;
             float envelope = MathF.Min(1f, t / attack) * MathF.Min(1f, (seconds - t) / release);
             float wave = MathF.Sin(2f * MathF.PI * frequency * t) + overtones * MathF.Sin(2f * MathF.PI * 3f * frequency * t) / 3f;
-            samples[first + i] += amplitude * MathF.Max(0f, envelope) * wave;
+            samples[index] += amplitude * MathF.Max(0f, envelope) * wave;
         }
     }
 
-    /// <summary>The last and first milliseconds go to silence, so a sound never starts or stops with a click.</summary>
-    private static float Fade(int index, int length)
+    /// <summary>
+    /// What every effect goes through: its offset taken out, its edges faded, its level set. The offset goes under
+    /// the fade's own shape, so the edges stay at silence.
+    /// </summary>
+    private static float[] Finish(float[] samples)
     {
-        const int edge = SampleRate / 500;
-        return MathF.Min(1f, MathF.Min(index, length - 1 - index) / (float)edge);
+        var edges = new float[samples.Length];
+        for (int i = 0; i < edges.Length; i++) edges[i] = Fade(i, edges.Length);
+        for (int i = 0; i < samples.Length; i++) samples[i] *= edges[i];
+        RemoveOffset(samples, edges);
+        return Scale(samples, EffectRms);
     }
 
-    private static float[] Normalize(float[] samples, float peak)
+    /// <summary>A linear rise from silence over the first <see cref="EdgeSeconds"/>, and a fall to it over the last.</summary>
+    private static float Fade(int index, int length)
     {
+        float edge = EdgeSeconds * SampleRate;
+        return MathF.Min(1f, MathF.Min(index, length - 1 - index) / edge);
+    }
+
+    /// <summary>Takes out the mean, spread by <paramref name="shape"/> (evenly when null), so the sound swings about zero.</summary>
+    private static void RemoveOffset(float[] samples, float[]? shape)
+    {
+        double sum = 0, weight = 0;
+        for (int i = 0; i < samples.Length; i++)
+        {
+            sum += samples[i];
+            weight += shape?[i] ?? 1f;
+        }
+        float offset = (float)(sum / weight);
+        for (int i = 0; i < samples.Length; i++) samples[i] -= offset * (shape?[i] ?? 1f);
+    }
+
+    /// <summary>Brings the sound to an RMS loudness, but never past the peak limit: a sound too spiky for it stays quieter.</summary>
+    private static float[] Scale(float[] samples, float rms)
+    {
+        double energy = 0;
         float loudest = 0f;
-        foreach (float sample in samples) loudest = MathF.Max(loudest, MathF.Abs(sample));
+        foreach (float sample in samples)
+        {
+            energy += sample * sample;
+            loudest = MathF.Max(loudest, MathF.Abs(sample));
+        }
         if (loudest <= 0f) return samples;
-        float gain = peak / loudest;
+        float gain = MathF.Min(rms / (float)Math.Sqrt(energy / samples.Length), PeakLimit / loudest);
         for (int i = 0; i < samples.Length; i++) samples[i] *= gain;
         return samples;
     }

@@ -26,6 +26,7 @@ public sealed class DisplayFactAttribute : FactAttribute
             : !library("libGL.so.1") ? "no OpenGL library (libGL.so.1, Mesa's on a machine without a GPU) for the game's window"
             : needs.HasFlag(WindowTool.Keys) && !onPath("xdotool") ? "no xdotool, which types the test's keys into the window"
             : needs.HasFlag(WindowTool.Pointer) && !library("libXtst.so.6") ? "no libXtst, through which the test moves the pointer and clicks"
+            : needs.HasFlag(WindowTool.Properties) && !onPath("xprop") ? "no xprop (Debian's x11-utils), which reads the window's icon"
             : null;
         return missing is null ? null
             : $"This window test needs what is not here: {missing}. Run .ci/run, which installs Xvfb, Mesa and xdotool and then runs the tests, " +

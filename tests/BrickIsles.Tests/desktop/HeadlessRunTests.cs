@@ -379,6 +379,56 @@ public class HeadlessRunTests : IDisposable
         Assert.Empty(Directory.GetFileSystemEntries(reports));
     }
 
+    [Fact]
+    public void TheVersion_IsTheProjects_WithTheCommitItWasBuiltFrom_AndOpensTheLogOfEveryRun()
+    {
+        using var data = new TempDirectory();
+        // A prefs file the load has to keep aside logs lines of its own: the version still comes first.
+        File.WriteAllText(data.File(JsonFilePrefsStore.FileName), "{ not json");
+
+        var (exitCode, output, _) = Execute("--version");
+        Run(data, "--seconds", "1");
+        Run(data, "--seconds", "1");
+
+        Assert.Equal(0, exitCode);
+        Assert.Equal($"Brick Isles {BuildVersion.Text}", output.TrimEnd());
+        var project = System.Xml.Linq.XDocument.Load(Path.Combine(SourceTree.Root, "src", "BrickIsles.Desktop", "BrickIsles.Desktop.csproj"));
+        Assert.Equal(project.Descendants("Version").Single().Value, BuildVersion.Number);
+        // Built from a checkout, the commit is the one checked out; from a bare copy of the sources there is none to name.
+        if (SourceTree.IsCheckout)
+        {
+            Assert.Matches("^[0-9a-f]{12}$", BuildVersion.Commit);
+            Assert.StartsWith(BuildVersion.Commit!, SourceTree.Git("rev-parse", "HEAD"));
+        }
+        else
+        {
+            Assert.Null(BuildVersion.Commit);
+        }
+        var log = File.ReadAllLines(data.File(FileDebugLog.FileName));
+        Assert.Equal(BuildVersion.LogLine, log[0]);
+        Assert.Equal(2, log.Count(line => line == BuildVersion.LogLine));
+        Assert.Contains(log, line => line.Contains(".corrupt-"));
+    }
+
+    [Fact]
+    public void ExportSounds_NamesEveryFileItWrote_AndAPlaceItCannotWriteIsOneLineAndExitCodeOne()
+    {
+        using var data = new TempDirectory();
+        string blocked = data.File("a file");
+        File.WriteAllText(blocked, "");
+
+        var (written, output, _) = Execute("--export-sounds", data.File("sounds"));
+        var (refused, nothing, errors) = Execute("--export-sounds", Path.Combine(blocked, "sounds"));
+
+        Assert.Equal(0, written);
+        Assert.Equal(Directory.GetFiles(data.File("sounds"), "*.wav").Order(), output.Split('\n', StringSplitOptions.RemoveEmptyEntries).Order());
+        Assert.Equal(Enum.GetValues<SoundCue>().Length + 1, Directory.GetFiles(data.File("sounds")).Length);
+        Assert.Equal(1, refused);
+        Assert.Empty(nothing);
+        Assert.StartsWith($"brick-isles: cannot write the sounds into {Path.Combine(blocked, "sounds")}: ", errors);
+        Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+    }
+
     private static RunReport Run(TempDirectory data, params string[] args) =>
         new HeadlessRun(LaunchOptions.Parse(["--headless", "--data-dir", data.Path, .. args])).Run();
 

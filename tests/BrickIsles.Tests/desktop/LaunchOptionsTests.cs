@@ -51,6 +51,7 @@ public class LaunchOptionsTests
     [InlineData("--ads", "refuse:later")]
     [InlineData("--data-dir", "")]
     [InlineData("--screenshot", " ")]
+    [InlineData("--export-sounds", "")]
     [InlineData("--bogus", null)]
     [InlineData("--frames", null)]
     [InlineData("--fullscreen=yes", null)]

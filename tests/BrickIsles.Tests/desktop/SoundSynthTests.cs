@@ -18,17 +18,16 @@ public sealed class SoundSynthTests
         var samples = SoundSynth.Effect(cue);
         Assert.InRange(samples.Length / (float)SoundSynth.SampleRate, minSeconds, maxSeconds);
         float peak = samples.Max(MathF.Abs);
-        Assert.InRange(peak, 0.2f, SoundSynth.EffectPeak + 1e-4f);
-        Assert.True(MathF.Abs(samples[0]) < 0.02f && MathF.Abs(samples[^1]) < 0.02f, $"{cue} clicks at an edge");
+        Assert.InRange(peak, 0.2f, SoundSynth.PeakLimit);
+        Assert.True(samples[0] == 0f && samples[^1] == 0f, $"{cue} clicks at an edge");
     }
 
     [Fact]
-    public void TheMusic_IsAQuietLoopWhoseEndMeetsItsStart()
+    public void TheMusic_IsAQuietLoop_WithSoundInEverySecond()
     {
         var samples = SoundSynth.Music();
         Assert.Equal((int)(SoundSynth.MusicSeconds * SoundSynth.SampleRate), samples.Length);
-        Assert.Equal(SoundSynth.MusicPeak, samples.Max(MathF.Abs), 1e-4f);
-        Assert.True(MathF.Abs(samples[0]) < 0.01f && MathF.Abs(samples[^1]) < 0.01f);
+        Assert.Equal(SoundSynth.MusicRms, MathF.Sqrt(samples.Average(s => s * s)), 1e-4f);
         // Not silence for long anywhere: each second holds some sound.
         for (int second = 0; second < (int)SoundSynth.MusicSeconds; second++)
             Assert.True(samples.Skip(second * SoundSynth.SampleRate).Take(SoundSynth.SampleRate).Max(MathF.Abs) > 0.02f, $"second {second} is silent");

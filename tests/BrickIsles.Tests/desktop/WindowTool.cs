@@ -9,4 +9,6 @@ public enum WindowTool
     Keys = 1,
     /// <summary>The X server's test extension (libXtst), which moves the pointer and clicks.</summary>
     Pointer = 2,
+    /// <summary>xprop, which reads the properties the window hands the window manager.</summary>
+    Properties = 4,
 }

@@ -22,11 +22,14 @@ public sealed class FileDebugLog : IDebugLog, IDisposable
     private readonly IDataFiles _files;
     private readonly FailureReport _failures;
     private FileStream? _file;
+    private string? _firstLine;
 
     /// <param name="files">How the file is written; the disk itself unless a test fills one up.</param>
+    /// <param name="firstLine">Goes before the first line logged, or at <see cref="WriteFirstLine"/>, whichever comes first.</param>
     public FileDebugLog(string dataDirectory, TextWriter? console = null, long maxBytes = DefaultMaxBytes, IWallClock? clock = null,
-        IDataFiles? files = null)
+        IDataFiles? files = null, string? firstLine = null)
     {
+        _firstLine = firstLine;
         ArgumentOutOfRangeException.ThrowIfLessThan(maxBytes, 256);
         FilePath = Path.Combine(dataDirectory, FileName);
         OldFilePath = Path.Combine(dataDirectory, OldFileName);
@@ -45,15 +48,35 @@ public sealed class FileDebugLog : IDebugLog, IDisposable
         // A signal handler may log from another thread while the game quits.
         lock (_gate)
         {
-            _console.WriteLine(line);
-            WriteToFile(line);
+            WritePendingFirstLine();
+            Write(line);
         }
+    }
+
+    /// <summary>Writes the first line now, unless a line went out already: the file is not touched before the game may use the directory.</summary>
+    public void WriteFirstLine()
+    {
+        lock (_gate)
+            WritePendingFirstLine();
     }
 
     public void Dispose()
     {
         lock (_gate)
             Close();
+    }
+
+    private void WritePendingFirstLine()
+    {
+        if (_firstLine is not { } first) return;
+        _firstLine = null;
+        Write(first);
+    }
+
+    private void Write(string line)
+    {
+        _console.WriteLine(line);
+        WriteToFile(line);
     }
 
     private void WriteToFile(string line)

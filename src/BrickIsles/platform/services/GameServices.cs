@@ -25,10 +25,11 @@ public sealed class GameServices : IDisposable
     /// <summary>The desktop's services, keeping their files in <paramref name="dataDirectory"/>; ads are left to the player unless told otherwise.</summary>
     /// <param name="autoSaveSeconds">Seconds of the world's unscaled clock between two writes of the prefs.</param>
     /// <param name="files">How the log, the prefs and the analytics write their files; the disk itself unless a test fills one up.</param>
+    /// <param name="firstLogLine">Logged before anything else of the run, so every log of it says which build wrote it.</param>
     /// <exception cref="DataDirectoryException">The directory or the prefs file in it cannot be used.</exception>
     /// <exception cref="DataDirectoryInUseException">Another game holds the directory.</exception>
     public static GameServices CreateDesktop(string dataDirectory, AdsPolicy? adsPolicy = null,
-        float autoSaveSeconds = PrefsStore.DefaultAutoSaveSeconds, IDataFiles? files = null)
+        float autoSaveSeconds = PrefsStore.DefaultAutoSaveSeconds, IDataFiles? files = null, string? firstLogLine = null)
     {
         try
         {
@@ -42,7 +43,7 @@ public sealed class GameServices : IDisposable
         var directoryLock = DataDirectoryLock.Take(dataDirectory);
         var clock = new SystemWallClock();
         // The log opens its file at its first line, and the prefs refuse a directory the game may not use before any: nothing is touched then.
-        var log = new FileDebugLog(dataDirectory, clock: clock, files: files);
+        var log = new FileDebugLog(dataDirectory, clock: clock, files: files, firstLine: firstLogLine);
         JsonFilePrefsStore prefs;
         try
         {
@@ -53,6 +54,7 @@ public sealed class GameServices : IDisposable
             directoryLock.Abandon();
             throw;
         }
+        log.WriteFirstLine();
         var settings = new AdsSettings
         {
             CountryCode = AdsSettings.CountryFromLocale(
