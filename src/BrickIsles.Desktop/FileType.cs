@@ -30,6 +30,8 @@ internal static class FileType
     /// <exception cref="IOException">The system cannot tell (no permission to look, a part of the path that is a file, a symlink loop).</exception>
     public static Kind Of(string path)
     {
+        // statx is Linux's; elsewhere the runtime's view is the best there is, which takes a device for a file.
+        if (!OperatingSystem.IsLinux()) return ManagedKindOf(path);
         var buffer = new byte[BufferSize];
         if (statx(FromWorkingDirectory, path, 0, WantType, buffer) != 0)
         {
@@ -44,6 +46,9 @@ internal static class FileType
             _ => Kind.Special,
         };
     }
+
+    private static Kind ManagedKindOf(string path) =>
+        Directory.Exists(path) ? Kind.Directory : File.Exists(path) ? Kind.Regular : Kind.Missing;
 
     [DllImport("libc", SetLastError = true)]
     private static extern int statx(int directory, string path, int flags, uint mask, byte[] buffer);
