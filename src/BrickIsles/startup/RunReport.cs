@@ -41,6 +41,18 @@ public sealed class RunReport
     /// <summary>Every coin paid out of the balance, for anything: the balance is credited plus boosted plus paid directly minus spent.</summary>
     public long CoinsSpent { get; init; }
 
+    /// <summary>Every coin added to the balance, from anywhere: from a new game, the balance is earned minus spent.</summary>
+    public long CoinsEarned { get; init; }
+
+    /// <summary>Spent into the buy zone of an island not yet opened: with the purchases' prices it makes up what was spent.</summary>
+    public long CoinsInBuyZone { get; init; }
+
+    /// <summary>Everything bought with coins, in order.</summary>
+    public IReadOnlyList<CoinPurchase> Purchases { get; init; } = [];
+
+    /// <summary>Where the economy stood at each whole minute of the game scene; empty when nobody kept a timeline.</summary>
+    public IReadOnlyList<TimelineEntry> Timeline { get; init; } = [];
+
     /// <summary>The player's walking speed level.</summary>
     public int SpeedLevel { get; init; }
 
@@ -96,6 +108,10 @@ public sealed class RunReport
             CoinsBoosted = ledger.PaidToBalance - ledger.CreditedValue,
             CoinsPaidDirectly = ledger.DirectValue,
             CoinsSpent = ledger.SpentValue,
+            CoinsEarned = ledger.EarnedValue,
+            CoinsInBuyZone = ledger.InBuyZone,
+            Purchases = ledger.Purchases.ToArray(),
+            Timeline = world.FindObjectOfType<RunTimeline>()?.Entries.ToArray() ?? [],
             SpeedLevel = game?.GetPlayerMove().GetPlayerLevel() ?? 0,
             BrickLevels = islands.Select(island => island.GetWallsLevel()).ToArray(),
             TutorialStage = game?.tutorial.GetStage() ?? 0,
@@ -116,6 +132,41 @@ public sealed class RunReport
         var counts = world.FindObjectOfType<Boosters.BoostersController>()?.GetStartCounts();
         return Enum.GetValues<Boosters.BoostersController.BoosterType>()
             .ToDictionary(type => type.ToString(), type => counts?.GetValueOrDefault(type) ?? 0);
+    }
+
+    private void WritePurchases(Utf8JsonWriter json)
+    {
+        json.WriteStartArray("purchases");
+        foreach (var purchase in Purchases)
+        {
+            json.WriteStartObject();
+            json.WriteNumber("second", Math.Round(purchase.Second, 3));
+            json.WriteNumber("island", purchase.Island);
+            json.WriteString("what", purchase.What);
+            json.WriteNumber("price", purchase.Price);
+            json.WriteNumber("balanceBefore", purchase.BalanceBefore);
+            json.WriteEndObject();
+        }
+        json.WriteEndArray();
+    }
+
+    private void WriteTimeline(Utf8JsonWriter json)
+    {
+        json.WriteStartArray("timeline");
+        foreach (var entry in Timeline)
+        {
+            json.WriteStartObject();
+            json.WriteNumber("minute", entry.Minute);
+            json.WriteNumber("coins", entry.Coins);
+            json.WriteNumber("earned", entry.Earned);
+            json.WriteNumber("spent", entry.Spent);
+            json.WriteNumber("purchases", entry.Purchases);
+            json.WriteNumber("islands", entry.Islands);
+            json.WriteNumber("floors", entry.Floors);
+            json.WriteNumber("nextIslandRemaining", entry.NextIslandRemaining);
+            json.WriteEndObject();
+        }
+        json.WriteEndArray();
     }
 
     public void WriteJson(Stream stream)
@@ -141,6 +192,8 @@ public sealed class RunReport
         json.WriteNumber("coinsBoosted", CoinsBoosted);
         json.WriteNumber("coinsPaidDirectly", CoinsPaidDirectly);
         json.WriteNumber("coinsSpent", CoinsSpent);
+        json.WriteNumber("coinsEarned", CoinsEarned);
+        json.WriteNumber("coinsInBuyZone", CoinsInBuyZone);
         json.WriteNumber("speedLevel", SpeedLevel);
         json.WriteStartArray("brickLevels");
         foreach (var level in BrickLevels) json.WriteNumberValue(level);
@@ -168,6 +221,8 @@ public sealed class RunReport
         json.WriteNumber("liftActivations", LiftActivations);
         json.WriteNumber("previewTouches", PreviewTouches);
         if (AutoplayerStuck is { } stuck) json.WriteNumber("autoplayerStuck", stuck);
+        WritePurchases(json);
+        WriteTimeline(json);
         json.WriteEndObject();
         json.Flush();
         stream.WriteByte((byte)'\n');

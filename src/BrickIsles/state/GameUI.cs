@@ -28,6 +28,8 @@ public sealed class GameUI : Component
         Prefs.SetInt(CoinsKey, after);
         if (after < before)
             CoinLedger.Of(World).RecordSpend(before - after);
+        else if (after > before)
+            CoinLedger.Of(World).RecordEarning(after - before);
         RefreshCoins();
     }
 

@@ -213,6 +213,7 @@ public sealed partial class UpgradeShop : Component
         int coins = World.Services.Prefs.GetInt(GameUI.CoinsKey);
         if (cost != NoCoinPrice && coins >= cost)
         {
+            CoinLedger.Of(World).RecordPurchase(new CoinPurchase(World.Time.TimeAsDouble, _levelNumber, button.buttonName.ToString(), cost, coins));
             _ui.AddCoins(-cost);
             // Cleared before the action, whose refresh must already offer the ad again.
             button.isBoughtByRewarded = false;
