@@ -17,7 +17,7 @@ public static class GameScene
     public const float CountOfBricksToUpgradeLimitMultiply = 1.5f;
     public const int UpgradeLimitValue = 2;
     // The first island comes soon after the first bot, so a new game finishes the tutorial within five minutes.
-    public static readonly int[] IslandCosts = [250, 3000, 12000];
+    public static readonly int[] IslandCosts = [250, 2000, 5300, 12700, 27600, 55700, 105000, 186000, 315000, 511000, 801000, 1220000, 1820000, 2660000, 3830000, 5440000, 7660000, 10700000, 14800000, 20400000, 28100000, 38400000, 52400000, 71400000, 97100000, 132000000, 179000000, 242000000, 328000000, 444000000, 600000000, 812000000];
     public const float NewIslandAnimationTime = 1.2f;
     public const int TutorialStageToRewarded = 3;
 

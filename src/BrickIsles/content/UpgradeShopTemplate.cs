@@ -10,13 +10,18 @@ using Platform;
 /// </summary>
 public static class UpgradeShopTemplate
 {
-    // Tuning: prices. Speed costs base + base × growth × level; a brick level 50 × level + 50, plus the island's additions.
-    public const float SpeedCost = 100f;
+    // Tuning: prices (docs/economy.md). Speed costs (base + base × multiply × level) × growth^level; a brick level
+    // (50 × level + 50) × growth^level plus the island's additions; a bot slot's price grows by its multiplier per purchase.
+    // Every price but the speed's grows by the island factor from one island to the next.
+    public const float SpeedCost = 30f;
     public const float SpeedCostMultiply = 0.6f;
+    public const float SpeedCostGrowth = 1.3f;
+    public const float BrickCostGrowth = 1.45f;
+    public const float IslandCostGrowth = 1.6f;
     public const int AddToCostFirstLevels = 100;
     public const int AddToCostOtherLevels = 250;
     public const float FadeTime = 0.25f;
-    public const float CostUpgradeMultiply = 1.5f;
+    public const float CostUpgradeMultiply = 1.6f;
     /// <summary>Bots of different slots stand this far from a shared spot, each on its own side.</summary>
     public const float BotSpread = 0.5f;
 
@@ -69,6 +74,9 @@ public static class UpgradeShopTemplate
         shop.fadeTime = FadeTime;
         shop.upgradePlayerSpeedCost = SpeedCost;
         shop.upgradePlayerSpeedCostMultiply = SpeedCostMultiply;
+        shop.upgradePlayerSpeedCostGrowth = SpeedCostGrowth;
+        shop.brickCostGrowth = BrickCostGrowth;
+        shop.islandCostGrowth = IslandCostGrowth;
         shop.addToCostValueFirstTreeLevels = AddToCostFirstLevels;
         shop.addToCostValueOthersLevels = AddToCostOtherLevels;
         shop.costSprite = ShopPictures.PayButton;

@@ -51,6 +51,12 @@ public sealed partial class UpgradeShop : Component
     public Text upgradePlayerSpeedValueText = null!;
     public float upgradePlayerSpeedCost;
     public float upgradePlayerSpeedCostMultiply;
+    /// <summary>The speed price's factor per level on top of its linear growth: 1 keeps it linear.</summary>
+    public float upgradePlayerSpeedCostGrowth = 1f;
+    /// <summary>The brick price's factor per level on top of its linear growth: 1 keeps it linear.</summary>
+    public float brickCostGrowth = 1f;
+    /// <summary>Every price of the shop grows by this factor from one island to the next: 1 leaves only the island's additions.</summary>
+    public float islandCostGrowth = 1f;
     public BuyButton[] buttons = [];
     public Sprite adSprite = null!;
     public Sprite costSprite = null!;
@@ -115,13 +121,16 @@ public sealed partial class UpgradeShop : Component
         HideUpgradeShop();
     }
 
-    /// <summary>The price <paramref name="value"/> plus the island's additions: four of the first kind, then the other kind per island.</summary>
+    /// <summary>
+    /// The price <paramref name="value"/> plus the island's additions (four of the first kind, then the other kind per island),
+    /// grown by the island factor once per island after the first, so later islands' prices keep up with what they pay.
+    /// </summary>
     public int GetCost(int value)
     {
         long firstSteps = Math.Min(_levelNumber, 4);
         long otherSteps = Math.Max(_levelNumber - 4, 0);
         long cost = value + firstSteps * addToCostValueFirstTreeLevels + otherSteps * addToCostValueOthersLevels;
-        return (int)Math.Clamp(cost, int.MinValue, int.MaxValue);
+        return Grown(cost, islandCostGrowth, _levelNumber - 1);
     }
 
     public void ShowUpgradeShop()
@@ -141,9 +150,10 @@ public sealed partial class UpgradeShop : Component
     /// <summary>The speed item: its price for the next level and the bonus the player walks with now.</summary>
     public void RefreshPlayerUpgrade()
     {
+        int level = _playerMove.GetPlayerLevel();
         float growth = upgradePlayerSpeedCost * upgradePlayerSpeedCostMultiply;
-        float price = growth * _playerMove.GetPlayerLevel() + upgradePlayerSpeedCost;
-        upgradePlayerSpeedCostText.Value = Mathf.RoundToInt(price).ToString(CultureInfo.InvariantCulture);
+        float price = growth * level + upgradePlayerSpeedCost;
+        upgradePlayerSpeedCostText.Value = Grown(price, upgradePlayerSpeedCostGrowth, level).ToString(CultureInfo.InvariantCulture);
         float percent = _playerMove.GetSpeedUpPercent() * 100f;
         upgradePlayerSpeedValueText.Value = "+" + Mathf.RoundToInt(percent).ToString(CultureInfo.InvariantCulture) + "%";
         CheckCostsToAd();
@@ -168,7 +178,7 @@ public sealed partial class UpgradeShop : Component
     {
         addRewardForBrickText.Value = "+" + _levelNumber.ToString(CultureInfo.InvariantCulture);
         int level = bricksDistributor.GetCurrentLevel();
-        int price = GetCost((int)Math.Clamp(50L * level + 50L, int.MinValue, int.MaxValue));
+        int price = GetCost(Grown(50L * level + 50L, brickCostGrowth, level));
         var template = bricksDistributor.GetBrickPrefab().Sample(World);
         var sprite = template.GetCurrentLevelByOffset(level).GetSprite();
         if (nextBrickImage is not null)
@@ -296,6 +306,13 @@ public sealed partial class UpgradeShop : Component
     {
         if (face.TargetGraphic is Image image)
             image.Sprite = sprite;
+    }
+
+    // A price times a factor per step, rounded half to even; past the 32-bit range it stays at the limit instead of wrapping.
+    private static int Grown(double price, float factor, int steps)
+    {
+        double grown = Math.Round(price * Math.Pow(factor, steps), MidpointRounding.ToEven);
+        return (int)Math.Clamp(grown, int.MinValue, int.MaxValue);
     }
 
     // A label that is no price (the "Ad" of an ad look) never matches any balance.

@@ -1,0 +1,111 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace BrickIsles.Bench;
+
+/// <summary>
+/// The economy over hours of play: two headless autoplays from a new game side by side, in their own processes, one
+/// leaving every ad early (three hours) and one watching every ad (ten hours, or fewer for a quick check); then every
+/// goal with its measured figure, and charts of the runs' timelines.
+/// </summary>
+public sealed class EconomyBench : IBench
+{
+    private const double CancelHours = 3;
+    private const double ShortestCompleteHours = 3;
+
+    public string Name => "economy";
+    public string Description => "headless autoplay from a new game, ads cancelled (3 h) and completed (--hours H, default 10): the economy's goals and charts (--out DIR, --json)";
+
+    public void Run(string[] args)
+    {
+        var (hours, outDirectory, json) = ParseArgs(args);
+        Directory.CreateDirectory(outDirectory);
+        var wall = Stopwatch.StartNew();
+        var cancelRun = Start(outDirectory, "cancel", CancelHours);
+        var completeRun = Start(outDirectory, "complete", hours);
+        var cancel = cancelRun.Finish();
+        var complete = completeRun.Finish();
+        Console.WriteLine($"played {CancelHours} h (cancel) and {hours} h (complete) in {wall.Elapsed.TotalSeconds:F0} s of wall time");
+
+        var goals = EconomyGoals.Check(cancel, complete);
+        foreach (var goal in goals)
+            Console.WriteLine($"{(goal.Met ? "pass" : "FAIL")}  {goal.Text}: {goal.Figure}");
+        Console.WriteLine($"{goals.Count(goal => goal.Met)} of {goals.Count} goals met");
+        PrintIslands(cancel);
+        PrintIslands(complete);
+
+        EconomyChart.Islands(Path.Combine(outDirectory, "economy-islands.png"), CancelHours, cancel, complete.Until(CancelHours));
+        EconomyChart.Coins(Path.Combine(outDirectory, "economy-coins-cancel.png"), cancel);
+        EconomyChart.Coins(Path.Combine(outDirectory, "economy-coins-complete.png"), complete);
+        Console.WriteLine($"charts and reports in {outDirectory}");
+
+        if (!json) return;
+        var figures = new BenchJson();
+        foreach (var goal in goals) figures.Add(("bench", "economy"), ("goal", goal.Key), ("figure", goal.Figure), ("met", goal.Met));
+        figures.Print();
+    }
+
+    private static void PrintIslands(EconomyRun run)
+    {
+        var minutes = run.IslandsBoughtAt.Select(at => (at / 60).ToString("F1", CultureInfo.InvariantCulture));
+        Console.WriteLine($"islands bought ({run.Ads}), game minute: {string.Join(" ", minutes)}");
+    }
+
+    private static ChildRun Start(string outDirectory, string ads, double hours)
+    {
+        string data = Path.Combine(outDirectory, ads + "-data");
+        if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
+        string report = Path.Combine(outDirectory, ads + ".json");
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        foreach (var arg in new[] { Path.Combine(AppContext.BaseDirectory, "brick-isles.dll"), "--headless", "--autoplay", "--ads", ads,
+                     "--seconds", (hours * 3600).ToString(CultureInfo.InvariantCulture), "--data-dir", data, "--report", report })
+            start.ArgumentList.Add(arg);
+        var process = Process.Start(start) ?? throw new InvalidOperationException("the game did not start");
+        var log = File.CreateText(Path.Combine(outDirectory, ads + ".log"));
+        process.OutputDataReceived += (_, line) => { if (line.Data is { } text) lock (log) log.WriteLine(text); };
+        process.ErrorDataReceived += (_, line) => { if (line.Data is { } text) lock (log) log.WriteLine(text); };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        return new ChildRun(process, log, report, ads, hours);
+    }
+
+    private sealed record ChildRun(Process Process, StreamWriter Log, string Report, string Ads, double Hours)
+    {
+        public EconomyRun Finish()
+        {
+            Process.WaitForExit();
+            Log.Dispose();
+            if (Process.ExitCode != 0) throw new InvalidOperationException($"the {Ads} run exited with {Process.ExitCode}; see its log beside {Report}");
+            return EconomyRun.Read(Report, Ads, Hours);
+        }
+    }
+
+    private static (double Hours, string Out, bool Json) ParseArgs(string[] args)
+    {
+        double hours = 10;
+        string outDirectory = Path.GetFullPath("economy-bench");
+        bool json = false;
+        for (int i = 0; i < args.Length; i++)
+        {
+            if (args[i] == "--json")
+            {
+                json = true;
+                continue;
+            }
+            string value = i + 1 < args.Length ? args[i + 1] : throw new ArgumentException($"{args[i]} needs a value");
+            switch (args[i])
+            {
+                case "--hours": hours = double.Parse(value, CultureInfo.InvariantCulture); break;
+                case "--out": outDirectory = Path.GetFullPath(value); break;
+                default: throw new ArgumentException($"unknown option '{args[i]}' (known: --hours H, --out DIR, --json)");
+            }
+            i++;
+        }
+        if (hours < ShortestCompleteHours) throw new ArgumentException($"--hours must be at least {ShortestCompleteHours}: the goals look at three hours");
+        return (hours, outDirectory, json);
+    }
+}
