@@ -55,8 +55,8 @@ public sealed partial class UpgradeShop : Component
     public float upgradePlayerSpeedCostGrowth = 1f;
     /// <summary>The brick price's factor per level on top of its linear growth: 1 keeps it linear.</summary>
     public float brickCostGrowth = 1f;
-    /// <summary>Every price of the shop grows by this factor from one island to the next: 1 leaves only the island's additions.</summary>
-    public float islandCostGrowth = 1f;
+    /// <summary>Every price of the shop is multiplied by the island's number to this power, as a brick pays more on every island: 0 leaves only the island's additions.</summary>
+    public float islandCostPower;
     public BuyButton[] buttons = [];
     public Sprite adSprite = null!;
     public Sprite costSprite = null!;
@@ -123,14 +123,14 @@ public sealed partial class UpgradeShop : Component
 
     /// <summary>
     /// The price <paramref name="value"/> plus the island's additions (four of the first kind, then the other kind per island),
-    /// grown by the island factor once per island after the first, so later islands' prices keep up with what they pay.
+    /// times the island's number to the island power, so later islands' prices keep up with what their bricks pay.
     /// </summary>
     public int GetCost(int value)
     {
         long firstSteps = Math.Min(_levelNumber, 4);
         long otherSteps = Math.Max(_levelNumber - 4, 0);
         long cost = value + firstSteps * addToCostValueFirstTreeLevels + otherSteps * addToCostValueOthersLevels;
-        return Grown(cost, islandCostGrowth, _levelNumber - 1);
+        return Saturated(cost * Math.Pow(_levelNumber, islandCostPower));
     }
 
     public void ShowUpgradeShop()
@@ -153,7 +153,7 @@ public sealed partial class UpgradeShop : Component
         int level = _playerMove.GetPlayerLevel();
         float growth = upgradePlayerSpeedCost * upgradePlayerSpeedCostMultiply;
         float price = growth * level + upgradePlayerSpeedCost;
-        upgradePlayerSpeedCostText.Value = Grown(price, upgradePlayerSpeedCostGrowth, level).ToString(CultureInfo.InvariantCulture);
+        upgradePlayerSpeedCostText.Value = Saturated(price * Math.Pow(upgradePlayerSpeedCostGrowth, level)).ToString(CultureInfo.InvariantCulture);
         float percent = _playerMove.GetSpeedUpPercent() * 100f;
         upgradePlayerSpeedValueText.Value = "+" + Mathf.RoundToInt(percent).ToString(CultureInfo.InvariantCulture) + "%";
         CheckCostsToAd();
@@ -178,7 +178,7 @@ public sealed partial class UpgradeShop : Component
     {
         addRewardForBrickText.Value = "+" + _levelNumber.ToString(CultureInfo.InvariantCulture);
         int level = bricksDistributor.GetCurrentLevel();
-        int price = GetCost(Grown(50L * level + 50L, brickCostGrowth, level));
+        int price = GetCost(Saturated((50L * level + 50L) * Math.Pow(brickCostGrowth, level)));
         var template = bricksDistributor.GetBrickPrefab().Sample(World);
         var sprite = template.GetCurrentLevelByOffset(level).GetSprite();
         if (nextBrickImage is not null)
@@ -308,12 +308,8 @@ public sealed partial class UpgradeShop : Component
             image.Sprite = sprite;
     }
 
-    // A price times a factor per step, rounded half to even; past the 32-bit range it stays at the limit instead of wrapping.
-    private static int Grown(double price, float factor, int steps)
-    {
-        double grown = Math.Round(price * Math.Pow(factor, steps), MidpointRounding.ToEven);
-        return (int)Math.Clamp(grown, int.MinValue, int.MaxValue);
-    }
+    // Rounded half to even; past the 32-bit range a price stays at the limit instead of wrapping.
+    private static int Saturated(double price) => (int)Math.Clamp(Math.Round(price, MidpointRounding.ToEven), int.MinValue, int.MaxValue);
 
     // A label that is no price (the "Ad" of an ad look) never matches any balance.
     private static int ParsePrice(Text label) =>
