@@ -91,19 +91,13 @@ public sealed class EconomyBench : IBench
         bool json = false;
         for (int i = 0; i < args.Length; i++)
         {
-            if (args[i] == "--json")
-            {
-                json = true;
-                continue;
-            }
-            string value = i + 1 < args.Length ? args[i + 1] : throw new ArgumentException($"{args[i]} needs a value");
             switch (args[i])
             {
-                case "--hours": hours = double.Parse(value, CultureInfo.InvariantCulture); break;
-                case "--out": outDirectory = Path.GetFullPath(value); break;
-                default: throw new ArgumentException($"unknown option '{args[i]}' (known: --hours H, --out DIR, --json)");
+                case "--json": json = true; break;
+                case "--hours" when i + 1 < args.Length: hours = double.Parse(args[++i], CultureInfo.InvariantCulture); break;
+                case "--out" when i + 1 < args.Length: outDirectory = Path.GetFullPath(args[++i]); break;
+                default: throw new ArgumentException($"unknown option or missing value '{args[i]}' (known: --hours H, --out DIR, --json)");
             }
-            i++;
         }
         if (hours < ShortestCompleteHours) throw new ArgumentException($"--hours must be at least {ShortestCompleteHours}: the goals look at three hours");
         return (hours, outDirectory, json);

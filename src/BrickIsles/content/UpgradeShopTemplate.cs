@@ -14,7 +14,7 @@ public static class UpgradeShopTemplate
     // (50 × level + 50) × growth^level plus the island's additions; a bot slot's price grows by its multiplier per purchase.
     // Every price but the speed's is multiplied by the island's number to the island power.
     public const float SpeedCost = 30f;
-    public const float SpeedCostMultiply = 0.6f;
+    public const float SpeedCostMultiply = 1.5f;
     public const float SpeedCostGrowth = 1.3f;
     public const float BrickCostGrowth = 1.45f;
     public const float IslandCostPower = 1.5f;

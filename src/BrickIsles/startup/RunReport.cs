@@ -134,36 +134,35 @@ public sealed class RunReport
             .ToDictionary(type => type.ToString(), type => counts?.GetValueOrDefault(type) ?? 0);
     }
 
-    private void WritePurchases(Utf8JsonWriter json)
+    private static void WritePurchase(Utf8JsonWriter json, CoinPurchase purchase)
     {
-        json.WriteStartArray("purchases");
-        foreach (var purchase in Purchases)
-        {
-            json.WriteStartObject();
-            json.WriteNumber("second", Math.Round(purchase.Second, 3));
-            json.WriteNumber("island", purchase.Island);
-            json.WriteString("what", purchase.What);
-            json.WriteNumber("price", purchase.Price);
-            json.WriteNumber("balanceBefore", purchase.BalanceBefore);
-            json.WriteEndObject();
-        }
-        json.WriteEndArray();
+        json.WriteNumber("second", Math.Round(purchase.Second, 3));
+        json.WriteNumber("island", purchase.Island);
+        json.WriteString("what", purchase.What);
+        json.WriteNumber("price", purchase.Price);
+        json.WriteNumber("balanceBefore", purchase.BalanceBefore);
     }
 
-    private void WriteTimeline(Utf8JsonWriter json)
+    private static void WriteTimelineEntry(Utf8JsonWriter json, TimelineEntry entry)
     {
-        json.WriteStartArray("timeline");
-        foreach (var entry in Timeline)
+        json.WriteNumber("minute", entry.Minute);
+        json.WriteNumber("coins", entry.Coins);
+        json.WriteNumber("earned", entry.Earned);
+        json.WriteNumber("spent", entry.Spent);
+        json.WriteNumber("purchases", entry.Purchases);
+        json.WriteNumber("islands", entry.Islands);
+        json.WriteNumber("floors", entry.Floors);
+        json.WriteNumber("nextIslandRemaining", entry.NextIslandRemaining);
+    }
+
+    // An array of one object per item.
+    private static void WriteObjects<T>(Utf8JsonWriter json, string name, IEnumerable<T> items, Action<Utf8JsonWriter, T> write)
+    {
+        json.WriteStartArray(name);
+        foreach (var item in items)
         {
             json.WriteStartObject();
-            json.WriteNumber("minute", entry.Minute);
-            json.WriteNumber("coins", entry.Coins);
-            json.WriteNumber("earned", entry.Earned);
-            json.WriteNumber("spent", entry.Spent);
-            json.WriteNumber("purchases", entry.Purchases);
-            json.WriteNumber("islands", entry.Islands);
-            json.WriteNumber("floors", entry.Floors);
-            json.WriteNumber("nextIslandRemaining", entry.NextIslandRemaining);
+            write(json, item);
             json.WriteEndObject();
         }
         json.WriteEndArray();
@@ -221,8 +220,8 @@ public sealed class RunReport
         json.WriteNumber("liftActivations", LiftActivations);
         json.WriteNumber("previewTouches", PreviewTouches);
         if (AutoplayerStuck is { } stuck) json.WriteNumber("autoplayerStuck", stuck);
-        WritePurchases(json);
-        WriteTimeline(json);
+        WriteObjects(json, "purchases", Purchases, WritePurchase);
+        WriteObjects(json, "timeline", Timeline, WriteTimelineEntry);
         json.WriteEndObject();
         json.Flush();
         stream.WriteByte((byte)'\n');

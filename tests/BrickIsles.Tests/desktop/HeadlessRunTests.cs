@@ -48,9 +48,10 @@ public class HeadlessRunTests : IDisposable
 
         var report = Run(data, "--autoplay", "--seconds", "1200", "--ads", "complete");
 
-        // A new player, taking the ads offered, is through the tutorial within five minutes.
+        // A new player, taking the ads offered, is through the tutorial within seven minutes: a speed level and the
+        // first bot come before the first island.
         Assert.Equal(Tutorial.FinishedStage, report.TutorialStage);
-        Assert.InRange(report.TutorialStageAt[^1]!.Value, 0.0, 300.0);
+        Assert.InRange(report.TutorialStageAt[^1]!.Value, 0.0, 420.0);
         Assert.True(report.SpeedLevel >= 1, $"speed level {report.SpeedLevel}");
         // A first bot comes before anything else, so the better bricks may come on a later island.
         Assert.True(report.BrickLevels.Max() >= 1, $"brick levels {string.Join(", ", report.BrickLevels)}");
