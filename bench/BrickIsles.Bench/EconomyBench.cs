@@ -14,18 +14,28 @@ public sealed class EconomyBench : IBench
     private const double ShortestCompleteHours = 3;
 
     public string Name => "economy";
-    public string Description => "headless autoplay from a new game, ads cancelled (3 h) and completed (--hours H, default 10): the economy's goals and charts (--out DIR, --json)";
+    public string Description => "headless autoplay from a new game, ads cancelled (3 h) and completed (--hours H, default 10): the economy's goals and charts (--out DIR, --again, --json)";
 
     public void Run(string[] args)
     {
-        var (hours, outDirectory, json) = ParseArgs(args);
+        var (hours, outDirectory, json, again) = ParseArgs(args);
         Directory.CreateDirectory(outDirectory);
         var wall = Stopwatch.StartNew();
-        var cancelRun = Start(outDirectory, "cancel", CancelHours);
-        var completeRun = Start(outDirectory, "complete", hours);
-        var cancel = cancelRun.Finish();
-        var complete = completeRun.Finish();
-        Console.WriteLine($"played {CancelHours} h (cancel) and {hours} h (complete) in {wall.Elapsed.TotalSeconds:F0} s of wall time");
+        EconomyRun cancel, complete;
+        if (again)
+        {
+            // The goals and charts again, from the reports of the runs last played into the directory.
+            cancel = EconomyRun.Read(Path.Combine(outDirectory, "cancel.json"), "cancel");
+            complete = EconomyRun.Read(Path.Combine(outDirectory, "complete.json"), "complete");
+        }
+        else
+        {
+            var cancelRun = Start(outDirectory, "cancel", CancelHours);
+            var completeRun = Start(outDirectory, "complete", hours);
+            cancel = cancelRun.Finish();
+            complete = completeRun.Finish();
+            Console.WriteLine($"played {cancel.Hours:F2} h (cancel) and {complete.Hours:F2} h (complete) in {wall.Elapsed.TotalSeconds:F0} s of wall time");
+        }
 
         var goals = EconomyGoals.Check(cancel, complete);
         foreach (var goal in goals)
@@ -80,26 +90,29 @@ public sealed class EconomyBench : IBench
             Process.WaitForExit();
             Log.Dispose();
             if (Process.ExitCode != 0) throw new InvalidOperationException($"the {Ads} run exited with {Process.ExitCode}; see its log beside {Report}");
-            return EconomyRun.Read(Report, Ads, Hours);
+            var run = EconomyRun.Read(Report, Ads);
+            if (run.Hours < Hours - 0.01) Console.WriteLine($"the {Ads} run stopped after {run.Hours:F2} h of the {Hours} h asked for; its goals are measured over what it played");
+            return run;
         }
     }
 
-    private static (double Hours, string Out, bool Json) ParseArgs(string[] args)
+    private static (double Hours, string Out, bool Json, bool Again) ParseArgs(string[] args)
     {
         double hours = 10;
         string outDirectory = Path.GetFullPath("economy-bench");
-        bool json = false;
+        bool json = false, again = false;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
             {
                 case "--json": json = true; break;
+                case "--again": again = true; break;
                 case "--hours" when i + 1 < args.Length: hours = double.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--out" when i + 1 < args.Length: outDirectory = Path.GetFullPath(args[++i]); break;
-                default: throw new ArgumentException($"unknown option or missing value '{args[i]}' (known: --hours H, --out DIR, --json)");
+                default: throw new ArgumentException($"unknown option or missing value '{args[i]}' (known: --hours H, --out DIR, --again, --json)");
             }
         }
         if (hours < ShortestCompleteHours) throw new ArgumentException($"--hours must be at least {ShortestCompleteHours}: the goals look at three hours");
-        return (hours, outDirectory, json);
+        return (hours, outDirectory, json, again);
     }
 }

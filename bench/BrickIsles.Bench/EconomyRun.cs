@@ -8,10 +8,12 @@ public sealed record EconomyRun(string Ads, double Hours, IReadOnlyList<double> 
 {
     public double Seconds => Hours * 3600;
 
-    public static EconomyRun Read(string reportPath, string ads, double hours)
+    /// <summary>Reads a run's report; its length is what the run played, which a signal may have cut short of what was asked.</summary>
+    public static EconomyRun Read(string reportPath, string ads)
     {
         using var document = JsonDocument.Parse(File.ReadAllBytes(reportPath));
         var root = document.RootElement;
+        double hours = root.GetProperty("gameSeconds").GetDouble() / 3600;
         var boughtAt = root.GetProperty("islandsBoughtAt").EnumerateArray().Select(e => e.GetDouble()).ToArray();
         var purchases = root.GetProperty("purchases").EnumerateArray().Select(p => new CoinPurchase(
             p.GetProperty("second").GetDouble(), p.GetProperty("island").GetInt32(), p.GetProperty("what").GetString()!,
