@@ -74,6 +74,7 @@ public sealed class HeadlessRun
             world.Services = services;
             world.Screen.Width = _options.WindowWidth;
             world.Screen.Height = _options.WindowHeight;
+            RunTimeline.Attach(world);
             // Every scene gets its own autoplayer: it accepts the consent of the start scene, then plays the game.
             if (_options.Autoplay) _autoplayer = Autoplayer.Attach(world);
         }, _options.Seed);

@@ -80,7 +80,14 @@ try
         }
         Autoplayer? autoplayer = null;
         // Every scene gets its own autoplayer: it accepts the consent of the start scene, then plays the game.
-        var host = new DesktopHost(options) { SetUpWorld = options.Autoplay ? world => autoplayer = Autoplayer.Attach(world) : null };
+        var host = new DesktopHost(options)
+        {
+            SetUpWorld = world =>
+            {
+                RunTimeline.Attach(world);
+                if (options.Autoplay) autoplayer = Autoplayer.Attach(world);
+            },
+        };
         exitCode = host.Run();
         if (host.World is null) return exitCode;
         report = RunReport.Capture(host.World, wall.Elapsed.TotalSeconds, autoplayer, host.Scenes);

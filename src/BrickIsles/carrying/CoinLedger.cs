@@ -34,6 +34,17 @@ public sealed class CoinLedger
     /// <summary>Coins paid out of the balance, for anything.</summary>
     public long SpentValue { get; private set; }
 
+    /// <summary>Coins added to the balance, from anywhere: what the run earned.</summary>
+    public long EarnedValue { get; private set; }
+
+    /// <summary>Paid into the open buy zone since the last island opened: spent, but not yet a purchase.</summary>
+    public long InBuyZone { get; private set; }
+
+    /// <summary>Everything bought with coins, in order.</summary>
+    public IReadOnlyList<CoinPurchase> Purchases => _purchases;
+
+    private readonly List<CoinPurchase> _purchases = new();
+
     /// <summary>Value of the coins spawned and not yet credited: coins still lying or flying.</summary>
     public long OutstandingValue => SpawnedValue - CreditedValue;
 
@@ -59,6 +70,16 @@ public sealed class CoinLedger
     internal void RecordAwayEarnings(int paid) => AwayValue += paid;
 
     internal void RecordSpend(long paid) => SpentValue += paid;
+
+    internal void RecordEarning(long earned) => EarnedValue += earned;
+
+    internal void RecordZonePayment(int paid) => InBuyZone += paid;
+
+    internal void RecordPurchase(CoinPurchase purchase)
+    {
+        _purchases.Add(purchase);
+        if (purchase.What == CoinPurchase.IslandItem) InBuyZone = 0;
+    }
 
     public override string ToString() =>
         $"coins spawned {SpawnedCoins} ({SpawnedValue}), credited {CreditedCoins} ({CreditedValue}, paid {PaidToBalance}), " +

@@ -8,12 +8,12 @@ using Platform;
 public static class BoostersTemplate
 {
     // Tuning: minutes.
-    public const float StartBoosterTime = 2f;
+    public const float StartBoosterTime = 1f;
     public const float AddTimeToDurationBoosters = 1f;
     public const float BoostersDurationLimit = 5f;
     // Tuning: seconds.
-    public const float DelayToShow = 40f;
-    public const float DelayToReshow = 75f;
+    public const float DelayToShow = 240f;
+    public const float DelayToReshow = 120f;
     public const float TimeToBlinkTimers = 10f;
     public const int BoosterShowDuration = 30;
     // Tuning: the progress that starts the offers, island 1 (index 0) with more than one floor.

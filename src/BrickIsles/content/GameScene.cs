@@ -16,8 +16,21 @@ public static class GameScene
     public const int StartCountOfBricksToUpgradeLimit = 20;
     public const float CountOfBricksToUpgradeLimitMultiply = 1.5f;
     public const int UpgradeLimitValue = 2;
-    // The first island comes soon after the first bot, so a new game finishes the tutorial within five minutes.
-    public static readonly int[] IslandCosts = [250, 3000, 12000];
+    // The first island comes soon after the first bot.
+    // The buy zone of island n costs entry n - 1. From the second entry on each is the one before times
+    // 1.15 + 3.4 × 0.65^i (i = 0, 1, ...), to three figures, up to 1.5 billion: a steep start that flattens as income
+    // grows more slowly with every island. Past the table each island costs twice the one before (docs/economy.md).
+    public static readonly int[] IslandCosts =
+    [
+        200, 1_840, 8_370, 28_100, 72_800, 152_000, 266_000, 411_000,
+        579_000, 762_000, 959_000, 1_170_000, 1_400_000, 1_650_000, 1_930_000, 2_240_000,
+        2_600_000, 3_000_000, 3_460_000, 3_990_000, 4_590_000, 5_290_000, 6_080_000, 7_000_000,
+        8_050_000, 9_260_000, 10_700_000, 12_200_000, 14_100_000, 16_200_000, 18_600_000, 21_400_000,
+        24_600_000, 28_300_000, 32_600_000, 37_500_000, 43_100_000, 49_600_000, 57_000_000, 65_500_000,
+        75_400_000, 86_700_000, 99_700_000, 115_000_000, 132_000_000, 152_000_000, 174_000_000, 200_000_000,
+        231_000_000, 265_000_000, 305_000_000, 351_000_000, 403_000_000, 464_000_000, 533_000_000, 613_000_000,
+        705_000_000, 811_000_000, 933_000_000, 1_070_000_000, 1_230_000_000, 1_420_000_000,
+    ];
     public const float NewIslandAnimationTime = 1.2f;
     public const int TutorialStageToRewarded = 3;
 

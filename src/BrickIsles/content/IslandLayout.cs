@@ -62,7 +62,7 @@ public static class IslandLayout
     // The super bot preview's loop: in front of the building, clear of its raise zones, round the player's start.
     public static readonly Vector3 PreviewStart = new(-7.5f, 0f, -4f);
     public static readonly Vector3[] PreviewWalk = [new(-3f, 0f, -9.5f), new(4f, 0f, -9.8f), new(7.5f, 0f, -4.6f), new(0f, 0f, -3f), new(-7f, 0f, -3.5f)];
-    public const float DelayToShowPreviewBot = 45f;
+    public const float DelayToShowPreviewBot = 240f;
 
     // Zones around the building, one floor high at first; the island grows them with every floor.
     public static readonly Vector3 StageZoneSize = new(11f, 1f, 11f);

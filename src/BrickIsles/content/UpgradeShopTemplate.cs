@@ -10,13 +10,18 @@ using Platform;
 /// </summary>
 public static class UpgradeShopTemplate
 {
-    // Tuning: prices. Speed costs base + base × growth × level; a brick level 50 × level + 50, plus the island's additions.
-    public const float SpeedCost = 100f;
-    public const float SpeedCostMultiply = 0.6f;
-    public const int AddToCostFirstLevels = 100;
-    public const int AddToCostOtherLevels = 250;
+    // Tuning: prices (docs/economy.md). Speed costs (base + base × multiply × level) × growth^level; a brick level
+    // (50 × level + 50) × growth^level plus the island's additions; a bot slot's price grows by its multiplier per purchase.
+    // Every price but the speed's is multiplied by the island's number to the island power.
+    public const float SpeedCost = 30f;
+    public const float SpeedCostMultiply = 1.5f;
+    public const float SpeedCostGrowth = 1.3f;
+    public const float BrickCostGrowth = 1.45f;
+    public const float IslandCostPower = 1.5f;
+    public const int AddToCostFirstLevels = 20;
+    public const int AddToCostOtherLevels = 0;
     public const float FadeTime = 0.25f;
-    public const float CostUpgradeMultiply = 1.5f;
+    public const float CostUpgradeMultiply = 1.6f;
     /// <summary>Bots of different slots stand this far from a shared spot, each on its own side.</summary>
     public const float BotSpread = 0.5f;
 
@@ -24,7 +29,7 @@ public static class UpgradeShopTemplate
     public static readonly (string Name, bool Super, int Cost)[] BotSlots =
     [
         // The first bot comes cheap, so the island soon builds on its own.
-        ("builder_1", false, 50), ("builder_2", false, 400), ("builder_3", false, 900), ("builder_4", false, 1800),
+        ("builder_1", false, 130), ("builder_2", false, 400), ("builder_3", false, 900), ("builder_4", false, 1800),
         ("super_builder_1", true, 1500), ("super_builder_2", true, 3000),
     ];
 
@@ -72,6 +77,9 @@ public static class UpgradeShopTemplate
         shop.fadeTime = FadeTime;
         shop.upgradePlayerSpeedCost = SpeedCost;
         shop.upgradePlayerSpeedCostMultiply = SpeedCostMultiply;
+        shop.upgradePlayerSpeedCostGrowth = SpeedCostGrowth;
+        shop.brickCostGrowth = BrickCostGrowth;
+        shop.islandCostPower = IslandCostPower;
         shop.addToCostValueFirstTreeLevels = AddToCostFirstLevels;
         shop.addToCostValueOthersLevels = AddToCostOtherLevels;
         shop.costSprite = ShopPictures.PayButton;

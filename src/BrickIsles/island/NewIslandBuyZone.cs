@@ -30,6 +30,7 @@ public sealed class NewIslandBuyZone : Component
     private bool _paying;
     private int _cost;
     private bool _tutorialAwaiter;
+    private int _heldForIsland;
 
     public void Init(GameUI ui, GameController gameController, int cost)
     {
@@ -104,13 +105,21 @@ public sealed class NewIslandBuyZone : Component
         // Only a positive balance pays: a balance below zero must never pay the zone backwards.
         if (balance > 0 && _remCost > 0)
         {
+            // What the player held for the island as the payments began: the balance and what earlier visits put in.
+            if (!_paying) _heldForIsland = (int)Math.Min((long)balance + _cost - _remCost, int.MaxValue);
             _paying = true;
             int step = Mathf.RoundToInt(payMultiply * _cost);
             int pay = Math.Min(step, Math.Min(balance, _remCost));
             AddToRemCost(-pay);
             _ui.AddCoins(-pay);
+            var ledger = CoinLedger.Of(World);
+            ledger.RecordZonePayment(pay);
             FlyCoin(_playerInZone);
-            if (_remCost == 0) OpenNewIsland();
+            if (_remCost == 0)
+            {
+                ledger.RecordPurchase(new CoinPurchase(World.Time.TimeAsDouble, _gameController.GetIslands().Count + 1, CoinPurchase.IslandItem, _cost, _heldForIsland));
+                OpenNewIsland();
+            }
         }
         else if (_paying)
         {

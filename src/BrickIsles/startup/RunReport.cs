@@ -44,6 +44,18 @@ public sealed class RunReport
     /// <summary>Every coin paid out of the balance, for anything: the balance is credited plus boosted plus paid directly plus away minus spent.</summary>
     public long CoinsSpent { get; init; }
 
+    /// <summary>Every coin added to the balance, from anywhere: from a new game, the balance is earned minus spent.</summary>
+    public long CoinsEarned { get; init; }
+
+    /// <summary>Spent into the buy zone of an island not yet opened: with the purchases' prices it makes up what was spent.</summary>
+    public long CoinsInBuyZone { get; init; }
+
+    /// <summary>Everything bought with coins, in order.</summary>
+    public IReadOnlyList<CoinPurchase> Purchases { get; init; } = [];
+
+    /// <summary>Where the economy stood at each whole minute of the game scene; empty when nobody kept a timeline.</summary>
+    public IReadOnlyList<TimelineEntry> Timeline { get; init; } = [];
+
     /// <summary>The player's walking speed level.</summary>
     public int SpeedLevel { get; init; }
 
@@ -103,6 +115,10 @@ public sealed class RunReport
             CoinsPaidDirectly = ledger.DirectValue,
             CoinsAway = ledger.AwayValue,
             CoinsSpent = ledger.SpentValue,
+            CoinsEarned = ledger.EarnedValue,
+            CoinsInBuyZone = ledger.InBuyZone,
+            Purchases = ledger.Purchases.ToArray(),
+            Timeline = world.FindObjectOfType<RunTimeline>()?.Entries.ToArray() ?? [],
             SpeedLevel = game?.GetPlayerMove().GetPlayerLevel() ?? 0,
             BrickLevels = islands.Select(island => island.GetWallsLevel()).ToArray(),
             TutorialStage = game?.tutorial.GetStage() ?? 0,
@@ -124,6 +140,40 @@ public sealed class RunReport
         var counts = world.FindObjectOfType<Boosters.BoostersController>()?.GetStartCounts();
         return Enum.GetValues<Boosters.BoostersController.BoosterType>()
             .ToDictionary(type => type.ToString(), type => counts?.GetValueOrDefault(type) ?? 0);
+    }
+
+    private static void WritePurchase(Utf8JsonWriter json, CoinPurchase purchase)
+    {
+        json.WriteNumber("second", Math.Round(purchase.Second, 3));
+        json.WriteNumber("island", purchase.Island);
+        json.WriteString("what", purchase.What);
+        json.WriteNumber("price", purchase.Price);
+        json.WriteNumber("balanceBefore", purchase.BalanceBefore);
+    }
+
+    private static void WriteTimelineEntry(Utf8JsonWriter json, TimelineEntry entry)
+    {
+        json.WriteNumber("minute", entry.Minute);
+        json.WriteNumber("coins", entry.Coins);
+        json.WriteNumber("earned", entry.Earned);
+        json.WriteNumber("spent", entry.Spent);
+        json.WriteNumber("purchases", entry.Purchases);
+        json.WriteNumber("islands", entry.Islands);
+        json.WriteNumber("floors", entry.Floors);
+        json.WriteNumber("nextIslandRemaining", entry.NextIslandRemaining);
+    }
+
+    // An array of one object per item.
+    private static void WriteObjects<T>(Utf8JsonWriter json, string name, IEnumerable<T> items, Action<Utf8JsonWriter, T> write)
+    {
+        json.WriteStartArray(name);
+        foreach (var item in items)
+        {
+            json.WriteStartObject();
+            write(json, item);
+            json.WriteEndObject();
+        }
+        json.WriteEndArray();
     }
 
     public void WriteJson(Stream stream)
@@ -150,6 +200,8 @@ public sealed class RunReport
         json.WriteNumber("coinsPaidDirectly", CoinsPaidDirectly);
         json.WriteNumber("coinsAway", CoinsAway);
         json.WriteNumber("coinsSpent", CoinsSpent);
+        json.WriteNumber("coinsEarned", CoinsEarned);
+        json.WriteNumber("coinsInBuyZone", CoinsInBuyZone);
         json.WriteNumber("speedLevel", SpeedLevel);
         json.WriteStartArray("brickLevels");
         foreach (var level in BrickLevels) json.WriteNumberValue(level);
@@ -179,6 +231,8 @@ public sealed class RunReport
         if (AutoplayerStuck is { } stuck) json.WriteNumber("autoplayerStuck", stuck);
         json.WriteBoolean("lastSaveFailed", SaveFailure is not null);
         if (SaveFailure is not null) json.WriteString("saveFailure", SaveFailure);
+        WriteObjects(json, "purchases", Purchases, WritePurchase);
+        WriteObjects(json, "timeline", Timeline, WriteTimelineEntry);
         json.WriteEndObject();
         json.Flush();
         stream.WriteByte((byte)'\n');

@@ -30,6 +30,8 @@ public sealed class GameUI : Component
         Prefs.SetInt(CoinsKey, after);
         if (after < before)
             CoinLedger.Of(World).RecordSpend(before - after);
+        else if (after > before)
+            CoinLedger.Of(World).RecordEarning(after - before);
         RefreshCoins();
         OnCoinsChange.Raise(after);
     }

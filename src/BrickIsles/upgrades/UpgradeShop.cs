@@ -77,6 +77,12 @@ public sealed partial class UpgradeShop : Component
     public Text upgradePlayerSpeedValueText = null!;
     public float upgradePlayerSpeedCost;
     public float upgradePlayerSpeedCostMultiply;
+    /// <summary>The speed price's factor per level on top of its linear growth: 1 keeps it linear.</summary>
+    public float upgradePlayerSpeedCostGrowth = 1f;
+    /// <summary>The brick price's factor per level on top of its linear growth: 1 keeps it linear.</summary>
+    public float brickCostGrowth = 1f;
+    /// <summary>Every price of the shop is multiplied by the island's number to this power, as a brick pays more on every island: 0 leaves only the island's additions.</summary>
+    public float islandCostPower;
     public BuyButton[] buttons = [];
     public Sprite adSprite = null!;
     /// <summary>The face of an ad offer under the price it stands in for; an item without a coin price keeps <see cref="adSprite"/>.</summary>
@@ -144,13 +150,16 @@ public sealed partial class UpgradeShop : Component
         HideUpgradeShop();
     }
 
-    /// <summary>The price <paramref name="value"/> plus the island's additions: four of the first kind, then the other kind per island.</summary>
+    /// <summary>
+    /// The price <paramref name="value"/> plus the island's additions (four of the first kind, then the other kind per island),
+    /// times the island's number to the island power, so later islands' prices keep up with what their bricks pay.
+    /// </summary>
     public int GetCost(int value)
     {
         long firstSteps = Math.Min(_levelNumber, 4);
         long otherSteps = Math.Max(_levelNumber - 4, 0);
         long cost = value + firstSteps * addToCostValueFirstTreeLevels + otherSteps * addToCostValueOthersLevels;
-        return (int)Math.Clamp(cost, int.MinValue, int.MaxValue);
+        return Saturated(cost * Math.Pow(_levelNumber, islandCostPower));
     }
 
     public void ShowUpgradeShop()
@@ -170,12 +179,12 @@ public sealed partial class UpgradeShop : Component
     /// <summary>The speed item: its price for the next level and the bonus the player walks with now.</summary>
     public void RefreshPlayerUpgrade()
     {
+        int level = _playerMove.GetPlayerLevel();
         float growth = upgradePlayerSpeedCost * upgradePlayerSpeedCostMultiply;
-        float price = growth * _playerMove.GetPlayerLevel() + upgradePlayerSpeedCost;
+        float price = growth * level + upgradePlayerSpeedCost;
         int shownPercent = ShownPercent(_playerMove.GetSpeedUpPercent());
         upgradePlayerSpeedValueText.Value = "+" + shownPercent.ToString(CultureInfo.InvariantCulture) + "%";
         // A level whose gain rounds away would be paid for nothing the player sees.
-        int level = _playerMove.GetPlayerLevel();
         bool soldOut = level == int.MaxValue || ShownPercent(SpeedUpSeries.Percent(level + 1)) == shownPercent;
         var button = GetByName(ButtonName.PlayerSpeed);
         button.IsSoldOut = soldOut;
@@ -186,7 +195,7 @@ public sealed partial class UpgradeShop : Component
         }
         else
         {
-            ShowPrice(button, upgradePlayerSpeedCostText, Mathf.RoundToInt(price));
+            ShowPrice(button, upgradePlayerSpeedCostText, Saturated(price * Math.Pow(upgradePlayerSpeedCostGrowth, level)));
         }
         CheckCostsToAd();
     }
@@ -211,7 +220,7 @@ public sealed partial class UpgradeShop : Component
     {
         addRewardForBrickText.Value = "+" + CoinText.Format(_levelNumber);
         int level = bricksDistributor.GetCurrentLevel();
-        int price = GetCost((int)Math.Clamp(50L * level + 50L, int.MinValue, int.MaxValue));
+        int price = GetCost(Saturated((50L * level + 50L) * Math.Pow(brickCostGrowth, level)));
         var template = bricksDistributor.GetBrickPrefab().Sample(World);
         var sprite = template.GetCurrentLevelByOffset(level).GetSprite();
         if (nextBrickImage is not null)
@@ -256,6 +265,7 @@ public sealed partial class UpgradeShop : Component
         int coins = World.Services.Prefs.GetInt(GameUI.CoinsKey);
         if (cost != NoCoinPrice && coins >= cost)
         {
+            CoinLedger.Of(World).RecordPurchase(new CoinPurchase(World.Time.TimeAsDouble, _levelNumber, button.buttonName.ToString(), cost, coins));
             _ui.AddCoins(-cost);
             // Cleared before the action, whose refresh must already offer the ad again.
             button.isBoughtByRewarded = false;
@@ -366,6 +376,9 @@ public sealed partial class UpgradeShop : Component
         if (face.TargetGraphic is Image image)
             image.Sprite = sprite;
     }
+
+    // Rounded half to even; past the 32-bit range a price stays at the limit instead of wrapping.
+    private static int Saturated(double price) => (int)Math.Clamp(Math.Round(price, MidpointRounding.ToEven), int.MinValue, int.MaxValue);
 
     private void Fade(float alpha)
     {

@@ -18,12 +18,13 @@ public sealed class BoosterLooksTests : IDisposable
         var boosters = game.World.FindObjectOfType<BoostersController>()!;
 
         boosters.SetBoosterActive(BoostersController.BoosterType.Money);
-        game.Host.Advance(30f);
+        // A quarter of the run.
+        game.Host.Advance(BoostersTemplate.StartBoosterTime * BoostersController.SecondsInMinute / 4f);
 
         var button = boosters.GetButton(BoostersController.BoosterType.Money);
         var ring = button.GetComponentsInChildren<Image>().Single(image => image.Name == "Countdown Ring");
         Assert.True(button.GameObject.ActiveInHierarchy);
-        Assert.Equal("1:30", button.timer!.Value);
+        Assert.Equal(BoostersController.CalcTime(BoostersTemplate.StartBoosterTime * BoostersController.SecondsInMinute * 0.75f), button.timer!.Value);
         Assert.True(ring.Enabled);
         float share = boosters.GetRemainingShare(BoostersController.BoosterType.Money);
         Assert.Equal(0.75f, share, 0.01f);

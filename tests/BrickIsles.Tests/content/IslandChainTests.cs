@@ -9,7 +9,7 @@ namespace BrickIsles.Tests.Content;
 public sealed class IslandChainTests
 {
     [Fact]
-    public void BoughtIslandsCycleThroughTheThreeTemplatesWithPricesDoublingPastTheTable()
+    public void BoughtIslandsCycleThroughTheThreeTemplates_AtThePricesOfTheTable()
     {
         var game = new GameSceneHost();
         var controller = game.World.FindObjectOfType<GameController>()!;
@@ -17,7 +17,7 @@ public sealed class IslandChainTests
 
         var islands = controller.GetIslands();
         Assert.Equal(["Sunny Isle", "Coral Isle", "Palm Isle", "Lilac Isle", "Coral Isle"], islands.Select(island => island.Name));
-        Assert.Equal([250, 3000, 12000, 24000, 48000], islands.Select(island => island.GetBuyZone()!.GetCost()));
+        Assert.Equal(GameScene.IslandCosts.Take(islands.Count), islands.Select(island => island.GetBuyZone()!.GetCost()));
         for (int i = 1; i < islands.Count; i++)
             Assert.Equal(islands[i - 1].Transform.Position + IslandLayout.ChainOffset, islands[i].Transform.Position);
         Assert.All(islands.SkipLast(1), island => Assert.False(island.deactivateOnBuyNextIsland.Enabled));
@@ -55,15 +55,16 @@ public sealed class IslandChainTests
         var zone = game.FirstIsland.GetBuyZone()!;
         var progress = zone.GetComponent<BuyZoneProgress>()!;
         game.Host.Frame();
-        Assert.Equal("250", progress.remaining.Text);
-        Assert.Equal("250", zone.costText!.Text);
-        Assert.Equal("0/250", zone.remCostText!.Text);
+        int cost = GameScene.IslandCosts[0], half = cost / 2;
+        Assert.Equal($"{cost}", progress.remaining.Text);
+        Assert.Equal($"{cost}", zone.costText!.Text);
+        Assert.Equal($"0/{cost}", zone.remCostText!.Text);
         Assert.False(progress.fill.Enabled);
 
-        zone.AddToRemCost(-125);
+        zone.AddToRemCost(-half);
         game.Host.Advance(1f);
-        Assert.Equal("125", progress.remaining.Text);
-        Assert.Equal("125/250", zone.remCostText.Text);
+        Assert.Equal($"{cost - half}", progress.remaining.Text);
+        Assert.Equal($"{half}/{cost}", zone.remCostText.Text);
         Assert.True(progress.fill.Enabled);
         Assert.Same(progress.arcs[progress.arcs.Length / 2 - 1], progress.fill.Mesh);
 
@@ -71,7 +72,7 @@ public sealed class IslandChainTests
         game.Player.Transform.Position = zone.Transform.Position;
         game.Host.Advance(0.5f);
         Assert.Equal(progress.standScale, progress.pad.LocalScale.X, 3);
-        Assert.Equal(125, zone.GetRemCost());
+        Assert.Equal(cost - half, zone.GetRemCost());
     }
 
     [Fact]

@@ -48,9 +48,10 @@ public class HeadlessRunTests : IDisposable
 
         var report = Run(data, "--autoplay", "--seconds", "1200", "--ads", "complete");
 
-        // A new player, taking the ads offered, is through the tutorial within five minutes.
+        // A new player, taking the ads offered, is through the tutorial within seven minutes: a speed level and the
+        // first bot come before the first island.
         Assert.Equal(Tutorial.FinishedStage, report.TutorialStage);
-        Assert.InRange(report.TutorialStageAt[^1]!.Value, 0.0, 300.0);
+        Assert.InRange(report.TutorialStageAt[^1]!.Value, 0.0, 420.0);
         Assert.True(report.SpeedLevel >= 1, $"speed level {report.SpeedLevel}");
         // A first bot comes before anything else, so the better bricks may come on a later island.
         Assert.True(report.BrickLevels.Max() >= 1, $"brick levels {string.Join(", ", report.BrickLevels)}");
@@ -69,6 +70,41 @@ public class HeadlessRunTests : IDisposable
         Assert.True(report.BricksPlacedByBots > 0);
         Assert.Equal(report.Bots, levels.Select(level => (IReadOnlyList<int>)level.BuildersLevels!));
         Assert.True(report.AutoplayerStuck < 5, $"stuck {report.AutoplayerStuck} times");
+    }
+
+    [Fact]
+    public void TheTimelineAndThePurchases_AddUpToTheCoinsEarnedAndSpent()
+    {
+        using var data = new TempDirectory();
+
+        var report = Run(data, "--autoplay", "--seconds", "600", "--ads", "complete");
+
+        // From a new game the balance is what came in less what went out, and everything that came in is accounted for.
+        Assert.Equal(report.Coins, report.CoinsEarned - report.CoinsSpent);
+        Assert.Equal(report.CoinsEarned, report.CoinsCredited + report.CoinsBoosted + report.CoinsPaidDirectly);
+        // What went out bought something, or sits in the zone of the island not yet opened.
+        Assert.Contains(report.Purchases, purchase => purchase.What == CoinPurchase.IslandItem);
+        Assert.Contains(report.Purchases, purchase => purchase.What != CoinPurchase.IslandItem);
+        Assert.Equal(report.CoinsSpent, report.Purchases.Sum(purchase => (long)purchase.Price) + report.CoinsInBuyZone);
+        Assert.All(report.Purchases, purchase => Assert.InRange(purchase.Price, 1, purchase.BalanceBefore));
+        Assert.Equal(report.Purchases.Select(purchase => purchase.Second).Order(), report.Purchases.Select(purchase => purchase.Second));
+
+        // One entry a minute of the game scene (the start scene's seconds come first), each adding up on its own.
+        Assert.Equal(Enumerable.Range(1, report.Timeline.Count), report.Timeline.Select(entry => entry.Minute));
+        Assert.InRange(report.Timeline.Count, 9, 10);
+        foreach (var entry in report.Timeline)
+        {
+            var bought = report.Purchases.Take(entry.Purchases).ToList();
+            Assert.Equal(entry.Coins, entry.Earned - entry.Spent);
+            Assert.All(bought, purchase => Assert.True(purchase.Second <= entry.Minute * 60.0, $"{purchase} before minute {entry.Minute}"));
+            Assert.Equal(1 + bought.Count(purchase => purchase.What == CoinPurchase.IslandItem), entry.Islands);
+            // The rest was paid into the zone of the next island, whose price is the table's.
+            long inZone = GameScene.IslandCosts[entry.Islands - 1] - entry.NextIslandRemaining;
+            Assert.Equal(entry.Spent, bought.Sum(purchase => (long)purchase.Price) + inZone);
+        }
+        Assert.Equal(report.Timeline.Select(entry => entry.Earned).Order(), report.Timeline.Select(entry => entry.Earned));
+        Assert.InRange(report.Timeline[^1].Floors, 1, report.Floors.Sum());
+        Assert.InRange(report.Timeline[^1].Spent, 0, report.CoinsSpent);
     }
 
     [Fact]

@@ -25,6 +25,10 @@ public class RunReportTests
             CoinsPaidDirectly = 15,
             CoinsAway = 25,
             CoinsSpent = 300,
+            CoinsEarned = 935,
+            CoinsInBuyZone = 50,
+            Purchases = [new CoinPurchase(75.12345, 1, "Bot1", 150, 160), new CoinPurchase(400, 1, CoinPurchase.IslandItem, 100, 120)],
+            Timeline = [new TimelineEntry(1, 30, 30, 0, 0, 1, 1, 250), new TimelineEntry(2, 10, 310, 300, 1, 2, 3, -1)],
             SpeedLevel = 2,
             BrickLevels = [3, 0],
             TutorialStage = 5,
@@ -56,6 +60,14 @@ public class RunReportTests
         Assert.Equal(15, json.GetProperty("coinsPaidDirectly").GetInt64());
         Assert.Equal(25, json.GetProperty("coinsAway").GetInt64());
         Assert.Equal(300, json.GetProperty("coinsSpent").GetInt64());
+        Assert.Equal(935, json.GetProperty("coinsEarned").GetInt64());
+        Assert.Equal(50, json.GetProperty("coinsInBuyZone").GetInt64());
+        Assert.Equal([(75.123, 1, "Bot1", 150, 160), (400.0, 1, "Island", 100, 120)], json.GetProperty("purchases").EnumerateArray()
+            .Select(p => (p.GetProperty("second").GetDouble(), p.GetProperty("island").GetInt32(), p.GetProperty("what").GetString(),
+                p.GetProperty("price").GetInt32(), p.GetProperty("balanceBefore").GetInt32())));
+        Assert.Equal([[1, 30, 30, 0, 0, 1, 1, 250], [2, 10, 310, 300, 1, 2, 3, -1]], json.GetProperty("timeline").EnumerateArray()
+            .Select(entry => new[] { "minute", "coins", "earned", "spent", "purchases", "islands", "floors", "nextIslandRemaining" }
+                .Select(name => entry.GetProperty(name).GetInt64())));
         Assert.Equal(2, json.GetProperty("speedLevel").GetInt32());
         Assert.Equal([3, 0], json.GetProperty("brickLevels").EnumerateArray().Select(e => e.GetInt32()));
         Assert.Equal(5, json.GetProperty("tutorialStage").GetInt32());

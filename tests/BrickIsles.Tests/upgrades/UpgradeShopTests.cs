@@ -226,6 +226,30 @@ public sealed class UpgradeShopTests
     }
 
     [Theory]
+    // Speed: (100 + 60 × level) × growth^level; bricks: (50 × level + 50) × growth^level plus the island's additions;
+    // the island's power multiplies every shop price but the speed's; past the 32-bit range a price stays at the limit.
+    [InlineData(1, 2, 1.5f, 1f, 0f, 495, 250)]
+    [InlineData(1, 3, 1f, 2f, 0f, 280, 1700)]
+    [InlineData(3, 1, 1.2f, 1.5f, 2f, 192, 4050)]
+    [InlineData(5, 40, 2f, 1f, 10f, int.MaxValue, int.MaxValue)]
+    public void PricesGrowPerLevelAndWithTheIslandsNumber(int island, int level, float speedGrowth, float brickGrowth, float islandPower,
+        int speedPrice, int brickPrice)
+    {
+        while (_game.Game.GetIslands().Count < island) _game.Game.CreateNewIsland();
+        var shop = _game.Game.GetIslands()[island - 1].GetUpgradeShop();
+        shop.upgradePlayerSpeedCostGrowth = speedGrowth;
+        shop.brickCostGrowth = brickGrowth;
+        shop.islandCostPower = islandPower;
+        _game.Player.SetPlayerLevel(level);
+        shop.bricksDistributor.SetBricksLevel(level);
+
+        shop.RefreshPlayerUpgrade();
+        shop.RefreshUpgradeMenu();
+
+        Assert.Equal((speedPrice, brickPrice), (shop.GetByName(UpgradeShop.ButtonName.PlayerSpeed).Price, shop.GetByName(UpgradeShop.ButtonName.Brick).Price));
+    }
+
+    [Theory]
     [InlineData(12_650, true)]
     [InlineData(12_649, false)]
     public void TheKeptPriceDecidesWhatIsPayable_NotItsCompactLabel(int coins, bool payable)
