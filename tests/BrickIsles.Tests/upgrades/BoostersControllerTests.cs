@@ -158,7 +158,7 @@ public sealed class BoostersControllerTests : IDisposable
         AwaitOffer(game, BoosterType.Capacity);
         Tap(game, boosters.GetButton(BoosterType.Capacity).GetButton());
         Tap(game, boosters.GetButton(BoosterType.Speed).GetButton());
-        Assert.Equal(boosters.refreshText, menu.text.Value);
+        Assert.Equal("Restart all boosters", menu.text.Value);
         Assert.Equal("", menu.timeText.Value);
         Tap(game, menu.exitButton);
         Assert.False(menu.IsOpen);
