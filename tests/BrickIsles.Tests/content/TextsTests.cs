@@ -44,6 +44,30 @@ public sealed class TextsTests
         }
     }
 
+    // A table's text fits its box in both languages without shrinking out of sight: a box too small for one of them
+    // is a box to widen, or a text to wrap.
+    [Theory]
+    [InlineData("en")]
+    [InlineData("zh")]
+    public void EveryTableTextOfTheScenes_FitsItsBox_AtTwoThirdsOfItsSizeOrMore(string language)
+    {
+        foreach (var scene in new[] { StartScene.Create(), GameScene.Create() })
+        {
+            var services = ScenesHost.InMemory(0f);
+            services.Language.Code = language;
+            var host = new ScenesHost(scene, services: services);
+            host.Advance(0.1f);
+            var labels = host.World.FindObjectsOfType<Localized>(includeInactive: true).Select(l => l.GetComponent<Text>()).OfType<Text>();
+            Assert.All(labels.Where(text => text.Value.Length > 0), text =>
+            {
+                float scale = text.RectTransform.Canvas!.ScaleFactor;
+                var block = TextLayout.Lay(text, scale, ApproximateTextMeasure.Instance, host.World.Screen.Height);
+                float share = block.PixelSize / (text.FontSize * scale * MathF.Abs(text.RectTransform.LossyScale.Y));
+                Assert.True(share >= 2f / 3f, $"\"{text.Value}\" ({text.Name}) drawn at {share:P0} of its size");
+            });
+        }
+    }
+
     [Fact]
     public void TheLanguageButtonInTheSettings_SwitchesEveryShownTextAtOnce_AndIsRememberedForTheNextStart()
     {

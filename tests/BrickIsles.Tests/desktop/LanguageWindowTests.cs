@@ -119,17 +119,17 @@ public sealed class LanguageWindowTests : IDisposable
         using var game = new GameProcess(_display.Name, new Dictionary<string, string> { ["XDG_PICTURES_DIR"] = pictures },
             "--scene", scene, "--lang", language, "--data-dir", data, "--window", $"{Width}x{Height}", "--ads", "complete");
         Assert.True(game.WaitUntilRunning(Timeout), game.Output);
-        WaitFor(() => game.Output.Contains("First frame") ? "" : null, game, "first frame");
+        game.WaitFor(() => game.Output.Contains("First frame") ? "" : null, "first frame", Timeout);
         Thread.Sleep(1000);
         using (var pointer = new XTestPointer(_display.Name))
         {
-            var window = WaitFor(() => pointer.FindWindow(Width, Height) is { } w ? $"{w.X},{w.Y}" : null, game, "window").Split(',');
+            var window = game.WaitFor(() => pointer.FindWindow(Width, Height) is { } w ? $"{w.X},{w.Y}" : null, "window", Timeout).Split(',');
             act((int.Parse(window[0]), int.Parse(window[1])));
         }
         Thread.Sleep(800);
         XKeys.Tap(_display.Name, "F12");
         var folder = Path.Combine(pictures, ScreenshotFolder.FolderName);
-        var shot = WaitFor(() => Directory.Exists(folder) ? Directory.GetFiles(folder, "*.png").SingleOrDefault() : null, game, "screenshot");
+        var shot = game.WaitFor(() => Directory.Exists(folder) ? Directory.GetFiles(folder, "*.png").SingleOrDefault() : null, "screenshot", Timeout);
         game.Signal(PosixSignal.Terminate);
         Assert.True(game.WaitForExit(Timeout) == 0, game.Output);
         return shot;
@@ -203,16 +203,5 @@ public sealed class LanguageWindowTests : IDisposable
         string kept = Path.Combine(Kept, name);
         File.Copy(shot, kept, overwrite: true);
         return kept;
-    }
-
-    private static string WaitFor(Func<string?> found, GameProcess game, string what)
-    {
-        var until = DateTime.UtcNow + Timeout;
-        while (DateTime.UtcNow < until)
-        {
-            if (found() is { } result) return result;
-            Thread.Sleep(100);
-        }
-        throw new TimeoutException($"No {what} came. Output:\n{game.Output}");
     }
 }
