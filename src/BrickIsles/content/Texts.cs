@@ -16,7 +16,7 @@ public static class Texts
     private static readonly Dictionary<string, IReadOnlyDictionary<string, string>> Tables =
         Languages.ToDictionary(code => code, Load);
 
-    public static IReadOnlyDictionary<string, string> Table(string language) => Tables[language];
+    internal static IReadOnlyDictionary<string, string> Table(string language) => Tables[language];
 
     /// <summary>The text of <paramref name="key"/>; a language without a table reads English.</summary>
     /// <exception cref="KeyNotFoundException">No table has the key: a typo in code, caught by the tests.</exception>
