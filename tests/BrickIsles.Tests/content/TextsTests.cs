@@ -29,13 +29,9 @@ public sealed class TextsTests
     [InlineData("zh")]
     public void EveryLabelOfTheScenes_SpeaksTheLanguageChosen(string language)
     {
-        foreach (var scene in new[] { StartScene.Create(), GameScene.Create() })
+        foreach (var world in Scenes(language))
         {
-            var services = ScenesHost.InMemory(0f);
-            services.Language.Code = language;
-            var host = new ScenesHost(scene, services: services);
-            host.Advance(0.1f);
-            var shown = Labels(host.World).Where(text => text.Length > 0).ToList();
+            var shown = Labels(world).Where(text => text.Length > 0).ToList();
             Assert.NotEmpty(shown);
             if (language == Texts.English)
                 Assert.All(shown, text => Assert.DoesNotContain(text, TextLayout.IsWide));
@@ -51,17 +47,13 @@ public sealed class TextsTests
     [InlineData("zh")]
     public void EveryTableTextOfTheScenes_FitsItsBox_AtTwoThirdsOfItsSizeOrMore(string language)
     {
-        foreach (var scene in new[] { StartScene.Create(), GameScene.Create() })
+        foreach (var world in Scenes(language))
         {
-            var services = ScenesHost.InMemory(0f);
-            services.Language.Code = language;
-            var host = new ScenesHost(scene, services: services);
-            host.Advance(0.1f);
-            var labels = host.World.FindObjectsOfType<Localized>(includeInactive: true).Select(l => l.GetComponent<Text>()).OfType<Text>();
+            var labels = world.FindObjectsOfType<Localized>(includeInactive: true).Select(l => l.GetComponent<Text>()).OfType<Text>();
             Assert.All(labels.Where(text => text.Value.Length > 0), text =>
             {
                 float scale = text.RectTransform.Canvas!.ScaleFactor;
-                var block = TextLayout.Lay(text, scale, ApproximateTextMeasure.Instance, host.World.Screen.Height);
+                var block = TextLayout.Lay(text, scale, ApproximateTextMeasure.Instance, world.Screen.Height);
                 float share = block.PixelSize / (text.FontSize * scale * MathF.Abs(text.RectTransform.LossyScale.Y));
                 Assert.True(share >= 2f / 3f, $"\"{text.Value}\" ({text.Name}) drawn at {share:P0} of its size");
             });
@@ -108,6 +100,19 @@ public sealed class TextsTests
 
     private static readonly HashSet<string> EnglishOnly = Texts.Table(Texts.English)
         .Where(entry => entry.Value != Texts.Get(Texts.Chinese, entry.Key)).Select(entry => entry.Value).ToHashSet();
+
+    /// <summary>The start scene (with the consent panel of a first start) and a new game, built in <paramref name="language"/>.</summary>
+    private static IEnumerable<World> Scenes(string language)
+    {
+        foreach (var scene in new[] { StartScene.Create(), GameScene.Create() })
+        {
+            var services = ScenesHost.InMemory(0f);
+            services.Language.Code = language;
+            var host = new ScenesHost(scene, services: services);
+            host.Advance(0.1f);
+            yield return host.World;
+        }
+    }
 
     private static IEnumerable<string> Labels(World world) =>
         world.FindObjectsOfType<Text>(includeInactive: true).Select(text => text.Value)
