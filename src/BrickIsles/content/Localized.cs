@@ -11,10 +11,16 @@ public sealed class Localized : Component
     private Func<string> _read = () => "";
     private Action<string> _write = _ => { };
     private string _shown = "";
+    // The setting it listens to, kept so that the listener it leaves at the end is the one it joined.
+    private LanguageSetting _language = null!;
 
-    public override void Awake() => World.Services.Language.OnChange.Subscribe(Apply);
+    public override void Awake()
+    {
+        _language = World.Services.Language;
+        _language.OnChange.Subscribe(Apply);
+    }
 
-    public override void OnDestroy() => World.Services.Language.OnChange.Unsubscribe(Apply);
+    public override void OnDestroy() => _language.OnChange.Unsubscribe(Apply);
 
     /// <summary>Shows the table's text of <paramref name="key"/> (with its {0}... filled from <paramref name="args"/>) on the label.</summary>
     public static Text Key(Text label, string key, params object[] args) => Show(label, language => Texts.Format(language, key, args));
@@ -52,7 +58,7 @@ public sealed class Localized : Component
 
     private void Write()
     {
-        _shown = _render(World.Services.Language.Code);
+        _shown = _render(_language.Code);
         _write(_shown);
     }
 }
