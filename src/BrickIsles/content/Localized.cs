@@ -11,16 +11,20 @@ public sealed class Localized : Component
     private Func<string> _read = () => "";
     private Action<string> _write = _ => { };
     private string _shown = "";
-    // The setting it listens to, kept so that the listener it leaves at the end is the one it joined.
-    private LanguageSetting _language = null!;
+    // The setting it follows, kept so that the listener it leaves at the end is the one it joined.
+    private LanguageSetting? _language;
 
+    // A label built asleep (a scene built in the background, an object built inactive) wakes later: it joins then,
+    // and catches up with a switch it slept through.
     public override void Awake()
     {
-        _language = World.Services.Language;
-        _language.OnChange.Subscribe(Apply);
+        Language.OnChange.Subscribe(Apply);
+        Apply();
     }
 
-    public override void OnDestroy() => _language.OnChange.Unsubscribe(Apply);
+    public override void OnDestroy() => _language?.OnChange.Unsubscribe(Apply);
+
+    private LanguageSetting Language => _language ??= World.Services.Language;
 
     /// <summary>Shows the table's text of <paramref name="key"/> (with its {0}... filled from <paramref name="args"/>) on the label.</summary>
     public static Text Key(Text label, string key, params object[] args) => Show(label, language => Texts.Format(language, key, args));
@@ -58,7 +62,7 @@ public sealed class Localized : Component
 
     private void Write()
     {
-        _shown = _render(_language.Code);
+        _shown = _render(Language.Code);
         _write(_shown);
     }
 }
