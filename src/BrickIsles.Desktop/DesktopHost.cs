@@ -54,7 +54,7 @@ public sealed class DesktopHost
     public int Run()
     {
         using var services = GameServices.CreateDesktop(_options.DataDirectory, _options.Ads, firstLogLine: BuildVersion.LogLine);
-        services.Tester = _options.Tester;
+        _options.ApplyTo(services);
         _window = new DesktopWindow(services.Prefs, _options);
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, RequestQuit);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, RequestQuit);
@@ -93,7 +93,7 @@ public sealed class DesktopHost
     private void RunLoop(WorldRenderer renderer, GameServices services, GameAudio audio)
     {
         var scenes = _scenes!;
-        var ads = services.Ads is SimulatedAdsService simulated ? new AdOverlay(simulated, renderer.Fonts) : null;
+        var ads = services.Ads is SimulatedAdsService simulated ? new AdOverlay(simulated, renderer.Fonts, services.Language) : null;
         var toast = new ScreenToast(renderer.Fonts);
         var clock = Stopwatch.StartNew();
         double last = 0;
@@ -173,17 +173,17 @@ public sealed class DesktopHost
         bool shot = _window.TakeScreenshotRequest();
         if (shot && ads?.CoversGame == true)
         {
-            SaveScreenshot(toast);
+            SaveScreenshot(toast, world.Services.Language.Code);
             shot = false;
         }
         ads?.Draw();
-        if (shot) SaveScreenshot(toast);
+        if (shot) SaveScreenshot(toast, world.Services.Language.Code);
         toast.Draw(Raylib.GetTime());
         if (screenshotPath is not null) ScreenCapture.Save(screenshotPath);
         Raylib.EndDrawing();
     }
 
-    private static void SaveScreenshot(ScreenToast toast)
+    private static void SaveScreenshot(ScreenToast toast, string language)
     {
         var directory = ScreenshotFolder.Directory();
         try
@@ -191,12 +191,12 @@ public sealed class DesktopHost
             var path = ScreenshotFolder.NextFile(directory, DateTime.Now);
             ScreenCapture.Save(path);
             Console.WriteLine($"Screenshot saved: {path}");
-            toast.Show($"Screenshot saved: {Path.GetFileName(path)}", Raylib.GetTime());
+            toast.Show(Texts.Format(language, "Screenshot.Saved", Path.GetFileName(path)), Raylib.GetTime());
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"brick-isles: screenshot not saved in '{directory}': {e.Message}");
-            toast.Show("Screenshot not saved", Raylib.GetTime());
+            toast.Show(Texts.Get(language, "Screenshot.NotSaved"), Raylib.GetTime());
         }
     }
 

@@ -63,7 +63,7 @@ public sealed class HeadlessRun
     public GameServices OpenServices(string dataDirectory)
     {
         var services = GameServices.CreateDesktop(dataDirectory, Ads, AutoSaveSeconds, firstLogLine: BuildVersion.LogLine);
-        services.Tester = _options.Tester;
+        _options.ApplyTo(services);
         return services;
     }
 

@@ -29,6 +29,9 @@ public sealed class LaunchOptions
     /// <summary>Multisampling: null picks it by the machine (off under a software rasteriser).</summary>
     public bool? Msaa { get; set; }
 
+    /// <summary>The language of this run's texts (--lang), over the one chosen in the settings and the system's; null for those.</summary>
+    public string? Language { get; set; }
+
     /// <summary>A scripted player plays instead of the mouse.</summary>
     public bool Autoplay { get; set; }
 
@@ -72,6 +75,8 @@ public sealed class LaunchOptions
                 : throw new CommandLineException($"--scene: unknown scene '{v}' (known: {string.Join(", ", SceneCatalog.Names)})")),
         new("--msaa", "on|off", "4x multisampling (default: on with a GPU, off under a software rasteriser)",
             (o, v) => o.Msaa = v switch { "on" => true, "off" => false, _ => throw new CommandLineException("--msaa takes on or off") }),
+        new("--lang", "en|zh", "the language of the game's texts this time: English or Simplified Chinese (default: the one chosen in the settings, else the system's)",
+            (o, v) => o.Language = Texts.Languages.Contains(v) ? v : throw new CommandLineException("--lang takes en or zh")),
         new("--autoplay", null, "let a scripted player play, through the same pointer as the mouse (ads are watched to the end unless --ads says otherwise)", (o, _) => o.Autoplay = true),
         new("--tester", null, "put the tester zone on the first island (type in coins to add or remove, and the carrying capacity)", (o, _) => o.Tester = true),
         new("--headless", null, "run without a window, as fast as possible (needs --seconds or --frames; ads are watched to the end unless --ads says otherwise)", (o, _) => o.Headless = true),
@@ -87,6 +92,13 @@ public sealed class LaunchOptions
         new("--ads", "MODE", $"how the simulated ads answer: {AdsPolicy.Usage} (default interactive)",
             (o, v) => o.Ads = ParseAds(v)),
     };
+
+    /// <summary>What the command line says of the services: the tester zone, and the language of the texts.</summary>
+    public void ApplyTo(GameServices services)
+    {
+        services.Tester = Tester;
+        services.Language.Code = PlayerLanguage.Choose(Language, services.Prefs, Environment.GetEnvironmentVariable);
+    }
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {

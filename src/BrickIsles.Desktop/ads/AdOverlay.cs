@@ -13,11 +13,13 @@ internal sealed class AdOverlay
     private readonly SimulatedAdsService _ads;
     private readonly AdScreen _screen;
     private readonly BannerStrip _banner;
+    private readonly LanguageSetting _language;
     private readonly OverlayButton _close = new();
 
-    public AdOverlay(SimulatedAdsService ads, FontCache fonts)
+    public AdOverlay(SimulatedAdsService ads, FontCache fonts, LanguageSetting language)
     {
         _ads = ads;
+        _language = language;
         _screen = new AdScreen(fonts);
         _banner = new BannerStrip(fonts);
     }
@@ -51,8 +53,8 @@ internal sealed class AdOverlay
     public void Draw()
     {
         if (_ads.Banner is { } position)
-            _banner.Draw(position);
+            _banner.Draw(position, _language.Code);
         if (_ads.CurrentAd is { } ad)
-            _screen.Draw(ad, AdOverlayLayout.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), _close.IsHeld);
+            _screen.Draw(ad, AdOverlayLayout.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), _close.IsHeld, _language.Code);
     }
 }

@@ -32,23 +32,24 @@ internal sealed class AdScreen
 
     public AdScreen(FontCache fonts) => _fonts = fonts;
 
-    public void Draw(ShowingAd ad, AdOverlayLayout layout, bool closeHeld)
+    public void Draw(ShowingAd ad, AdOverlayLayout layout, bool closeHeld, string language)
     {
         float s = layout.Scale;
         var screen = layout.Screen;
         Raylib.DrawRectangleGradientV((int)screen.X, (int)screen.Y, (int)MathF.Ceiling(screen.Width), (int)MathF.Ceiling(screen.Height), BackdropTop, BackdropBottom);
 
         Raylib.DrawRectangleRounded(layout.Badge, 0.5f, 8, BadgeColor);
-        ScreenText.DrawCentered(_fonts, ShowingAd.Headline, Inset(layout.Badge, 24f * s), 52f * s, Ink);
+        string headline = Texts.Get(language, "Ad.Badge");
+        ScreenText.DrawCentered(_fonts, headline, Inset(layout.Badge, 24f * s), 52f * s, Ink);
         DrawCloseButton(ad, layout.CloseButton, closeHeld, s);
 
         Raylib.DrawRectangleRounded(layout.Card, Roundness(layout.Card, 48f * s), 12, CardColor);
         DrawPicture(layout.Picture, ad.Progress, s);
-        ScreenText.DrawCentered(_fonts, ShowingAd.Headline, layout.Headline, 92f * s, Ink);
-        ScreenText.DrawCentered(_fonts, ad.Caption, layout.Caption, 58f * s, Muted);
-        ScreenText.DrawCentered(_fonts, $"placement: {ad.Placement}", layout.Placement, 40f * s, Faint);
+        ScreenText.DrawCentered(_fonts, headline, layout.Headline, 92f * s, Ink);
+        ScreenText.DrawCentered(_fonts, Texts.Get(language, ad.IsRewarded ? "Ad.Rewarded" : "Ad.Interstitial"), layout.Caption, 58f * s, Muted);
+        ScreenText.DrawCentered(_fonts, Texts.Format(language, "Ad.Placement", ad.Placement), layout.Placement, 40f * s, Faint);
 
-        ScreenText.DrawCentered(_fonts, ad.StatusText, layout.Status, 54f * s, Color.White);
+        ScreenText.DrawCentered(_fonts, AdTexts.Status(ad, language), layout.Status, 54f * s, Color.White);
         var bar = layout.ProgressBar;
         Raylib.DrawRectangleRounded(bar, 1f, 8, new Color(255, 255, 255, 46));
         if (ad.Progress > 0f)
@@ -56,7 +57,7 @@ internal sealed class AdScreen
             var fill = bar with { Width = MathF.Max(bar.Height, bar.Width * ad.Progress) };
             Raylib.DrawRectangleRounded(fill, 1f, 8, ad.IsRewarded ? RewardColor : BadgeColor);
         }
-        ScreenText.DrawCentered(_fonts, "Shown by the game in place of a real ad network", layout.Footer, 34f * s, new Color(255, 255, 255, 140));
+        ScreenText.DrawCentered(_fonts, Texts.Get(language, "Ad.Footer"), layout.Footer, 34f * s, new Color(255, 255, 255, 140));
     }
 
     /// <summary>A round button with a ring that fills with the countdown; a cross when it may be pressed, the seconds left when not yet.</summary>

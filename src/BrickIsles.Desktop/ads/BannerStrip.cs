@@ -33,7 +33,7 @@ internal sealed class BannerStrip
         };
     }
 
-    public void Draw(BannerPosition position)
+    public void Draw(BannerPosition position, string language)
     {
         var box = Box(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), position);
         float s = box.Height / ReferenceHeight;
@@ -41,9 +41,10 @@ internal sealed class BannerStrip
         Raylib.DrawRectangleRec(new Rectangle(box.X, box.Y, box.Width, MathF.Max(1f, 3f * s)), Hairline);
         var tag = new Rectangle(box.X + 36f * s, box.Y + (box.Height - 64f * s) * 0.5f, 96f * s, 64f * s);
         Raylib.DrawRectangleRounded(tag, 0.4f, 6, Tag);
-        ScreenText.DrawCentered(_fonts, "AD", tag, 44f * s, Ink);
+        ScreenText.DrawCentered(_fonts, Texts.Get(language, "Ad.Banner"), tag, 44f * s, Ink);
         float textLeft = tag.X + tag.Width + 24f * s;
         var text = new Rectangle(textLeft, box.Y, box.X + box.Width - 36f * s - textLeft, box.Height);
-        ScreenText.DrawCentered(_fonts, SimulatedAdsService.BannerText, text, 52f * s, Ink);
+        // Plainly a stand-in, so nobody takes it for a real ad.
+        ScreenText.DrawCentered(_fonts, Texts.Get(language, "Ad.BannerText"), text, 52f * s, Ink);
     }
 }

@@ -8,18 +8,16 @@ internal sealed class FontCache : IDisposable
     public const string RelativePath = "assets/fonts/NotoSansCJKsc-Bold-subset.otf";
     private const int LargestSize = 128;
 
-    // The characters cut into the bundled subset (see assets/fonts/make-subset.sh).
-    private static readonly int[] Codepoints = Ranges(
-        (0x20, 0x7E), (0xA0, 0xFF), (0x152, 0x153), (0x2013, 0x2014), (0x2018, 0x201E), (0x2022, 0x2022),
-        (0x2026, 0x2026), (0x20AC, 0x20AC), (0x2122, 0x2122), (0x2190, 0x2193), (0x5206, 0x5206), (0x949F, 0x949F), (0x4E70, 0x4E70));
-
     private readonly string _path;
+    // Every character the font has (assets/fonts/make-subset.sh cuts it from the string tables).
+    private readonly int[] _codepoints;
     private readonly Dictionary<int, Font> _fonts = new();
 
     public FontCache(string? path = null)
     {
         _path = path ?? Path.Combine(AppContext.BaseDirectory, RelativePath);
         if (!File.Exists(_path)) throw new FileNotFoundException("The game's font is missing.", _path);
+        _codepoints = FontCharacters.Read(_path);
     }
 
     /// <summary>
@@ -33,7 +31,7 @@ internal sealed class FontCache : IDisposable
         if (size > 24) size = (size + 2) / 4 * 4;
         size = Math.Clamp(size, 6, LargestSize);
         if (_fonts.TryGetValue(size, out var font)) return font;
-        font = Raylib.LoadFontEx(_path, size, Codepoints, Codepoints.Length);
+        font = Raylib.LoadFontEx(_path, size, _codepoints, _codepoints.Length);
         if (!Raylib.IsFontValid(font)) throw new InvalidOperationException($"Could not load the font '{_path}'.");
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         _fonts[size] = font;
@@ -45,7 +43,4 @@ internal sealed class FontCache : IDisposable
         foreach (var font in _fonts.Values) Raylib.UnloadFont(font);
         _fonts.Clear();
     }
-
-    private static int[] Ranges(params (int First, int Last)[] ranges) =>
-        ranges.SelectMany(r => Enumerable.Range(r.First, r.Last - r.First + 1)).ToArray();
 }

@@ -50,7 +50,8 @@ public sealed class AutoplayerBoosters
         _finger.Lift();
         // A person waits for the menu to be there before pressing.
         if (menu.canvasGroup.Alpha < 1f || now < _nextTap) return true;
-        bool refresh = menu.text.Value == _boosters.refreshText;
+        // It reads the menu's title as a person does, in the language the game shows.
+        bool refresh = menu.text.Value == Texts.Get(_boosters.World.Services.Language.Code, _boosters.refreshText);
         if (refresh || (_accepted && now - _acceptedAt > RewardWait))
         {
             if (_accepted && _pending is { } type) _refused.Add(type);

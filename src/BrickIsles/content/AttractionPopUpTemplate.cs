@@ -15,13 +15,10 @@ public static class AttractionPopUpTemplate
     private static readonly Vector2 ResultSize = new(190f, 120f);
     private const float ButtonY = -440f;
 
-    public const string Title = "New attraction!";
-    public const string BonusCaption = "Coin bonus";
-    public const string ButtonCaption = "Great!";
 
     public static AttractionPopUp Build(World world, Transform canvas)
     {
-        var frame = PopUpFrame.Build(world, canvas, "Attraction Pop-Up", Title, CardSize);
+        var frame = PopUpFrame.Build(world, canvas, "Attraction Pop-Up", "Attraction.Title", CardSize);
         var card = frame.Card;
         var glow = UiParts.Panel(world, "Picture Glow", card, new Vector2(0.5f, 0.5f), PicturePosition, PictureSize + new Vector2(60f, 60f),
             Palette.Gold.WithAlpha(0.35f), (PictureSize.X + 60f) / 2f);
@@ -30,7 +27,7 @@ public static class AttractionPopUpTemplate
 
         // "Coin bonus + 2", then what it makes of every coin in the signs' words: "x3". The pop-up writes the bare
         // numbers; the words and signs around them are part of the card.
-        UiParts.Label(world, "Bonus Caption", card, BonusCaption, BonusCaptionSize, Palette.Ink, new Vector2(-200f, BonusY),
+        UiParts.KeyLabel(world, "Bonus Caption", card, "Attraction.Bonus", BonusCaptionSize, Palette.Ink, new Vector2(-200f, BonusY),
             new Vector2(380f, 120f), TextAnchor.MiddleRight);
         UiParts.Label(world, "Bonus Sign", card, "+", BonusFontSize, Palette.AccentDark, new Vector2(25f, BonusY), new Vector2(70f, 120f));
         var multiply = UiParts.Label(world, "Bonus Value", card, "1", BonusFontSize, Palette.AccentDark, new Vector2(130f, BonusY),
@@ -39,7 +36,7 @@ public static class AttractionPopUpTemplate
         badge.RaycastTarget = false;
         var result = UiParts.Label(world, "Result Value", badge.Transform, "x2", BonusFontSize * 0.8f, Palette.Ink, Vector2.Zero, ResultSize);
 
-        var accept = UiParts.Button(world, "Great Button", card, ButtonCaption, new Vector2(0f, ButtonY), new Vector2(560f, UiParts.ButtonHeight + 10f),
+        var accept = UiParts.Button(world, "Great Button", card, "Attraction.Accept", new Vector2(0f, ButtonY), new Vector2(560f, UiParts.ButtonHeight + 10f),
             Palette.Accent, Palette.AccentDark, Color.White);
 
         var popUp = frame.Root.AddComponent<AttractionPopUp>();

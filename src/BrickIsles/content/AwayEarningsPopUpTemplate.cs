@@ -18,15 +18,12 @@ public static class AwayEarningsPopUpTemplate
     private const float CollectY = -440f;
     private static readonly Vector2 CollectSize = new(480f, UiParts.ButtonHeight);
 
-    public const string Title = "Welcome back!";
-    public const string DoubleCaption = "Watch ad ×2";
-    public const string CollectCaption = "Collect";
     /// <summary>The rewarded placement of the doubling.</summary>
     public const string EventName = "away_earnings_double";
 
     public static AwayEarningsPopUp Build(World world, Transform canvas)
     {
-        var frame = PopUpFrame.Build(world, canvas, "Away Earnings Pop-Up", Title, CardSize);
+        var frame = PopUpFrame.Build(world, canvas, "Away Earnings Pop-Up", "Away.Title", CardSize);
         var card = frame.Card;
         BoosterMenuTemplate.GlowingIcon(world, card, "Builder", PortraitPosition, PortraitSize, BotPictures.For(CharacterLook.Bot));
         UiParts.Picture(world, "Coin", card, PortraitPosition + CoinOffset, CoinSize, Pictures.Coin);
@@ -35,8 +32,8 @@ public static class AwayEarningsPopUpTemplate
 
         // The button with its lip and badge in one box, which hides as a whole where ads may not be offered yet.
         var offer = UiParts.Rect(world, "Double Offer", card, new Vector2(0.5f, 0.5f), new Vector2(0f, DoubleY), new Vector2(CardSize.X, UiParts.ButtonHeight + 40f));
-        var doubled = BoosterMenuTemplate.WatchAdButton(world, offer.Transform, 0f, DoubleCaption);
-        var collect = UiParts.Button(world, "Collect Button", card, CollectCaption, new Vector2(0f, CollectY), CollectSize,
+        var doubled = BoosterMenuTemplate.WatchAdButton(world, offer.Transform, 0f, "Away.Double");
+        var collect = UiParts.Button(world, "Collect Button", card, "Away.Collect", new Vector2(0f, CollectY), CollectSize,
             Palette.Positive, Color.FromHex("#3A9634"), Color.White);
 
         var popUp = frame.Root.AddComponent<AwayEarningsPopUp>();

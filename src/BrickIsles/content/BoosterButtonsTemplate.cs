@@ -19,7 +19,6 @@ public static class BoosterButtonsTemplate
     public static readonly Color TimerBlinkColor = Color.FromHex("#FF4D4D");
 
     public const string DoubleCaption = "x2";
-    public const string AlertCaption = "Ending!";
 
     /// <summary>Builds the four buttons into the HUD's canvas and gives each its controller's menu data.</summary>
     public static void Build(World world, Transform canvas, BoostersController controller)
@@ -58,8 +57,8 @@ public static class BoosterButtonsTemplate
         float besideX = -(RingSize / 2f + 12f + 100f);
         var timer = UiParts.WorldOverlayLabel(world, "Timer", slot.Transform, "0:00", 54f, new Vector2(besideX, 14f), new Vector2(200f, 66f),
             TextAnchor.MiddleRight);
-        var alert = UiParts.WorldOverlayLabel(world, "Timer Alert", slot.Transform, AlertCaption, 38f, new Vector2(besideX, -40f),
-            new Vector2(200f, 50f), TextAnchor.MiddleRight);
+        var alert = Localized.Key(UiParts.WorldOverlayLabel(world, "Timer Alert", slot.Transform, "", 38f, new Vector2(besideX, -40f),
+            new Vector2(200f, 50f), TextAnchor.MiddleRight), "Booster.Ending");
         alert.Color = TimerBlinkColor;
 
         var booster = slot.GameObject.AddComponent<BoosterButton>();

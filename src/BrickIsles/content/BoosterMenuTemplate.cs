@@ -17,11 +17,9 @@ public static class BoosterMenuTemplate
     private const float AcceptY = -390f;
     public const float FadeTime = 0.2f;
 
-    public const string AcceptCaption = "Watch ad";
-
     public static BoosterMenu Build(World world, Transform canvas)
     {
-        var frame = PopUpFrame.Build(world, canvas, "Booster Menu", "", CardSize);
+        var frame = PopUpFrame.Build(world, canvas, "Booster Menu", null, CardSize);
         var card = frame.Card;
         var image = GlowingIcon(world, card, "Booster Icon", IconPosition, IconSize, BoosterPictures.Refresh);
         var text = UiParts.Label(world, "Booster Text", card, "", 76f, Palette.Ink, new Vector2(0f, TextY), new Vector2(CardSize.X - 100f, 110f));
@@ -42,9 +40,9 @@ public static class BoosterMenuTemplate
     }
 
     /// <summary>The violet "Watch ad" button with the ad badge, as every rewarded offer has it.</summary>
-    public static Button WatchAdButton(World world, Transform card, float y, string caption = AcceptCaption)
+    public static Button WatchAdButton(World world, Transform card, float y, string captionKey = "Booster.WatchAd")
     {
-        var accept = UiParts.Button(world, "Watch Ad Button", card, caption, new Vector2(0f, y),
+        var accept = UiParts.Button(world, "Watch Ad Button", card, captionKey, new Vector2(0f, y),
             new Vector2(600f, UiParts.ButtonHeight + 10f), BoosterPictures.RefreshColor, Color.FromHex("#6538C2"), Color.White);
         UiParts.Picture(world, "Watch Ad Badge", accept.Transform, new Vector2(-230f, 0f), new Vector2(90f, 90f), BoosterPictures.AdBadgeIcon);
         return accept;

@@ -20,12 +20,6 @@ public static class BoostersTemplate
     public const int LevelToStartBoosters = 0;
     public const int FloorToStartBoosters = 1;
 
-    public const string SpeedText = "Double speed";
-    public const string MoneyText = "Double coins";
-    public const string CapacityText = "Double bag";
-    public const string BotsText = "Faster bots";
-    public const string RefreshText = "Restart all boosters";
-
     public static BoostersController Build(World world, Transform hudCanvas, Transform popUps)
     {
         var controller = world.CreateObject("Boosters").AddComponent<BoostersController>();
@@ -40,13 +34,13 @@ public static class BoostersTemplate
         controller.levelToStartBoosters = LevelToStartBoosters;
         controller.floorToStartBoosters = FloorToStartBoosters;
         controller.boosterShowDuration = BoosterShowDuration;
-        controller.refreshText = RefreshText;
+        controller.refreshText = "Booster.Refresh";
         controller.refreshSprite = BoosterPictures.Refresh;
         controller.refreshEventName = "booster_refresh";
-        Offer(controller.speed, BoostersController.BoosterType.Speed, SpeedText, "booster_speed");
-        Offer(controller.money, BoostersController.BoosterType.Money, MoneyText, "booster_money");
-        Offer(controller.capacity, BoostersController.BoosterType.Capacity, CapacityText, "booster_capacity");
-        Offer(controller.bots, BoostersController.BoosterType.Bots, BotsText, "booster_bots");
+        Offer(controller.speed, BoostersController.BoosterType.Speed, "Booster.Speed", "booster_speed");
+        Offer(controller.money, BoostersController.BoosterType.Money, "Booster.Money", "booster_money");
+        Offer(controller.capacity, BoostersController.BoosterType.Capacity, "Booster.Capacity", "booster_capacity");
+        Offer(controller.bots, BoostersController.BoosterType.Bots, "Booster.Bots", "booster_bots");
         BoosterButtonsTemplate.Build(world, hudCanvas, controller);
         return controller;
     }

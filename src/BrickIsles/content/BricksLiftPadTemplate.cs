@@ -11,7 +11,6 @@ public static class BricksLiftPadTemplate
     private static readonly Vector3 BrickSize = new(0.7f, 0.35f, 0.35f);
     private static readonly Color PadColor = Color.FromHex("#FF8C42");
 
-    public const string Caption = "Bricks lift";
 
     public static BricksLiftTrigger Build(World world, Looks looks, Transform parent, Vector3 localPosition)
     {
@@ -19,7 +18,7 @@ public static class BricksLiftPadTemplate
         var trigger = root.AddComponent<BricksLiftTrigger>();
         var brick = SceneParts.Mesh(world, "Pad Brick", root.Transform, Shapes.UnitBox, looks.BrickWalls[0], new Vector3(0f, 1.3f, 0f),
             localScale: BrickSize);
-        SceneParts.Label(world, "Pad Caption", root.Transform, new Vector3(0f, 2.1f, 0f), Caption, 0.42f, Color.White);
+        Localized.Key(SceneParts.Label(world, "Pad Caption", root.Transform, new Vector3(0f, 2.1f, 0f), "", 0.42f, Color.White), "Lift.Pad");
         BoosterTriggerTemplate.AddPad(world, root, "Lift Pad", PadColor, brick.Transform);
         return trigger;
     }

@@ -12,15 +12,13 @@ public static class BricksLiftPopUpTemplate
     private const float TimeY = -200f;
     private const float AcceptY = -370f;
 
-    public const string Title = "Bricks Lift";
-    public const string Message = "The lift carries bricks up to the top floor.";
 
     public static BricksLiftPopUp Build(World world, Transform canvas)
     {
-        var frame = PopUpFrame.Build(world, canvas, "Bricks Lift Pop-Up", Title, CardSize);
+        var frame = PopUpFrame.Build(world, canvas, "Bricks Lift Pop-Up", "Lift.Title", CardSize);
         var card = frame.Card;
         BoosterMenuTemplate.GlowingIcon(world, card, "Bricks", IconPosition, IconSize, Pictures.Stack);
-        var message = UiParts.Label(world, "Message", card, Message, 48f, Palette.Ink.WithAlpha(0.8f), new Vector2(0f, MessageY),
+        var message = UiParts.KeyLabel(world, "Message", card, "Lift.Message", 48f, Palette.Ink.WithAlpha(0.8f), new Vector2(0f, MessageY),
             new Vector2(CardSize.X - 140f, 120f));
         message.WrapWords = true;
         var time = UiParts.Label(world, "Lift Time", card, "", 64f, Palette.AccentDark, new Vector2(0f, TimeY), new Vector2(CardSize.X - 200f, 90f));

@@ -12,18 +12,16 @@ public static class BuilderPopUpTemplate
     private static readonly Vector2 AcceptSize = new(560f, UiParts.ButtonHeight + 20f);
     private const float AcceptY = -330f;
 
-    public const string Title = "Super Builder";
-    public const string Message = "Twice as fast, carries twice as much, and builds while you rest.";
     /// <summary>The rewarded placement of the offer.</summary>
     public const string EventName = "super_builder_pop_up";
 
     public static BuilderPopUp Build(World world, Transform canvas)
     {
-        var frame = PopUpFrame.Build(world, canvas, "Builder Pop-Up", Title, CardSize);
+        var frame = PopUpFrame.Build(world, canvas, "Builder Pop-Up", "Builder.Title", CardSize);
         var card = frame.Card;
         UiParts.Picture(world, "Super Bot", card, new Vector2(0f, PortraitY), new Vector2(PortraitSize, PortraitSize),
             BotPictures.For(CharacterLook.SuperBot));
-        var message = UiParts.Label(world, "Message", card, Message, 48f, Palette.Ink.WithAlpha(0.8f), new Vector2(0f, MessageY),
+        var message = UiParts.KeyLabel(world, "Message", card, "Builder.Message", 48f, Palette.Ink.WithAlpha(0.8f), new Vector2(0f, MessageY),
             new Vector2(CardSize.X - 140f, 150f));
         message.WrapWords = true;
 

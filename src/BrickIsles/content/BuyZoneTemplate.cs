@@ -100,7 +100,7 @@ public static class BuyZoneTemplate
         SceneParts.Shadow(world, SceneParts.Node(world, "Board Shadow", zone, board).Transform, looks, 1.2f);
 
         var face = board + new Vector3(0f, BoardHeight, -0.3f);
-        SceneParts.Label(world, "Caption", zone, face + new Vector3(0f, 0.38f, 0f), "Next island", 0.5f, Palette.Ink).OutlineColor = Color.Clear;
+        Localized.Key(SceneParts.Label(world, "Caption", zone, face + new Vector3(0f, 0.38f, 0f), "", 0.5f, Palette.Ink), "BuyZone.Caption").OutlineColor = Color.Clear;
         SceneParts.Picture(world, "Price Icon", zone, face + new Vector3(-0.75f, -0.3f, 0f), Pictures.Coin, 0.62f);
         var price = SceneParts.Label(world, "Price", zone, face + new Vector3(-0.35f, -0.3f, 0f), "0", 0.7f, Palette.Gold);
         price.Alignment = TextAnchor.MiddleLeft;

@@ -9,12 +9,7 @@ public static class ConsentPanelTemplate
     private static readonly Color Backdrop = new(0.06f, 0.08f, 0.14f, 0.45f);
     private const float MessageFontSize = 46f;
 
-    public const string Title = "Your privacy";
     public const string PrivacyLink = "https://brick-isles.example.org/privacy";
-    public const string Message =
-        "Brick Isles shows ads and counts how the game is played, to keep it free and to make it better. " +
-        "Ads may use data about your device to fit you.\n\nRead more in our <link=\"" + PrivacyLink + "\">privacy policy</link>.";
-    public const string AcceptCaption = "Accept and play";
 
     public static GDPRShower Build(World world, Transform canvas, StartSceneLoader loader)
     {
@@ -24,12 +19,12 @@ public static class ConsentPanelTemplate
         var group = root.AddComponent<CanvasGroup>();
         var card = UiParts.Panel(world, "Consent Card", root.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, CardSize, Palette.Panel, 56f).Transform;
         UiParts.Picture(world, "Shield", card, new Vector2(0f, CardSize.Y / 2f - 130f), new Vector2(130f, 130f), SettingsPictures.Shield);
-        UiParts.Label(world, "Consent Title", card, Title, 76f, Palette.Ink, new Vector2(0f, CardSize.Y / 2f - 270f), new Vector2(CardSize.X - 120f, 110f));
-        var message = UiParts.Label(world, "Consent Message", card, Message, MessageFontSize, Palette.Ink.WithAlpha(0.85f), new Vector2(0f, -10f),
-            new Vector2(CardSize.X - 130f, 460f), TextAnchor.UpperCenter);
+        UiParts.KeyLabel(world, "Consent Title", card, "Consent.Title", 76f, Palette.Ink, new Vector2(0f, CardSize.Y / 2f - 270f), new Vector2(CardSize.X - 120f, 110f));
+        var message = Localized.Key(UiParts.Label(world, "Consent Message", card, "", MessageFontSize, Palette.Ink.WithAlpha(0.85f), new Vector2(0f, -10f),
+            new Vector2(CardSize.X - 130f, 460f), TextAnchor.UpperCenter), "Consent.Message", PrivacyLink);
         message.WrapWords = true;
         message.GameObject.AddComponent<OpenHyperlinks>();
-        var accept = UiParts.Button(world, "Accept Button", card, AcceptCaption, new Vector2(0f, -CardSize.Y / 2f + 130f),
+        var accept = UiParts.Button(world, "Accept Button", card, "Consent.Accept", new Vector2(0f, -CardSize.Y / 2f + 130f),
             new Vector2(640f, UiParts.ButtonHeight + 10f), Palette.Accent, Palette.AccentDark, Color.White);
 
         // The gamepad's focus finds the button here; Escape closes nothing, the question wants its answer.

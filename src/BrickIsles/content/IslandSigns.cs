@@ -58,7 +58,8 @@ public static class IslandSigns
         attraction.spriteRenderer = SceneParts.Picture(world, "Picture", root.Transform, new Vector3(0f, top, 0f), AttractionPictures.Get(0), PreviewPictureSize);
         attraction.multiplyText = SceneParts.Label(world, "Multiply", root.Transform, new Vector3(0f, top + PreviewPictureSize / 2f + 0.45f, 0f), "x1",
             0.75f, Palette.Gold);
-        SceneParts.Label(world, "Caption", root.Transform, new Vector3(0f, top + PreviewPictureSize / 2f + 1.15f, 0f), "Next", 0.5f, Color.White);
+        Localized.Key(SceneParts.Label(world, "Caption", root.Transform, new Vector3(0f, top + PreviewPictureSize / 2f + 1.15f, 0f), "", 0.5f, Color.White),
+            "Attraction.Next");
         return attraction;
     }
 

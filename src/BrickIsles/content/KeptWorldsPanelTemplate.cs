@@ -21,21 +21,14 @@ public static class KeptWorldsPanelTemplate
     private static readonly Color Quiet = SettingsPanelTemplate.Quiet;
     private static readonly Color QuietDark = SettingsPanelTemplate.QuietDark;
 
-    public const string OpenCaption = "Earlier worlds";
-    public const string Title = "Earlier worlds";
-    public const string RestoreCaption = "Restore";
-    public const string NewerCaption = "Newer";
-    public const string OlderCaption = "Older";
-    public const string EmptyMessage = "No earlier world is kept yet. When you reset your progress, your world waits here.";
-    public const string Note = "Restoring keeps the world you play now here too.";
 
     /// <summary>The open button at <paramref name="openPosition"/> on the settings card, and the panel over the settings, as big as they are.</summary>
     public static KeptWorldsPanel Build(World world, Transform popUps, Transform settingsCard, Vector2 openPosition, Vector2 cardSize)
     {
-        var open = UiParts.Button(world, "Earlier Worlds Button", settingsCard, OpenCaption, openPosition, OpenSize, Quiet, QuietDark, Palette.Ink);
+        var open = UiParts.Button(world, "Earlier Worlds Button", settingsCard, "Worlds.Open", openPosition, OpenSize, Quiet, QuietDark, Palette.Ink);
         open.GetComponentInChildren<Text>()!.FontSize = 54f;
 
-        var frame = PopUpFrame.Build(world, popUps, "Earlier Worlds Panel", Title, cardSize);
+        var frame = PopUpFrame.Build(world, popUps, "Earlier Worlds Panel", "Worlds.Title", cardSize);
         var card = frame.Card;
         var panel = frame.Root.AddComponent<KeptWorldsPanel>();
         panel.openButton = open;
@@ -49,7 +42,7 @@ public static class KeptWorldsPanelTemplate
         for (int row = 0; row < RowsPerPage; row++)
             BuildRow(world, card, panel, row, FirstRowY - row * RowStep);
 
-        var empty = UiParts.Label(world, "Earlier Worlds Empty", card, EmptyMessage, 52f, Palette.Ink.WithAlpha(0.75f), new Vector2(0f, 120f),
+        var empty = UiParts.KeyLabel(world, "Earlier Worlds Empty", card, "Worlds.Empty", 52f, Palette.Ink.WithAlpha(0.75f), new Vector2(0f, 120f),
             new Vector2(cardSize.X - 160f, 400f));
         empty.WrapWords = true;
         panel.emptyText = empty;
@@ -57,12 +50,12 @@ public static class KeptWorldsPanelTemplate
         // One box for the paging, shown only when there is more than a page, so the buttons' lips go with them.
         var pages = Holder(world, "Earlier Worlds Pages", card, new Vector2(0f, PagesY));
         panel.pages = pages.GameObject;
-        panel.previousButton = UiParts.Button(world, "Newer Button", pages.Transform, NewerCaption, new Vector2(-260f, 0f), PageButtonSize, Quiet, QuietDark,
+        panel.previousButton = UiParts.Button(world, "Newer Button", pages.Transform, "Worlds.Newer", new Vector2(-260f, 0f), PageButtonSize, Quiet, QuietDark,
             Palette.Ink);
-        panel.nextButton = UiParts.Button(world, "Older Button", pages.Transform, OlderCaption, new Vector2(260f, 0f), PageButtonSize, Quiet, QuietDark,
+        panel.nextButton = UiParts.Button(world, "Older Button", pages.Transform, "Worlds.Older", new Vector2(260f, 0f), PageButtonSize, Quiet, QuietDark,
             Palette.Ink);
         panel.pageText = UiParts.Label(world, "Earlier Worlds Page", pages.Transform, "", 48f, Palette.Ink.WithAlpha(0.7f), Vector2.Zero, new Vector2(220f, 90f));
-        var note = UiParts.Label(world, "Earlier Worlds Note", card, Note, 40f, Palette.Ink.WithAlpha(0.6f), new Vector2(0f, -cardSize.Y / 2f + 110f),
+        var note = UiParts.KeyLabel(world, "Earlier Worlds Note", card, "Worlds.Note", 40f, Palette.Ink.WithAlpha(0.6f), new Vector2(0f, -cardSize.Y / 2f + 110f),
             new Vector2(cardSize.X - 140f, 110f));
         note.WrapWords = true;
         return panel;
@@ -78,7 +71,7 @@ public static class KeptWorldsPanelTemplate
         panel.whatTexts[row] = UiParts.Label(world, $"Earlier World {row + 1} What", box.Transform, "", 40f, Palette.Ink.WithAlpha(0.65f),
             new Vector2(textX, -36f), new Vector2(480f, 60f), TextAnchor.MiddleLeft);
         var holder = Holder(world, $"Restore {row + 1}", box.Transform, new Vector2(RowSize.X / 2f - 30f - RestoreSize.X / 2f, 5f));
-        var restore = UiParts.Button(world, $"Restore Button {row + 1}", holder.Transform, RestoreCaption, Vector2.Zero, RestoreSize, Palette.Positive,
+        var restore = UiParts.Button(world, $"Restore Button {row + 1}", holder.Transform, "Worlds.Restore", Vector2.Zero, RestoreSize, Palette.Positive,
             PositiveDark, Color.White);
         restore.GetComponentInChildren<Text>()!.FontSize = 54f;
         panel.rows[row] = box.GameObject;

@@ -11,7 +11,8 @@ public sealed record PopUpFrame(GameObject Root, CanvasGroup Group, Transform Ca
     private const float CardRadius = 56f;
     private const float TitleFontSize = 76f;
 
-    public static PopUpFrame Build(World world, Transform canvas, string name, string title, Vector2 cardSize)
+    /// <param name="titleKey">The title's key in the string tables; null for a card whose content says what it is.</param>
+    public static PopUpFrame Build(World world, Transform canvas, string name, string? titleKey, Vector2 cardSize)
     {
         var root = world.CreateObject(name, canvas);
         root.AddComponent<RectTransform>().Stretch();
@@ -19,8 +20,9 @@ public sealed record PopUpFrame(GameObject Root, CanvasGroup Group, Transform Ca
         backdrop.Color = Backdrop;
         var group = root.AddComponent<CanvasGroup>();
         var card = UiParts.Panel(world, name + " Card", root.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, cardSize, Palette.Panel, CardRadius);
-        UiParts.Label(world, name + " Title", card.Transform, title, TitleFontSize, Palette.Ink, new Vector2(0f, cardSize.Y / 2f - 120f),
+        var title = UiParts.Label(world, name + " Title", card.Transform, "", TitleFontSize, Palette.Ink, new Vector2(0f, cardSize.Y / 2f - 120f),
             new Vector2(cardSize.X - 360f, 140f));
+        if (titleKey is not null) Localized.Key(title, titleKey);
         var close = UiParts.CloseButton(world, card.Transform);
         var dismissable = root.AddComponent<Dismissable>();
         dismissable.closeButton = close;

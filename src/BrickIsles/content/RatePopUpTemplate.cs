@@ -12,29 +12,25 @@ public static class RatePopUpTemplate
     private const float AcceptY = -200f;
     private const float CancelY = -400f;
 
-    public const string Title = "Enjoying Brick Isles?";
-    public const string Message = "A quick rating helps us build more islands.";
-    public const string AcceptCaption = "Rate now";
-    public const string CancelCaption = "Later";
     /// <summary>Where the rate button sends the player.</summary>
     public const string RateLink = "https://brick-isles.example.org/rate";
 
     public static RatePopUp Build(World world, Transform canvas)
     {
-        var frame = PopUpFrame.Build(world, canvas, "Rate Pop-Up", Title, CardSize);
+        var frame = PopUpFrame.Build(world, canvas, "Rate Pop-Up", "Rate.Title", CardSize);
         var card = frame.Card;
         for (int i = 0; i < 5; i++)
         {
             var x = (i - 2) * (StarSize + 16f);
             UiParts.Picture(world, "Star", card, new Vector2(x, StarsY), new Vector2(StarSize, StarSize), Pictures.Star);
         }
-        var message = UiParts.Label(world, "Message", card, Message, 50f, Palette.Ink.WithAlpha(0.8f), new Vector2(0f, MessageY),
+        var message = UiParts.KeyLabel(world, "Message", card, "Rate.Message", 50f, Palette.Ink.WithAlpha(0.8f), new Vector2(0f, MessageY),
             new Vector2(CardSize.X - 140f, 140f));
         message.WrapWords = true;
 
-        var accept = UiParts.Button(world, "Rate Button", card, AcceptCaption, new Vector2(0f, AcceptY), new Vector2(560f, UiParts.ButtonHeight + 10f),
+        var accept = UiParts.Button(world, "Rate Button", card, "Rate.Accept", new Vector2(0f, AcceptY), new Vector2(560f, UiParts.ButtonHeight + 10f),
             Palette.Accent, Palette.AccentDark, Color.White);
-        var cancel = UiParts.Button(world, "Later Button", card, CancelCaption, new Vector2(0f, CancelY), new Vector2(420f, UiParts.ButtonHeight),
+        var cancel = UiParts.Button(world, "Later Button", card, "Rate.Later", new Vector2(0f, CancelY), new Vector2(420f, UiParts.ButtonHeight),
             Color.FromHex("#E8E4DA"), Color.FromHex("#C9C3B6"), Palette.Ink);
 
         var popUp = frame.Root.AddComponent<RatePopUp>();

@@ -50,7 +50,8 @@ public static class StartScene
         var fitter = logoCanvas.GameObject.AddComponent<AspectSizeFitter>();
         fitter.widthAspect = TitleAspect.X;
         fitter.heightAspect = TitleAspect.Y;
-        var title = UiParts.WorldOverlayLabel(world, "Title", logoCanvas.Transform, "Brick Isles", TitleFontSize, Vector2.Zero, new Vector2(1000f, 260f));
+        var title = Localized.Key(UiParts.WorldOverlayLabel(world, "Title", logoCanvas.Transform, "", TitleFontSize, Vector2.Zero, new Vector2(1000f, 260f)),
+            "Game.Title");
         title.RectTransform.Stretch();
         title.OutlineWidth = 7f;
         title.WrapWords = false;

@@ -49,6 +49,11 @@ public static class UiParts
         return text;
     }
 
+    /// <summary>A label showing the table's text of <paramref name="key"/>, in the player's language.</summary>
+    public static Text KeyLabel(World world, string name, Transform parent, string key, float fontSize, Color color, Vector2 position,
+        Vector2 size, TextAnchor alignment = TextAnchor.MiddleCenter, Vector2? anchor = null) =>
+        Localized.Key(Label(world, name, parent, "", fontSize, color, position, size, alignment, anchor), key);
+
     /// <summary>White text with a dark rim, readable over the bright world.</summary>
     public static Text WorldOverlayLabel(World world, string name, Transform parent, string value, float fontSize, Vector2 position,
         Vector2 size, TextAnchor alignment = TextAnchor.MiddleCenter, Vector2? anchor = null)
@@ -59,15 +64,15 @@ public static class UiParts
         return text;
     }
 
-    /// <summary>A rounded button with a caption: filled with <paramref name="color"/>, a darker lip under it.</summary>
-    public static Button Button(World world, string name, Transform parent, string caption, Vector2 position, Vector2 size, Color color,
+    /// <summary>A rounded button with the table's text of <paramref name="captionKey"/>: filled with <paramref name="color"/>, a darker lip under it.</summary>
+    public static Button Button(World world, string name, Transform parent, string captionKey, Vector2 position, Vector2 size, Color color,
         Color lip, Color captionColor)
     {
         var lipImage = Panel(world, name + " Lip", parent, new Vector2(0.5f, 0.5f), position + new Vector2(0f, -10f), size, lip, 44f);
         lipImage.RaycastTarget = false;
         var face = Panel(world, name, parent, new Vector2(0.5f, 0.5f), position, size, color, 44f);
         var button = face.GameObject.AddComponent<Button>();
-        Label(world, name + " Caption", face.Transform, caption, 64f, captionColor, Vector2.Zero, size);
+        Localized.Key(Label(world, name + " Caption", face.Transform, "", 64f, captionColor, Vector2.Zero, size), captionKey);
         return button;
     }
 

@@ -56,10 +56,6 @@ public static class UpgradeShopTemplate
     private const float StarStep = 44f;
     private static readonly Color RowColor = Color.FromHex("#F3EEE2");
 
-    public const string Title = "Upgrades";
-    public const string SpeedName = "Speed";
-    public const string BrickName = "Bricks";
-    public const string PerBrickCaption = "per brick";
 
     public static UpgradeShop Build(World world, Looks looks, Transform island, BricksDistributor distributor, Vector3 position, ShopBots bots)
     {
@@ -102,18 +98,18 @@ public static class UpgradeShopTemplate
 
         var card = UiParts.Panel(world, "Upgrade Card", panel.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -CardTop - CardSize.Y / 2f),
             CardSize, Palette.Panel, 56f).Transform;
-        UiParts.Label(world, "Upgrade Title", card, Title, 72f, Palette.Ink, new Vector2(0f, CardSize.Y / 2f - TitleBand / 2f),
+        UiParts.KeyLabel(world, "Upgrade Title", card, "Shop.Title", 72f, Palette.Ink, new Vector2(0f, CardSize.Y / 2f - TitleBand / 2f),
             new Vector2(CardSize.X - 100f, TitleBand));
 
         float firstRow = CardSize.Y / 2f - TitleBand - RowSize.Y / 2f;
-        var speed = Row(world, card, "Speed Item", firstRow, SpeedName, UpgradeShop.ButtonName.PlayerSpeed);
+        var speed = Row(world, card, "Speed Item", firstRow, "Shop.Speed", UpgradeShop.ButtonName.PlayerSpeed);
         UiParts.Picture(world, "Speed Icon", speed.Row, new Vector2(-RowSize.X / 2f + 125f, 0f), new Vector2(150f, 150f), ShopPictures.SpeedIconSprite);
         shop.upgradePlayerSpeedValueText = UiParts.Label(world, "Speed Value", speed.Row, "+0%", 60f, Palette.Positive,
             new Vector2(-20f, -38f), new Vector2(300f, 80f), TextAnchor.MiddleLeft);
         shop.upgradePlayerSpeedButton = speed.Item.button;
         shop.upgradePlayerSpeedCostText = speed.Item.costText;
 
-        var brick = Row(world, card, "Brick Item", firstRow - RowSize.Y - RowGap, BrickName, UpgradeShop.ButtonName.Brick);
+        var brick = Row(world, card, "Brick Item", firstRow - RowSize.Y - RowGap, "Shop.Bricks", UpgradeShop.ButtonName.Brick);
         float iconX = -RowSize.X / 2f + 125f;
         shop.brickImage = UiParts.Picture(world, "Brick Icon", brick.Row, new Vector2(iconX - 42f, 25f), new Vector2(105f, 105f), Pictures.BrickIcon(0));
         UiParts.Picture(world, "Level Arrow", brick.Row, new Vector2(iconX + 12f, -10f), new Vector2(46f, 46f), ShopPictures.LevelArrow);
@@ -122,7 +118,7 @@ public static class UpgradeShopTemplate
         UiParts.Picture(world, "Reward Coin", brick.Row, new Vector2(-145f, -62f), new Vector2(48f, 48f), Pictures.Coin);
         shop.addRewardForBrickText = UiParts.Label(world, "Brick Reward", brick.Row, "+1", 50f, Palette.Positive, new Vector2(-60f, -62f),
             new Vector2(100f, 70f), TextAnchor.MiddleLeft);
-        UiParts.Label(world, "Per Brick", brick.Row, PerBrickCaption, 38f, Palette.Ink.WithAlpha(0.6f), new Vector2(80f, -65f),
+        UiParts.KeyLabel(world, "Per Brick", brick.Row, "Shop.PerBrick", 38f, Palette.Ink.WithAlpha(0.6f), new Vector2(80f, -65f),
             new Vector2(160f, 60f), TextAnchor.MiddleLeft);
         shop.buyButton1 = brick.Item.button;
         shop.cost1 = brick.Item.costText;
@@ -183,12 +179,12 @@ public static class UpgradeShopTemplate
     }
 
     /// <summary>One item: a tinted row with the item's name and, on the right, its buy button with a coin and the price.</summary>
-    private static (Transform Row, UpgradeShop.BuyButton Item) Row(World world, Transform card, string name, float y, string caption,
+    private static (Transform Row, UpgradeShop.BuyButton Item) Row(World world, Transform card, string name, float y, string captionKey,
         UpgradeShop.ButtonName buttonName)
     {
         var row = UiParts.Panel(world, name, card, new Vector2(0.5f, 0.5f), new Vector2(0f, y), RowSize, RowColor, 40f);
         row.RaycastTarget = false;
-        UiParts.Label(world, name + " Name", row.Transform, caption, 60f, Palette.Ink, new Vector2(-20f, 62f), new Vector2(300f, 80f),
+        UiParts.KeyLabel(world, name + " Name", row.Transform, captionKey, 60f, Palette.Ink, new Vector2(-20f, 62f), new Vector2(300f, 80f),
             TextAnchor.MiddleLeft);
         var item = BuyButton(world, row.Transform, name + " Buy", buttonName, new Vector2(RowSize.X / 2f - BuyButtonSize.X / 2f - 20f, 0f),
             BuyButtonSize, new BuyButtonLayout(60f, new Vector2(30f, 6f), new Vector2(190f, 90f), -125f, 64f, RowBadgeSize));

@@ -22,7 +22,8 @@ public sealed class BricksLiftPopUp : Component
         acceptButton.OnClick.Subscribe(() => SetActive(false));
     }
 
-    public void SetTimerText(string text) => timerText.Value = text;
+    /// <summary>Shows how long the lift would run, in the player's language.</summary>
+    public void SetTimerText(float seconds) => Localized.Show(timerText, language => Boosters.BoostersController.CalcTimeToTextFormat(seconds, language));
 
     public void SetActive(bool active)
     {

@@ -59,7 +59,7 @@ public sealed partial class LevelController
     /// <summary>The lift's offer, each time the player steps onto its pad.</summary>
     public void OnBricksListTriggerEnter()
     {
-        _gameController.SetBricksLiftPopUpTimerText(BoostersController.CalcTimeToTextFormat(_brickLiftDuration));
+        _gameController.SetBricksLiftPopUpTimerText(_brickLiftDuration);
         _gameController.SetBricksLiftPopUpButtonAction(() =>
             AdShower.ShowRewardedAd(BricksLiftPlacement, () => SetBricksLiftActive(true), GameObject));
         _gameController.SetBricksLiftPopUpActive(true);

@@ -165,10 +165,10 @@ public sealed partial class World
         return null;
     }
 
-    public List<T> FindObjectsOfType<T>() where T : class
+    public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
         var found = new List<T>();
-        foreach (var root in _roots) found.AddRange(root.GetComponentsInChildren<T>());
+        foreach (var root in _roots) found.AddRange(root.GetComponentsInChildren<T>(includeInactive));
         return found;
     }
 

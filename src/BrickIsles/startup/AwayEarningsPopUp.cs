@@ -6,8 +6,6 @@ using Platform;
 /// </summary>
 public sealed class AwayEarningsPopUp : Component
 {
-    public const string MessageFormat = "While you were away, your builders earned {0}";
-
     public CanvasGroup canvasGroup = null!;
     public Text messageText = null!;
     public Button collectButton = null!;
@@ -39,7 +37,7 @@ public sealed class AwayEarningsPopUp : Component
     {
         _ui = ui;
         Coins = coins;
-        messageText.Value = string.Format(System.Globalization.CultureInfo.InvariantCulture, MessageFormat, CoinText.Format(coins));
+        Localized.Key(messageText, "Away.Message", CoinText.Format(coins));
         doubleOffer.SetActive(canDouble);
         AdShower.IsPopUpOpen = true;
         canvasGroup.SetShown(true);

@@ -35,39 +35,41 @@ public sealed class Cheat : Component
     /// <summary>Applies what parses of both fields and clears them; a field that is no whole number keeps its text and says so.</summary>
     public void Add()
     {
-        var messages = new List<string>();
-        if (TryRead(moneyInput, "Coins", messages, out int coins))
+        var messages = new List<Func<string, string>>();
+        if (TryRead(moneyInput, "Tester.Coins", messages, out int coins))
         {
             // Taking away never goes below an empty purse: the shop's prices assume a balance of at least 0.
             int balance = World.Services.Prefs.GetInt(GameUI.CoinsKey);
             int change = Math.Max(coins, -balance);
             gameController.AddCoins(change);
-            messages.Add(change >= 0 ? $"Added {CoinText.Format(change)} coins" : $"Removed {CoinText.Format(-(long)change)} coins");
+            string amount = CoinText.Format(Math.Abs((long)change));
+            messages.Add(language => Texts.Format(language, change >= 0 ? "Tester.Added" : "Tester.Removed", amount));
             moneyInput.Value = "";
         }
-        if (TryRead(capacityInput, "Capacity", messages, out int capacity))
+        if (TryRead(capacityInput, "Tester.Capacity", messages, out int capacity))
         {
             if (capacity < 1)
             {
-                messages.Add("Capacity must be at least 1");
+                messages.Add(language => Texts.Get(language, "Tester.CapacityTooSmall"));
             }
             else
             {
                 gameController.GetPlayerBricksTaker().SetBricksLimit(capacity);
-                messages.Add($"Capacity set to {capacity}");
+                messages.Add(language => Texts.Format(language, "Tester.CapacitySet", capacity));
                 capacityInput.Value = "";
             }
         }
-        messageText.Value = string.Join("\n", messages);
+        Localized.Show(messageText, language => string.Join("\n", messages.Select(message => message(language))));
     }
 
-    private static bool TryRead(InputField field, string name, List<string> messages, out int value)
+    /// <param name="nameKey">The field's name in the string tables, for the message of a text that is no number.</param>
+    private static bool TryRead(InputField field, string nameKey, List<Func<string, string>> messages, out int value)
     {
         value = 0;
         string text = field.Value.Trim();
         if (text.Length == 0) return false;
         if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value)) return true;
-        messages.Add($"{name}: \"{text}\" is not a whole number");
+        messages.Add(language => Texts.Format(language, "Tester.NotWhole", Texts.Get(language, nameKey), text));
         return false;
     }
 }

@@ -64,19 +64,24 @@ public sealed class KeptWorldsPanel : Component
             rows[row].SetActive(index < _listed.Count);
             if (index >= _listed.Count) continue;
             var world = _listed[index];
-            whenTexts[row].Value = world.KeptAt.ToLocalTime().ToString("d MMM yyyy, HH:mm", CultureInfo.InvariantCulture);
-            whatTexts[row].Value = world.CanRestore ? $"{Count(world.Islands, "island")} · {Count(world.Floors, "floor")}" : "could not be read";
+            Localized.Key(whenTexts[row], "Worlds.When", world.KeptAt.ToLocalTime());
+            if (world.CanRestore)
+                Localized.Show(whatTexts[row], language => Texts.Format(language, "Worlds.Contents",
+                    Count(language, world.Islands, "Worlds.Islands"), Count(language, world.Floors, "Worlds.Floors")));
+            else
+                Localized.Key(whatTexts[row], "Worlds.Unreadable");
             restores[row].SetActive(world.CanRestore);
         }
         emptyText.GameObject.SetActive(_listed.Count == 0);
         pages.SetActive(Pages > 1);
         previousButton.Interactable = _page > 0;
         nextButton.Interactable = _page < Pages - 1;
-        pageText.Value = $"{_page + 1} / {Pages}";
+        Localized.Key(pageText, "Worlds.Page", _page + 1, Pages);
     }
 
-    private static string Count(int number, string noun) =>
-        $"{number.ToString(CultureInfo.InvariantCulture)} {noun}{(number == 1 ? "" : "s")}";
+    /// <param name="key">The noun's keys: "<paramref name="key"/>.One" and "<paramref name="key"/>.Many".</param>
+    private static string Count(string language, int number, string key) =>
+        Texts.Format(language, key + (number == 1 ? ".One" : ".Many"), number);
 
     private void Restore(KeptWorld world)
     {

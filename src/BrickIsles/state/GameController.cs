@@ -165,7 +165,7 @@ public sealed partial class GameController : Component
 
     public void SetBricksLiftPopUpButtonAction(Action action) => bricksLiftPopUp.SetButtonAction(action);
 
-    public void SetBricksLiftPopUpTimerText(string text) => bricksLiftPopUp.SetTimerText(text);
+    public void SetBricksLiftPopUpTimerText(float seconds) => bricksLiftPopUp.SetTimerText(seconds);
 
     public void SetBricksLiftPopUpActive(bool active) => bricksLiftPopUp.SetActive(active);
 

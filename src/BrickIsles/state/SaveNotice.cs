@@ -17,7 +17,17 @@ public sealed class SaveNotice : Component
     {
         var failure = World.Services.Prefs.SaveFailure;
         if (failure is not null)
-            label.Value = $"Progress is not being saved: {failure.Summary}";
+        {
+            string language = World.Services.Language.Code;
+            label.Value = Texts.Format(language, "Save.NotSaved", Texts.Get(language, ReasonKey(failure.Reason)));
+        }
         notice.SetActive(failure is not null);
     }
+
+    private static string ReasonKey(WriteFailure.Cause reason) => reason switch
+    {
+        WriteFailure.Cause.DiskFull => "Save.DiskFull",
+        WriteFailure.Cause.NoPermission => "Save.NoPermission",
+        _ => "Save.CannotWrite",
+    };
 }

@@ -53,7 +53,7 @@ public sealed class SuccessMoments : Component
 
     private void CelebrateFloor(LevelController island, int finished)
     {
-        floorBanner.Value = string.Create(CultureInfo.InvariantCulture, $"Floor {finished}!");
+        Localized.Key(floorBanner, "Hud.FloorBanner", finished);
         Show(floorBanner);
         island.GetBuildings()[finished - 1].PlayAttractionParticles();
     }
@@ -63,7 +63,7 @@ public sealed class SuccessMoments : Component
         int grown = limit - _bagLimit;
         _bagLimit = limit;
         if (grown <= 0) return;
-        bagToast.Value = string.Create(CultureInfo.InvariantCulture, $"Bag +{grown}");
+        Localized.Key(bagToast, "Hud.BagToast", grown);
         Show(bagToast);
         _bagPop?.Kill();
         _bagPop = LabelBump.Pop(bagTarget, BagPopScale, BagPopTime);

@@ -40,11 +40,15 @@ public sealed class BoosterMenu : Component
         acceptButton.OnClick.Subscribe(action);
     }
 
-    public void SetTimeText(string value) => timeText.Value = value;
+    /// <summary>Shows how long the offered booster runs, in the player's language.</summary>
+    public void SetTimeText(float seconds) => Localized.Show(timeText, language => BoostersController.CalcTimeToTextFormat(seconds, language));
+
+    public void ClearTimeText() => Localized.Show(timeText, _ => "");
 
     public void SetImage(Sprite sprite) => image.Sprite = sprite;
 
-    public void SetText(string value) => text.Value = value;
+    /// <summary>Shows the table's text of <paramref name="key"/>.</summary>
+    public void SetText(string key) => Localized.Key(text, key);
 
     public void OpenMenu()
     {

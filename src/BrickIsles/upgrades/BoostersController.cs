@@ -25,6 +25,7 @@ public sealed class BoostersController : Component
     /// <summary>What the offer of one type shows, and its button.</summary>
     public sealed class MenuData
     {
+        /// <summary>The offer's name, as a key of the string tables.</summary>
         public string text = "";
         public Sprite sprite = null!;
         public string eventName = "";
@@ -49,6 +50,7 @@ public sealed class BoostersController : Component
     public int levelToStartBoosters;
     public int floorToStartBoosters;
     public int boosterShowDuration;
+    /// <summary>The refresh offer's name, as a key of the string tables.</summary>
     public string refreshText = "";
     public Sprite refreshSprite = null!;
     public string refreshEventName = "";
@@ -243,7 +245,7 @@ public sealed class BoostersController : Component
         boosterMenu.SetImage(data.sprite);
         boosterMenu.SetText(data.text);
         boosterMenu.SetCloseAction(() => data.UpTime = true);
-        boosterMenu.SetTimeText(CalcTimeToTextFormat(_boostersDuration[type]));
+        boosterMenu.SetTimeText(_boostersDuration[type]);
         boosterMenu.SetButtonAction(() => AdShower.ShowRewardedAd(data.eventName, () => SetBoosterActive(type), GameObject));
         boosterMenu.OpenMenu();
     }
@@ -265,7 +267,7 @@ public sealed class BoostersController : Component
     {
         boosterMenu.SetImage(refreshSprite);
         boosterMenu.SetText(refreshText);
-        boosterMenu.SetTimeText("");
+        boosterMenu.ClearTimeText();
         // Leaving the refresh menu only closes it: it is no offer, so no offer of any type grows from it.
         boosterMenu.SetCloseAction(() => { });
         boosterMenu.SetButtonAction(() => AdShower.ShowRewardedAd(refreshEventName, RefreshBoosters, GameObject));
@@ -307,12 +309,13 @@ public sealed class BoostersController : Component
         return string.Format(CultureInfo.InvariantCulture, "{0}:{1}", minutes, secondsText);
     }
 
-    /// <summary>The duration text of an offer: the minutes, then the seconds after a tab when there are any.</summary>
-    public static string CalcTimeToTextFormat(float value)
+    /// <summary>The duration text of an offer in <paramref name="language"/>: the minutes, then the seconds when there are any ("1 min 30 s").</summary>
+    public static string CalcTimeToTextFormat(float value, string language)
     {
         var (minutes, seconds) = Split(value);
-        string text = string.Format(CultureInfo.InvariantCulture, "{0} 分钟", minutes);
-        return seconds > 0f ? text + string.Format(CultureInfo.InvariantCulture, "\t{0} 分钟", seconds) : text;
+        return seconds > 0f
+            ? Texts.Format(language, "Duration.MinutesSeconds", minutes, seconds)
+            : Texts.Format(language, "Duration.Minutes", minutes);
     }
 
     private float StartDuration => startBoosterTime * SecondsInMinute;

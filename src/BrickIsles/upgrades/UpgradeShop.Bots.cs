@@ -29,8 +29,6 @@ public sealed partial class UpgradeShop
 
     private const string BotUpgradeEvent = "bot_upgrade";
     private const string SuperBotUpgradeEvent = "super_bot_upgrade";
-    private const string AdPrice = "Ad";
-    private const string NotBoughtLevel = "买";
     private const float FullTurnDegrees = 360f;
 
     public BuyBotButton[] builderButtons = [];
@@ -84,10 +82,10 @@ public sealed partial class UpgradeShop
             var thisSlot = slot;
             slot.button.OnClick.Subscribe(() => CreateOrUpdateBot(thisSlot, true));
             if (slot.isSuperHelper)
-                slot.priceText.Value = AdPrice;
+                Localized.Key(slot.priceText, "Shop.AdPrice");
             else
                 ShowSlotPrice(slot);
-            slot.levelText.Value = NotBoughtLevel;
+            Localized.Key(slot.levelText, "Shop.BotNotBought");
             slot.speedText.Value = slot.isSuperHelper ? "x2\n+0%" : "+0%";
             slot.limitText.Value = slot.isSuperHelper ? "20" : "10";
             slot.panel.GameObject.SetActive(!slot.hideOnStart);
@@ -101,7 +99,7 @@ public sealed partial class UpgradeShop
         {
             bot.AddLevel(1);
             slot.cost = NextCost(slot.cost);
-            slot.levelText.Value = LevelLabel(bot);
+            ShowLevel(slot, bot);
             ShowSlotPrice(slot);
             var percent = (bot.GetSpeedUpPercent() * 100f).ToString("G7", CultureInfo.InvariantCulture);
             slot.speedText.Value = (slot.isSuperHelper ? "x2\n+" : "+") + percent + "%";
@@ -116,7 +114,7 @@ public sealed partial class UpgradeShop
             slot.bot = bot;
             _levelController.AddBot(bot);
             slot.cost = NextCost(slot.cost);
-            slot.levelText.Value = LevelLabel(bot);
+            ShowLevel(slot, bot);
             ShowSlotPrice(slot);
             slot.showOnCreate?.GameObject.SetActive(true);
         }
@@ -140,5 +138,5 @@ public sealed partial class UpgradeShop
 
     private void ShowSlotPrice(BuyBotButton slot) => ShowPrice(GetByName(slot.buttonName), slot.priceText, GetCost(slot.cost));
 
-    private static string LevelLabel(BotMove bot) => "LVL" + (bot.GetLevel() + 1).ToString(CultureInfo.InvariantCulture);
+    private static void ShowLevel(BuyBotButton slot, BotMove bot) => Localized.Key(slot.levelText, "Shop.BotLevel", bot.GetLevel() + 1);
 }

@@ -61,7 +61,6 @@ public sealed partial class UpgradeShop : Component
     private const string BrickUpgradeEvent = "brick_upgrade";
     private const string ExitInterstitial = "inter_after_upgrade_menu_exit";
     private const int NoCoinPrice = -1;
-    private const string SoldOutText = "MAX";
 
     public BricksDistributor bricksDistributor = null!;
     public CanvasGroup upgradeMenu = null!;
@@ -191,7 +190,7 @@ public sealed partial class UpgradeShop : Component
         if (soldOut)
         {
             button.Price = NoCoinPrice;
-            upgradePlayerSpeedCostText.Value = SoldOutText;
+            Localized.Key(upgradePlayerSpeedCostText, "Shop.SoldOut");
         }
         else
         {

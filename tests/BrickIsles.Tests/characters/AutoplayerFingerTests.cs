@@ -74,7 +74,7 @@ public class AutoplayerFingerTests
         var host = new HeadlessHost();
         var canvas = host.World.CreateObject("Canvas");
         canvas.AddComponent<Canvas>();
-        var button = UiParts.Button(host.World, "Close", canvas.Transform, "Close", new Vector2(200f, 300f), new Vector2(200f, 140f),
+        var button = UiParts.Button(host.World, "Close", canvas.Transform, "Away.Collect", new Vector2(200f, 300f), new Vector2(200f, 140f),
             Palette.Panel, Palette.Ink, Palette.Ink);
         int clicks = 0;
         button.OnClick.Subscribe(() => clicks++);

@@ -86,10 +86,31 @@ public class AutoplayerTests : IDisposable
     private static int CountPlaced(GameController game, int island = 0) =>
         game.GetIslands()[island].GetBuildings().Sum(floor => floor.GetAllBricks().Count(place => place.Placed));
 
-    private static (HeadlessHost Host, GameController Game, Autoplayer Autoplayer) Play(float seconds, int coins = 0, int? tutorialStage = null)
+    // It reads the menu as a person does, in the language on screen: a refresh it did not ask for is closed, not paid for.
+    [Theory]
+    [InlineData("en")]
+    [InlineData("zh")]
+    public void ARefreshMenuItDidNotAskFor_IsClosed_InEitherLanguage(string language)
+    {
+        var (host, game, _) = Play(0.5f, language: language);
+        var boosters = game.boostersController;
+        boosters.SetBoosterActive(Boosters.BoostersController.BoosterType.Speed);
+        host.Advance(0.5f);
+
+        boosters.GetButton(Boosters.BoostersController.BoosterType.Speed).GetButton().OnClick.Raise();
+        Assert.True(boosters.boosterMenu.IsOpen);
+        host.Advance(3f);
+
+        Assert.False(boosters.boosterMenu.IsOpen);
+        Assert.DoesNotContain(((MemoryDebugLog)host.World.Services.Log).Lines, line => line.Contains(boosters.refreshEventName));
+    }
+
+    private static (HeadlessHost Host, GameController Game, Autoplayer Autoplayer) Play(float seconds, int coins = 0, int? tutorialStage = null,
+        string language = Texts.English)
     {
         var host = new HeadlessHost();
         if (tutorialStage is { } stage) host.World.Services = SavedAtTutorialStage(stage);
+        host.World.Services.Language.Code = language;
         host.World.Services.Prefs.SetInt(GameUI.CoinsKey, coins);
         AdShower.Init(host.World.Services);
         AdShower.IsPopUpOpen = false;

@@ -28,10 +28,10 @@ public sealed class DesktopWindowTests : IDisposable
         using (var game = Start("--window", "540x960"))
         {
             // Keys typed before the first frame would reach the game in one go, down and up at once.
-            WaitFor(() => game.Output.Contains("First frame") ? "" : null, game, "first frame");
+            game.WaitFor(() => game.Output.Contains("First frame") ? "" : null, "first frame", Timeout);
             XKeys.Tap(_display.Name, "F12");
             var folder = Path.Combine(Pictures, ScreenshotFolder.FolderName);
-            var shot = WaitFor(() => Directory.Exists(folder) ? Directory.GetFiles(folder, "*.png").SingleOrDefault() : null, game, "screenshot");
+            var shot = game.WaitFor(() => Directory.Exists(folder) ? Directory.GetFiles(folder, "*.png").SingleOrDefault() : null, "screenshot", Timeout);
             XKeys.Tap(_display.Name, "F11");
             Quit(game);
 
@@ -88,7 +88,7 @@ public sealed class DesktopWindowTests : IDisposable
         prefs.WaitForBackgroundWrite();
 
         using var game = Start("--window", "540x960");
-        WaitFor(() => game.Output.Contains("First frame") ? "" : null, game, "first frame");
+        game.WaitFor(() => game.Output.Contains("First frame") ? "" : null, "first frame", Timeout);
         XKeys.Tap(_display.Name, "Escape");
         using var pointer = new XTestPointer(_display.Name);
         var window = pointer.FindWindow(540, 960);
@@ -100,7 +100,7 @@ public sealed class DesktopWindowTests : IDisposable
         Thread.Sleep(500);
         XKeys.Tap(_display.Name, "F12");
         var folder = Path.Combine(Pictures, ScreenshotFolder.FolderName);
-        var shot = new Screenshot(WaitFor(() => Directory.Exists(folder) ? Directory.GetFiles(folder, "*.png").SingleOrDefault() : null, game, "screenshot"));
+        var shot = new Screenshot(game.WaitFor(() => Directory.Exists(folder) ? Directory.GetFiles(folder, "*.png").SingleOrDefault() : null, "screenshot", Timeout));
         Quit(game);
 
         // The latest kept world first, which cannot be read: its button greyed; under it the readable one, its button green.
@@ -114,14 +114,14 @@ public sealed class DesktopWindowTests : IDisposable
     public void WhileSavesFail_TheWindowShowsTheNotice_AndTheQuitSaysWhatWasNotSaved_WithExitCode3()
     {
         using var game = Start("--window", "540x960");
-        WaitFor(() => game.Output.Contains("First frame") ? "" : null, game, "first frame");
+        game.WaitFor(() => game.Output.Contains("First frame") ? "" : null, "first frame", Timeout);
         HeadlessRunTests.BlockThePrefsFile(Data);
         // The auto-save of the new game fails; the notice comes with the next frame.
-        WaitFor(() => game.Output.Contains("Prefs not saved") ? "" : null, game, "failed save");
+        game.WaitFor(() => game.Output.Contains("Prefs not saved") ? "" : null, "failed save", Timeout);
         Thread.Sleep(500);
         XKeys.Tap(_display.Name, "F12");
         var folder = Path.Combine(Pictures, ScreenshotFolder.FolderName);
-        var shot = WaitFor(() => Directory.Exists(folder) ? Directory.GetFiles(folder, "*.png").SingleOrDefault() : null, game, "screenshot");
+        var shot = game.WaitFor(() => Directory.Exists(folder) ? Directory.GetFiles(folder, "*.png").SingleOrDefault() : null, "screenshot", Timeout);
         game.Signal(PosixSignal.Terminate);
 
         Assert.True(game.WaitForExit(Timeout) == UnsavedProgress.ExitCode, game.Output);
@@ -144,17 +144,6 @@ public sealed class DesktopWindowTests : IDisposable
     {
         game.Signal(PosixSignal.Terminate);
         Assert.True(game.WaitForExit(Timeout) == 0, game.Output);
-    }
-
-    private static string WaitFor(Func<string?> found, GameProcess game, string what)
-    {
-        var until = DateTime.UtcNow + Timeout;
-        while (DateTime.UtcNow < until)
-        {
-            if (found() is { } path) return path;
-            Thread.Sleep(100);
-        }
-        throw new TimeoutException($"No {what} came. Output:\n{game.Output}");
     }
 
     private JsonFilePrefsStore Prefs() => new(Data, new MemoryDebugLog(), new SystemWallClock());

@@ -48,6 +48,18 @@ internal sealed class GameProcess : IDisposable
         }
     }
 
+    /// <summary>Polls <paramref name="found"/> until it gives something while the game runs; a timeout names <paramref name="what"/> with the game's output.</summary>
+    public string WaitFor(Func<string?> found, string what, TimeSpan timeout)
+    {
+        var until = DateTime.UtcNow + timeout;
+        while (DateTime.UtcNow < until)
+        {
+            if (found() is { } result) return result;
+            Thread.Sleep(100);
+        }
+        throw new TimeoutException($"No {what} came. Output:\n{Output}");
+    }
+
     /// <summary>Waits until the window is open and the game listens for signals.</summary>
     public bool WaitUntilRunning(TimeSpan timeout) => _started.Task.Wait(timeout);
 

@@ -14,6 +14,7 @@ public class LaunchOptionsTests
         Assert.Equal("start", options.Scene);
         Assert.Equal(0, options.Frames);
         Assert.Null(options.Msaa);
+        Assert.Null(options.Language);
         Assert.Equal(global::Platform.AdsPolicy.Interactive, options.Ads);
         Assert.EndsWith(Path.Combine("brick-isles"), options.DataDirectory);
         Assert.True(Path.IsPathRooted(options.DataDirectory));
@@ -23,7 +24,7 @@ public class LaunchOptionsTests
     public void EveryOption_IsRead_WithSeparateOrInlineValues()
     {
         var options = LaunchOptions.Parse(["--window", "720x1280", "--fullscreen", "--frames=30", "--screenshot", "out/a.png",
-            "--seed", "-7", "--scene", "showcase", "--data-dir", "saves", "--msaa", "off", "--ads", "refuse:cooldown"]);
+            "--seed", "-7", "--scene", "showcase", "--data-dir", "saves", "--msaa", "off", "--ads", "refuse:cooldown", "--lang=zh"]);
 
         Assert.Equal((720, 1280), (options.WindowWidth, options.WindowHeight));
         Assert.True(options.WindowGiven);
@@ -33,6 +34,7 @@ public class LaunchOptionsTests
         Assert.Equal(-7, options.Seed);
         Assert.Equal(Path.GetFullPath("saves"), options.DataDirectory);
         Assert.False(options.Msaa);
+        Assert.Equal("zh", options.Language);
         Assert.Equal(global::Platform.AdsPolicy.Refuse(global::Platform.AdResult.OnCooldown), options.Ads);
         Assert.False(options.Help);
         Assert.True(LaunchOptions.Parse(["--help"]).Help);
@@ -48,6 +50,8 @@ public class LaunchOptionsTests
     [InlineData("--scene", "nowhere")]
     [InlineData("--msaa", "maybe")]
     [InlineData("--ads", "sometimes")]
+    [InlineData("--lang", "fr")]
+    [InlineData("--lang", "ZH")]
     [InlineData("--ads", "refuse:later")]
     [InlineData("--data-dir", "")]
     [InlineData("--screenshot", " ")]

@@ -57,5 +57,19 @@ internal sealed class Screenshot
         return count;
     }
 
+    /// <summary>How many pixels of a screen box differ from the same pixel of <paramref name="other"/> by more than <paramref name="tolerance"/>.</summary>
+    public int Differing(Screenshot other, (Vector2 Min, Vector2 Size) box, float tolerance)
+    {
+        int count = 0;
+        for (int y = (int)box.Min.Y; y < (int)(box.Min.Y + box.Size.Y); y++)
+            for (int x = (int)box.Min.X; x < (int)(box.Min.X + box.Size.X); x++)
+            {
+                int i = (Height - 1 - y) * Width + x;
+                var (a, b) = (_pixels[i], other._pixels[i]);
+                if (Vector3.Distance(new Vector3(a.R, a.G, a.B), new Vector3(b.R, b.G, b.B)) > tolerance) count++;
+            }
+        return count;
+    }
+
     public static float Luminance(Vector3 c) => 0.2126f * c.X + 0.7152f * c.Y + 0.0722f * c.Z;
 }

@@ -52,6 +52,19 @@ internal sealed class XTestPointer : IDisposable
         XFlush(_display);
     }
 
+    /// <summary>The left button goes down, and stays down until <see cref="Release"/>: a finger held on the screen.</summary>
+    public void Press()
+    {
+        XTestFakeButtonEvent(_display, 1, 1, 0);
+        XFlush(_display);
+    }
+
+    public void Release()
+    {
+        XTestFakeButtonEvent(_display, 1, 0, 0);
+        XFlush(_display);
+    }
+
     public void Dispose() => XCloseDisplay(_display);
 
     [DllImport("libX11.so.6")] private static extern IntPtr XOpenDisplay(string name);

@@ -73,7 +73,7 @@ public sealed class BricksLiftTests
 
         // The pad names the lift's time; closing the pop-up starts nothing.
         StepOnPad();
-        Assert.Equal(BoostersController.CalcTimeToTextFormat(StartDuration), _game.BricksLiftPopUp.timerText.Value);
+        Assert.Equal(BoostersController.CalcTimeToTextFormat(StartDuration, Texts.English), _game.BricksLiftPopUp.timerText.Value);
         Assert.True(AdShower.IsPopUpOpen);
         _game.Tap(_game.BricksLiftPopUp.exitButton);
         Assert.False(_game.BricksLiftPopUp.IsOpen || AdShower.IsPopUpOpen || Island.IsBricksLiftActive);
@@ -158,7 +158,7 @@ public sealed class BricksLiftTests
         foreach (var expected in new[] { StartDuration, StartDuration + AddDuration, StartDuration + 2f * AddDuration })
         {
             StepOnPad();
-            Assert.Equal(BoostersController.CalcTimeToTextFormat(expected), _game.BricksLiftPopUp.timerText.Value);
+            Assert.Equal(BoostersController.CalcTimeToTextFormat(expected, Texts.English), _game.BricksLiftPopUp.timerText.Value);
             _game.Tap(_game.BricksLiftPopUp.acceptButton);
             _game.MovePlayer(GameFixture.PlayerStart);
             _game.Host.Advance(0.1f);

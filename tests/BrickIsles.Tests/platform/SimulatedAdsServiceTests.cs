@@ -62,7 +62,7 @@ public sealed class SimulatedAdsServiceTests
         ShowingAd ad = ads.CurrentAd!;
         Assert.True(ad.IsDisplayed && ad.CanClose);
         Assert.Equal(5, ad.CountdownSeconds);
-        Assert.Equal("Reward in 5 s", ad.StatusText);
+        Assert.Equal("Reward in 5 s", BrickIsles.Desktop.AdTexts.Status(ad, Texts.English));
 
         for (float t = 0; t < waited; t += 0.25f)
             ads.Update(0.25f);
@@ -83,7 +83,7 @@ public sealed class SimulatedAdsServiceTests
         Assert.Equal(AdResult.NotLoaded, ads.ShowRewardedAd(null, "other", _ => { })); // one ad at a time
         ads.Update(0.016f);
         Assert.False(ads.Close());
-        Assert.Equal("Ad ends in 3 s", ads.CurrentAd!.StatusText);
+        Assert.Equal("Ad ends in 3 s", BrickIsles.Desktop.AdTexts.Status(ads.CurrentAd!, Texts.English));
         ads.Update(3f);
         Assert.True(ads.Close());
         Assert.Equal("shown INTER inter_on_floor_finish available", _notes[^1]);

@@ -86,7 +86,7 @@ public sealed class BoostersControllerTests : IDisposable
             AwaitOfferEnd(game, BoosterType.Speed);
         }
 
-        Assert.Equal(["2 分钟", "3 分钟", "3 分钟\t30 分钟", "3 分钟\t30 分钟"], shownTimes);
+        Assert.Equal(["2 min", "3 min", "3 min 30 s", "3 min 30 s"], shownTimes);
         Assert.Equal(210f, game.Boosters.GetDurations()[BoosterType.Speed]);
         Assert.Equal(120f, game.Boosters.GetDurations()[BoosterType.Money]);
     }
@@ -104,7 +104,7 @@ public sealed class BoostersControllerTests : IDisposable
         AwaitOfferEnd(game, BoosterType.Capacity);
         AwaitOffer(game, BoosterType.Capacity);
         Tap(game, button.GetButton());
-        Assert.Equal("3 分钟", boosters.boosterMenu.timeText.Value);
+        Assert.Equal("3 min", boosters.boosterMenu.timeText.Value);
 
         Tap(game, boosters.boosterMenu.acceptButton);
         RunFrames(game, 3);
@@ -158,7 +158,7 @@ public sealed class BoostersControllerTests : IDisposable
         AwaitOffer(game, BoosterType.Capacity);
         Tap(game, boosters.GetButton(BoosterType.Capacity).GetButton());
         Tap(game, boosters.GetButton(BoosterType.Speed).GetButton());
-        Assert.Equal(boosters.refreshText, menu.text.Value);
+        Assert.Equal("Restart all boosters", menu.text.Value);
         Assert.Equal("", menu.timeText.Value);
         Tap(game, menu.exitButton);
         Assert.False(menu.IsOpen);
@@ -227,25 +227,30 @@ public sealed class BoostersControllerTests : IDisposable
         game.MovePlayer(pad.Transform.Position);
         game.Frame();
         Assert.True(game.Boosters.boosterMenu.IsOpen);
-        Assert.Equal(game.Boosters.speed.text, game.Boosters.boosterMenu.text.Value);
+        Assert.Equal(Texts.Get(Texts.English, game.Boosters.speed.text), game.Boosters.boosterMenu.text.Value);
 
         var next = game.Game.CreateNewIsland();
         game.MovePlayer(next.PlayerStartPosition.Position);
         Assert.Equal(next.Transform.Position + GameFixture.BoosterSpots[0], pad.Transform.Position);
     }
 
+    // The duration names the seconds as seconds, in both languages; the countdown keeps its m:ss.
     [Theory]
-    [InlineData(125f, "2:05", "2 分钟\t5 分钟")]
-    [InlineData(600f, "10:00", "10 分钟")]
-    [InlineData(330f, "5:30", "5 分钟\t30 分钟")]
-    [InlineData(59.4f, "0:59", "0 分钟\t59 分钟")]
-    [InlineData(59.5f, "1:00", "1 分钟")]
-    [InlineData(0.4f, "0:00", "0 分钟")]
-    [InlineData(-0.01f, "0:00", "0 分钟")]
-    public void TimeTexts(float seconds, string countdown, string duration)
+    [InlineData(0f, "0:00", "0 min", "0 分钟")]
+    [InlineData(59.4f, "0:59", "0 min 59 s", "0 分钟 59 秒")]
+    [InlineData(59.5f, "1:00", "1 min", "1 分钟")]
+    [InlineData(60f, "1:00", "1 min", "1 分钟")]
+    [InlineData(90f, "1:30", "1 min 30 s", "1 分钟 30 秒")]
+    [InlineData(125f, "2:05", "2 min 5 s", "2 分钟 5 秒")]
+    [InlineData(330f, "5:30", "5 min 30 s", "5 分钟 30 秒")]
+    [InlineData(600f, "10:00", "10 min", "10 分钟")]
+    [InlineData(0.4f, "0:00", "0 min", "0 分钟")]
+    [InlineData(-0.01f, "0:00", "0 min", "0 分钟")]
+    public void TimeTexts(float seconds, string countdown, string english, string chinese)
     {
         Assert.Equal(countdown, CalcTime(seconds));
-        Assert.Equal(duration, CalcTimeToTextFormat(seconds));
+        Assert.Equal(english, CalcTimeToTextFormat(seconds, Texts.English));
+        Assert.Equal(chinese, CalcTimeToTextFormat(seconds, Texts.Chinese));
     }
 
     [Fact]
@@ -261,7 +266,7 @@ public sealed class BoostersControllerTests : IDisposable
         AwaitOffer(loaded, BoosterType.Speed);
         Tap(loaded, loaded.Boosters.GetButton(BoosterType.Speed).GetButton());
         // 119.98 seconds are a whole two minutes once the seconds are rounded.
-        Assert.Equal("2 分钟", loaded.Boosters.boosterMenu.timeText.Value);
+        Assert.Equal("2 min", loaded.Boosters.boosterMenu.timeText.Value);
         Tap(loaded, loaded.Boosters.boosterMenu.acceptButton);
         RunFrames(loaded, 3);
         Assert.True(BoosterActivity.Instance.IsSpeedBoosterOn);

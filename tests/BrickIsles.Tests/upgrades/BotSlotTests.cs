@@ -43,8 +43,8 @@ public sealed class BotSlotTests
     {
         Assert.Equal(6, Shop.GetBuyButtons().Length);
         var first = Slot(0);
-        Assert.Equal(("买", CoinText.Format(Shop.GetCost(first.cost)), "+0%", "10"), Labels(first));
-        Assert.Equal(("买", "Ad", "x2\n+0%", "20"), Labels(Slot(Super)));
+        Assert.Equal(("Buy", CoinText.Format(Shop.GetCost(first.cost)), "+0%", "10"), Labels(first));
+        Assert.Equal(("Buy", "Ad", "x2\n+0%", "20"), Labels(Slot(Super)));
         Assert.All(Shop.GetBuyButtons(), slot => Assert.True(slot.panel.GameObject.ActiveSelf && slot.bot is null));
         Assert.Equal(Enumerable.Range((int)UpgradeShop.ButtonName.Bot1, 6), Shop.GetBuyButtons().Select(slot => (int)slot.buttonName));
         Assert.Same(Slot(Super), Shop.GetFirstSuperBot());

@@ -19,6 +19,9 @@ public sealed class GameServices : IDisposable
     public required INetworkReachability Network { get; init; }
     public required IWallClock Clock { get; init; }
 
+    /// <summary>The language of every shown text; set at start, and switched in the settings.</summary>
+    public LanguageSetting Language { get; } = new();
+
     /// <summary>Started for testers (the command line's --tester): the game shows its tester zone.</summary>
     public bool Tester { get; set; }
 

@@ -6,8 +6,6 @@ namespace Platform;
 /// </summary>
 public sealed class ShowingAd
 {
-    public const string Headline = "SIMULATED AD";
-
     internal ShowingAd(AdRecord.AdType type, string placement, float seconds, GameObject? owner, Action<bool>? onComplete)
     {
         Type = type;
@@ -37,16 +35,6 @@ public sealed class ShowingAd
 
     /// <summary>0 at the start, 1 when the countdown is over; for a progress bar.</summary>
     public float Progress => TotalSeconds <= 0f ? 1f : Mathf.Clamp01(1f - RemainingSeconds / TotalSeconds);
-
-    public string Caption => IsRewarded ? "Rewarded video" : "Interstitial";
-
-    public string StatusText => (IsRewarded, IsCountdownOver) switch
-    {
-        (true, false) => $"Reward in {CountdownSeconds} s",
-        (true, true) => "Reward earned: close to collect it",
-        (false, false) => $"Ad ends in {CountdownSeconds} s",
-        (false, true) => "Close to go back to the game",
-    };
 
     internal GameObject? Owner { get; }
     internal Action<bool>? OnComplete { get; }

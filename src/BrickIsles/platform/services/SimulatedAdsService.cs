@@ -14,9 +14,6 @@ public sealed class SimulatedAdsService : IAdsService, IUpdatableService
     public const string InterstitialUnitId = "simulated-interstitial";
     public const string BannerUnitId = "simulated-banner";
 
-    /// <summary>The text of the banner strip, so nobody takes it for a real ad.</summary>
-    public const string BannerText = "SIMULATED AD · banner";
-
     private readonly AdsSettings _settings;
     private readonly IDebugLog _log;
     private readonly Random _random;

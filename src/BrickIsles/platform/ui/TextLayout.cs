@@ -132,25 +132,24 @@ public static class TextLayout
                     runX = x;
                     runStart = index;
                 }
-                var words = pieces[p].Split(' ');
-                for (int w = 0; w < words.Length; w++)
+                foreach (var (word, spaced) in Words(pieces[p]))
                 {
-                    float width = measure.Width(words[w], size);
-                    float gap = w > 0 ? space : 0f;
+                    float width = measure.Width(word, size);
+                    float gap = spaced ? space : 0f;
                     if (current.Length > 0 && x + gap + width > maxWidth)
                     {
                         Break();
                         gap = 0f;
-                        index++; // the space the break took
+                        if (spaced) index++; // the space the break took
                         runStart = index;
                     }
-                    else if (w > 0)
+                    else if (spaced)
                     {
                         current.Append(' ');
                         index++;
                     }
-                    current.Append(words[w]);
-                    index += words[w].Length;
+                    current.Append(word);
+                    index += word.Length;
                     x += gap + width;
                 }
             }
@@ -159,4 +158,35 @@ public static class TextLayout
         }
         return lines;
     }
+
+    /// <summary>
+    /// The pieces a line may break between, each with whether a space stands before it: words between spaces,
+    /// and within them every ideograph on its own, since Chinese and Japanese break between characters.
+    /// A closing mark stays with the character before it, an opening one with the character after it.
+    /// </summary>
+    private static IEnumerable<(string Word, bool Spaced)> Words(string text)
+    {
+        var words = text.Split(' ');
+        for (int w = 0; w < words.Length; w++)
+        {
+            string word = words[w];
+            int start = 0;
+            for (int i = 1; i < word.Length; i++)
+            {
+                if (!BreaksBefore(word[i - 1], word[i])) continue;
+                yield return (word[start..i], w > 0 && start == 0);
+                start = i;
+            }
+            yield return (word[start..], w > 0 && start == 0);
+        }
+    }
+
+    private static bool BreaksBefore(char previous, char next) =>
+        (IsWide(previous) || IsWide(next)) && !ClosingMarks.Contains(next) && !OpeningMarks.Contains(previous);
+
+    private const string ClosingMarks = "，。、！？：；）」』”’》〉…·,.!?:;)%";
+    private const string OpeningMarks = "（「『“‘《〈(";
+
+    /// <summary>A character of the scripts that set text without spaces (CJK ideographs, kana, their punctuation and full-width forms).</summary>
+    public static bool IsWide(char c) => c is >= '\u2E80' and <= '\u9FFF' or >= '\uF900' and <= '\uFAFF' or >= '\uFF00' and <= '\uFFEF';
 }

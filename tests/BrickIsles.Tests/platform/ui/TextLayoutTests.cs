@@ -35,4 +35,20 @@ public class TextLayoutTests
         if (size > 0f) Assert.Equal(size, block.PixelSize, 3);
         else Assert.True(block.PixelSize < 30f, $"drawn at {block.PixelSize}, not smaller");
     }
+
+    // Chinese has no spaces: lines break between characters, a closing mark stays with the character before it,
+    // and each run still points at its own place in the text (so links are found under their words).
+    // At size 10 an ideograph is 10 pixels wide, a Latin letter or a space 5.5.
+    [Theory]
+    [InlineData("你的岛屿建筑", 35f, new[] { "你的岛", "屿建筑" })]
+    [InlineData("重置进度。好的", 45f, new[] { "重置进", "度。好的" })]
+    [InlineData("Brick Isles 会展示", 70f, new[] { "Brick Isles", "会展示" })]
+    [InlineData("1 分钟 30 秒", 200f, new[] { "1 分钟 30 秒" })]
+    public void ChineseWrapsBetweenCharacters(string value, float maxWidth, string[] expected)
+    {
+        var lines = TextLayout.Lay(ApproximateTextMeasure.Instance, 10f, value, maxWidth, 20f);
+
+        Assert.Equal(expected, lines.Select(line => string.Concat(line.Runs.Select(run => run.Text))));
+        Assert.All(lines.SelectMany(line => line.Runs), run => Assert.Equal(run.Text, value.Substring(run.Start, run.Text.Length)));
+    }
 }
