@@ -8,26 +8,16 @@ public sealed record GameViewOptions(string? View, int Runs, double Seconds, str
     public static GameViewOptions Parse(string[] args)
     {
         var options = new GameViewOptions(null, 5, 3, null, 40, null);
-        for (int i = 0; i < args.Length; i++)
+        bool json = BenchArguments.Walk(args, (name, value) => options = name switch
         {
-            if (args[i] == "--json")
-            {
-                options = options with { Json = true };
-                continue;
-            }
-            string value = i + 1 < args.Length ? args[i + 1] : throw new ArgumentException($"{args[i]} needs a value");
-            options = args[i] switch
-            {
-                "--view" => options with { View = value },
-                "--runs" => options with { Runs = int.Parse(value, CultureInfo.InvariantCulture) },
-                "--seconds" => options with { Seconds = double.Parse(value, CultureInfo.InvariantCulture) },
-                "--data-dir" => options with { DataDirectory = Path.GetFullPath(value) },
-                "--floors" => options with { Floors = int.Parse(value, CultureInfo.InvariantCulture) },
-                "--screenshot" => options with { ScreenshotDirectory = Path.GetFullPath(value) },
-                _ => throw new ArgumentException($"unknown option '{args[i]}'"),
-            };
-            i++;
-        }
-        return options;
+            "--view" => options with { View = value },
+            "--runs" => options with { Runs = int.Parse(value, CultureInfo.InvariantCulture) },
+            "--seconds" => options with { Seconds = double.Parse(value, CultureInfo.InvariantCulture) },
+            "--data-dir" => options with { DataDirectory = Path.GetFullPath(value) },
+            "--floors" => options with { Floors = int.Parse(value, CultureInfo.InvariantCulture) },
+            "--screenshot" => options with { ScreenshotDirectory = Path.GetFullPath(value) },
+            _ => throw new ArgumentException($"unknown option '{name}'"),
+        });
+        return options with { Json = json };
     }
 }

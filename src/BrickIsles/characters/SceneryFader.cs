@@ -48,9 +48,11 @@ public sealed class SceneryFader : Component
         foreach (var island in islands)
         {
             foreach (var scenery in island.SeeThroughPieces) Fade(scenery, eye);
-            foreach (var floor in island.GetBuildings())
+            // By index: this runs every frame, and a foreach over the read-only list boxes its enumerator.
+            var floors = island.GetBuildings();
+            for (int i = 0; i < floors.Count; i++)
             {
-                foreach (var scenery in floor.SeeThroughPieces) Fade(scenery, eye);
+                foreach (var scenery in floors[i].SeeThroughPieces) Fade(scenery, eye);
             }
         }
     }

@@ -16,6 +16,8 @@ public sealed class SeeThroughScenery : Component
 
     // Each faded renderer with the material it had and the see-through copy it wears meanwhile.
     private readonly List<(MeshRenderer Renderer, Material Shared, Material Copy)> _faded = new();
+    // The fader asks for the bounds of every piece every frame: one list, kept.
+    private readonly List<MeshRenderer> _renderers = new();
     private float _opacity = 1f;
     private List<SeeThroughScenery>? _owner;
 
@@ -26,7 +28,8 @@ public sealed class SeeThroughScenery : Component
     public Bounds? GetBounds()
     {
         Bounds? bounds = null;
-        foreach (var renderer in GameObject.GetComponentsInChildren<MeshRenderer>())
+        GameObject.GetComponentsInChildren(_renderers);
+        foreach (var renderer in _renderers)
         {
             if (!renderer.IsActiveAndEnabled || renderer.Mesh is null) continue;
             bounds = bounds is { } known ? known.Encapsulate(renderer.Bounds) : renderer.Bounds;
@@ -60,7 +63,8 @@ public sealed class SeeThroughScenery : Component
     private void Apply()
     {
         // What it carries changes (a stack gains and loses bricks): renderers are gathered afresh each time.
-        foreach (var renderer in GameObject.GetComponentsInChildren<MeshRenderer>())
+        GameObject.GetComponentsInChildren(_renderers);
+        foreach (var renderer in _renderers)
         {
             if (renderer.SharedMaterial is not { } shared || _faded.Exists(entry => entry.Renderer == renderer)) continue;
             var copy = new Material(shared) { Name = shared.Name + " (see-through)" };

@@ -103,6 +103,13 @@ public sealed class GameObject
         return found;
     }
 
+    /// <summary>The same into a list of the caller's, emptied first: for a search made every frame.</summary>
+    public void GetComponentsInChildren<T>(List<T> found, bool includeInactive = false) where T : class
+    {
+        found.Clear();
+        CollectInChildren(found, includeInactive);
+    }
+
     private void CollectInChildren<T>(List<T> found, bool includeInactive) where T : class
     {
         if (!includeInactive && !ActiveInHierarchy) return;

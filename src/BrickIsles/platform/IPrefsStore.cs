@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Platform;
 
 /// <summary>The key/value store of strings and integers that survives restarts.</summary>
@@ -8,10 +10,10 @@ public interface IPrefsStore
     void SetString(string key, string value);
 
     /// <summary>
-    /// Stores a text that is made when first needed: by the next write, off the main thread, or by a read. For big
-    /// texts of a snapshot (the saved world); <paramref name="value"/> must read nothing that changes meanwhile.
+    /// Stores a text that is written as UTF-8 when needed: by the next write, off the main thread, or by a read. For big
+    /// texts of a snapshot (the saved world); <paramref name="writeUtf8"/> must read nothing that changes meanwhile.
     /// </summary>
-    void SetString(string key, Func<string> value);
+    void SetString(string key, Action<IBufferWriter<byte>> writeUtf8);
     int GetInt(string key, int defaultValue = 0);
     void SetInt(string key, int value);
     void DeleteKey(string key);

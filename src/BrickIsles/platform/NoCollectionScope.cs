@@ -40,6 +40,12 @@ public sealed class NoCollectionScope : IDisposable
         // The load outgrew its hold and a collection has ended it already.
         catch (InvalidOperationException)
         {
+            return;
         }
+        // What the load left of its hold stays the collector's budget: play would fill hundreds of MB with garbage before
+        // the first collection (a window on 1,000 floors grew from 343 to 607 MB in four minutes). That collection has to
+        // walk the new world whenever it comes (40-90 ms at 1,000 floors), so it comes now, and the world goes to the old
+        // generation it belongs in.
+        GC.Collect(1);
     }
 }

@@ -103,7 +103,7 @@ public sealed class PersistentStorage(IPrefsStore prefs, SavedJson? json = null,
     {
         storageObject.BeforeSaving();
         var record = storageObject.Data;
-        prefs.SetString(storageObject.PrefKey, () => _json.Write(record));
+        prefs.SetString(storageObject.PrefKey, output => _json.Write(record, output));
         return storageObject;
     }
 

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
@@ -20,6 +21,8 @@ public sealed class SavedJson
     private static readonly SavedJson CopyForm = new(TimeZoneInfo.Utc);
 
     private readonly JsonSerializerOptions _options;
+    // What the serializer gives its own writer when it makes a string, so a text written to a buffer is the same bytes.
+    private readonly JsonWriterOptions _writerOptions;
     // The exact form reads the brick lists the game writes in a loop of its own first; null in the lenient form.
     private readonly JsonSerializerOptions? _savedBricks;
     private readonly TimeZoneInfo _zone;
@@ -61,6 +64,7 @@ public sealed class SavedJson
             _savedBricks.MakeReadOnly();
         }
         _options.MakeReadOnly();
+        _writerOptions = new JsonWriterOptions { Encoder = _options.Encoder, SkipValidation = true };
     }
 
     /// <summary>
@@ -71,6 +75,13 @@ public sealed class SavedJson
     public SavedJson Lenient => _lenient ? this : _lenientForm ??= new SavedJson(_zone, lenient: true);
 
     public string Write<T>(T record) => JsonSerializer.Serialize(record, TypeInfo<T>());
+
+    /// <summary>Appends the text <see cref="Write{T}(T)"/> makes to <paramref name="output"/>, as UTF-8, without a string between.</summary>
+    public void Write<T>(T record, IBufferWriter<byte> output)
+    {
+        using var writer = new Utf8JsonWriter(output, _writerOptions);
+        JsonSerializer.Serialize(writer, record, TypeInfo<T>());
+    }
 
     /// <summary>Builds what reading a <typeparamref name="T"/> needs, ahead of a big read; safe on any thread.</summary>
     public void Prepare<T>() => (_savedBricks ?? _options).GetTypeInfo(typeof(T));

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text;
 using System.Text.Json;
 using FsCheck;
@@ -132,6 +133,80 @@ public sealed class JsonFilePrefsStoreTests : IDisposable
         var reopened = Open();
         Assert.Equal(49, reopened.GetInt("Coins"));
         Assert.Equal(world, reopened.GetString("PlayerStorageObject"));
+    }
+
+    // Texts whose escapes fall on either side of the chunks a streamed text is written in, and every kind of escape.
+    public static TheoryData<string, string> StreamedTexts => new()
+    {
+        { "PlayerStorageObject", "{\"GameData\":{\"When\":\"2025-06-30T21:15:02+02:00\"},\"IsSaved\":true}" },
+        { "Île \"分钟\"", "back\\slash \b\f\n\r\t \u0001 \u007f \u2028 😀 <&'>" },
+        { "Empty", "" },
+        { "PlayerStorageObject", string.Concat(Enumerable.Repeat("\"q\":\"Île\\\"😀,", 20_000)) },
+    };
+
+    [Theory]
+    [MemberData(nameof(StreamedTexts))]
+    public void A_text_that_writes_itself_lands_byte_for_byte_as_the_same_text_given_whole(string key, string text)
+    {
+        var whole = Open();
+        whole.SetString(key, text);
+        whole.SetInt("Coins", 7);
+        whole.Save();
+        byte[] expected = File.ReadAllBytes(PrefsPath);
+        File.Delete(PrefsPath);
+
+        var streamed = Open();
+        streamed.SetString(key, output => output.Write(Encoding.UTF8.GetBytes(text)));
+        streamed.SetInt("Coins", 7);
+        Assert.Equal(text, streamed.GetString(key));
+        streamed.Save();
+
+        Assert.Equal(expected, File.ReadAllBytes(PrefsPath));
+        Assert.Equal(text, Open().GetString(key));
+        Assert.Equal(Encoding.UTF8.GetBytes(text), streamed.GetValue(key)!.Value.Utf8Text().ToArray());
+    }
+
+    [Fact]
+    public void A_text_that_writes_itself_is_written_again_only_when_it_reads_otherwise_and_never_half()
+    {
+        var store = Open();
+        void SaveWorld(string text, bool failOnce = false)
+        {
+            bool failed = !failOnce;
+            store.SetString("PlayerStorageObject", output =>
+            {
+                output.Write(Encoding.UTF8.GetBytes(text[..(text.Length / 2)]));
+                if (!failed)
+                {
+                    failed = true;
+                    throw new IOException("the text broke off");
+                }
+                output.Write(Encoding.UTF8.GetBytes(text[(text.Length / 2)..]));
+            });
+            store.Update(PrefsStore.DefaultAutoSaveSeconds);
+            store.WaitForBackgroundWrite();
+        }
+        string StoredWorld() => Open().GetString("PlayerStorageObject");
+        string a = new string('a', 70_000) + "\"A\"", b = new string('b', 90_000) + "\"B\"";
+
+        SaveWorld(a);
+        Assert.Equal(a, StoredWorld());
+        File.WriteAllText(PrefsPath, "{\"PlayerStorageObject\": \"untouched\"}");
+        SaveWorld(a); // made again, the same text: the file is left as it is
+        Assert.Equal("untouched", StoredWorld());
+        SaveWorld(b);
+        Assert.Equal(b, StoredWorld());
+        SaveWorld(a);
+        Assert.Equal(a, StoredWorld());
+        SaveWorld(b, failOnce: true);
+        Assert.Equal(a, StoredWorld());
+        Assert.True(store.HasUnsavedChanges);
+        store.Save();
+        Assert.Equal(b, StoredWorld());
+        store.SetInt("Coins", 1); // the world as it was, beside a change
+        store.Save();
+        Assert.Equal(b, StoredWorld());
+        Assert.Equal(1, Open().GetInt("Coins"));
     }
 
     [Fact]

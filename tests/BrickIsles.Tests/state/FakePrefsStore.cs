@@ -1,3 +1,4 @@
+using System.Buffers;
 using Platform;
 
 namespace BrickIsles.Tests.State;
@@ -22,7 +23,7 @@ internal sealed class FakePrefsStore : IPrefsStore
         Writes++;
     }
 
-    public void SetString(string key, Func<string> value) => SetString(key, value());
+    public void SetString(string key, Action<IBufferWriter<byte>> writeUtf8) => SetString(key, PrefValue.Of(writeUtf8).Text!);
 
     public int GetInt(string key, int defaultValue = 0) =>
         _values.TryGetValue(key, out var value) && value is int number ? number : defaultValue;

@@ -1,4 +1,6 @@
+using System.Buffers;
 using System.Globalization;
+using System.Text;
 using System.Text.Json;
 using Boosters;
 using Data;
@@ -319,8 +321,12 @@ public class SavedJsonTests
 
         var first = Json.Write(new PlayerWorldData { GameData = world, IsSaved = true });
         var second = Json.Write(Json.Read<PlayerWorldData>(first));
+        // The saves write into a buffer: the same bytes, '+' of the offset and all.
+        var buffered = new ArrayBufferWriter<byte>();
+        Json.Write(new PlayerWorldData { GameData = world, IsSaved = true }, buffered);
 
         Assert.Equal(first, second);
+        Assert.Equal(Encoding.UTF8.GetBytes(first), buffered.WrittenSpan.ToArray());
         Assert.DoesNotContain(' ', first);
         Assert.DoesNotContain('\n', first);
     }

@@ -108,8 +108,11 @@ public sealed class Animator : Component
 
     private AnimatorState TakeTransition(AnimatorState state)
     {
-        foreach (var transition in _controller!.Transitions)
+        // By index: every character asks every frame, and a foreach over the read-only list boxes its enumerator.
+        var transitions = _controller!.Transitions;
+        for (int i = 0; i < transitions.Count; i++)
         {
+            var transition = transitions[i];
             if (transition.From is not null && transition.From != state) continue;
             if (!_triggers.Remove(transition.Trigger)) continue;
             // Asked for the state it is already in: the request is met, the cycle runs on without a restart.

@@ -85,7 +85,7 @@ internal sealed class StaticGrid
             ToCell(bounds.Max, level) == entry.MaxCell)
         {
             _bounds[id] = bounds;
-            ForEachCell(id, (cell, at) => cell[at] = new CellItem(id, bounds));
+            RefreshCells(id, bounds);
             return;
         }
         Unlink(id);
@@ -230,7 +230,8 @@ internal sealed class StaticGrid
         }
     }
 
-    private void ForEachCell(int id, Action<List<CellItem>, int> visit)
+    // The same cells, the new bounds in each: moving bodies do this every step, so without a delegate to allocate.
+    private void RefreshCells(int id, in Aabb bounds)
     {
         ref var entry = ref _entries[id];
         for (int x = entry.MinCell.X; x <= entry.MaxCell.X; x++)
@@ -240,7 +241,7 @@ internal sealed class StaticGrid
                 for (int z = entry.MinCell.Z; z <= entry.MaxCell.Z; z++)
                 {
                     var cell = _cells[Key(entry.Level, x, y, z)];
-                    visit(cell, IndexIn(cell, id));
+                    cell[IndexIn(cell, id)] = new CellItem(id, bounds);
                 }
             }
         }

@@ -6,18 +6,22 @@ namespace Platform;
 /// <summary>
 /// Writes snapshots of the prefs entries to the prefs file, whole or not at all (<see cref="AtomicFile"/>). Writes may run on a worker thread; one at a time, and an older
 /// snapshot never lands after a newer one. Each entry's JSON is kept until its value changes, so a
-/// changed coin count does not re-encode a saved world of megabytes; a deferred text is made here, on the
-/// worker, and a snapshot that encodes to what the file already holds is not written again.
+/// changed coin count does not re-encode a saved world of megabytes; a text that writes itself is written here, on
+/// the worker, through buffers it keeps (<see cref="StreamedPrefText"/>), and a snapshot that encodes to what the
+/// file already holds is not written again.
 /// </summary>
 internal sealed class PrefsFileWriter
 {
     private static readonly byte[] Open = "{\n  "u8.ToArray();
     private static readonly byte[] Separator = ",\n  "u8.ToArray();
     private static readonly byte[] Close = "\n}\n"u8.ToArray();
+    // Stands for the part of an entry that its StreamedPrefText writes and keeps: an object of its own, told apart by reference.
+    private static readonly byte[] Streamed = new byte[0];
 
     private readonly object _gate = new();
     private readonly IDataFiles _files;
     private readonly Dictionary<string, (PrefValue Value, byte[] Json)> _encoded = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, StreamedPrefText> _streamed = new(StringComparer.Ordinal);
     // What the file holds since the last write, entry by entry.
     private Dictionary<string, byte[]> _onDisk = new(StringComparer.Ordinal);
     private long _queuedGeneration;
@@ -88,8 +92,10 @@ internal sealed class PrefsFileWriter
         bool unchanged = snapshot.Length == _onDisk.Count;
         for (int i = 0; i < snapshot.Length; i++)
         {
-            parts[i] = Encoded(snapshot[i].Key, snapshot[i].Value);
-            unchanged = unchanged && _onDisk.TryGetValue(snapshot[i].Key, out var onDisk) &&
+            var (key, value) = snapshot[i];
+            bool same = !value.WritesUtf8 || StreamedText(key).Prepare(value);
+            parts[i] = value.WritesUtf8 ? Streamed : Encoded(key, value);
+            unchanged = unchanged && same && _onDisk.TryGetValue(key, out var onDisk) &&
                 (ReferenceEquals(onDisk, parts[i]) || onDisk.AsSpan().SequenceEqual(parts[i]));
         }
         // A world made again, the same as before, leaves the file as it is.
@@ -102,7 +108,10 @@ internal sealed class PrefsFileWriter
                 {
                     if (i > 0)
                         stream.Write(Separator);
-                    stream.Write(parts[i]);
+                    if (ReferenceEquals(parts[i], Streamed))
+                        _streamed[snapshot[i].Key].WriteTo(stream);
+                    else
+                        stream.Write(parts[i]);
                 }
                 stream.Write(Close);
             });
@@ -110,17 +119,34 @@ internal sealed class PrefsFileWriter
             for (int i = 0; i < snapshot.Length; i++)
                 _onDisk[snapshot[i].Key] = parts[i];
         }
+        for (int i = 0; i < parts.Length; i++)
+        {
+            if (ReferenceEquals(parts[i], Streamed))
+                _streamed[snapshot[i].Key].Landed();
+        }
         _writtenGeneration = generation;
-        if (_encoded.Count > snapshot.Length)
+        if (_encoded.Count + _streamed.Count > snapshot.Length)
         {
             var live = snapshot.Select(e => e.Key).ToHashSet(StringComparer.Ordinal);
             foreach (string gone in _encoded.Keys.Where(k => !live.Contains(k)).ToList())
                 _encoded.Remove(gone);
+            foreach (string gone in _streamed.Keys.Where(k => !live.Contains(k)).ToList())
+                _streamed.Remove(gone);
         }
+    }
+
+    // An entry keeps the buffers of one way of writing it: a key that changes its way lets the other go.
+    private StreamedPrefText StreamedText(string key)
+    {
+        _encoded.Remove(key);
+        if (!_streamed.TryGetValue(key, out var text))
+            _streamed[key] = text = new StreamedPrefText(key);
+        return text;
     }
 
     private byte[] Encoded(string key, PrefValue value)
     {
+        _streamed.Remove(key);
         if (_encoded.TryGetValue(key, out var cached) && cached.Value == value)
             return cached.Json;
         using var buffer = new MemoryStream();

@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Platform;
 
 /// <summary>
@@ -69,10 +71,10 @@ public abstract class PrefsStore : IPrefsStore, IUpdatableService
         Set(key, PrefValue.Of(value));
     }
 
-    public void SetString(string key, Func<string> value)
+    public void SetString(string key, Action<IBufferWriter<byte>> writeUtf8)
     {
-        ArgumentNullException.ThrowIfNull(value);
-        Set(key, PrefValue.Of(value));
+        ArgumentNullException.ThrowIfNull(writeUtf8);
+        Set(key, PrefValue.Of(writeUtf8));
     }
 
     public void SetInt(string key, int value) => Set(key, PrefValue.Of(value));
