@@ -56,6 +56,30 @@ public sealed class DesktopWindowTests : IDisposable
     }
 
     [DisplayFact]
+    public void KeysTappedBetweenTwoFrames_ActOnce()
+    {
+        using var game = Start("--window", "540x960");
+        WaitFor(() => game.Output.Contains("First frame") ? "" : null, game, "first frame");
+        var folder = Path.Combine(Pictures, ScreenshotFolder.FolderName);
+        string[] Shots(int count) => Directory.Exists(folder) && Directory.GetFiles(folder, "*.png") is { } files && files.Length >= count ? files : [];
+        XKeys.QuickTap(_display.Name, "F12");
+        var playing = WaitFor(() => Shots(1).SingleOrDefault(), game, "screenshot of the quick F12");
+        XKeys.QuickTap(_display.Name, "Escape");
+        Thread.Sleep(1100);
+        XKeys.QuickTap(_display.Name, "F12");
+        var paused = WaitFor(() => Shots(2).Except([playing]).SingleOrDefault(), game, "second screenshot");
+        Thread.Sleep(500);
+        Quit(game);
+
+        // One picture for each tap, and the quick Escape opened the settings' white card over the middle of the view.
+        Assert.Equal(2, Shots(2).Length);
+        var middle = (new System.Numerics.Vector2(170f, 380f), new System.Numerics.Vector2(200f, 200f));
+        var card = new System.Numerics.Vector3(0xFF, 0xFD, 0xF7);
+        Assert.True(new Screenshot(playing).Count(middle, card, 12f) < 4000, "the settings were open before Escape");
+        Assert.True(new Screenshot(paused).Count(middle, card, 12f) > 20000, "the quick Escape did not open the settings");
+    }
+
+    [DisplayFact]
     public void APlaceSavedOnABiggerScreen_ComesBackShrunkOntoThisOne_WithItsShapeKept()
     {
         Directory.CreateDirectory(Data);
