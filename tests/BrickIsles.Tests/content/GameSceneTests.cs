@@ -71,6 +71,51 @@ public sealed class GameSceneTests
         Assert.Equal(1f, item.LocalScale.X, 3);
     }
 
+    /// <summary>The panel over the top of the screen never holds the player on the mat: keys walk, and so does a drag begun beside its buttons.</summary>
+    [Theory]
+    [InlineData("keys")]
+    [InlineData("a drag from the card's edge")]
+    public void WithTheShopOpen_KeysAndADragOnTheCardsEmptySpace_WalkOffTheMat_AndThePanelCloses(string how)
+    {
+        var game = new GameSceneHost();
+        var shop = game.FirstIsland.GetUpgradeShop();
+        Assert.True(game.WalkTo(shop.Transform.Position, reach: 0.3f), "never reached the shop");
+        game.Host.Advance(shop.fadeTime);
+        Assert.True(shop.upgradeMenu.BlocksRaycasts, "the panel did not open");
+        var start = game.Player.Transform.Position;
+        int width = game.World.Screen.Width, height = game.World.Screen.Height;
+
+        if (how == "keys")
+        {
+            var keys = new KeyboardFinger(game.Host.Pointer);
+            game.World.PointerSource = keys;
+            for (float t = 0f; t < 2f; t += game.Host.FrameDuration)
+            {
+                keys.Update(left: false, right: false, up: false, down: true, width, height);
+                game.Host.Frame();
+            }
+            keys.Cancel();
+        }
+        else
+        {
+            var (min, size) = game.World.FindObjectsOfType<Image>().Single(image => image.Name == "Upgrade Card").RectTransform.ScreenRect;
+            var from = new Vector2(min.X + size.X * 0.01f, min.Y + size.Y / 2f);
+            Assert.Null(game.World.Ui.HitTest(from));
+            game.Host.Pointer.Press(from.X, from.Y);
+            for (float t = 0f; t < 2f; t += game.Host.FrameDuration)
+            {
+                game.Host.Pointer.Drag(from.X, from.Y - height * 0.1f);
+                game.Host.Frame();
+            }
+            game.Host.Pointer.Release(from.X, from.Y - height * 0.1f);
+        }
+        game.Host.Advance(shop.fadeTime);
+
+        Assert.True(Vector3.Distance(start, game.Player.Transform.Position) > UpgradeShopTemplate.MatSize.X, "the player stayed on the mat");
+        Assert.False(shop.upgradeMenu.BlocksRaycasts, "the panel stayed open off the mat");
+        Assert.Equal(0f, shop.upgradeMenu.Alpha);
+    }
+
     [Fact]
     public void AMinuteOfPlay_RunsWithoutFaults()
     {
