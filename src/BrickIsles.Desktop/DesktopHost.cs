@@ -16,6 +16,8 @@ public sealed class DesktopHost
 {
     // How often a minimised window looks whether it has been brought back.
     private const double MinimisedPollSeconds = 0.05;
+    public const string LinkNotOpenedText = "No browser opened the page. Address copied:";
+    private const double LinkNotOpenedSeconds = 6.0;
 
     private readonly LaunchOptions _options;
     private readonly MousePointerSource _mouse = new();
@@ -93,6 +95,7 @@ public sealed class DesktopHost
         var scenes = _scenes!;
         var ads = services.Ads is SimulatedAdsService simulated ? new AdOverlay(simulated, renderer.Fonts) : null;
         var toast = new ScreenToast(renderer.Fonts);
+        services.OnLinkNotOpened.Subscribe(address => ShowLinkNotOpened(toast, address));
         var clock = Stopwatch.StartNew();
         double last = 0;
         bool captured = false;
@@ -180,6 +183,13 @@ public sealed class DesktopHost
         toast.Draw(Raylib.GetTime());
         if (screenshotPath is not null) ScreenCapture.Save(screenshotPath);
         Raylib.EndDrawing();
+    }
+
+    /// <summary>A link that opened nothing still leads somewhere: the address on the clipboard and on the screen, long enough to read.</summary>
+    private static void ShowLinkNotOpened(ScreenToast toast, string address)
+    {
+        Raylib.SetClipboardText(address);
+        toast.Show($"{LinkNotOpenedText}\n{address}", Raylib.GetTime(), LinkNotOpenedSeconds);
     }
 
     private static void SaveScreenshot(ScreenToast toast)

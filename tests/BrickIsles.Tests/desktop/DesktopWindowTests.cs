@@ -134,10 +134,38 @@ public sealed class DesktopWindowTests : IDisposable
         Assert.True(shot.Count(Restore(1), green, 40f) > 3000, "the readable world offers no restore");
     }
 
-    private GameProcess Start(params string[] args)
+    [DisplayFact]
+    public void APageNoBrowserOpens_LeavesItsAddressInAToastOverTheGame()
     {
-        var game = new GameProcess(_display.Name, new Dictionary<string, string> { ["XDG_PICTURES_DIR"] = Pictures },
-            [.. args, "--scene", "game", "--data-dir", Data]);
+        var path = Path.Combine(_directory, "link.png");
+        // Nothing on the path: no opener to hand the page to, as on a machine without a browser.
+        var empty = Directory.CreateDirectory(Path.Combine(_directory, "no-browser")).FullName;
+        using var game = Start(new Dictionary<string, string> { ["PATH"] = empty }, "--window", "540x960", "--screenshot", path);
+        WaitFor(() => game.Output.Contains("First frame") ? "" : null, game, "first frame");
+        XKeys.QuickTap(_display.Name, "Escape");
+        using var pointer = new XTestPointer(_display.Name);
+        var window = pointer.FindWindow(540, 960);
+        Assert.NotNull(window);
+        // The settings' "Privacy policy" button: 200 reference units left of the middle, 70 under it.
+        pointer.MoveTo(window.Value.X + 170, window.Value.Y + 480 + 35);
+        Thread.Sleep(300);
+        pointer.Tap();
+        Thread.Sleep(800);
+        Quit(game);
+
+        Assert.Contains($"URL not opened", File.ReadAllText(Path.Combine(Data, "log.txt")));
+        // The dark pill over the banner's place, two lines high.
+        var pill = new System.Numerics.Vector3(20f, 26f, 40f);
+        var toast = (new System.Numerics.Vector2(100f, 115f), new System.Numerics.Vector2(340f, 55f));
+        Assert.True(new Screenshot(path).Count(toast, pill, 45f) > 6000, "no toast over the game");
+    }
+
+    private GameProcess Start(params string[] args) => Start(new Dictionary<string, string>(), args);
+
+    private GameProcess Start(Dictionary<string, string> environment, params string[] args)
+    {
+        environment["XDG_PICTURES_DIR"] = Pictures;
+        var game = new GameProcess(_display.Name, environment, [.. args, "--scene", "game", "--data-dir", Data]);
         Assert.True(game.WaitUntilRunning(Timeout), game.Output);
         return game;
     }
