@@ -77,6 +77,7 @@ public static class UpgradeShopTemplate
         shop.wayPoints = bots.WayPoints;
         shop.botSpread = BotSpread;
         BuildPanel(world, root.Transform, shop, bots);
+        root.AddComponent<ShopVisits>().shop = shop;
         return shop;
     }
 

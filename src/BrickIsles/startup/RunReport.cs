@@ -68,6 +68,10 @@ public sealed class RunReport
     /// <summary>Touches of super bot preview walkers in this session, on all islands.</summary>
     public int PreviewTouches { get; init; }
 
+    /// <summary>The player's visits to the shops' mats in this session, on all islands, and those that bought nothing.</summary>
+    public int ShopVisits { get; init; }
+    public int ShopVisitsWithoutPurchase { get; init; }
+
     /// <summary>How often the autoplayer stepped aside because it was stuck; null when nobody autoplayed.</summary>
     public int? AutoplayerStuck { get; init; }
 
@@ -106,9 +110,13 @@ public sealed class RunReport
             BoostersStarted = BoostersStartedIn(world),
             LiftActivations = islands.Sum(island => island.BricksLiftActivations),
             PreviewTouches = islands.Sum(island => island.PreviewTouches),
+            ShopVisits = islands.Sum(island => Visits(island).Visits),
+            ShopVisitsWithoutPurchase = islands.Sum(island => Visits(island).VisitsWithoutPurchase),
             AutoplayerStuck = autoplayer?.StuckCount,
         };
     }
+
+    private static ShopVisits Visits(LevelController island) => island.GetUpgradeShop().GetComponent<ShopVisits>()!;
 
     // Every kind is named, started or not; a scene without boosters started none.
     private static IReadOnlyDictionary<string, int> BoostersStartedIn(World world)
@@ -167,6 +175,8 @@ public sealed class RunReport
         json.WriteEndObject();
         json.WriteNumber("liftActivations", LiftActivations);
         json.WriteNumber("previewTouches", PreviewTouches);
+        json.WriteNumber("shopVisits", ShopVisits);
+        json.WriteNumber("shopVisitsWithoutPurchase", ShopVisitsWithoutPurchase);
         if (AutoplayerStuck is { } stuck) json.WriteNumber("autoplayerStuck", stuck);
         json.WriteEndObject();
         json.Flush();

@@ -116,6 +116,41 @@ public sealed class GameSceneTests
         Assert.Equal(0f, shop.upgradeMenu.Alpha);
     }
 
+    /// <summary>The run report counts the visits to the mat, and those that walked off having bought nothing.</summary>
+    [Theory]
+    [InlineData(false, 0, 1, 1)]
+    [InlineData(true, 0, 1, 0)]
+    [InlineData(false, 1, 2, 2)]
+    [InlineData(true, 1, 2, 1)]
+    public void TheReport_CountsShopVisits_AndThoseWithoutAPurchase(bool buy, int walksPast, int visits, int withoutPurchase)
+    {
+        var services = GameServices.CreateInMemory();
+        services.Prefs.SetInt(GameUI.CoinsKey, (int)UpgradeShopTemplate.SpeedCost);
+        var game = new GameSceneHost(services);
+        var shop = game.FirstIsland.GetUpgradeShop();
+        var away = shop.Transform.Position + new Vector3(0f, 0f, 3f);
+        for (int i = 0; i < walksPast; i++)
+        {
+            Assert.True(game.WalkTo(shop.Transform.Position, reach: 0.3f), "never reached the shop");
+            Assert.True(game.WalkTo(away), "never walked off the mat");
+        }
+        Assert.True(game.WalkTo(shop.Transform.Position, reach: 0.3f), "never reached the shop");
+        game.Host.Advance(shop.fadeTime);
+        if (buy)
+        {
+            var (min, size) = shop.upgradePlayerSpeedButton.GetComponent<RectTransform>()!.ScreenRect;
+            game.Host.Pointer.Press(min.X + size.X / 2f, min.Y + size.Y / 2f);
+            game.Host.Frame();
+            game.Host.Pointer.Release(min.X + size.X / 2f, min.Y + size.Y / 2f);
+            game.Host.Frame();
+        }
+        Assert.True(game.WalkTo(away), "never walked off the mat");
+
+        var report = RunReport.Capture(game.World, 0);
+        Assert.Equal((visits, withoutPurchase), (report.ShopVisits, report.ShopVisitsWithoutPurchase));
+        Assert.Equal(buy ? 1 : 0, game.Player.GetPlayerLevel());
+    }
+
     [Fact]
     public void AMinuteOfPlay_RunsWithoutFaults()
     {
