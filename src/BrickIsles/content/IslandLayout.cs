@@ -55,10 +55,10 @@ public static class IslandLayout
     // Forward enough that, seen from the camera, its picture stands below the bricks hoist's foot rather than over it.
     public static readonly Vector3 NextAttractionPosition = new(5.6f, 0f, -2.9f);
     /// <summary>
-    /// The booster pickups, one per kind, on the front beach: in view, two beyond the machine and two right of the
-    /// shop, leaving the middle free, where the bridge from the island before lands and the player sets off.
+    /// The booster pickups, one per kind, on the front beach: in view, one beyond the machine, one each side of the
+    /// middle, where the bridge from the island before lands and the player sets off, and one below the shop.
     /// </summary>
-    public static readonly Vector3[] BoosterPositions = [new(-7.3f, 0f, -7.7f), new(-5.8f, 0f, -9.1f), new(3.4f, 0f, -10f), new(4.9f, 0f, -9.8f)];
+    public static readonly Vector3[] BoosterPositions = [new(-6.2f, 0f, -8.6f), new(-2.9f, 0f, -10f), new(2.9f, 0f, -10f), new(4.5f, 0f, -9.8f)];
     /// <summary>The confetti of a bought island goes off beside its buy zone, where the player watches it grow in.</summary>
     public static readonly Vector3[] ConfettiPositions = [BuyZonePosition + new Vector3(-2.2f, 0.5f, 0.8f), BuyZonePosition + new Vector3(1.8f, 0.5f, -0.6f)];
 

@@ -112,16 +112,8 @@ public sealed class DesktopWindowTests : IDisposable
         prefs.WaitForBackgroundWrite();
 
         using var game = Start("--window", "540x960");
-        WaitFor(() => game.Output.Contains("First frame") ? "" : null, game, "first frame");
-        XKeys.Tap(_display.Name, "Escape");
-        using var pointer = new XTestPointer(_display.Name);
-        var window = pointer.FindWindow(540, 960);
-        Assert.NotNull(window);
         // The settings' "Earlier worlds" button: 430 reference units under the middle of the 1080 × 1920 canvas.
-        pointer.MoveTo(window.Value.X + 270, window.Value.Y + 480 + 215);
-        Thread.Sleep(300);
-        pointer.Tap();
-        Thread.Sleep(500);
+        TapInTheSettings(game, XKeys.Tap, 270, 480 + 215);
         XKeys.Tap(_display.Name, "F12");
         var folder = Path.Combine(Pictures, ScreenshotFolder.FolderName);
         var shot = new Screenshot(WaitFor(() => Directory.Exists(folder) ? Directory.GetFiles(folder, "*.png").SingleOrDefault() : null, game, "screenshot"));
@@ -141,16 +133,8 @@ public sealed class DesktopWindowTests : IDisposable
         // Nothing on the path: no opener to hand the page to, as on a machine without a browser.
         var empty = Directory.CreateDirectory(Path.Combine(_directory, "no-browser")).FullName;
         using var game = Start(new Dictionary<string, string> { ["PATH"] = empty }, "--window", "540x960", "--screenshot", path);
-        WaitFor(() => game.Output.Contains("First frame") ? "" : null, game, "first frame");
-        XKeys.QuickTap(_display.Name, "Escape");
-        using var pointer = new XTestPointer(_display.Name);
-        var window = pointer.FindWindow(540, 960);
-        Assert.NotNull(window);
         // The settings' "Privacy policy" button: 200 reference units left of the middle, 70 under it.
-        pointer.MoveTo(window.Value.X + 170, window.Value.Y + 480 + 35);
-        Thread.Sleep(300);
-        pointer.Tap();
-        Thread.Sleep(800);
+        TapInTheSettings(game, XKeys.QuickTap, 170, 480 + 35);
         Quit(game);
 
         Assert.Contains($"URL not opened", File.ReadAllText(Path.Combine(Data, "log.txt")));
@@ -158,6 +142,20 @@ public sealed class DesktopWindowTests : IDisposable
         var pill = new System.Numerics.Vector3(20f, 26f, 40f);
         var toast = (new System.Numerics.Vector2(100f, 115f), new System.Numerics.Vector2(340f, 55f));
         Assert.True(new Screenshot(path).Count(toast, pill, 45f) > 6000, "no toast over the game");
+    }
+
+    /// <summary>Once the first frame is drawn, Escape (typed by <paramref name="escape"/>) opens the settings and the pointer taps a point of the 540 × 960 window.</summary>
+    private void TapInTheSettings(GameProcess game, Action<string, string> escape, int x, int y)
+    {
+        WaitFor(() => game.Output.Contains("First frame") ? "" : null, game, "first frame");
+        escape(_display.Name, "Escape");
+        using var pointer = new XTestPointer(_display.Name);
+        var window = pointer.FindWindow(540, 960);
+        Assert.NotNull(window);
+        pointer.MoveTo(window.Value.X + x, window.Value.Y + y);
+        Thread.Sleep(300);
+        pointer.Tap();
+        Thread.Sleep(800);
     }
 
     private GameProcess Start(params string[] args) => Start(new Dictionary<string, string>(), args);
