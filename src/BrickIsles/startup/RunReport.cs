@@ -72,6 +72,9 @@ public sealed class RunReport
     public int ShopVisits { get; init; }
     public int ShopVisitsWithoutPurchase { get; init; }
 
+    /// <summary>Game seconds the player's figure spent outside the safe frame of the view while the camera followed it.</summary>
+    public double PlayerOffFrameSeconds { get; init; }
+
     /// <summary>How often the autoplayer stepped aside because it was stuck; null when nobody autoplayed.</summary>
     public int? AutoplayerStuck { get; init; }
 
@@ -112,6 +115,7 @@ public sealed class RunReport
             PreviewTouches = islands.Sum(island => island.PreviewTouches),
             ShopVisits = islands.Sum(island => Visits(island).Visits),
             ShopVisitsWithoutPurchase = islands.Sum(island => Visits(island).VisitsWithoutPurchase),
+            PlayerOffFrameSeconds = Math.Round(world.FindObjectOfType<PlayerFrameWatch>()?.OffFrameSeconds ?? 0, 2),
             AutoplayerStuck = autoplayer?.StuckCount,
         };
     }
@@ -177,6 +181,7 @@ public sealed class RunReport
         json.WriteNumber("previewTouches", PreviewTouches);
         json.WriteNumber("shopVisits", ShopVisits);
         json.WriteNumber("shopVisitsWithoutPurchase", ShopVisitsWithoutPurchase);
+        json.WriteNumber("playerOffFrameSeconds", PlayerOffFrameSeconds);
         if (AutoplayerStuck is { } stuck) json.WriteNumber("autoplayerStuck", stuck);
         json.WriteEndObject();
         json.Flush();

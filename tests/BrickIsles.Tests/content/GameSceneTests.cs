@@ -152,6 +152,29 @@ public sealed class GameSceneTests
     }
 
     [Fact]
+    public void ThePlayerInView_CountsNothing_AndAFigureCarriedOutOfTheFrame_CountsUntilTheCameraHasItAgain()
+    {
+        var game = new GameSceneHost();
+        var watch = game.World.FindObjectOfType<PlayerFrameWatch>()!;
+        game.Host.Advance(3f);
+        var feet = game.Player.Transform.Position;
+        Assert.Equal(0, watch.OffFrameSeconds);
+        Assert.True(watch.InFrame(feet), "the player's feet are out of the frame");
+        Assert.False(watch.InFrame(feet + Vector3.UnitY * 40f), "high over the view counts as in it");
+        Assert.False(watch.InFrame(watch.camera.Transform.Position - watch.camera.Transform.Forward * 5f), "behind the camera counts as in the view");
+
+        game.Player.Transform.Position = feet + new Vector3(30f, 0f, 0f);
+        game.Host.Advance(0.5f);
+        double lost = watch.OffFrameSeconds;
+        Assert.InRange(lost, PlayerFrameWatch.SampleSeconds * 0.9, 0.5);
+        game.Host.Advance(10f);
+
+        Assert.True(watch.InFrame(game.Player.Transform.Position), "the camera never caught up");
+        Assert.Equal(lost, watch.OffFrameSeconds);
+        Assert.Equal(Math.Round(watch.OffFrameSeconds, 2), RunReport.Capture(game.World, 0).PlayerOffFrameSeconds);
+    }
+
+    [Fact]
     public void AMinuteOfPlay_RunsWithoutFaults()
     {
         var game = new GameSceneHost();
