@@ -16,12 +16,14 @@ public sealed class DesktopHost
 {
     // How often a minimised window looks whether it has been brought back.
     private const double MinimisedPollSeconds = 0.05;
+    private const double LinkNotOpenedSeconds = 6.0;
 
     private readonly LaunchOptions _options;
     private readonly MousePointerSource _mouse = new();
     private readonly KeyboardFinger _keys;
     private readonly GamepadControl _gamepad = new(new RaylibGamepad());
     private readonly List<HotKey> _hotKeys = new();
+    private readonly FrameKeys _frameKeys = new();
     private DesktopWindow _window = null!;
     private volatile bool _quitRequested;
     private readonly WindowPauseTracker _pause = new();
@@ -95,6 +97,7 @@ public sealed class DesktopHost
         var scenes = _scenes!;
         var ads = services.Ads is SimulatedAdsService simulated ? new AdOverlay(simulated, renderer.Fonts, services.Language) : null;
         var toast = new ScreenToast(renderer.Fonts);
+        services.OnLinkNotOpened.Subscribe(address => ShowLinkNotOpened(toast, services.Language.Code, address));
         var clock = Stopwatch.StartNew();
         double last = 0;
         bool captured = false;
@@ -111,9 +114,10 @@ public sealed class DesktopHost
             if (!_pause.Paused)
             {
                 _gamepad.Poll();
+                _frameKeys.Read();
                 _hotKeys.Clear();
-                HotKeys.Pressed(_hotKeys);
-                bool adHasScreen = ads?.HandleInput(_gamepad.DismissPressed, click) == true;
+                HotKeys.Pressed(_frameKeys, _hotKeys);
+                bool adHasScreen = ads?.HandleInput(_gamepad.DismissPressed || _frameKeys.WentDown(KeyboardKey.Escape), click) == true;
                 foreach (var key in _hotKeys)
                 {
                     // Escape under an ad was the ad's.
@@ -181,6 +185,13 @@ public sealed class DesktopHost
         toast.Draw(Raylib.GetTime());
         if (screenshotPath is not null) ScreenCapture.Save(screenshotPath);
         Raylib.EndDrawing();
+    }
+
+    /// <summary>A link that opened nothing still leads somewhere: the address on the clipboard and on the screen, long enough to read.</summary>
+    private static void ShowLinkNotOpened(ScreenToast toast, string language, string address)
+    {
+        Raylib.SetClipboardText(address);
+        toast.Show($"{Texts.Get(language, "Link.NotOpened")}\n{address}", Raylib.GetTime(), LinkNotOpenedSeconds);
     }
 
     private static void SaveScreenshot(ScreenToast toast, string language)
@@ -269,10 +280,11 @@ public sealed class DesktopHost
             _keys.Cancel();
             return;
         }
-        bool left = Raylib.IsKeyDown(KeyboardKey.Left) || Raylib.IsKeyDown(KeyboardKey.A);
-        bool right = Raylib.IsKeyDown(KeyboardKey.Right) || Raylib.IsKeyDown(KeyboardKey.D);
-        bool up = Raylib.IsKeyDown(KeyboardKey.Up) || Raylib.IsKeyDown(KeyboardKey.W);
-        bool down = Raylib.IsKeyDown(KeyboardKey.Down) || Raylib.IsKeyDown(KeyboardKey.S);
+        // A direction tapped between two frames holds the finger for this one frame.
+        bool left = _frameKeys.IsDown(KeyboardKey.Left) || _frameKeys.IsDown(KeyboardKey.A);
+        bool right = _frameKeys.IsDown(KeyboardKey.Right) || _frameKeys.IsDown(KeyboardKey.D);
+        bool up = _frameKeys.IsDown(KeyboardKey.Up) || _frameKeys.IsDown(KeyboardKey.W);
+        bool down = _frameKeys.IsDown(KeyboardKey.Down) || _frameKeys.IsDown(KeyboardKey.S);
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         if (left || right || up || down) _keys.Update(left, right, up, down, width, height);
         else _keys.Update(stick, width, height);
@@ -283,7 +295,7 @@ public sealed class DesktopHost
         while (Raylib.GetCharPressed() != 0) { }
     }
 
-    private static void ForwardTyping(World world)
+    private void ForwardTyping(World world)
     {
         var typed = new System.Text.StringBuilder();
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
@@ -291,8 +303,8 @@ public sealed class DesktopHost
             if (c is >= 0 and <= 0x10FFFF and not (>= 0xD800 and <= 0xDFFF)) typed.Append(char.ConvertFromUtf32(c));
         }
         if (typed.Length > 0) world.Ui.TypeText(typed.ToString());
-        if (Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) world.Ui.Backspace();
+        if (_frameKeys.WentDown(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) world.Ui.Backspace();
         // Alt+Enter is the fullscreen switch, not the end of typing.
-        if ((Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)) && !HotKeys.AltDown()) world.Ui.Submit();
+        if ((_frameKeys.WentDown(KeyboardKey.Enter) || _frameKeys.WentDown(KeyboardKey.KpEnter)) && !HotKeys.AltDown(_frameKeys)) world.Ui.Submit();
     }
 }

@@ -28,10 +28,10 @@ internal sealed class AdOverlay
     public bool CoversGame => _ads.CurrentAd is not null;
 
     /// <summary>Reads the mouse and keys for the ads; true when the game must not see this frame's pointer.</summary>
-    /// <param name="gamepadDismiss">A gamepad's back or confirm button went down: it closes an ad that can close, as Escape does.</param>
+    /// <param name="dismiss">Escape, or a gamepad's back or confirm button, went down: it closes an ad that can close.</param>
     /// <param name="clickBetweenFrames">A whole click that came and went between two frames, which Raylib does not show:
     /// it counts as a press and a release in this frame.</param>
-    public bool HandleInput(bool gamepadDismiss, bool clickBetweenFrames)
+    public bool HandleInput(bool dismiss, bool clickBetweenFrames)
     {
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         var mouse = Raylib.GetMousePosition();
@@ -44,7 +44,7 @@ internal sealed class AdOverlay
 
         var layout = AdOverlayLayout.For(width, height);
         bool clicked = _close.Update(layout.CloseButton, mouse, pressed, released, ad.CanClose);
-        if (clicked || (ad.CanClose && (Raylib.IsKeyPressed(KeyboardKey.Escape) || gamepadDismiss)))
+        if (clicked || (ad.CanClose && dismiss))
             _ads.Close();
         return true;
     }

@@ -36,15 +36,15 @@ public static class HotKeys
         _ => null,
     };
 
-    public static bool AltDown() => Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+    public static bool AltDown(FrameKeys keys) => keys.IsDown(KeyboardKey.LeftAlt) || keys.IsDown(KeyboardKey.RightAlt);
 
-    /// <summary>The window's keys that went down this frame.</summary>
-    public static void Pressed(List<HotKey> into)
+    /// <summary>The window's keys that went down this frame, tapped between two frames or not.</summary>
+    public static void Pressed(FrameKeys keys, List<HotKey> into)
     {
-        bool alt = AltDown();
+        bool alt = AltDown(keys);
         foreach (var key in Watched)
         {
-            if (Raylib.IsKeyPressed(key) && For(key, alt) is { } hotKey) into.Add(hotKey);
+            if (keys.WentDown(key) && For(key, alt) is { } hotKey) into.Add(hotKey);
         }
     }
 

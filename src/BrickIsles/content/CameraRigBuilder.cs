@@ -56,6 +56,11 @@ public static class CameraRigBuilder
         fader.camera = camera;
         fader.player = player.Transform;
         fader.playerHeight = PlayerBuilder.Height;
+        var watch = cameraObject.AddComponent<PlayerFrameWatch>();
+        watch.camera = camera;
+        watch.cameraMove = move;
+        watch.player = player.Transform;
+        watch.playerHeight = PlayerBuilder.Height;
         camera.FieldOfView = FieldOfView;
         camera.NearClip = 1f;
         camera.FarClip = 400f;

@@ -54,14 +54,19 @@ public static class IslandLayout
     public static readonly Vector3 InfoBoardPosition = new(5.1f, 0f, -5.6f);
     // Forward enough that, seen from the camera, its picture stands below the bricks hoist's foot rather than over it.
     public static readonly Vector3 NextAttractionPosition = new(5.6f, 0f, -2.9f);
-    /// <summary>The booster pickups, one per kind, in a row along the front beach: in view, and off every way the player walks.</summary>
-    public static readonly Vector3[] BoosterPositions = [new(-2.45f, 0f, -9.8f), new(-0.55f, 0f, -10.2f), new(1.35f, 0f, -10.2f), new(3.25f, 0f, -9.8f)];
+    /// <summary>
+    /// The booster pickups, one per kind, on the front beach: in view, one beyond the machine, one each side of the
+    /// middle, where the bridge from the island before lands and the player sets off, and one below the shop.
+    /// </summary>
+    public static readonly Vector3[] BoosterPositions = [new(-6.2f, 0f, -8.6f), new(-2.9f, 0f, -10f), new(2.9f, 0f, -10f), new(4.5f, 0f, -9.8f)];
     /// <summary>The confetti of a bought island goes off beside its buy zone, where the player watches it grow in.</summary>
     public static readonly Vector3[] ConfettiPositions = [BuyZonePosition + new Vector3(-2.2f, 0.5f, 0.8f), BuyZonePosition + new Vector3(1.8f, 0.5f, -0.6f)];
 
-    // The super bot preview's loop: in front of the building, clear of its raise zones, round the player's start.
-    public static readonly Vector3 PreviewStart = new(-7.5f, 0f, -4f);
-    public static readonly Vector3[] PreviewWalk = [new(-3f, 0f, -9.5f), new(4f, 0f, -9.8f), new(7.5f, 0f, -4.6f), new(0f, 0f, -3f), new(-7f, 0f, -3.5f)];
+    // The super bot preview's loop: left of the building, beside the machine but behind it, where no way the player
+    // walks goes (machine, entrance, ladder, shop, lift pad and buy zone all lie to the front or the right), and
+    // clear of the building's raise zones; the player who wants the offer walks over to it.
+    public static readonly Vector3 PreviewStart = new(-7.2f, 0f, -1f);
+    public static readonly Vector3[] PreviewWalk = [new(-8.3f, 0f, 1f), new(-8f, 0f, 4.5f), new(-6.5f, 0f, 6f), new(-6.3f, 0f, 1.5f)];
     public const float DelayToShowPreviewBot = 240f;
 
     // Zones around the building, one floor high at first; the island grows them with every floor.

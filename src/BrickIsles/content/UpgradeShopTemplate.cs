@@ -85,6 +85,7 @@ public static class UpgradeShopTemplate
         shop.wayPoints = bots.WayPoints;
         shop.botSpread = BotSpread;
         BuildPanel(world, root.Transform, shop, bots);
+        root.AddComponent<ShopVisits>().shop = shop;
         return shop;
     }
 
@@ -96,8 +97,11 @@ public static class UpgradeShopTemplate
         shop.upgradeMenu = panel.AddComponent<CanvasGroup>();
         panel.AddComponent<Dismissable>().OnDismiss.Subscribe(shop.HideUpgradeShop);
 
-        var card = UiParts.Panel(world, "Upgrade Card", panel.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -CardTop - CardSize.Y / 2f),
-            CardSize, Palette.Panel, 56f).Transform;
+        var cardImage = UiParts.Panel(world, "Upgrade Card", panel.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -CardTop - CardSize.Y / 2f),
+            CardSize, Palette.Panel, 56f);
+        // The player stands on the mat under the card: a drag that starts beside its buttons walks off the mat.
+        cardImage.RaycastTarget = false;
+        var card = cardImage.Transform;
         UiParts.KeyLabel(world, "Upgrade Title", card, "Shop.Title", 72f, Palette.Ink, new Vector2(0f, CardSize.Y / 2f - TitleBand / 2f),
             new Vector2(CardSize.X - 100f, TitleBand));
 

@@ -6,7 +6,7 @@ namespace Platform;
 /// Arrow keys and WASD (and a gamepad's stick) as a finger. Holding a direction presses a virtual finger at the middle of
 /// the screen and drags it that way; changing keys drags it to the new direction; letting go of the
 /// keys releases it. The game hears one ordinary press, drags and release, so the keyboard walks,
-/// climbs and stops exactly like a drag does.
+/// climbs and stops exactly like a drag does, whatever panel is open over the middle of the screen.
 /// <para>
 /// It wraps the window's mouse source and keeps to one finger: a gesture that begins while the
 /// other one holds the finger is dropped until it ends.
@@ -53,12 +53,12 @@ public sealed class KeyboardFinger : IPointerSource
             _origin = new Vector2(screenWidth * 0.5f, screenHeight * 0.5f);
             _position = _origin;
             _direction = Vector2.Zero;
-            _keyEvents.Add(new PointerEvent(PointerPhase.Press, _origin));
+            _keyEvents.Add(new PointerEvent(PointerPhase.Press, _origin, PassesUi: true));
         }
         if (direction == _direction) return;
         _direction = direction;
         _position = _origin + direction * (DragFraction * Math.Min(screenWidth, screenHeight));
-        _keyEvents.Add(new PointerEvent(PointerPhase.Drag, _position));
+        _keyEvents.Add(new PointerEvent(PointerPhase.Drag, _position, PassesUi: true));
     }
 
     /// <summary>Lets go of the virtual finger (keys released, or the window lost the keyboard).</summary>
@@ -66,7 +66,7 @@ public sealed class KeyboardFinger : IPointerSource
     {
         if (!IsDown) return;
         IsDown = false;
-        _keyEvents.Add(new PointerEvent(PointerPhase.Release, _position));
+        _keyEvents.Add(new PointerEvent(PointerPhase.Release, _position, PassesUi: true));
     }
 
     public void Drain(List<PointerEvent> into)

@@ -4,7 +4,7 @@ namespace Platform;
 
 /// <summary>
 /// The full-screen input surface behind all UI: pointer press, drag and release as the game sees
-/// them. A gesture that starts on UI that catches the pointer goes to the UI alone.
+/// them. A gesture that starts on UI that catches the pointer goes to the UI alone; one that only steers skips the UI.
 /// </summary>
 public sealed class PointerInput
 {
@@ -21,7 +21,7 @@ public sealed class PointerInput
     internal void Dispatch(PointerEvent pointerEvent)
     {
         Position = pointerEvent.Position;
-        if (Ui is not null && Ui.Handle(pointerEvent)) return;
+        if (!pointerEvent.PassesUi && Ui is not null && Ui.Handle(pointerEvent)) return;
         switch (pointerEvent.Phase)
         {
             case PointerPhase.Press:

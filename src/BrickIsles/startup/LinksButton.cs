@@ -8,5 +8,5 @@ public sealed class LinksButton : Component
 
     public override void Awake() => button.OnClick.Subscribe(Open);
 
-    private void Open() => World.Services.UrlOpener.Open(link);
+    private void Open() => World.Services.OpenLink(link);
 }

@@ -32,6 +32,6 @@ public sealed class OpenHyperlinks : Component
     private void OnPointerClick()
     {
         if (FindLink(World.Input.Position) is { Length: > 0 } link)
-            World.Services.UrlOpener.Open(link);
+            World.Services.OpenLink(link);
     }
 }

@@ -39,7 +39,7 @@ public sealed class RatePopUp : Component
     {
         // Only web pages leave the game, whatever opener the platform has; and only a page that
         // really opened counts as rated, otherwise the player is asked again later.
-        if (WebAddress.TryParse(acceptLink, out Uri address) && World.Services.UrlOpener.Open(address.AbsoluteUri))
+        if (WebAddress.TryParse(acceptLink, out Uri address) && World.Services.OpenLink(address.AbsoluteUri))
             World.Services.Prefs.SetInt(RatePopKey, RatedState);
         else
             World.Services.Log.Log($"Rate link not opened: {acceptLink}");

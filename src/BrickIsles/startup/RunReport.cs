@@ -83,6 +83,13 @@ public sealed class RunReport
     /// <summary>Touches of super bot preview walkers in this session, on all islands.</summary>
     public int PreviewTouches { get; init; }
 
+    /// <summary>The player's visits to the shops' mats in this session, on all islands, and those that bought nothing.</summary>
+    public int ShopVisits { get; init; }
+    public int ShopVisitsWithoutPurchase { get; init; }
+
+    /// <summary>Game seconds the player's figure spent outside the safe frame of the view while the camera followed it.</summary>
+    public double PlayerOffFrameSeconds { get; init; }
+
     /// <summary>How often the autoplayer stepped aside because it was stuck; null when nobody autoplayed.</summary>
     public int? AutoplayerStuck { get; init; }
 
@@ -129,10 +136,15 @@ public sealed class RunReport
             BoostersStarted = BoostersStartedIn(world),
             LiftActivations = islands.Sum(island => island.BricksLiftActivations),
             PreviewTouches = islands.Sum(island => island.PreviewTouches),
+            ShopVisits = islands.Sum(island => Visits(island).Visits),
+            ShopVisitsWithoutPurchase = islands.Sum(island => Visits(island).VisitsWithoutPurchase),
+            PlayerOffFrameSeconds = Math.Round(world.FindObjectOfType<PlayerFrameWatch>()?.OffFrameSeconds ?? 0, 2),
             AutoplayerStuck = autoplayer?.StuckCount,
             SaveFailure = world.Services.Prefs.SaveFailure is { } failure ? $"{failure.Summary}: {failure.Message}" : null,
         };
     }
+
+    private static ShopVisits Visits(LevelController island) => island.GetUpgradeShop().GetComponent<ShopVisits>()!;
 
     // Every kind is named, started or not; a scene without boosters started none.
     private static IReadOnlyDictionary<string, int> BoostersStartedIn(World world)
@@ -228,6 +240,9 @@ public sealed class RunReport
         json.WriteEndObject();
         json.WriteNumber("liftActivations", LiftActivations);
         json.WriteNumber("previewTouches", PreviewTouches);
+        json.WriteNumber("shopVisits", ShopVisits);
+        json.WriteNumber("shopVisitsWithoutPurchase", ShopVisitsWithoutPurchase);
+        json.WriteNumber("playerOffFrameSeconds", PlayerOffFrameSeconds);
         if (AutoplayerStuck is { } stuck) json.WriteNumber("autoplayerStuck", stuck);
         json.WriteBoolean("lastSaveFailed", SaveFailure is not null);
         if (SaveFailure is not null) json.WriteString("saveFailure", SaveFailure);

@@ -71,6 +71,109 @@ public sealed class GameSceneTests
         Assert.Equal(1f, item.LocalScale.X, 3);
     }
 
+    /// <summary>The panel over the top of the screen never holds the player on the mat: keys walk, and so does a drag begun beside its buttons.</summary>
+    [Theory]
+    [InlineData("keys")]
+    [InlineData("a drag from the card's edge")]
+    public void WithTheShopOpen_KeysAndADragOnTheCardsEmptySpace_WalkOffTheMat_AndThePanelCloses(string how)
+    {
+        var game = new GameSceneHost();
+        var shop = game.FirstIsland.GetUpgradeShop();
+        Assert.True(game.WalkTo(shop.Transform.Position, reach: 0.3f), "never reached the shop");
+        game.Host.Advance(shop.fadeTime);
+        Assert.True(shop.upgradeMenu.BlocksRaycasts, "the panel did not open");
+        var start = game.Player.Transform.Position;
+        int width = game.World.Screen.Width, height = game.World.Screen.Height;
+
+        if (how == "keys")
+        {
+            var keys = new KeyboardFinger(game.Host.Pointer);
+            game.World.PointerSource = keys;
+            for (float t = 0f; t < 2f; t += game.Host.FrameDuration)
+            {
+                keys.Update(left: false, right: false, up: false, down: true, width, height);
+                game.Host.Frame();
+            }
+            keys.Cancel();
+        }
+        else
+        {
+            var (min, size) = game.World.FindObjectsOfType<Image>().Single(image => image.Name == "Upgrade Card").RectTransform.ScreenRect;
+            var from = new Vector2(min.X + size.X * 0.01f, min.Y + size.Y / 2f);
+            Assert.Null(game.World.Ui.HitTest(from));
+            game.Host.Pointer.Press(from.X, from.Y);
+            for (float t = 0f; t < 2f; t += game.Host.FrameDuration)
+            {
+                game.Host.Pointer.Drag(from.X, from.Y - height * 0.1f);
+                game.Host.Frame();
+            }
+            game.Host.Pointer.Release(from.X, from.Y - height * 0.1f);
+        }
+        game.Host.Advance(shop.fadeTime);
+
+        Assert.True(Vector3.Distance(start, game.Player.Transform.Position) > UpgradeShopTemplate.MatSize.X, "the player stayed on the mat");
+        Assert.False(shop.upgradeMenu.BlocksRaycasts, "the panel stayed open off the mat");
+        Assert.Equal(0f, shop.upgradeMenu.Alpha);
+    }
+
+    /// <summary>The run report counts the visits to the mat, and those that walked off having bought nothing.</summary>
+    [Theory]
+    [InlineData(false, 0, 1, 1)]
+    [InlineData(true, 0, 1, 0)]
+    [InlineData(false, 1, 2, 2)]
+    [InlineData(true, 1, 2, 1)]
+    public void TheReport_CountsShopVisits_AndThoseWithoutAPurchase(bool buy, int walksPast, int visits, int withoutPurchase)
+    {
+        var services = GameServices.CreateInMemory();
+        services.Prefs.SetInt(GameUI.CoinsKey, (int)UpgradeShopTemplate.SpeedCost);
+        var game = new GameSceneHost(services);
+        var shop = game.FirstIsland.GetUpgradeShop();
+        var away = shop.Transform.Position + new Vector3(0f, 0f, 3f);
+        for (int i = 0; i < walksPast; i++)
+        {
+            Assert.True(game.WalkTo(shop.Transform.Position, reach: 0.3f), "never reached the shop");
+            Assert.True(game.WalkTo(away), "never walked off the mat");
+        }
+        Assert.True(game.WalkTo(shop.Transform.Position, reach: 0.3f), "never reached the shop");
+        game.Host.Advance(shop.fadeTime);
+        if (buy)
+        {
+            var (min, size) = shop.upgradePlayerSpeedButton.GetComponent<RectTransform>()!.ScreenRect;
+            game.Host.Pointer.Press(min.X + size.X / 2f, min.Y + size.Y / 2f);
+            game.Host.Frame();
+            game.Host.Pointer.Release(min.X + size.X / 2f, min.Y + size.Y / 2f);
+            game.Host.Frame();
+        }
+        Assert.True(game.WalkTo(away), "never walked off the mat");
+
+        var report = RunReport.Capture(game.World, 0);
+        Assert.Equal((visits, withoutPurchase), (report.ShopVisits, report.ShopVisitsWithoutPurchase));
+        Assert.Equal(buy ? 1 : 0, game.Player.GetPlayerLevel());
+    }
+
+    [Fact]
+    public void ThePlayerInView_CountsNothing_AndAFigureCarriedOutOfTheFrame_CountsUntilTheCameraHasItAgain()
+    {
+        var game = new GameSceneHost();
+        var watch = game.World.FindObjectOfType<PlayerFrameWatch>()!;
+        game.Host.Advance(3f);
+        var feet = game.Player.Transform.Position;
+        Assert.Equal(0, watch.OffFrameSeconds);
+        Assert.True(watch.InFrame(feet), "the player's feet are out of the frame");
+        Assert.False(watch.InFrame(feet + Vector3.UnitY * 40f), "high over the view counts as in it");
+        Assert.False(watch.InFrame(watch.camera.Transform.Position - watch.camera.Transform.Forward * 5f), "behind the camera counts as in the view");
+
+        game.Player.Transform.Position = feet + new Vector3(30f, 0f, 0f);
+        game.Host.Advance(0.5f);
+        double lost = watch.OffFrameSeconds;
+        Assert.InRange(lost, PlayerFrameWatch.SampleSeconds * 0.9, 0.5);
+        game.Host.Advance(10f);
+
+        Assert.True(watch.InFrame(game.Player.Transform.Position), "the camera never caught up");
+        Assert.Equal(lost, watch.OffFrameSeconds);
+        Assert.Equal(Math.Round(watch.OffFrameSeconds, 2), RunReport.Capture(game.World, 0).PlayerOffFrameSeconds);
+    }
+
     [Fact]
     public void TheHudWritesABigBalanceCompactly_AndCountsAPaymentDownToTheVeryBalance()
     {

@@ -56,6 +56,30 @@ public sealed class DesktopWindowTests : IDisposable
     }
 
     [DisplayFact]
+    public void KeysTappedBetweenTwoFrames_ActOnce()
+    {
+        using var game = Start("--window", "540x960");
+        game.WaitFor(() => game.Output.Contains("First frame") ? "" : null, "first frame", Timeout);
+        var folder = Path.Combine(Pictures, ScreenshotFolder.FolderName);
+        string[] Shots(int count) => Directory.Exists(folder) && Directory.GetFiles(folder, "*.png") is { } files && files.Length >= count ? files : [];
+        XKeys.QuickTap(_display.Name, "F12");
+        var playing = game.WaitFor(() => Shots(1).SingleOrDefault(), "screenshot of the quick F12", Timeout);
+        XKeys.QuickTap(_display.Name, "Escape");
+        Thread.Sleep(1100);
+        XKeys.QuickTap(_display.Name, "F12");
+        var paused = game.WaitFor(() => Shots(2).Except([playing]).SingleOrDefault(), "second screenshot", Timeout);
+        Thread.Sleep(500);
+        Quit(game);
+
+        // One picture for each tap, and the quick Escape opened the settings' white card over the middle of the view.
+        Assert.Equal(2, Shots(2).Length);
+        var middle = (new System.Numerics.Vector2(170f, 380f), new System.Numerics.Vector2(200f, 200f));
+        var card = new System.Numerics.Vector3(0xFF, 0xFD, 0xF7);
+        Assert.True(new Screenshot(playing).Count(middle, card, 12f) < 4000, "the settings were open before Escape");
+        Assert.True(new Screenshot(paused).Count(middle, card, 12f) > 20000, "the quick Escape did not open the settings");
+    }
+
+    [DisplayFact]
     public void APlaceSavedOnABiggerScreen_ComesBackShrunkOntoThisOne_WithItsShapeKept()
     {
         Directory.CreateDirectory(Data);
@@ -88,16 +112,8 @@ public sealed class DesktopWindowTests : IDisposable
         prefs.WaitForBackgroundWrite();
 
         using var game = Start("--window", "540x960");
-        game.WaitFor(() => game.Output.Contains("First frame") ? "" : null, "first frame", Timeout);
-        XKeys.Tap(_display.Name, "Escape");
-        using var pointer = new XTestPointer(_display.Name);
-        var window = pointer.FindWindow(540, 960);
-        Assert.NotNull(window);
         // The settings' "Earlier worlds" button: 430 reference units under the middle of the 1080 × 1920 canvas.
-        pointer.MoveTo(window.Value.X + 270, window.Value.Y + 480 + 215);
-        Thread.Sleep(300);
-        pointer.Tap();
-        Thread.Sleep(500);
+        TapInTheSettings(game, XKeys.Tap, 270, 480 + 215);
         XKeys.Tap(_display.Name, "F12");
         var folder = Path.Combine(Pictures, ScreenshotFolder.FolderName);
         var shot = new Screenshot(game.WaitFor(() => Directory.Exists(folder) ? Directory.GetFiles(folder, "*.png").SingleOrDefault() : null, "screenshot", Timeout));
@@ -132,10 +148,43 @@ public sealed class DesktopWindowTests : IDisposable
             $"no notice badge in {shot}");
     }
 
-    private GameProcess Start(params string[] args)
+    public void APageNoBrowserOpens_LeavesItsAddressInAToastOverTheGame()
     {
-        var game = new GameProcess(_display.Name, new Dictionary<string, string> { ["XDG_PICTURES_DIR"] = Pictures },
-            [.. args, "--scene", "game", "--data-dir", Data]);
+        var path = Path.Combine(_directory, "link.png");
+        // Nothing on the path: no opener to hand the page to, as on a machine without a browser.
+        var empty = Directory.CreateDirectory(Path.Combine(_directory, "no-browser")).FullName;
+        using var game = Start(new Dictionary<string, string> { ["PATH"] = empty }, "--window", "540x960", "--screenshot", path);
+        // The settings' "Privacy policy" button: 200 reference units left of the middle, 70 under it.
+        TapInTheSettings(game, XKeys.QuickTap, 170, 480 + 35);
+        Quit(game);
+
+        Assert.Contains($"URL not opened", File.ReadAllText(Path.Combine(Data, "log.txt")));
+        // The dark pill over the banner's place, two lines high.
+        var pill = new System.Numerics.Vector3(20f, 26f, 40f);
+        var toast = (new System.Numerics.Vector2(100f, 115f), new System.Numerics.Vector2(340f, 55f));
+        Assert.True(new Screenshot(path).Count(toast, pill, 45f) > 6000, "no toast over the game");
+    }
+
+    /// <summary>Once the first frame is drawn, Escape (typed by <paramref name="escape"/>) opens the settings and the pointer taps a point of the 540 × 960 window.</summary>
+    private void TapInTheSettings(GameProcess game, Action<string, string> escape, int x, int y)
+    {
+        game.WaitFor(() => game.Output.Contains("First frame") ? "" : null, "first frame", Timeout);
+        escape(_display.Name, "Escape");
+        using var pointer = new XTestPointer(_display.Name);
+        var window = pointer.FindWindow(540, 960);
+        Assert.NotNull(window);
+        pointer.MoveTo(window.Value.X + x, window.Value.Y + y);
+        Thread.Sleep(300);
+        pointer.Tap();
+        Thread.Sleep(800);
+    }
+
+    private GameProcess Start(params string[] args) => Start(new Dictionary<string, string>(), args);
+
+    private GameProcess Start(Dictionary<string, string> environment, params string[] args)
+    {
+        environment["XDG_PICTURES_DIR"] = Pictures;
+        var game = new GameProcess(_display.Name, environment, [.. args, "--scene", "game", "--data-dir", Data]);
         Assert.True(game.WaitUntilRunning(Timeout), game.Output);
         return game;
     }

@@ -37,6 +37,36 @@ public sealed class HotKeysTests
         Assert.Equal(after, State(host, window));
     }
 
+    /// <summary>Frames as the window reads them: the keys that went down since the last frame, then the keys held now.</summary>
+    [Theory]
+    [InlineData("Escape/", "Back")]
+    [InlineData("Escape/|/", "Back")]
+    [InlineData("/Escape|/Escape", "")]
+    [InlineData("Escape/Escape|/Escape|/", "Back")]
+    [InlineData("LeftAlt Enter/", "ToggleFullscreen")]
+    [InlineData("Enter/LeftAlt", "ToggleFullscreen")]
+    [InlineData("Enter/", "")]
+    [InlineData("F12/|F12/|Space/", "Screenshot Screenshot")]
+    public void AKeyTappedBetweenTwoFrames_ActsOnce_AsAHeldOneDoes(string frames, string expected)
+    {
+        var held = new HashSet<KeyboardKey>();
+        var keys = new FrameKeys(held.Contains);
+        var acted = new List<HotKey>();
+        foreach (var frame in frames.Split('|'))
+        {
+            var parts = frame.Split('/');
+            var queue = new Queue<KeyboardKey>(Keys(parts[0]));
+            held.Clear();
+            held.UnionWith(Keys(parts[1]));
+            keys.Read(() => queue.TryDequeue(out var key) ? key : KeyboardKey.Null);
+            HotKeys.Pressed(keys, acted);
+        }
+        Assert.Equal(expected, string.Join(' ', acted));
+    }
+
+    private static IEnumerable<KeyboardKey> Keys(string names) =>
+        names.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(Enum.Parse<KeyboardKey>);
+
     [Fact]
     public void TheGame_StandsStill_WhileThePauseMenuIsOpen()
     {

@@ -6,10 +6,17 @@ namespace BrickIsles.Tests.Desktop;
 internal static class XKeys
 {
     /// <summary>Holds the key down for a third of a second, longer than a frame, so that the game sees it go down.</summary>
-    public static void Tap(string display, string key)
+    public static void Tap(string display, string key) =>
+        Run(display, "keydown", "--window", "%1", key, "sleep", "0.3", "keyup", "--window", "%1", key);
+
+    /// <summary>Presses and releases the key at once, both between two of the game's frames, as a quick tap does.</summary>
+    public static void QuickTap(string display, string key) => Run(display, "key", "--window", "%1", key);
+
+    private static void Run(string display, params string[] action)
     {
         var start = new ProcessStartInfo("xdotool") { RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var arg in new[] { "search", "--sync", "--name", "^Brick Isles$", "keydown", "--window", "%1", key, "sleep", "0.3", "keyup", "--window", "%1", key })
+        string[] args = ["search", "--sync", "--name", "^Brick Isles$", .. action];
+        foreach (var arg in args)
             start.ArgumentList.Add(arg);
         start.Environment["DISPLAY"] = display;
         Process process;
@@ -25,7 +32,7 @@ internal static class XKeys
         if (!process.WaitForExit(20000))
         {
             process.Kill();
-            throw new TimeoutException($"xdotool did not find the window to type {key} into.");
+            throw new TimeoutException($"xdotool did not find the window to type {string.Join(' ', action)} into.");
         }
         if (process.ExitCode != 0) throw new InvalidOperationException($"xdotool failed: {process.StandardError.ReadToEnd()}");
     }

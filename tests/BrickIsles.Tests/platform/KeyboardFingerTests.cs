@@ -24,15 +24,15 @@ public sealed class KeyboardFingerTests
         keys.Update(left: false, right: false, up: true, down: false, 540, 960); // held: nothing new
         mouse.Press(10f, 10f);
         mouse.Drag(20f, 20f);
-        Assert.Equal([new(PointerPhase.Press, centre), new(PointerPhase.Drag, centre + new Vector2(0f, reach))], Drain(keys));
+        Assert.Equal([new(PointerPhase.Press, centre, true), new(PointerPhase.Drag, centre + new Vector2(0f, reach), true)], Drain(keys));
 
         keys.Update(left: false, right: true, up: true, down: false, 540, 960);
         mouse.Release(20f, 20f);
         var diagonal = centre + Vector2.Normalize(Vector2.One) * reach;
-        Assert.Equal([new(PointerPhase.Drag, diagonal)], Drain(keys));
+        Assert.Equal([new(PointerPhase.Drag, diagonal, true)], Drain(keys));
 
         keys.Update(left: false, right: false, up: false, down: false, 540, 960);
-        Assert.Equal([new(PointerPhase.Release, diagonal)], Drain(keys));
+        Assert.Equal([new(PointerPhase.Release, diagonal, true)], Drain(keys));
         Assert.False(keys.IsDown);
 
         mouse.Press(30f, 40f);

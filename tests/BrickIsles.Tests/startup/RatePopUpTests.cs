@@ -96,4 +96,20 @@ public sealed class RatePopUpTests
         Assert.Equal(0, _prefs.GetInt("RatePop", -1));
         AssertHidden(popUp);
     }
+
+    [Fact]
+    public void Accepting_where_no_browser_opens_sends_the_address_out_and_asks_again_later()
+    {
+        var notices = new List<string>();
+        _host.World.Services.OnLinkNotOpened.Subscribe(notices.Add);
+        _opener.NoBrowser = true;
+        var popUp = Create("https://example.org/rate?app=brick isles");
+        popUp.Open();
+        PopUpCanvas.Tap(_host, popUp.acceptButton);
+
+        Assert.Equal(["https://example.org/rate?app=brick%20isles"], notices);
+        Assert.Empty(_opener.Opened);
+        Assert.Equal(0, _prefs.GetInt("RatePop", -1));
+        AssertHidden(popUp);
+    }
 }

@@ -76,11 +76,9 @@ public sealed class SettingsTests
         var host = Game();
         host.Tap(host.Find<SettingsShower>().openButton);
         var help = host.World.FindObjectsOfType<OpenHyperlinks>().Single();
-        var text = help.GetComponent<Text>()!;
-        var (min, size) = text.RectTransform.ScreenRect;
 
         // Scan the label's box: some points are on the link's words, most are not.
-        var points = Enumerable.Range(0, 600).Select(i => new Vector2(min.X + size.X * (i % 60) / 60f, min.Y + size.Y * (i / 60 + 0.5f) / 10f)).ToArray();
+        var points = ScanPoints(help);
         var onLink = points.Where(p => help.FindLink(p) is not null).ToArray();
         Assert.NotEmpty(onLink);
         Assert.True(onLink.Length < points.Length / 2);
@@ -114,6 +112,29 @@ public sealed class SettingsTests
         host.Tap(host.Find<SettingsShower>().openButton);
         foreach (var link in host.World.FindObjectsOfType<LinksButton>()) host.Tap(link.button);
         Assert.Equal([SettingsPanelTemplate.PrivacyLink, SettingsPanelTemplate.TermsLink], host.Urls.Opened);
+    }
+
+    [Fact]
+    public void WithoutABrowser_EveryLinkOfTheSettings_SendsItsAddressOut_AndNoneCountsAsOpened()
+    {
+        var host = Game();
+        host.Urls.NoBrowser = true;
+        var notices = new List<string>();
+        host.Services.OnLinkNotOpened.Subscribe(notices.Add);
+        host.Tap(host.Find<SettingsShower>().openButton);
+        foreach (var link in host.World.FindObjectsOfType<LinksButton>()) host.Tap(link.button);
+        var help = host.World.FindObjectsOfType<OpenHyperlinks>().Single();
+        host.TapAt(ScanPoints(help).First(p => help.FindLink(p) is not null));
+
+        Assert.Equal([SettingsPanelTemplate.PrivacyLink, SettingsPanelTemplate.TermsLink, SettingsPanelTemplate.HelpLink], notices);
+        Assert.Empty(host.Urls.Opened);
+    }
+
+    /// <summary>A grid of points over a label's box.</summary>
+    private static Vector2[] ScanPoints(OpenHyperlinks label)
+    {
+        var (min, size) = label.GetComponent<Text>()!.RectTransform.ScreenRect;
+        return Enumerable.Range(0, 600).Select(i => new Vector2(min.X + size.X * (i % 60) / 60f, min.Y + size.Y * (i / 60 + 0.5f) / 10f)).ToArray();
     }
 
     [Fact]

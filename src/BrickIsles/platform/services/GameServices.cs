@@ -25,6 +25,18 @@ public sealed class GameServices : IDisposable
     /// <summary>Started for testers (the command line's --tester): the game shows its tester zone.</summary>
     public bool Tester { get; set; }
 
+    /// <summary>Raised with the address of a web page no browser could be opened for, so that the window can show it.</summary>
+    public GameEvent<string> OnLinkNotOpened { get; } = new();
+
+    /// <summary>Opens a web page; when that fails, the address goes out through <see cref="OnLinkNotOpened"/> so the player can still get there.</summary>
+    public bool OpenLink(string link)
+    {
+        if (UrlOpener.Open(link)) return true;
+        // A refused address (not a web page) is the content's fault and stays in the log.
+        if (WebAddress.TryParse(link, out Uri address)) OnLinkNotOpened.Raise(address.AbsoluteUri);
+        return false;
+    }
+
     /// <summary>The desktop's services, keeping their files in <paramref name="dataDirectory"/>; ads are left to the player unless told otherwise.</summary>
     /// <param name="autoSaveSeconds">Seconds of the world's unscaled clock between two writes of the prefs.</param>
     /// <param name="files">How the log, the prefs and the analytics write their files; the disk itself unless a test fills one up.</param>

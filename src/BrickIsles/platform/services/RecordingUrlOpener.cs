@@ -9,6 +9,9 @@ public sealed class RecordingUrlOpener : IUrlOpener
     public IReadOnlyList<string> Opened => _opened;
     public IReadOnlyList<string> Refused => _refused;
 
+    /// <summary>Fails every web page, as a machine without a browser does.</summary>
+    public bool NoBrowser { get; set; }
+
     public bool Open(string url)
     {
         if (!WebAddress.TryParse(url, out Uri uri))
@@ -16,6 +19,7 @@ public sealed class RecordingUrlOpener : IUrlOpener
             _refused.Add(url);
             return false;
         }
+        if (NoBrowser) return false;
         _opened.Add(uri.AbsoluteUri);
         return true;
     }
