@@ -51,7 +51,7 @@ public sealed class ShowcaseWindowTests : IDisposable
         Assert.True(Screenshot.Luminance(pillarThroughGlass) > Screenshot.Luminance(pillar) + 20f, $"pillar {pillar}, through glass {pillarThroughGlass}");
         Assert.True(Screenshot.Luminance(glassOverSand) > Screenshot.Luminance(pillarThroughGlass) + 20f, $"through glass {pillarThroughGlass}, over sand {glassOverSand}");
 
-        // UI text: "5 分钟\t30 分钟" in its colour, with ink in both halves of its box.
+        // UI text: the offer time ("5 min 30 s") in its colour, with ink in both halves of its box.
         var time = Find(host, "Offer Time").GetComponent<Text>()!;
         var timeColor = ToBytes(time.Color);
         var (min, size) = time.RectTransform.ScreenRect;
