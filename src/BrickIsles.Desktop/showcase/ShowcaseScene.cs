@@ -48,7 +48,8 @@ public static class ShowcaseScene
 
     private static void BuildIsland(World world)
     {
-        var water = Solid(world, "Water", Meshes.Plane(400f, 400f), new Material("Water", Color.White), new Vector3(0f, -0.35f, 0f));
+        // A grid like the game's sea: the fog is worked out at the corners, and a plain plane's corners lie deep in it.
+        var water = Solid(world, "Water", Meshes.Plane(400f, 400f, SeaBuilder.Cells), new Material("Water", Color.White), new Vector3(0f, -0.35f, 0f));
         var waterMaterial = water.GetComponent<MeshRenderer>()!.SharedMaterial!;
         waterMaterial.MainTexture = Texture.Generate("Water", 64, 64, (x, y) =>
         {
