@@ -61,7 +61,7 @@ public sealed class DesktopHost
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, RequestQuit);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, RequestQuit);
         using var strayCaptures = new StrayCaptureDirectory();
-        OpenWindow(GameSettings.AntiAliasing(services.Prefs), strayCaptures);
+        OpenWindow(GameSettings.AntiAliasing(services.Prefs), strayCaptures, services.Language);
         using var clicks = new X11ClickWatcher();
         _clicks = clicks;
         Console.WriteLine($"Brick Isles {BuildVersion.Text} ({Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, scene {_options.Scene}, ads {_options.Ads}, data {_options.DataDirectory})");
@@ -219,7 +219,8 @@ public sealed class DesktopHost
     }
 
     /// <param name="antiAliasing">The player's setting, when there is one; the command line's --msaa goes first.</param>
-    private void OpenWindow(bool? antiAliasing, StrayCaptureDirectory strayCaptures)
+    /// <param name="language">The title bar names the game in the player's language, and follows a switch.</param>
+    private void OpenWindow(bool? antiAliasing, StrayCaptureDirectory strayCaptures, LanguageSetting language)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
@@ -227,8 +228,9 @@ public sealed class DesktopHost
         if (_multisampling) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
         var (width, height) = _window.OpeningSize;
-        strayCaptures.OpenIn(() => Raylib.InitWindow(width, height, "Brick Isles"));
+        strayCaptures.OpenIn(() => Raylib.InitWindow(width, height, Texts.Get(language.Code, "Game.Title")));
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("Could not open a window (is there a display?).");
+        language.OnChange.Subscribe(() => Raylib.SetWindowTitle(Texts.Get(language.Code, "Game.Title")));
         Raylib.SetWindowMinSize(WindowPlacement.MinimumWidth, WindowPlacement.MinimumHeight);
         SetIcon();
         Raylib.SetExitKey(KeyboardKey.Null);

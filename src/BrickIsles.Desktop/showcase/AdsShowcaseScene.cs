@@ -19,11 +19,11 @@ public static class AdsShowcaseScene
         ShowcaseScene.Build(world);
         var canvas = world.FindObjectOfType<Canvas>()!.Transform;
 
-        var status = ShowcaseScene.Label(world, "Ad Status", canvas, "Waiting for the ads service…", 48f, Color.White, TextAnchor.MiddleCenter,
+        var status = ShowcaseScene.Label(world, "Ad Status", canvas, "", 48f, Color.White, TextAnchor.MiddleCenter,
             new Vector2(0f, 680f), new Vector2(980f, 70f), new Vector2(0.5f, 0f));
-        status.OutlineColor = new Color(0.1f, 0.12f, 0.18f, 0.9f);
-        var rewarded = AdButton(world, canvas, "Rewarded Button", "Rewarded ad", -250f, Color.FromHex("#7BC96F"));
-        var interstitial = AdButton(world, canvas, "Interstitial Button", "Interstitial", 250f, Color.FromHex("#5B7FC0"));
+        Localized.Key(status, "Showcase.AdWaiting").OutlineColor = new Color(0.1f, 0.12f, 0.18f, 0.9f);
+        var rewarded = AdButton(world, canvas, "Rewarded Button", "Ad.Rewarded", -250f, Color.FromHex("#7BC96F"));
+        var interstitial = AdButton(world, canvas, "Interstitial Button", "Ad.Interstitial", 250f, Color.FromHex("#5B7FC0"));
 
         var ads = world.CreateObject("Ads");
         var requester = ads.AddComponent<ShowcaseAdRequester>();
@@ -33,10 +33,11 @@ public static class AdsShowcaseScene
         ads.AddComponent<BannerShower>();
     }
 
-    private static Button AdButton(World world, Transform canvas, string name, string label, float x, Color color)
+    private static Button AdButton(World world, Transform canvas, string name, string labelKey, float x, Color color)
     {
         var panel = ShowcaseScene.Panel(world, name, canvas, new Vector2(0.5f, 0f), new Vector2(x, 530f), new Vector2(440f, 150f), color, 40f);
-        ShowcaseScene.Label(world, name + " Label", panel.Transform, label, 56f, Color.White, TextAnchor.MiddleCenter, Vector2.Zero, new Vector2(440f, 150f));
+        Localized.Key(ShowcaseScene.Label(world, name + " Label", panel.Transform, "", 56f, Color.White, TextAnchor.MiddleCenter, Vector2.Zero,
+            new Vector2(440f, 150f)), labelKey);
         return panel.AddComponent<Button>();
     }
 }

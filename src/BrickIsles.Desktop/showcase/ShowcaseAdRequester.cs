@@ -41,7 +41,7 @@ public sealed class ShowcaseAdRequester : Component
         World.Services.Ads.OnAdShown.Unsubscribe(OnAdShown);
     }
 
-    private void AskRewarded() => AdShower.ShowRewardedAd(RewardedPlacement, () => Say($"Reward collected ({++_rewards} so far)"), GameObject);
+    private void AskRewarded() => AdShower.ShowRewardedAd(RewardedPlacement, () => Say("Showcase.AdRewards", ++_rewards), GameObject);
 
     /// <summary>Asks once the service is ready; an ad that has not appeared two frames later was refused.</summary>
     private IEnumerator Request(Action ask)
@@ -52,24 +52,32 @@ public sealed class ShowcaseAdRequester : Component
         yield return null;
         yield return null;
         if (!_adStarted)
-            Say("No ad: refused (not loaded, cooldown or policy)");
+            Say("Showcase.AdRefused");
     }
 
     private void OnAdStarted(AdRecord record)
     {
         _adStarted = true;
-        Say($"Showing {record.Type} ad \"{record.Placement}\"");
+        SayOf("Showcase.AdShowing", record);
     }
 
     private void OnAdShown(AdRecord record)
     {
         if (record.Type == AdRecord.AdType.INTER || record.Availability != AdRecord.Watched)
-            Say($"{record.Type} ad closed: {record.Availability}");
+            SayOf(record.Availability == AdRecord.Canceled ? "Showcase.AdLeft" : "Showcase.AdClosed", record);
     }
 
-    private void Say(string text)
+    private void Say(string key, params object[] args)
     {
         if (status is not null)
-            status.Value = text;
+            Localized.Key(status, key, args);
+    }
+
+    /// <summary>Says <paramref name="key"/> of an ad, named by its kind in the player's language and by its placement.</summary>
+    private void SayOf(string key, AdRecord record)
+    {
+        string kind = record.Type == AdRecord.AdType.REWARDED ? "Ad.Rewarded" : "Ad.Interstitial";
+        if (status is not null)
+            Localized.Show(status, language => Texts.Format(language, key, Texts.Get(language, kind), record.Placement));
     }
 }

@@ -12,11 +12,20 @@ public sealed class ShowcaseCounter : Component
 
     public int Clicks => _clicks;
 
-    public override void Start() => button?.OnClick.Subscribe(Count);
+    public override void Start()
+    {
+        button?.OnClick.Subscribe(Count);
+        Show();
+    }
 
     private void Count()
     {
         _clicks++;
-        if (label is not null) label.Value = $"Bricks placed: {_clicks}";
+        Show();
+    }
+
+    private void Show()
+    {
+        if (label is not null) Localized.Key(label, "Showcase.Clicks", _clicks);
     }
 }

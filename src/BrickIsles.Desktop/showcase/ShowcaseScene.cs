@@ -9,11 +9,15 @@ namespace BrickIsles.Desktop;
 /// <summary>
 /// A small island that shows every kind of thing the renderer draws: lit opaque and see-through
 /// meshes, emission, scrolling water, lines, particles, a sign, a world label, and UI with a
-/// button and text in both scripts. Used for visual checks (<c>--scene showcase</c>).
+/// button and text in the player's language (<c>--lang zh</c> draws the Chinese glyphs). Used for visual checks
+/// (<c>--scene showcase</c>).
 /// </summary>
 public static class ShowcaseScene
 {
     public const int BuildIndex = 99;
+
+    // Minutes and seconds both, so the offer's time is as long as a duration text gets.
+    private const float OfferSeconds = 330f;
 
     public static Scene Create() => new("showcase", BuildIndex, Build);
 
@@ -44,7 +48,8 @@ public static class ShowcaseScene
 
     private static void BuildIsland(World world)
     {
-        var water = Solid(world, "Water", Meshes.Plane(400f, 400f), new Material("Water", Color.White), new Vector3(0f, -0.35f, 0f));
+        // A grid like the game's sea: the fog is worked out at the corners, and a plain plane's corners lie deep in it.
+        var water = Solid(world, "Water", Meshes.Plane(400f, 400f, SeaBuilder.Cells), new Material("Water", Color.White), new Vector3(0f, -0.35f, 0f));
         var waterMaterial = water.GetComponent<MeshRenderer>()!.SharedMaterial!;
         waterMaterial.MainTexture = Texture.Generate("Water", 64, 64, (x, y) =>
         {
@@ -179,7 +184,7 @@ public static class ShowcaseScene
         var pill = Panel(world, "Coin Pill", root, new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(440f, 124f), Color.White.WithAlpha(0.92f), 62f);
         var coin = Rect(world, "Coin Icon", pill.Transform, new Vector2(0f, 0.5f), new Vector2(80f, 0f), new Vector2(96f, 96f)).AddComponent<Image>();
         coin.Sprite = new Sprite("Coin", CoinTexture(), 64f);
-        Label(world, "Coin Count", pill.Transform, "1,250", 72f, Color.FromHex("#2B2D42"), TextAnchor.MiddleCenter, new Vector2(50f, 0f), new Vector2(300f, 110f));
+        Label(world, "Coin Count", pill.Transform, CoinText.Format(1250), 72f, Color.FromHex("#2B2D42"), TextAnchor.MiddleCenter, new Vector2(50f, 0f), new Vector2(300f, 110f));
 
         // Progress to the next capacity increase: a thin bar with n/N.
         var bar = Panel(world, "Progress", root, new Vector2(0.5f, 1f), new Vector2(0f, -225f), new Vector2(600f, 40f), new Color(0.1f, 0.15f, 0.25f, 0.45f), 20f);
@@ -191,16 +196,19 @@ public static class ShowcaseScene
             .OutlineColor = new Color(0.1f, 0.12f, 0.18f, 0.9f);
 
         // A booster offer with its duration text.
-        var offer = Panel(world, "Booster Offer", root, new Vector2(1f, 0.5f), new Vector2(-250f, 380f), new Vector2(420f, 250f), Color.White.WithAlpha(0.94f), 36f);
-        Label(world, "Offer Title", offer.Transform, "Speed x2", 64f, Color.FromHex("#2B2D42"), TextAnchor.MiddleCenter, new Vector2(0f, 55f), new Vector2(400f, 90f));
-        Label(world, "Offer Time", offer.Transform, "5 分钟\t30 分钟", 56f, Color.FromHex("#E07A5F"), TextAnchor.MiddleCenter, new Vector2(0f, -45f), new Vector2(400f, 90f));
+        var offer = Panel(world, "Booster Offer", root, new Vector2(1f, 0.5f), new Vector2(-260f, 380f), new Vector2(460f, 250f), Color.White.WithAlpha(0.94f), 36f);
+        Localized.Key(Label(world, "Offer Title", offer.Transform, "", 56f, Color.FromHex("#2B2D42"), TextAnchor.MiddleCenter, new Vector2(0f, 55f), new Vector2(440f, 90f)),
+            "Booster.Speed");
+        Localized.Show(Label(world, "Offer Time", offer.Transform, "", 56f, Color.FromHex("#E07A5F"), TextAnchor.MiddleCenter, new Vector2(0f, -45f), new Vector2(440f, 90f)),
+            language => Boosters.BoostersController.CalcTimeToTextFormat(OfferSeconds, language));
 
         // The primary button and the label it updates.
-        var counterLabel = Label(world, "Counter", root, "Bricks placed: 0", 56f, Color.White, TextAnchor.MiddleCenter, new Vector2(0f, 330f), new Vector2(900f, 80f), new Vector2(0.5f, 0f));
+        var counterLabel = Label(world, "Counter", root, "", 56f, Color.White, TextAnchor.MiddleCenter, new Vector2(0f, 330f), new Vector2(900f, 80f), new Vector2(0.5f, 0f));
         counterLabel.OutlineColor = new Color(0.1f, 0.12f, 0.18f, 0.9f);
         var buttonObject = Panel(world, "Build Button", root, new Vector2(0.5f, 0f), new Vector2(0f, 180f), new Vector2(560f, 170f), Color.FromHex("#FF8A1F"), 48f);
         var button = buttonObject.AddComponent<Button>();
-        Label(world, "Build Label", buttonObject.Transform, "Build", 80f, Color.White, TextAnchor.MiddleCenter, Vector2.Zero, new Vector2(560f, 170f));
+        Localized.Key(Label(world, "Build Label", buttonObject.Transform, "", 80f, Color.White, TextAnchor.MiddleCenter, Vector2.Zero, new Vector2(560f, 170f)),
+            "Showcase.Build");
         var counter = canvasObject.AddComponent<ShowcaseCounter>();
         counter.button = button;
         counter.label = counterLabel;

@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using BrickIsles.Desktop;
 using BrickIsles.Tests.Startup;
 using Platform;
 
@@ -22,8 +23,8 @@ public sealed class TextsTests
         }
     }
 
-    // Every label of the start scene (the consent panel) and of a built game (HUD, shop, settings, pop-ups, signs),
-    // shown or not: in English not one Chinese character, in Chinese not one text of the English table.
+    // Every label of the start scene (the consent panel), of a built game (HUD, shop, settings, pop-ups, signs) and of the
+    // showcases, shown or not: in English not one Chinese character, in Chinese not one text of the English table.
     [Theory]
     [InlineData("en")]
     [InlineData("zh")]
@@ -101,10 +102,13 @@ public sealed class TextsTests
     private static readonly HashSet<string> EnglishOnly = Texts.Table(Texts.English)
         .Where(entry => entry.Value != Texts.Get(Texts.Chinese, entry.Key)).Select(entry => entry.Value).ToHashSet();
 
-    /// <summary>The start scene (with the consent panel of a first start) and a new game, built in <paramref name="language"/>.</summary>
+    /// <summary>
+    /// The start scene (with the consent panel of a first start), a new game and the two showcases (the ads one after
+    /// its first rewarded ad), built in <paramref name="language"/>.
+    /// </summary>
     private static IEnumerable<World> Scenes(string language)
     {
-        foreach (var scene in new[] { StartScene.Create(), GameScene.Create() })
+        foreach (var scene in new[] { StartScene.Create(), GameScene.Create(), ShowcaseScene.Create(), AdsShowcaseScene.Create() })
         {
             var services = ScenesHost.InMemory(0f);
             services.Language.Code = language;

@@ -21,7 +21,7 @@ public sealed class ShowcaseWindowTests : IDisposable
     public void Dispose() => Directory.Delete(_directory, recursive: true);
 
     [DisplayFact]
-    public void Showcase_DrawsLitMeshes_SeeThroughGlass_TextAndTheButton()
+    public void Showcase_DrawsLitMeshes_SeeThroughGlass_Water_TextAndTheButton()
     {
         var path = Path.Combine(_directory, "showcase.png");
         using var game = new GameProcess(_display.Name, "--scene", "showcase", "--frames", "20", "--window", "540x960", "--screenshot", path);
@@ -51,7 +51,11 @@ public sealed class ShowcaseWindowTests : IDisposable
         Assert.True(Screenshot.Luminance(pillarThroughGlass) > Screenshot.Luminance(pillar) + 20f, $"pillar {pillar}, through glass {pillarThroughGlass}");
         Assert.True(Screenshot.Luminance(glassOverSand) > Screenshot.Luminance(pillarThroughGlass) + 20f, $"through glass {pillarThroughGlass}, over sand {glassOverSand}");
 
-        // UI text: "5 分钟\t30 分钟" in its colour, with ink in both halves of its box.
+        // The water beyond the island is the sea's turquoise, not swallowed by the fog's pale blue.
+        var water = shot.At(Project("Water", new Vector3(0f, 0f, 14f)));
+        Assert.True(water.Y > water.X + 90f, $"water {water}");
+
+        // UI text: the offer time ("5 min 30 s") in its colour, with ink in both halves of its box.
         var time = Find(host, "Offer Time").GetComponent<Text>()!;
         var timeColor = ToBytes(time.Color);
         var (min, size) = time.RectTransform.ScreenRect;
