@@ -6,7 +6,7 @@ namespace BrickIsles.Bench;
 
 /// <summary>
 /// What the player gets: the game's own executable in its window, autoplayed on a saved building, from the logo (or
-/// straight into the game) for a while and then quit as a Ctrl+C quits it. The frames are the game's own count (its
+/// straight into the game) for a while and then quit as closing the window quits it. The frames are the game's own count (its
 /// run report, from the game scene's second second on); the memory is read from the system as it plays.
 /// </summary>
 public sealed class WindowBench : IBench
