@@ -30,7 +30,7 @@ public sealed class WindowBench : IBench
             string[] uncapped = options.Uncapped ? ["--uncapped"] : [];
             var start = new ProcessStartInfo(Path.Combine(AppContext.BaseDirectory, "brick-isles")) { RedirectStandardOutput = true, RedirectStandardError = true };
             foreach (var arg in (string[])["--scene", options.Scene, "--autoplay", "--ads", "complete", "--data-dir", dir, "--report", report,
-                         "--window", $"{options.Width}x{options.Height}", .. uncapped])
+                         "--window", $"{options.Window.Width}x{options.Window.Height}", .. uncapped])
                 start.ArgumentList.Add(arg);
             var run = ResidentSampler.Run(start, TimeSpan.FromSeconds(0.5), TimeSpan.FromSeconds(options.Seconds));
             using var json = JsonDocument.Parse(File.ReadAllText(report));
@@ -38,12 +38,12 @@ public sealed class WindowBench : IBench
             double Figure(string name) => window.GetProperty(name).GetDouble();
             double resident = Stats.Median(run.Samples.Where(s => s.Seconds >= options.Seconds - ResidentSeconds && s.Seconds <= options.Seconds).Select(s => s.Mb).ToList());
             string floors = string.Join("/", json.RootElement.GetProperty("floors").EnumerateArray().Select(f => f.GetInt32()));
-            Console.WriteLine($"{options.Width}x{options.Height}, {options.Floors} floors{(options.Uncapped ? ", uncapped" : "")}: {Figure("fps"):F1} fps over {Figure("seconds"):F0} s, " +
+            Console.WriteLine($"{options.Window.Width}x{options.Window.Height}, {options.Floors} floors{(options.Uncapped ? ", uncapped" : "")}: {Figure("fps"):F1} fps over {Figure("seconds"):F0} s, " +
                 $"worst frame {Figure("worstMs"):F1} ms, {Figure("framesOver33"):F0} frames over 33 ms and {Figure("framesOver50"):F0} over 50 ms, " +
                 $"collector at most {Figure("gcPauseMaxMs"):F1} ms in a frame; resident {resident:F0} MB at the end, peak {run.PeakMb:F0} MB (floors at the end {floors})");
             if (!options.Json) return;
             var figures = new BenchJson();
-            figures.Add(("bench", "window"), ("floors", options.Floors), ("window", $"{options.Width}x{options.Height}"), ("uncapped", options.Uncapped),
+            figures.Add(("bench", "window"), ("floors", options.Floors), ("window", $"{options.Window.Width}x{options.Window.Height}"), ("uncapped", options.Uncapped),
                 ("fps", BenchJson.Round(Figure("fps"), 1)), ("worstMs", BenchJson.Round(Figure("worstMs"), 1)), ("framesOver33", (int)Figure("framesOver33")),
                 ("framesOver50", (int)Figure("framesOver50")), ("rssMb", BenchJson.Round(resident, 0)), ("peakRssMb", BenchJson.Round(run.PeakMb, 0)),
                 ("gcPauseMaxMs", BenchJson.Round(Figure("gcPauseMaxMs"), 1)), ("seconds", options.Seconds), ("scene", options.Scene));
