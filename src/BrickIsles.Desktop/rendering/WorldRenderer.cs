@@ -9,6 +9,7 @@ public sealed class WorldRenderer : IDisposable
     private readonly FontCache _fonts = new();
     private readonly SceneRenderer _scene;
     private readonly UiRenderer _ui;
+    private RendererWarmUp? _warmUp = new();
 
     /// <summary>Needs an open window: it loads the shader and the font.</summary>
     public WorldRenderer()
@@ -33,6 +34,9 @@ public sealed class WorldRenderer : IDisposable
     /// <summary>Call between Raylib's BeginDrawing and EndDrawing.</summary>
     public void Draw(World world)
     {
+        // Under the frame, which clears it away.
+        if (_warmUp?.Next() is { } warm) _scene.Draw(warm);
+        else _warmUp = null;
         _scene.Draw(world);
         _ui.Draw(world);
     }
