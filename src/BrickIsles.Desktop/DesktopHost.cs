@@ -70,6 +70,7 @@ public sealed class DesktopHost
         Console.WriteLine($"Brick Isles {BuildVersion.Text} ({Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, scene {_options.Scene}, ads {_options.Ads}, data {_options.DataDirectory})");
         // GPU resources go before the window: their context dies with it.
         var renderer = new WorldRenderer();
+        renderer.FollowLanguage(services.Language);
         using var audio = new GameAudio(services.Log, services.Prefs);
         int exitCode;
         try

@@ -22,6 +22,9 @@ public sealed class WorldRenderer : IDisposable
     /// <summary>The bundled font, for what the window draws over the world.</summary>
     internal FontCache Fonts => _fonts;
 
+    /// <summary>Rasterises the text of the player's language only (see <see cref="FontCache.Follow"/>).</summary>
+    public void FollowLanguage(LanguageSetting language) => _fonts.Follow(language);
+
     /// <summary>Text widths as this renderer draws them, for the UI's link lookups.</summary>
     public ITextMeasure TextMeasure { get; }
 
