@@ -15,7 +15,7 @@ public sealed class WindowBench : IBench
     private const double ResidentSeconds = 5;
 
     public string Name => "window";
-    public string Description => "the game's window autoplayed on a saved building: fps, worst frame, frames over 33 and 50 ms, memory (--floors N, --bots N, --window WxH, --seconds S, --uncapped, --scene start|game, --json)";
+    public string Description => "the game's window autoplayed on a saved building: fps, worst frame, frames over 33 and 50 ms, memory (--floors N, --places N, --bots N, --window WxH, --seconds S, --uncapped, --scene start|game, --json)";
 
     public void Run(string[] args)
     {
@@ -25,7 +25,17 @@ public sealed class WindowBench : IBench
         string dir = Path.Combine(Path.GetTempPath(), "brick-isles-window-bench-" + Environment.ProcessId);
         try
         {
-            TallWorldSave.Write(dir, options.Floors, options.Bots);
+            string world = $"{options.Floors} floors";
+            if (options.Places is { } places)
+            {
+                var (first, other) = TallWorldSave.PlacesPerFloor;
+                var (built, written) = WorldLoadBench.WriteWorld(dir, places, first, other);
+                world = $"{written:N0} places on {built} floors";
+            }
+            else
+            {
+                TallWorldSave.Write(dir, options.Floors, options.Bots);
+            }
             string report = Path.Combine(dir, "report.json");
             string[] uncapped = options.Uncapped ? ["--uncapped"] : [];
             var start = new ProcessStartInfo(Path.Combine(AppContext.BaseDirectory, "brick-isles")) { RedirectStandardOutput = true, RedirectStandardError = true };
@@ -38,12 +48,12 @@ public sealed class WindowBench : IBench
             double Figure(string name) => window.GetProperty(name).GetDouble();
             double resident = Stats.Median(run.Samples.Where(s => s.Seconds >= options.Seconds - ResidentSeconds && s.Seconds <= options.Seconds).Select(s => s.Mb).ToList());
             string floors = string.Join("/", json.RootElement.GetProperty("floors").EnumerateArray().Select(f => f.GetInt32()));
-            Console.WriteLine($"{options.Window.Width}x{options.Window.Height}, {options.Floors} floors{(options.Uncapped ? ", uncapped" : "")}: {Figure("fps"):F1} fps over {Figure("seconds"):F0} s, " +
+            Console.WriteLine($"{options.Window.Width}x{options.Window.Height}, {world}{(options.Uncapped ? ", uncapped" : "")}: {Figure("fps"):F1} fps over {Figure("seconds"):F0} s, " +
                 $"worst frame {Figure("worstMs"):F1} ms, {Figure("framesOver33"):F0} frames over 33 ms and {Figure("framesOver50"):F0} over 50 ms, " +
                 $"collector at most {Figure("gcPauseMaxMs"):F1} ms in a frame; resident {resident:F0} MB at the end, peak {run.PeakMb:F0} MB (floors at the end {floors})");
             if (!options.Json) return;
             var figures = new BenchJson();
-            figures.Add(("bench", "window"), ("floors", options.Floors), ("window", $"{options.Window.Width}x{options.Window.Height}"), ("uncapped", options.Uncapped),
+            figures.Add(("bench", "window"), ("floors", options.Floors), ("places", options.Places ?? 0), ("window", $"{options.Window.Width}x{options.Window.Height}"), ("uncapped", options.Uncapped),
                 ("fps", BenchJson.Round(Figure("fps"), 1)), ("worstMs", BenchJson.Round(Figure("worstMs"), 1)), ("framesOver33", (int)Figure("framesOver33")),
                 ("framesOver50", (int)Figure("framesOver50")), ("rssMb", BenchJson.Round(resident, 0)), ("peakRssMb", BenchJson.Round(run.PeakMb, 0)),
                 ("gcPauseMaxMs", BenchJson.Round(Figure("gcPauseMaxMs"), 1)), ("seconds", options.Seconds), ("scene", options.Scene));
