@@ -9,8 +9,8 @@ namespace BrickIsles.Desktop;
 /// The pictures of the far looks: each baked once, the first time a group of its look is far, by drawing the group's
 /// own meshes with the world's shader and light into a render texture, one oblique parallel view per side and angle (see
 /// <see cref="FarLook"/>). The picture keeps its smaller copies, so a far storey does not shimmer as it shrinks or
-/// moves; it is kept without the depth buffer it was drawn with, which would double what a picture holds. A few bakes a frame at most, so a load full of far storeys does not stall one frame; a group whose picture
-/// waits is drawn as it is.
+/// moves, and is kept without the depth buffer it was drawn with, which would double what it holds. A few bakes a frame
+/// at most, so a load full of far storeys does not stall one frame; a group whose picture waits is drawn as it is.
 /// </summary>
 internal sealed class FarLookBaker : IDisposable
 {

@@ -7,8 +7,8 @@ namespace Platform;
 /// <see cref="FarLook"/>, a few flat faces with the group's own picture on them. Which of the two is drawn is worked
 /// out per frame from how many pixels a unit of the group takes in a view <see cref="ReferenceHeight"/> pixels tall
 /// (its share of the view's height, so a taller window draws the same storeys far and no more vertices) and from the
-/// camera's angle above it (the
-/// pictures are taken at a few angles; from much higher or lower ledges and sills would show otherwise), with a margin
+/// camera's angle above it (the pictures are taken at a few angles; from much higher or lower ledges and sills would
+/// show otherwise), with a margin
 /// between the switches both ways, so a camera that hovers about a threshold does not make the group flicker from one look to the other. The
 /// group stays in the world as it was (enabled, listed, found by anything that looks for it): the choice is only the
 /// renderer's, so the same world drawn naively draws the group.
