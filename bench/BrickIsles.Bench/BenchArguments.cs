@@ -19,4 +19,14 @@ public static class BenchArguments
         }
         return json;
     }
+
+    /// <summary>A window's size written WxH.</summary>
+    public static (int Width, int Height) Size(string name, string value)
+    {
+        var parts = value.Split('x');
+        if (parts.Length == 2 && int.TryParse(parts[0], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int width) &&
+            int.TryParse(parts[1], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int height) && width > 0 && height > 0)
+            return (width, height);
+        throw new ArgumentException($"{name} takes WxH, not '{value}'");
+    }
 }

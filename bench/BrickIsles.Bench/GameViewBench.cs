@@ -7,14 +7,12 @@ using Raylib_cs;
 namespace BrickIsles.Bench;
 
 /// <summary>
-/// The game's own views in the window at 540 × 960, uncapped: the real game scene on a prepared save,
+/// The game's own views in the window (540 × 960 unless --window says otherwise), uncapped: the real game scene on a prepared save,
 /// drawn by the game's renderer (simulation, 3D, HUD), against plain Raylib drawing the same world's
 /// meshes as one mesh per material without culling, in alternating phases of one window.
 /// </summary>
 public sealed class GameViewBench : IBench
 {
-    private const int Width = 540;
-    private const int Height = 960;
     private const float WarmUpSeconds = 2f;
 
     /// <summary>The floors and hired bots of the typical view's island: a building a player reaches in an hour or so.</summary>
@@ -36,7 +34,7 @@ public sealed class GameViewBench : IBench
     };
 
     public string Name => "game-view";
-    public string Description => "the game scene in the window vs bare Raylib, same world (--view NAME, --runs N, --seconds S, --data-dir D, --floors N, --screenshot DIR, --json)";
+    public string Description => "the game scene in the window vs bare Raylib, same world (--view NAME, --runs N, --seconds S, --data-dir D, --floors N, --window WxH, --screenshot DIR, --json)";
 
     public void Run(string[] args)
     {
@@ -51,7 +49,7 @@ public sealed class GameViewBench : IBench
             if (views.Any(v => v.Save == Save.Tall)) TallWorldSave.Write(saves[Save.Tall] = Path.Combine(scratch, "tall"), options.Floors);
 
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-            Raylib.InitWindow(Width, Height, "Brick Isles bench: game view");
+            Raylib.InitWindow(options.Window.Width, options.Window.Height, "Brick Isles bench: game view");
             var renderer = new WorldRenderer();
             var figures = new BenchJson();
             try
@@ -75,7 +73,7 @@ public sealed class GameViewBench : IBench
 
     private static void Measure(View view, string save, WorldRenderer renderer, GameViewOptions options, BenchJson figures)
     {
-        using var scene = new GameViewScene(save, view.Autoplay, view.OnTopFloor, Width, Height);
+        using var scene = new GameViewScene(save, view.Autoplay, view.OnTopFloor, options.Window.Width, options.Window.Height);
         var world = scene.World;
         var tickWatch = new Stopwatch();
         void GameFrame()
@@ -117,7 +115,7 @@ public sealed class GameViewBench : IBench
         Console.WriteLine($"{view.Name,-12} game frame time / bare frame time = {gameMs / bareMs:F2}  ({view.Description}; " +
             $"simulation {tickShare:F2} ms of the game's frame; draws {renderer.DrawCalls}, {drawn:N0} vertices; bare: {materials} meshes, {vertices:N0} vertices)");
         // The ratio is the game's frame rate over the bare drawing's: above 1, the game draws the same world faster.
-        figures.Add(("bench", "game-view"), ("view", view.Name), ("gameMs", BenchJson.Round(gameMs)), ("bareMs", BenchJson.Round(bareMs)),
+        figures.Add(("bench", "game-view"), ("view", view.Name), ("window", $"{options.Window.Width}x{options.Window.Height}"), ("gameMs", BenchJson.Round(gameMs)), ("bareMs", BenchJson.Round(bareMs)),
             ("ratio", BenchJson.Round(bareMs / gameMs)), ("vertices", drawn), ("bareVertices", vertices), ("gameFps", BenchJson.Round(1000 / gameMs, 1)),
             ("bareFps", BenchJson.Round(1000 / bareMs, 1)), ("drawCalls", renderer.DrawCalls), ("simulationMs", BenchJson.Round(tickShare)), ("runs", options.Runs));
         if (options.ScreenshotDirectory is { } directory)

@@ -4,7 +4,7 @@ using System.Globalization;
 namespace BrickIsles.Bench;
 
 /// <summary>
-/// Runs a process to its end, or for a while and then asks it to quit as a player's Ctrl+C does, reading its resident
+/// Runs a process to its end, or for a while and then asks it to quit as closing the window does, reading its resident
 /// memory from the system as it goes; the peak is the system's own high-water mark, read last just before the end.
 /// </summary>
 public static class ResidentSampler
@@ -35,7 +35,8 @@ public static class ResidentSampler
             if (!stopping && stopAfter is { } limit && clock.Elapsed >= limit)
             {
                 stopping = true;
-                using var kill = Process.Start("kill", ["-INT", process.Id.ToString(CultureInfo.InvariantCulture)]);
+                // SIGTERM takes the same way out as Ctrl+C, and a shell's background job does not ignore it as it does SIGINT.
+                using var kill = Process.Start("kill", ["-TERM", process.Id.ToString(CultureInfo.InvariantCulture)]);
                 kill.WaitForExit();
             }
         }

@@ -53,6 +53,9 @@ public sealed class DesktopHost
     /// <summary>Frames drawn so far.</summary>
     public int FrameCount { get; private set; }
 
+    /// <summary>How long the frames of the last scene took.</summary>
+    public FrameTimes Frames { get; } = new();
+
     public int Run()
     {
         using var services = GameServices.CreateDesktop(_options.DataDirectory, _options.Ads, firstLogLine: BuildVersion.LogLine);
@@ -67,6 +70,7 @@ public sealed class DesktopHost
         Console.WriteLine($"Brick Isles {BuildVersion.Text} ({Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, scene {_options.Scene}, ads {_options.Ads}, data {_options.DataDirectory})");
         // GPU resources go before the window: their context dies with it.
         var renderer = new WorldRenderer();
+        renderer.FollowLanguage(services.Language);
         using var audio = new GameAudio(services.Log, services.Prefs);
         int exitCode;
         try
@@ -107,6 +111,7 @@ public sealed class DesktopHost
             float dt = (float)(now - last);
             last = now;
             var world = scenes.Current;
+            if (!_pause.Paused) Frames.Record(world, dt);
             UpdatePause(world);
             UpdateScreenSize(world);
             // Read every frame, paused or not, so a click while paused is not played later.
@@ -234,7 +239,8 @@ public sealed class DesktopHost
         Raylib.SetWindowMinSize(WindowPlacement.MinimumWidth, WindowPlacement.MinimumHeight);
         SetIcon();
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(60);
+        // Uncapped only to measure what the machine can draw.
+        Raylib.SetTargetFPS(_options.Uncapped ? 0 : 60);
         _window.Place();
     }
 

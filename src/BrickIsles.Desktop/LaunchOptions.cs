@@ -26,6 +26,9 @@ public sealed class LaunchOptions
     public int Seed { get; set; }
     public string Scene { get; set; } = SceneCatalog.DefaultScene;
 
+    /// <summary>Draw as many frames as the machine can instead of 60 a second: for measuring.</summary>
+    public bool Uncapped { get; set; }
+
     /// <summary>Multisampling: null picks it by the machine (off under a software rasteriser).</summary>
     public bool? Msaa { get; set; }
 
@@ -75,6 +78,7 @@ public sealed class LaunchOptions
                 : throw new CommandLineException($"--scene: unknown scene '{v}' (known: {string.Join(", ", SceneCatalog.Names)})")),
         new("--msaa", "on|off", "4x multisampling (default: on with a GPU, off under a software rasteriser)",
             (o, v) => o.Msaa = v switch { "on" => true, "off" => false, _ => throw new CommandLineException("--msaa takes on or off") }),
+        new("--uncapped", null, "draw as many frames a second as the machine can, not 60 (to measure it)", (o, _) => o.Uncapped = true),
         new("--lang", "en|zh", "the language of the game's texts this time: English or Simplified Chinese (default: the one chosen in the settings, else the system's)",
             (o, v) => o.Language = Texts.Languages.Contains(v) ? v : throw new CommandLineException("--lang takes en or zh")),
         new("--autoplay", null, "let a scripted player play, through the same pointer as the mouse (ads are watched to the end unless --ads says otherwise)", (o, _) => o.Autoplay = true),

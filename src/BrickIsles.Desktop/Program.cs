@@ -90,7 +90,7 @@ try
         };
         exitCode = host.Run();
         if (host.World is null) return exitCode;
-        report = RunReport.Capture(host.World, wall.Elapsed.TotalSeconds, autoplayer, host.Scenes);
+        report = RunReport.Capture(host.World, wall.Elapsed.TotalSeconds, autoplayer, host.Scenes, window: host.Frames);
     }
 }
 catch (DataDirectoryException e)

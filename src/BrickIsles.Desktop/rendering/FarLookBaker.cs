@@ -9,8 +9,8 @@ namespace BrickIsles.Desktop;
 /// The pictures of the far looks: each baked once, the first time a group of its look is far, by drawing the group's
 /// own meshes with the world's shader and light into a render texture, one oblique parallel view per side and angle (see
 /// <see cref="FarLook"/>). The picture keeps its smaller copies, so a far storey does not shimmer as it shrinks or
-/// moves. A few bakes a frame at most, so a load full of far storeys does not stall one frame; a group whose picture
-/// waits is drawn as it is.
+/// moves, and is kept without the depth buffer it was drawn with, which would double what it holds. A few bakes a frame
+/// at most, so a load full of far storeys does not stall one frame; a group whose picture waits is drawn as it is.
 /// </summary>
 internal sealed class FarLookBaker : IDisposable
 {
@@ -28,7 +28,7 @@ internal sealed class FarLookBaker : IDisposable
 
     private sealed class Baked
     {
-        public RenderTexture2D Target;
+        public Texture2D Picture;
         public Vector3 TowardsLight;
         public long LastUsed;
     }
@@ -42,7 +42,7 @@ internal sealed class FarLookBaker : IDisposable
     public bool TryGetTexture(Platform.Material material, out Texture2D texture)
     {
         bool found = _baked.TryGetValue(material, out var baked);
-        texture = found ? baked!.Target.Texture : default;
+        texture = found ? baked!.Picture : default;
         return found;
     }
 
@@ -62,10 +62,11 @@ internal sealed class FarLookBaker : IDisposable
         }
         if (_bakedThisFrame >= BakesPerFrame) return false;
         _bakedThisFrame++;
-        if (baked is null) _baked[look.Material] = baked = new Baked { Target = Raylib.LoadRenderTexture(look.AtlasWidth, look.AtlasHeight) };
+        if (baked is null) _baked[look.Material] = baked = new Baked();
+        else Raylib.UnloadTexture(baked.Picture);
         baked.TowardsLight = towardsLight;
         baked.LastUsed = _frame;
-        Bake(lod, baked.Target, draw, () => setLight(towardsLight));
+        baked.Picture = Bake(lod, draw, () => setLight(towardsLight));
         return true;
     }
 
@@ -82,20 +83,21 @@ internal sealed class FarLookBaker : IDisposable
         }
         foreach (var material in _stale)
         {
-            Raylib.UnloadRenderTexture(_baked[material].Target);
+            Raylib.UnloadTexture(_baked[material].Picture);
             _baked.Remove(material);
         }
     }
 
     public void Dispose()
     {
-        foreach (var baked in _baked.Values) Raylib.UnloadRenderTexture(baked.Target);
+        foreach (var baked in _baked.Values) Raylib.UnloadTexture(baked.Picture);
         _baked.Clear();
     }
 
-    private static void Bake(LevelOfDetail lod, RenderTexture2D target, Action<MeshRenderer, Matrix4x4> draw, Action setLight)
+    private static Texture2D Bake(LevelOfDetail lod, Action<MeshRenderer, Matrix4x4> draw, Action setLight)
     {
         var look = lod.Look!;
+        var target = Raylib.LoadRenderTexture(look.AtlasWidth, look.AtlasHeight);
         var parts = lod.Group.Where(r => r.Exists && r.Mesh is not null && r.SharedMaterial is not null)
             .Select(r => (Renderer: r, Model: MeshCombiner.ToRoot(r.Transform, lod.Transform)))
             // Opaque first; the see-through glass over them.
@@ -129,11 +131,15 @@ internal sealed class FarLookBaker : IDisposable
         }
         Rlgl.DisableDepthTest();
         Raylib.EndTextureMode();
-        var texture = target.Texture;
+        var image = Raylib.LoadImageFromTexture(target.Texture);
+        Raylib.UnloadRenderTexture(target);
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
         Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         Rlgl.TextureParameters(texture.Id, MipmapBias, SharperBy);
+        return texture;
     }
 
     /// <summary>

@@ -9,7 +9,7 @@ namespace BrickIsles.Desktop;
 /// meshes nobody drew for a while are freed. Raylib indexes with 16 bits, so big meshes (merged
 /// floors) are cut into chunks of at most 65,535 vertices.
 /// </summary>
-internal sealed class GpuMeshCache : IDisposable
+internal sealed unsafe class GpuMeshCache : IDisposable
 {
     private const int MaxChunkVertices = ushort.MaxValue;
     private const int UnusedFramesBeforeFree = 600;
@@ -136,6 +136,13 @@ internal sealed class GpuMeshCache : IDisposable
         var gpuIndices = gpu.IndicesAs<ushort>();
         for (int i = 0; i < indices.Count; i++) gpuIndices[i] = (ushort)indices[i];
         Raylib.UploadMesh(ref gpu, false);
+        // The GPU has its copy now (in software, memory of this process too); the indices stay, as drawing asks whether there are any.
+        Raylib.MemFree(gpu.Vertices);
+        Raylib.MemFree(gpu.Normals);
+        Raylib.MemFree(gpu.TexCoords);
+        Raylib.MemFree(gpu.Colors);
+        gpu.Vertices = gpu.Normals = gpu.TexCoords = null;
+        gpu.Colors = null;
         return gpu;
     }
 }

@@ -9,6 +9,7 @@ public sealed class WorldRenderer : IDisposable
     private readonly FontCache _fonts = new();
     private readonly SceneRenderer _scene;
     private readonly UiRenderer _ui;
+    private RendererWarmUp? _warmUp = new();
 
     /// <summary>Needs an open window: it loads the shader and the font.</summary>
     public WorldRenderer()
@@ -20,6 +21,9 @@ public sealed class WorldRenderer : IDisposable
 
     /// <summary>The bundled font, for what the window draws over the world.</summary>
     internal FontCache Fonts => _fonts;
+
+    /// <summary>Rasterises the text of the player's language only (see <see cref="FontCache.Follow"/>).</summary>
+    public void FollowLanguage(LanguageSetting language) => _fonts.Follow(language);
 
     /// <summary>Text widths as this renderer draws them, for the UI's link lookups.</summary>
     public ITextMeasure TextMeasure { get; }
@@ -33,6 +37,9 @@ public sealed class WorldRenderer : IDisposable
     /// <summary>Call between Raylib's BeginDrawing and EndDrawing.</summary>
     public void Draw(World world)
     {
+        // Under the frame, which clears it away.
+        if (_warmUp?.Next() is { } warm) _scene.Draw(warm);
+        else _warmUp = null;
         _scene.Draw(world);
         _ui.Draw(world);
     }

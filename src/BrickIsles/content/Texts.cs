@@ -18,6 +18,11 @@ public static class Texts
 
     internal static IReadOnlyDictionary<string, string> Table(string language) => Tables[language];
 
+    /// <summary>Every character the texts of <paramref name="language"/> use; a language without a table reads English.</summary>
+    public static IReadOnlySet<int> Characters(string language) =>
+        (Tables.TryGetValue(language, out var table) ? table : Tables[English]).Values
+            .SelectMany(text => text.EnumerateRunes()).Select(rune => rune.Value).ToHashSet();
+
     /// <summary>The text of <paramref name="key"/>; a language without a table reads English.</summary>
     /// <exception cref="KeyNotFoundException">No table has the key: a typo in code, caught by the tests.</exception>
     public static string Get(string language, string key) =>

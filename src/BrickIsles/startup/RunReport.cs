@@ -96,11 +96,16 @@ public sealed class RunReport
     /// <summary>Why the quit's save did not land, in a few words and the system's; null when it did. What the report counts is then more than the disk holds.</summary>
     public string? SaveFailure { get; init; }
 
+    /// <summary>The window's frames in its last scene; null for a headless run.</summary>
+    public FrameTimes? Window { get; init; }
+
     public int Islands => Floors.Count;
 
     /// <summary>Reads the report off a world; a world without a game (another scene) reports an empty one.</summary>
     /// <param name="scenes">The scenes the run went through, whose time and frames count too; null for a lone scene.</param>
-    public static RunReport Capture(World world, double wallSeconds, Autoplayer? autoplayer = null, SceneManager? scenes = null, double quitSeconds = 0)
+    /// <param name="window">The window's frames, for a run in one.</param>
+    public static RunReport Capture(World world, double wallSeconds, Autoplayer? autoplayer = null, SceneManager? scenes = null, double quitSeconds = 0,
+        FrameTimes? window = null)
     {
         var ledger = CoinLedger.Of(world);
         var game = world.FindObjectOfType<GameController>();
@@ -141,6 +146,7 @@ public sealed class RunReport
             PlayerOffFrameSeconds = Math.Round(world.FindObjectOfType<PlayerFrameWatch>()?.OffFrameSeconds ?? 0, 2),
             AutoplayerStuck = autoplayer?.StuckCount,
             SaveFailure = world.Services.Prefs.SaveFailure is { } failure ? $"{failure.Summary}: {failure.Message}" : null,
+            Window = window,
         };
     }
 
@@ -161,6 +167,19 @@ public sealed class RunReport
         json.WriteString("what", purchase.What);
         json.WriteNumber("price", purchase.Price);
         json.WriteNumber("balanceBefore", purchase.BalanceBefore);
+    }
+
+    private static void WriteWindow(Utf8JsonWriter json, FrameTimes window)
+    {
+        json.WriteStartObject("window");
+        json.WriteNumber("frames", window.Frames);
+        json.WriteNumber("seconds", Math.Round(window.Seconds, 3));
+        json.WriteNumber("fps", Math.Round(window.Fps, 2));
+        json.WriteNumber("worstMs", Math.Round(window.WorstMs, 2));
+        json.WriteNumber("framesOver33", window.FramesOver33);
+        json.WriteNumber("framesOver50", window.FramesOver50);
+        json.WriteNumber("gcPauseMaxMs", Math.Round(window.GcPauseMaxMs, 2));
+        json.WriteEndObject();
     }
 
     private static void WriteTimelineEntry(Utf8JsonWriter json, TimelineEntry entry)
@@ -246,6 +265,7 @@ public sealed class RunReport
         if (AutoplayerStuck is { } stuck) json.WriteNumber("autoplayerStuck", stuck);
         json.WriteBoolean("lastSaveFailed", SaveFailure is not null);
         if (SaveFailure is not null) json.WriteString("saveFailure", SaveFailure);
+        if (Window is { } window) WriteWindow(json, window);
         WriteObjects(json, "purchases", Purchases, WritePurchase);
         WriteObjects(json, "timeline", Timeline, WriteTimelineEntry);
         json.WriteEndObject();

@@ -5,14 +5,19 @@ namespace Platform;
 /// <summary>
 /// What stands for a group of renderers while they are too small on screen to tell their parts apart: a
 /// <see cref="FarLook"/>, a few flat faces with the group's own picture on them. Which of the two is drawn is worked
-/// out per frame from how many pixels a unit of the group takes on screen and from the camera's angle above it (the
-/// pictures are taken at a few angles; from much higher or lower ledges and sills would show otherwise), with a margin
+/// out per frame from how many pixels a unit of the group takes in a view <see cref="ReferenceHeight"/> pixels tall
+/// (its share of the view's height, so a taller window draws the same storeys far and no more vertices) and from the
+/// camera's angle above it (the pictures are taken at a few angles; from much higher or lower ledges and sills would
+/// show otherwise), with a margin
 /// between the switches both ways, so a camera that hovers about a threshold does not make the group flicker from one look to the other. The
 /// group stays in the world as it was (enabled, listed, found by anything that looks for it): the choice is only the
 /// renderer's, so the same world drawn naively draws the group.
 /// </summary>
 public sealed class LevelOfDetail : Component
 {
+    /// <summary>The height of the view the pixel thresholds are counted in.</summary>
+    public const float ReferenceHeight = 960f;
+
     /// <summary>The far look takes over below this many pixels per unit of the group's space...</summary>
     public const float FarBelowPixels = 24f;
 
@@ -78,7 +83,7 @@ public sealed class LevelOfDetail : Component
         var toWorld = Transform.LocalToWorldMatrix;
         var toEye = camera.Transform.Position - Vector3.Transform(_center, toWorld);
         float distance = toEye.Length();
-        float pixels = camera.PixelsPerUnitAt(distance) * new Vector3(toWorld.M11, toWorld.M12, toWorld.M13).Length();
+        float pixels = camera.PixelsPerUnitAt(distance) * (ReferenceHeight / World.Screen.Height) * new Vector3(toWorld.M11, toWorld.M12, toWorld.M13).Length();
         float above = distance > 0f ? MathF.Asin(Math.Clamp(toEye.Y / distance, -1f, 1f)) * Mathf.Rad2Deg : 90f;
         var tilts = FarLook.Tilts;
         float off = MathF.Max(tilts[0] - above, above - tilts[^1]);

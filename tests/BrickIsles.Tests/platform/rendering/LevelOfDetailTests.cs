@@ -77,6 +77,23 @@ public sealed class LevelOfDetailTests
     }
 
     [Fact]
+    public void A_window_of_any_height_sees_the_same_storeys_far()
+    {
+        var (camera, lod) = Scene();
+        float farFrom = camera.PixelsPerUnitAt(1f) / LevelOfDetail.FarBelowPixels;
+        foreach (float distance in new[] { farFrom * 0.8f, farFrom * 1.2f, farFrom * 3f })
+        {
+            Place(camera, distance, FarLook.Tilts[1]);
+            var choices = new[] { 960, 1920, 480, 2160 }.Select(height =>
+            {
+                camera.World.Screen.Height = height;
+                return lod.ChooseFar(camera);
+            }).ToList();
+            Assert.All(choices, far => Assert.Equal(distance > farFrom, far));
+        }
+    }
+
+    [Fact]
     public void A_scaled_group_counts_pixels_per_unit_of_its_own_space()
     {
         var (camera, lod) = Scene();
