@@ -18,8 +18,10 @@ public static class GameScene
     public const int UpgradeLimitValue = 2;
     // The first island comes soon after the first bot.
     // The buy zone of island n costs entry n - 1. From the second entry on each is the one before times
-    // 1.15 + 3.4 × 0.65^i (i = 0, 1, ...), to three figures, up to 1.5 billion: a steep start that flattens as income
-    // grows more slowly with every island. Past the table each island costs twice the one before (docs/economy.md).
+    // 1.15 + 3.4 × 0.65^i (i = 0, 1, ...), to three figures, up to 65.5 million (island 40): a steep start that flattens
+    // as income grows more slowly with every island. From there on 1.05, as income grows about 6 % an island once the
+    // shops' prices have caught up with it, up to 1.23 billion (100 entries): ten hours with every ad stay inside the
+    // table. Past it each island costs twice the one before (docs/economy.md).
     public static readonly int[] IslandCosts =
     [
         200, 1_840, 8_370, 28_100, 72_800, 152_000, 266_000, 411_000,
@@ -27,9 +29,14 @@ public static class GameScene
         2_600_000, 3_000_000, 3_460_000, 3_990_000, 4_590_000, 5_290_000, 6_080_000, 7_000_000,
         8_050_000, 9_260_000, 10_700_000, 12_200_000, 14_100_000, 16_200_000, 18_600_000, 21_400_000,
         24_600_000, 28_300_000, 32_600_000, 37_500_000, 43_100_000, 49_600_000, 57_000_000, 65_500_000,
-        75_400_000, 86_700_000, 99_700_000, 115_000_000, 132_000_000, 152_000_000, 174_000_000, 200_000_000,
-        231_000_000, 265_000_000, 305_000_000, 351_000_000, 403_000_000, 464_000_000, 533_000_000, 613_000_000,
-        705_000_000, 811_000_000, 933_000_000, 1_070_000_000, 1_230_000_000, 1_420_000_000,
+        68_800_000, 72_200_000, 75_800_000, 79_600_000, 83_600_000, 87_800_000, 92_200_000, 96_800_000,
+        102_000_000, 107_000_000, 112_000_000, 118_000_000, 124_000_000, 130_000_000, 136_000_000, 143_000_000,
+        150_000_000, 158_000_000, 166_000_000, 174_000_000, 183_000_000, 192_000_000, 202_000_000, 212_000_000,
+        223_000_000, 234_000_000, 246_000_000, 258_000_000, 271_000_000, 285_000_000, 299_000_000, 314_000_000,
+        330_000_000, 346_000_000, 363_000_000, 381_000_000, 400_000_000, 420_000_000, 441_000_000, 463_000_000,
+        486_000_000, 510_000_000, 536_000_000, 563_000_000, 591_000_000, 621_000_000, 652_000_000, 685_000_000,
+        719_000_000, 755_000_000, 793_000_000, 833_000_000, 875_000_000, 919_000_000, 965_000_000, 1_010_000_000,
+        1_060_000_000, 1_110_000_000, 1_170_000_000, 1_230_000_000,
     ];
     public const float NewIslandAnimationTime = 1.2f;
     public const int TutorialStageToRewarded = 3;
