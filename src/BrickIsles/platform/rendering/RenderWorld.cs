@@ -10,6 +10,10 @@ public sealed class RenderWorld
     private const float CellSize = 16f;
     // Far-away or broken (NaN) centres share the border cells instead of overflowing.
     private const float CellLimit = 1_000_000f;
+    // Renderers reaching farther than this from their centre (the sea, an island's ground) share one cell of their
+    // own, so a query near a point needs to look only half a cell past what it asks for.
+    private const float LargeReach = CellSize / 2f;
+    private static readonly (int, int, int) LargeKey = (int.MinValue, int.MinValue, int.MinValue);
 
     private readonly List<Renderer> _renderers = new();
     private readonly Dictionary<(int, int, int), RenderCell> _cells = new();
@@ -73,6 +77,35 @@ public sealed class RenderWorld
         }
     }
 
+    /// <summary>
+    /// Adds to <paramref name="into"/> the renderers of the cells near the box: all whose bounds meet it and a few
+    /// beside it, so the caller still tests each one. Its cost follows the box's size, not the world's.
+    /// </summary>
+    public void CollectNear(Bounds box, List<Renderer> into)
+    {
+        Refile();
+        var min = KeyOf(box.Min - new System.Numerics.Vector3(LargeReach));
+        var max = KeyOf(box.Max + new System.Numerics.Vector3(LargeReach));
+        long cells = (long)(max.Item1 - min.Item1 + 1) * (max.Item2 - min.Item2 + 1) * (max.Item3 - min.Item3 + 1);
+        if (cells > _cellList.Count)
+        {
+            foreach (var cell in _cellList) AddIfNear(cell, box, into);
+            return;
+        }
+        for (int x = min.Item1; x <= max.Item1; x++)
+        for (int y = min.Item2; y <= max.Item2; y++)
+        for (int z = min.Item3; z <= max.Item3; z++)
+        {
+            if (_cells.TryGetValue((x, y, z), out var cell)) AddIfNear(cell, box, into);
+        }
+        if (_cells.TryGetValue(LargeKey, out var large)) AddIfNear(large, box, into);
+    }
+
+    private static void AddIfNear(RenderCell cell, Bounds box, List<Renderer> into)
+    {
+        if (cell.Members.Count > 0 && cell.Bounds.Intersects(box)) into.AddRange(cell.Members);
+    }
+
     internal void Add(Renderer renderer)
     {
         if (renderer.RegistryIndex >= 0) return;
@@ -124,7 +157,7 @@ public sealed class RenderWorld
             if (renderer is null) continue;
             renderer.MovedIndex = -1;
             var bounds = renderer.Bounds;
-            var key = KeyOf(bounds.Center);
+            var key = MathF.Max(bounds.Extents.X, MathF.Max(bounds.Extents.Y, bounds.Extents.Z)) > LargeReach ? LargeKey : KeyOf(bounds.Center);
             if (renderer.Cell is { } cell)
             {
                 if (cell.Key == key)
