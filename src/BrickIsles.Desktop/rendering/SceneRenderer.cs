@@ -26,7 +26,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly LitShaderPair _textured = new(textured: true);
     private LitShaderPair _bound;
     private readonly BillboardDrawer _billboards;
-    private float _labelFreeTop;
+    private RenderSettings _settings = new();
     private readonly Dictionary<Material, List<MeshRenderer>> _opaque = new(ReferenceEqualityComparer.Instance);
     private readonly List<(float Distance, Renderer Renderer)> _transparent = new();
     private readonly List<Renderer> _candidates = new();
@@ -194,7 +194,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void SetUpFrame(World world, Camera camera)
     {
-        _labelFreeTop = world.Rendering.Settings.LabelFreeTop;
+        _settings = world.Rendering.Settings;
         SetLight(world, LightDirection(world), camera.Transform.Position, world.Rendering.Settings.Fog);
     }
 
@@ -311,11 +311,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 break;
             case SpriteRenderer sprite:
                 Rlgl.SetBlendMode(RaylibBlend.Alpha);
-                _billboards.DrawSprite(sprite, camera, _labelFreeTop);
+                _billboards.DrawSprite(sprite, camera, _settings);
                 break;
             case WorldLabel label:
                 Rlgl.SetBlendMode(RaylibBlend.Alpha);
-                _billboards.DrawLabel(label, camera, _labelFreeTop);
+                _billboards.DrawLabel(label, camera, _settings);
                 break;
         }
     }
