@@ -40,7 +40,7 @@ public sealed class CameraFollow : Component
 
     // The pull back is tried in steps of this many units.
     private const float PullStep = 1f;
-    // How far from any solid the lens keeps: its near plane with room to spare, so it pulls in before it touches.
+    // How far from any solid the lens keeps: its near plane with room to spare.
     private const float SolidMargin = 2.5f;
     // How fast it pulls in away from a solid, per second: quicker than any other move of the view.
     private const float ClearSharpness = 10f;
@@ -71,21 +71,29 @@ public sealed class CameraFollow : Component
         float dt = World.Time.DeltaTime;
         float height = 1f - MathF.Exp(-heightSharpness * dt);
         var (rise, distance) = Framing();
-        float clear = ClearDistance(distance);
+        // Where the solids are is asked of the view it heads for, not of the one on its way there, which would answer back.
+        var follow = Goal() - new Vector3(0f, _rise, 0f);
+        float clear = ClearDistance(follow + new Vector3(0f, rise, 0f), distance);
         bool pulledIn = clear < distance;
-        // Pulled in, the player's feet sink in the frame: the view rises no more than they allow, and sinks if need be.
-        if (pulledIn && RiseAt(clear) is { } lower) rise = lower;
-        _rise += (rise - _rise) * height;
-        _distance += pulledIn && clear < _distance
-            ? (clear - _distance) * (1f - MathF.Exp(-ClearSharpness * dt))
-            : (distance - _distance) * height;
+        // Pulled in, the player's feet sink in the frame: the view rises no more than they allow, and sinks if need be;
+        // the lower view may meet the solid nearer.
+        if (pulledIn && RiseAt(clear) is { } lower)
+        {
+            rise = lower;
+            clear = MathF.Min(clear, ClearDistance(follow + new Vector3(0f, rise, 0f), clear));
+        }
+        // Away from a solid the view moves quickly, its rise and distance together so the player stays in the frame.
+        float toward = pulledIn ? 1f - MathF.Exp(-ClearSharpness * dt) : height;
+        _rise += (rise - _rise) * toward;
+        _distance += pulledIn && clear < _distance ? (clear - _distance) * toward : (distance - _distance) * height;
         PlaceLens();
         var position = Transform.Position;
         var goal = Goal();
         float ground = 1f - MathF.Exp(-groundSharpness * dt);
+        // Pulled in, the height is eased once, in the rise, so it keeps pace with the distance.
         Transform.Position = new Vector3(
             position.X + (goal.X - position.X) * ground,
-            position.Y + (goal.Y - position.Y) * height,
+            pulledIn ? goal.Y : position.Y + (goal.Y - position.Y) * height,
             position.Z + (goal.Z - position.Z) * ground);
     }
 
@@ -163,41 +171,31 @@ public sealed class CameraFollow : Component
     }
 
     /// <summary>
-    /// The farthest the lens may stand back, up to <paramref name="goal"/>, without standing inside a solid: it steps in
-    /// along its view from the goal until it stands clear, or gives up at <see cref="minClearDistance"/> and keeps the goal.
+    /// The farthest the lens of a rig at <paramref name="at"/> may stand back, up to <paramref name="goal"/>, without
+    /// meeting a solid on its way out from the point it looks at: it stops in front of the first one, as near as
+    /// <see cref="minClearDistance"/>; a solid nearer than that is left to fade instead, and the lens keeps the goal.
     /// </summary>
-    private float ClearDistance(float goal)
+    private float ClearDistance(Vector3 at, float goal)
     {
-        if (lens is null) return goal;
-        var at = Transform.Position;
-        if (!(Vector3.DistanceSquared(at, _clearFor) <= StillDistance * StillDistance) || MathF.Abs(goal - _clearGoal) > StillDistance || World.Time.Time >= _nextClear)
-        {
-            _clearFor = at;
-            _clearGoal = goal;
-            _nextClear = World.Time.Time + ClearInterval;
-            _clear = goal;
-            var rig = cameraMove?.Transform.Rotation ?? Quaternion.Identity;
-            var look = at + Vector3.Transform(lensLook, rig);
-            var back = -Vector3.Transform(Vector3.Transform(Vector3.UnitZ, lens.LocalRotation), rig);
-            for (float distance = goal; distance >= minClearDistance; distance -= PullStep)
-            {
-                if (IsClear(look + back * distance)) return _clear = distance;
-            }
-        }
-        return _clear;
-    }
-
-    private bool IsClear(Vector3 point)
-    {
-        var room = new Bounds(point, new Vector3(SolidMargin));
+        if (lens is null || goal <= minClearDistance) return goal;
+        if (Vector3.DistanceSquared(at, _clearFor) <= StillDistance * StillDistance && MathF.Abs(goal - _clearGoal) <= StillDistance && World.Time.Time < _nextClear)
+            return _clear;
+        _clearFor = at;
+        _clearGoal = goal;
+        _nextClear = World.Time.Time + ClearInterval;
+        var rig = cameraMove?.Transform.Rotation ?? Quaternion.Identity;
+        var look = at + Vector3.Transform(lensLook, rig);
+        var back = -Vector3.Transform(Vector3.Transform(Vector3.UnitZ, lens.LocalRotation), rig);
+        Vector3 near = look + back * minClearDistance, far = look + back * goal;
         _near.Clear();
-        World.Rendering.CollectNear(room, _near);
+        World.Rendering.CollectNear(Bounds.FromMinMax(Vector3.Min(near, far), Vector3.Max(near, far)).Expand(2f * SolidMargin), _near);
+        float first = 1f;
         foreach (var renderer in _near)
         {
-            if (renderer is MeshRenderer { SharedMaterial.Transparent: false, Mesh: not null } mesh && mesh.IsActiveAndEnabled && mesh.Bounds.Intersects(room)
-                && !SightLine.IsUnder(mesh.Transform, target)) return false;
+            if (renderer is not MeshRenderer { SharedMaterial.Transparent: false, Mesh: not null } mesh || !mesh.IsActiveAndEnabled) continue;
+            if (mesh.Bounds.Expand(2f * SolidMargin).SegmentEntry(near, far) is { } entry && entry < first && !SightLine.IsUnder(mesh.Transform, target)) first = entry;
         }
-        return true;
+        return _clear = first <= 0f ? goal : minClearDistance + (goal - minClearDistance) * first;
     }
 
     private void PlaceLens()
