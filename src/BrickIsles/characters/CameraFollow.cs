@@ -188,7 +188,7 @@ public sealed class CameraFollow : Component
         var back = -Vector3.Transform(Vector3.Transform(Vector3.UnitZ, lens.LocalRotation), rig);
         Vector3 near = look + back * minClearDistance, far = look + back * goal;
         _near.Clear();
-        World.Rendering.CollectNear(Bounds.FromMinMax(Vector3.Min(near, far), Vector3.Max(near, far)).Expand(2f * SolidMargin), _near);
+        World.Rendering.CollectAlong(near, far, SolidMargin, _near);
         float first = 1f;
         foreach (var renderer in _near)
         {

@@ -23,7 +23,6 @@ public sealed class PlayerFrameWatch : Component
 
     private float _unlooked;
     private readonly List<Renderer> _near = new();
-    private readonly Vector3[] _chest = new Vector3[1];
 
     public double OffFrameSeconds { get; private set; }
     public double HiddenSeconds { get; private set; }
@@ -46,9 +45,8 @@ public sealed class PlayerFrameWatch : Component
     public bool IsHidden(Vector3 point)
     {
         var eye = camera.Transform.Position;
-        _chest[0] = point;
         _near.Clear();
-        SightLine.CollectNear(World, eye, _chest, _near);
+        World.Rendering.CollectAlong(eye, point, SightLine.BoundsShrink, _near);
         foreach (var renderer in _near)
         {
             if (renderer is MeshRenderer { IsOpaque: true, Mesh: not null } mesh && mesh.IsActiveAndEnabled && SightLine.Covers(mesh, eye, point, player)) return true;

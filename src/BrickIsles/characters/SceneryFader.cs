@@ -95,7 +95,11 @@ public sealed class SceneryFader : Component
         }
         var points = _points.AsSpan(0, count);
         _near.Clear();
-        SightLine.CollectNear(World, eye, points, _near);
+        // Along the line to the figure's middle, near enough to take in the lines to its feet and head; then to each
+        // ladder's foot (what two lines share is looked at twice, to no harm).
+        var middle = (points[0] + points[playerPoints - 1]) / 2f;
+        World.Rendering.CollectAlong(eye, middle, Vector3.Distance(points[0], middle) + SightLine.BoundsShrink, _near);
+        foreach (var point in points[playerPoints..]) World.Rendering.CollectAlong(eye, point, SightLine.BoundsShrink, _near);
         foreach (var renderer in _near)
         {
             if (renderer is not MeshRenderer { Mesh: not null, SharedMaterial.Transparent: false } mesh || !mesh.IsActiveAndEnabled) continue;

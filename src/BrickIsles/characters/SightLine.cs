@@ -2,8 +2,8 @@ using System.Numerics;
 using Platform;
 
 /// <summary>
-/// What stands between the camera and a point it must show. The render grid hands over only what is near the line,
-/// so the cost follows the line's length, not the number of islands or floors.
+/// What stands between the camera and a point it must show; the render grid hands over what is near the line
+/// (<see cref="RenderWorld.CollectAlong"/>), so the cost follows the line's length, not the number of islands or floors.
 /// </summary>
 public static class SightLine
 {
@@ -15,19 +15,6 @@ public static class SightLine
 
     /// <summary>The chest's share, the point the run report's hidden time looks at.</summary>
     public const float ChestShare = 0.65f;
-
-    /// <summary>Adds to <paramref name="into"/> the renderers that may stand across a line from the eye to any of the points.</summary>
-    public static void CollectNear(World world, Vector3 eye, ReadOnlySpan<Vector3> points, List<Renderer> into)
-    {
-        var min = eye;
-        var max = eye;
-        foreach (var point in points)
-        {
-            min = Vector3.Min(min, point);
-            max = Vector3.Max(max, point);
-        }
-        world.Rendering.CollectNear(Bounds.FromMinMax(min, max), into);
-    }
 
     // Meshes up to this size are looked at triangle by triangle when the point is inside their box.
     private const int MaxTrianglesLookedAt = 1000;

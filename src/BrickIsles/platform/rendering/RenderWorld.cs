@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Platform;
 
 /// <summary>
@@ -78,32 +80,34 @@ public sealed class RenderWorld
     }
 
     /// <summary>
-    /// Adds to <paramref name="into"/> the renderers of the cells near the box: all whose bounds meet it and a few
-    /// beside it, so the caller still tests each one. Its cost follows the box's size, not the world's.
+    /// Adds to <paramref name="into"/> the renderers of the cells the segment passes within <paramref name="reach"/> of:
+    /// all whose bounds come that near it, and a few beside them, so the caller still tests each one. Its cost follows
+    /// the segment's length, not the world's size: for a line of sight.
     /// </summary>
-    public void CollectNear(Bounds box, List<Renderer> into)
+    public void CollectAlong(Vector3 from, Vector3 to, float reach, List<Renderer> into)
     {
         Refile();
-        var min = KeyOf(box.Min - new System.Numerics.Vector3(LargeReach));
-        var max = KeyOf(box.Max + new System.Numerics.Vector3(LargeReach));
+        var box = Bounds.FromMinMax(Vector3.Min(from, to), Vector3.Max(from, to)).Expand(2f * reach);
+        var min = KeyOf(box.Min - new Vector3(LargeReach));
+        var max = KeyOf(box.Max + new Vector3(LargeReach));
         long cells = (long)(max.Item1 - min.Item1 + 1) * (max.Item2 - min.Item2 + 1) * (max.Item3 - min.Item3 + 1);
         if (cells > _cellList.Count)
         {
-            foreach (var cell in _cellList) AddIfNear(cell, box, into);
+            foreach (var cell in _cellList) AddIfAlong(cell, from, to, reach, into);
             return;
         }
         for (int x = min.Item1; x <= max.Item1; x++)
         for (int y = min.Item2; y <= max.Item2; y++)
         for (int z = min.Item3; z <= max.Item3; z++)
         {
-            if (_cells.TryGetValue((x, y, z), out var cell)) AddIfNear(cell, box, into);
+            if (_cells.TryGetValue((x, y, z), out var cell)) AddIfAlong(cell, from, to, reach, into);
         }
-        if (_cells.TryGetValue(LargeKey, out var large)) AddIfNear(large, box, into);
+        if (_cells.TryGetValue(LargeKey, out var large)) AddIfAlong(large, from, to, reach, into);
     }
 
-    private static void AddIfNear(RenderCell cell, Bounds box, List<Renderer> into)
+    private static void AddIfAlong(RenderCell cell, Vector3 from, Vector3 to, float reach, List<Renderer> into)
     {
-        if (cell.Members.Count > 0 && cell.Bounds.Intersects(box)) into.AddRange(cell.Members);
+        if (cell.Members.Count > 0 && cell.Bounds.Expand(2f * reach).SegmentEntry(from, to) is not null) into.AddRange(cell.Members);
     }
 
     internal void Add(Renderer renderer)
@@ -178,7 +182,7 @@ public sealed class RenderWorld
         _movedHoles = 0;
     }
 
-    private static (int, int, int) KeyOf(System.Numerics.Vector3 center) => (Coordinate(center.X), Coordinate(center.Y), Coordinate(center.Z));
+    private static (int, int, int) KeyOf(Vector3 center) => (Coordinate(center.X), Coordinate(center.Y), Coordinate(center.Z));
 
     private static int Coordinate(float value)
     {

@@ -54,7 +54,7 @@ public class CameraTests
         float tan = 10f * MathF.Tan(camera.FieldOfView * Mathf.Deg2Rad / 2f);
         var point = new Vector3(tan * camera.Aspect * shareToRight, tan * shareToTop, 0f);
         var settings = new RenderSettings { LabelFreeTop = strip };
-        Assert.Equal(shown, camera.LabelVisibility([point], settings), 1);
+        Assert.Equal(shown, camera.LabelVisibility([point], settings), 0.05f);
     }
 
     [Fact]

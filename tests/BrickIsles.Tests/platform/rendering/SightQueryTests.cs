@@ -16,11 +16,11 @@ public sealed class SightQueryTests
     }
 
     [Fact]
-    public void The_renderers_near_a_box_are_found_from_the_cells_about_it_however_large_or_far_their_centre()
+    public void The_renderers_near_a_segment_are_found_from_the_cells_about_it_however_large_or_far_their_centre()
     {
         var host = new HeadlessHost();
         var inside = Box(host.World, new Vector3(14f, 1f, 1f), Vector3.One);
-        // Centred in the next cell of the render grid, reaching into the box.
+        // Centred in the next cell of the render grid, reaching to the segment.
         var leaning = Box(host.World, new Vector3(20f, 1f, 1f), new Vector3(14f, 1f, 1f));
         // The sea: centred far off, reaching everywhere.
         var sea = Box(host.World, new Vector3(300f, 1.5f, 0f), new Vector3(800f, 0.1f, 800f));
@@ -28,7 +28,7 @@ public sealed class SightQueryTests
         var above = Box(host.World, new Vector3(1f, 500f, 1f), Vector3.One);
 
         var found = new List<Renderer>();
-        host.World.Rendering.CollectNear(new Bounds(new Vector3(14f, 1f, 1f), Vector3.One), found);
+        host.World.Rendering.CollectAlong(new Vector3(13f, 1f, 1f), new Vector3(15f, 1f, 1f), 1f, found);
 
         Assert.Contains(inside, found);
         Assert.Contains(leaning, found);
@@ -40,7 +40,7 @@ public sealed class SightQueryTests
         inside.Transform.Position = new Vector3(14f, 300f, 1f);
         leaning.Enabled = false;
         found.Clear();
-        host.World.Rendering.CollectNear(new Bounds(new Vector3(14f, 1f, 1f), Vector3.One), found);
+        host.World.Rendering.CollectAlong(new Vector3(13f, 1f, 1f), new Vector3(15f, 1f, 1f), 1f, found);
         Assert.Equal([sea], found);
     }
 
