@@ -44,9 +44,10 @@ public sealed class CameraFollow : Component
     private const float SolidMargin = 2.5f;
     // How fast it pulls in away from a solid, per second: quicker than any other move of the view.
     private const float ClearSharpness = 10f;
-    // Where it stands clear is looked for again when the rig has moved this far, or after this long.
+    // Where it stands clear is looked for again after this long, or this soon once the rig has moved this far.
     private const float StillDistance = 0.01f;
     private const float ClearInterval = 0.2f;
+    private const float MovingClearInterval = 0.05f;
     private float _rise;
     private float _distance;
     private readonly List<Renderer> _near = new();
@@ -54,6 +55,7 @@ public sealed class CameraFollow : Component
     private float _clearGoal;
     private float _clear = float.MaxValue;
     private float _nextClear;
+    private float _clearedAt = float.NegativeInfinity;
     // The last framing and what it was worked out for: a player standing still costs no search.
     private (Vector3 Follow, Vector3 Top, Quaternion Rig, float Rise, float Distance) _framed = (new Vector3(float.NaN), default, default, 0f, 0f);
 
@@ -178,11 +180,13 @@ public sealed class CameraFollow : Component
     private float ClearDistance(Vector3 at, float goal)
     {
         if (lens is null || goal <= minClearDistance) return goal;
-        if (Vector3.DistanceSquared(at, _clearFor) <= StillDistance * StillDistance && MathF.Abs(goal - _clearGoal) <= StillDistance && World.Time.Time < _nextClear)
-            return _clear;
+        float now = World.Time.Time;
+        bool still = Vector3.DistanceSquared(at, _clearFor) <= StillDistance * StillDistance && MathF.Abs(goal - _clearGoal) <= StillDistance;
+        if (now < _nextClear && (still || now < _clearedAt + MovingClearInterval)) return _clear;
         _clearFor = at;
         _clearGoal = goal;
-        _nextClear = World.Time.Time + ClearInterval;
+        _clearedAt = now;
+        _nextClear = now + ClearInterval;
         var rig = cameraMove?.Transform.Rotation ?? Quaternion.Identity;
         var look = at + Vector3.Transform(lensLook, rig);
         var back = -Vector3.Transform(Vector3.Transform(Vector3.UnitZ, lens.LocalRotation), rig);

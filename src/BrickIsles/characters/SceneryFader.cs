@@ -26,9 +26,11 @@ public sealed class SceneryFader : Component
     /// <summary>How fast it fades either way, in opacity per second.</summary>
     public float fadeSpeed = 4f;
 
-    // A thing moving in front of a player and a camera that stand still is caught this late at most; but where things
-    // move by the player all the time (bots about, bricks going into the walls) it looks every frame.
+    // A thing moving in front of a player and a camera that stand still is caught this late at most; where they move,
+    // or things move by the player all the time (bots about, bricks going into the walls), it looks more often, though
+    // not every frame: a fade takes a quarter of a second anyway.
     private const float LookInterval = 0.2f;
+    private const float BusyLookInterval = 0.05f;
     private const float StillDistance = 0.01f;
     private const float BotReach = 20f;
 
@@ -39,6 +41,7 @@ public sealed class SceneryFader : Component
     private Vector3 _lookedEye = new(float.NaN);
     private Vector3 _lookedFeet;
     private float _nextLook;
+    private float _lookedAt = float.NegativeInfinity;
 
     public override void Update()
     {
@@ -46,7 +49,8 @@ public sealed class SceneryFader : Component
         var feet = player.Position;
         bool moved = !(Vector3.DistanceSquared(eye, _lookedEye) <= StillDistance * StillDistance)
             || Vector3.DistanceSquared(feet, _lookedFeet) > StillDistance * StillDistance;
-        if (moved || World.Time.Time >= _nextLook || Busy(feet)) Look(eye, feet);
+        float now = World.Time.Time;
+        if (now >= _nextLook || (now >= _lookedAt + BusyLookInterval && (moved || Busy(feet)))) Look(eye, feet);
         for (int i = _faded.Count - 1; i >= 0; i--)
         {
             var faded = _faded[i];
@@ -80,7 +84,8 @@ public sealed class SceneryFader : Component
     {
         _lookedEye = eye;
         _lookedFeet = feet;
-        _nextLook = World.Time.Time + LookInterval;
+        _lookedAt = World.Time.Time;
+        _nextLook = _lookedAt + LookInterval;
         foreach (var faded in _faded) faded.Covering = false;
         // The player's figure first, then the ladders' feet nearby.
         int playerPoints = SightLine.FigureShares.Length;
@@ -98,11 +103,15 @@ public sealed class SceneryFader : Component
         // Along the line to the figure's middle, near enough to take in the lines to its feet and head; then to each
         // ladder's foot (what two lines share is looked at twice, to no harm).
         var middle = (points[0] + points[playerPoints - 1]) / 2f;
-        World.Rendering.CollectAlong(eye, middle, Vector3.Distance(points[0], middle) + SightLine.BoundsShrink, _near);
+        float reach = Vector3.Distance(points[0], middle);
+        World.Rendering.CollectAlong(eye, middle, reach + SightLine.BoundsShrink, _near);
         foreach (var point in points[playerPoints..]) World.Rendering.CollectAlong(eye, point, SightLine.BoundsShrink, _near);
+        bool ladders = count > playerPoints;
         foreach (var renderer in _near)
         {
             if (renderer is not MeshRenderer { Mesh: not null, SharedMaterial.Transparent: false } mesh || !mesh.IsActiveAndEnabled) continue;
+            // Most of what the grid hands over is beside the lines: one test against the line to the figure's middle, widened, sends it away.
+            if (!ladders && mesh.Bounds.Expand(2f * reach).SegmentEntry(eye, middle) is null) continue;
             if (CoversAny(mesh, eye, points[..playerPoints], null) || CoversAny(mesh, eye, points[playerPoints..], carried)) MarkCovering(mesh);
         }
     }
