@@ -194,10 +194,11 @@ public sealed class CameraFollow : Component
         _near.Clear();
         World.Rendering.CollectAlong(near, far, SolidMargin, _near);
         float first = 1f;
+        var line = new Segment(near, far);
         foreach (var renderer in _near)
         {
             if (renderer is not MeshRenderer { SharedMaterial.Transparent: false, Mesh: not null } mesh || !mesh.IsActiveAndEnabled) continue;
-            if (mesh.Bounds.Expand(2f * SolidMargin).SegmentEntry(near, far) is { } entry && entry < first && !SightLine.IsUnder(mesh.Transform, target)) first = entry;
+            if (line.EntryInto(mesh.Bounds.Expand(2f * SolidMargin)) is { } entry && entry < first && !SightLine.IsUnder(mesh.Transform, target)) first = entry;
         }
         return _clear = first <= 0f ? goal : minClearDistance + (goal - minClearDistance) * first;
     }

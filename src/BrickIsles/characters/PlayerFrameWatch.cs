@@ -47,9 +47,10 @@ public sealed class PlayerFrameWatch : Component
         var eye = camera.Transform.Position;
         _near.Clear();
         World.Rendering.CollectAlong(eye, point, SightLine.BoundsShrink, _near);
+        var line = new Segment(eye, point);
         foreach (var renderer in _near)
         {
-            if (renderer is MeshRenderer { IsOpaque: true, Mesh: not null } mesh && mesh.IsActiveAndEnabled && SightLine.Covers(mesh, eye, point, player)) return true;
+            if (renderer is MeshRenderer { IsOpaque: true, Mesh: not null } mesh && mesh.IsActiveAndEnabled && SightLine.Covers(mesh, line, player)) return true;
         }
         return false;
     }

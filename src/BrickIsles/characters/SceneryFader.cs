@@ -38,6 +38,7 @@ public sealed class SceneryFader : Component
     private readonly List<FadedRenderer> _faded = new();
     private readonly Dictionary<MeshRenderer, FadedRenderer> _fadedBy = new(ReferenceEqualityComparer.Instance);
     private readonly Vector3[] _points = new Vector3[5];
+    private readonly Segment[] _lines = new Segment[5];
     private Vector3 _lookedEye = new(float.NaN);
     private Vector3 _lookedFeet;
     private float _nextLook;
@@ -107,21 +108,24 @@ public sealed class SceneryFader : Component
         World.Rendering.CollectAlong(eye, middle, reach + SightLine.BoundsShrink, _near);
         foreach (var point in points[playerPoints..]) World.Rendering.CollectAlong(eye, point, SightLine.BoundsShrink, _near);
         bool ladders = count > playerPoints;
+        var toMiddle = new Segment(eye, middle);
+        for (int i = 0; i < count; i++) _lines[i] = new Segment(eye, points[i]);
+        var lines = _lines.AsSpan(0, count);
         foreach (var renderer in _near)
         {
             if (renderer is not MeshRenderer { Mesh: not null, SharedMaterial.Transparent: false } mesh || !mesh.IsActiveAndEnabled) continue;
             // Most of what the grid hands over is beside the lines: one test against the line to the figure's middle, widened, sends it away.
-            if (!ladders && mesh.Bounds.Expand(2f * reach).SegmentEntry(eye, middle) is null) continue;
-            if (CoversAny(mesh, eye, points[..playerPoints], null) || CoversAny(mesh, eye, points[playerPoints..], carried)) MarkCovering(mesh);
+            if (!ladders && toMiddle.EntryInto(mesh.Bounds.Expand(2f * reach)) is null) continue;
+            if (CoversAny(mesh, lines[..playerPoints], null) || CoversAny(mesh, lines[playerPoints..], carried)) MarkCovering(mesh);
         }
     }
 
     /// <summary>Whether the mesh covers one of the points; the player's own parts never do, but for those under <paramref name="ownPartsThatCount"/>.</summary>
-    private bool CoversAny(MeshRenderer mesh, Vector3 eye, ReadOnlySpan<Vector3> points, Transform? ownPartsThatCount)
+    private bool CoversAny(MeshRenderer mesh, ReadOnlySpan<Segment> lines, Transform? ownPartsThatCount)
     {
-        foreach (var point in points)
+        foreach (var line in lines)
         {
-            if (SightLine.Covers(mesh, eye, point, player, ownPartsThatCount)) return true;
+            if (SightLine.Covers(mesh, line, player, ownPartsThatCount)) return true;
         }
         return false;
     }

@@ -20,17 +20,18 @@ public static class SightLine
     private const int MaxTrianglesLookedAt = 1000;
 
     /// <summary>
-    /// Whether the mesh stands across the line from the eye to the point; never a part of <paramref name="except"/>,
-    /// unless it is also a part of <paramref name="unlessUnder"/>. A point inside the box of a small mesh (a crown it
-    /// stands under) is covered only where a triangle crosses the line; inside the box of a big one (the ground's
-    /// merged bushes, a storey it stands in) only where the line comes in through a side, not down through the top.
+    /// Whether the mesh stands across the line of sight (from the eye to a point it must show); never a part of
+    /// <paramref name="except"/>, unless it is also a part of <paramref name="unlessUnder"/>. A point inside the box of a
+    /// small mesh (a crown it stands under) is covered only where a triangle crosses the line; inside the box of a big one
+    /// (the ground's merged bushes, a storey it stands in) only where the line comes in through a side, not down through the top.
     /// </summary>
-    public static bool Covers(MeshRenderer renderer, Vector3 eye, Vector3 point, Transform? except = null, Transform? unlessUnder = null)
+    public static bool Covers(MeshRenderer renderer, Segment line, Transform? except = null, Transform? unlessUnder = null)
     {
         var box = renderer.Bounds;
         var shrunk = box with { Extents = Vector3.Max(Vector3.Zero, box.Extents - new Vector3(BoundsShrink)) };
-        if (shrunk.SegmentEntry(eye, point) is not { } entry) return false;
+        if (line.EntryInto(shrunk) is not { } entry) return false;
         if (except is not null && IsUnder(renderer.Transform, except) && !(unlessUnder is not null && IsUnder(renderer.Transform, unlessUnder))) return false;
+        var (eye, point) = (line.From, line.To);
         if (!box.Contains(point)) return true;
         if (renderer.Mesh!.Triangles.Count <= MaxTrianglesLookedAt * 3) return renderer.SegmentMeetsMesh(eye, point);
         return eye.Y + (point.Y - eye.Y) * entry < shrunk.Max.Y - 1e-3f;

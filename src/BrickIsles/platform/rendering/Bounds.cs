@@ -39,25 +39,7 @@ public readonly record struct Bounds(Vector3 Center, Vector3 Extents)
         MathF.Abs(Center.Z - other.Center.Z) <= Extents.Z + other.Extents.Z;
 
     /// <summary>Where the segment from <paramref name="a"/> to <paramref name="b"/> first meets the box, as a share of its length (0 when it starts inside); null where it misses (slab test).</summary>
-    public float? SegmentEntry(Vector3 a, Vector3 b)
-    {
-        var min = Center - Extents;
-        var max = Center + Extents;
-        float enter = 0f, leave = 1f;
-        return Slab(a.X, b.X - a.X, min.X, max.X, ref enter, ref leave) && Slab(a.Y, b.Y - a.Y, min.Y, max.Y, ref enter, ref leave)
-            && Slab(a.Z, b.Z - a.Z, min.Z, max.Z, ref enter, ref leave) ? enter : null;
-    }
-
-    // Narrows the share of the segment inside the box to what lies between one pair of its faces; false once none is left.
-    private static bool Slab(float start, float delta, float lo, float hi, ref float enter, ref float leave)
-    {
-        if (MathF.Abs(delta) < 1e-8f) return start >= lo && start <= hi;
-        float t0 = (lo - start) / delta, t1 = (hi - start) / delta;
-        if (t0 > t1) (t0, t1) = (t1, t0);
-        enter = MathF.Max(enter, t0);
-        leave = MathF.Min(leave, t1);
-        return enter <= leave;
-    }
+    public float? SegmentEntry(Vector3 a, Vector3 b) => new Segment(a, b).EntryInto(this);
 
     /// <summary>The axis-aligned box around this box after a transform (rotations grow it).</summary>
     public Bounds Transform(Matrix4x4 m)

@@ -88,26 +88,27 @@ public sealed class RenderWorld
     {
         Refile();
         var box = Bounds.FromMinMax(Vector3.Min(from, to), Vector3.Max(from, to)).Expand(2f * reach);
+        var segment = new Segment(from, to);
         var min = KeyOf(box.Min - new Vector3(LargeReach));
         var max = KeyOf(box.Max + new Vector3(LargeReach));
         long cells = (long)(max.Item1 - min.Item1 + 1) * (max.Item2 - min.Item2 + 1) * (max.Item3 - min.Item3 + 1);
         if (cells > _cellList.Count)
         {
-            foreach (var cell in _cellList) AddIfAlong(cell, from, to, reach, into);
+            foreach (var cell in _cellList) AddIfAlong(cell, segment, reach, into);
             return;
         }
         for (int x = min.Item1; x <= max.Item1; x++)
         for (int y = min.Item2; y <= max.Item2; y++)
         for (int z = min.Item3; z <= max.Item3; z++)
         {
-            if (_cells.TryGetValue((x, y, z), out var cell)) AddIfAlong(cell, from, to, reach, into);
+            if (_cells.TryGetValue((x, y, z), out var cell)) AddIfAlong(cell, segment, reach, into);
         }
-        if (_cells.TryGetValue(LargeKey, out var large)) AddIfAlong(large, from, to, reach, into);
+        if (_cells.TryGetValue(LargeKey, out var large)) AddIfAlong(large, segment, reach, into);
     }
 
-    private static void AddIfAlong(RenderCell cell, Vector3 from, Vector3 to, float reach, List<Renderer> into)
+    private static void AddIfAlong(RenderCell cell, Segment segment, float reach, List<Renderer> into)
     {
-        if (cell.Members.Count > 0 && cell.Bounds.Expand(2f * reach).SegmentEntry(from, to) is not null) into.AddRange(cell.Members);
+        if (cell.Members.Count > 0 && segment.EntryInto(cell.Bounds.Expand(2f * reach)) is not null) into.AddRange(cell.Members);
     }
 
     internal void Add(Renderer renderer)
