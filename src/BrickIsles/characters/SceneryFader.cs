@@ -43,6 +43,7 @@ public sealed class SceneryFader : Component
     private Vector3 _lookedFeet;
     private float _nextLook;
     private float _lookedAt = float.NegativeInfinity;
+    private float _nextRefile;
 
     public override void Update()
     {
@@ -85,6 +86,13 @@ public sealed class SceneryFader : Component
     {
         _lookedEye = eye;
         _lookedFeet = feet;
+        // The render grid is filed again for the rig's lines of sight now and then: a window does it every frame for
+        // its view, but filing every moving part anew for every look is what headless runs would pay most for.
+        if (World.Time.Time >= _nextRefile)
+        {
+            World.Rendering.Refile();
+            _nextRefile = World.Time.Time + LookInterval;
+        }
         _lookedAt = World.Time.Time;
         _nextLook = _lookedAt + LookInterval;
         foreach (var faded in _faded) faded.Covering = false;

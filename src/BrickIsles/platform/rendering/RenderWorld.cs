@@ -82,11 +82,11 @@ public sealed class RenderWorld
     /// <summary>
     /// Adds to <paramref name="into"/> the renderers of the cells the segment passes within <paramref name="reach"/> of:
     /// all whose bounds come that near it, and a few beside them, so the caller still tests each one. Its cost follows
-    /// the segment's length, not the world's size: for a line of sight.
+    /// the segment's length, not the world's size: for a line of sight. It answers from the grid as last filed
+    /// (<see cref="Refile"/>), so a renderer that moved since may be missed or found where it was.
     /// </summary>
     public void CollectAlong(Vector3 from, Vector3 to, float reach, List<Renderer> into)
     {
-        Refile();
         var box = Bounds.FromMinMax(Vector3.Min(from, to), Vector3.Max(from, to)).Expand(2f * reach);
         var segment = new Segment(from, to);
         var min = KeyOf(box.Min - new Vector3(LargeReach));
@@ -155,7 +155,8 @@ public sealed class RenderWorld
         renderer.Cell?.Remove(renderer);
     }
 
-    private void Refile()
+    /// <summary>Files again the renderers that moved or came since the last time: a view does it before it collects.</summary>
+    public void Refile()
     {
         foreach (var renderer in _moved)
         {

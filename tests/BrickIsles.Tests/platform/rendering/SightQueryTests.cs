@@ -28,6 +28,7 @@ public sealed class SightQueryTests
         var above = Box(host.World, new Vector3(1f, 500f, 1f), Vector3.One);
 
         var found = new List<Renderer>();
+        host.World.Rendering.Refile();
         host.World.Rendering.CollectAlong(new Vector3(13f, 1f, 1f), new Vector3(15f, 1f, 1f), 1f, found);
 
         Assert.Contains(inside, found);
@@ -36,10 +37,11 @@ public sealed class SightQueryTests
         Assert.DoesNotContain(far, found);
         Assert.DoesNotContain(above, found);
 
-        // A renderer moved away leaves the answer; one switched off is not in it.
+        // A renderer moved away leaves the answer once the grid is filed again; one switched off is not in it.
         inside.Transform.Position = new Vector3(14f, 300f, 1f);
         leaning.Enabled = false;
         found.Clear();
+        host.World.Rendering.Refile();
         host.World.Rendering.CollectAlong(new Vector3(13f, 1f, 1f), new Vector3(15f, 1f, 1f), 1f, found);
         Assert.Equal([sea], found);
     }
