@@ -26,9 +26,9 @@ public sealed class SceneryFader : Component
     /// <summary>How fast it fades either way, in opacity per second.</summary>
     public float fadeSpeed = 4f;
 
-    // A thing moving in front of a player and a camera that stand still is caught this late at most; where they move,
-    // or things move by the player all the time (bots about, bricks going into the walls), it looks more often, though
-    // not every frame: a fade takes a quarter of a second anyway.
+    // What stands near the lines of sight is taken from the grid this often while the player and the camera stand
+    // still and nothing moves by, and more often where they move or things move by the player all the time (bots
+    // about, bricks going into the walls); what it took is looked over every frame then.
     private const float LookInterval = 0.2f;
     private const float BusyLookInterval = 0.05f;
     private const float StillDistance = 0.01f;
@@ -44,6 +44,7 @@ public sealed class SceneryFader : Component
     private float _nextLook;
     private float _lookedAt = float.NegativeInfinity;
     private float _nextRefile;
+    private int _count;
 
     public override void Update()
     {
@@ -52,7 +53,11 @@ public sealed class SceneryFader : Component
         bool moved = !(Vector3.DistanceSquared(eye, _lookedEye) <= StillDistance * StillDistance)
             || Vector3.DistanceSquared(feet, _lookedFeet) > StillDistance * StillDistance;
         float now = World.Time.Time;
-        if (now >= _nextLook || (now >= _lookedAt + BusyLookInterval && (moved || Busy(feet)))) Look(eye, feet);
+        bool busy = moved || Busy(feet);
+        if (now >= _nextLook || (busy && now >= _lookedAt + BusyLookInterval)) Collect(eye, feet);
+        // What the grid handed over last is looked over again every frame while anything moves: a brick flies across
+        // a line of sight in a few frames.
+        if (busy || _lookedAt == now) Look(eye, feet);
         for (int i = _faded.Count - 1; i >= 0; i--)
         {
             var faded = _faded[i];
@@ -82,10 +87,9 @@ public sealed class SceneryFader : Component
         return false;
     }
 
-    private void Look(Vector3 eye, Vector3 feet)
+    /// <summary>Takes from the render grid what stands near the lines of sight, and finds the ladders' feet nearby.</summary>
+    private void Collect(Vector3 eye, Vector3 feet)
     {
-        _lookedEye = eye;
-        _lookedFeet = feet;
         // The render grid is filed again for the rig's lines of sight now and then: a window does it every frame for
         // its view, but filing every moving part anew for every look is what headless runs would pay most for.
         if (World.Time.Time >= _nextRefile)
@@ -95,30 +99,48 @@ public sealed class SceneryFader : Component
         }
         _lookedAt = World.Time.Time;
         _nextLook = _lookedAt + LookInterval;
-        foreach (var faded in _faded) faded.Covering = false;
-        // The player's figure first, then the ladders' feet nearby.
         int playerPoints = SightLine.FigureShares.Length;
-        for (int i = 0; i < playerPoints; i++) _points[i] = feet + new Vector3(0f, playerHeight * SightLine.FigureShares[i], 0f);
-        int count = playerPoints;
+        _count = playerPoints;
         foreach (var island in game?.GetIslands() ?? [])
         {
-            if (count == _points.Length) break;
+            if (_count == _points.Length) break;
             if (!island.Exists || !island.GameObject.ActiveInHierarchy || island.GetFloorsCount() < 2) continue;
             var foot = island.GetBuildings()[0].GetDownLadder().Transform.Position;
-            if (Vector2.Distance(new Vector2(foot.X, foot.Z), new Vector2(feet.X, feet.Z)) < ladderReach) _points[count++] = foot + new Vector3(0f, 0.3f, 0f);
+            if (Vector2.Distance(new Vector2(foot.X, foot.Z), new Vector2(feet.X, feet.Z)) < ladderReach) _points[_count++] = foot + new Vector3(0f, 0.3f, 0f);
         }
-        var points = _points.AsSpan(0, count);
+        SetFigure(feet);
         _near.Clear();
         // Along the line to the figure's middle, near enough to take in the lines to its feet and head; then to each
         // ladder's foot (what two lines share is looked at twice, to no harm).
-        var middle = (points[0] + points[playerPoints - 1]) / 2f;
-        float reach = Vector3.Distance(points[0], middle);
+        var (middle, reach) = Middle();
         World.Rendering.CollectAlong(eye, middle, reach + SightLine.BoundsShrink, _near);
-        foreach (var point in points[playerPoints..]) World.Rendering.CollectAlong(eye, point, SightLine.BoundsShrink, _near);
-        bool ladders = count > playerPoints;
+        for (int i = playerPoints; i < _count; i++) World.Rendering.CollectAlong(eye, _points[i], SightLine.BoundsShrink, _near);
+    }
+
+    private void SetFigure(Vector3 feet)
+    {
+        for (int i = 0; i < SightLine.FigureShares.Length; i++) _points[i] = feet + new Vector3(0f, playerHeight * SightLine.FigureShares[i], 0f);
+    }
+
+    private (Vector3 Middle, float Reach) Middle()
+    {
+        var middle = (_points[0] + _points[SightLine.FigureShares.Length - 1]) / 2f;
+        return (middle, Vector3.Distance(_points[0], middle));
+    }
+
+    /// <summary>Tells each faded thing whether it covers now, and fades what has come to cover, of what was collected last.</summary>
+    private void Look(Vector3 eye, Vector3 feet)
+    {
+        _lookedEye = eye;
+        _lookedFeet = feet;
+        foreach (var faded in _faded) faded.Covering = false;
+        SetFigure(feet);
+        int playerPoints = SightLine.FigureShares.Length;
+        var (middle, reach) = Middle();
+        bool ladders = _count > playerPoints;
         var toMiddle = new Segment(eye, middle);
-        for (int i = 0; i < count; i++) _lines[i] = new Segment(eye, points[i]);
-        var lines = _lines.AsSpan(0, count);
+        for (int i = 0; i < _count; i++) _lines[i] = new Segment(eye, _points[i]);
+        var lines = _lines.AsSpan(0, _count);
         foreach (var renderer in _near)
         {
             if (renderer is not MeshRenderer { Mesh: not null, SharedMaterial.Transparent: false } mesh || !mesh.IsActiveAndEnabled) continue;
