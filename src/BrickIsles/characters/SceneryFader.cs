@@ -2,7 +2,7 @@ using System.Numerics;
 using Platform;
 
 /// <summary>
-/// Keeps the player in sight: it looks along the lines from the camera to the player's feet, middle and head (and to
+/// Keeps the player in sight: it looks along the lines from the camera to the player's feet, chest and head (and to
 /// the foot of a ladder close by) and fades whatever opaque mesh stands across one of them, a building's floor of any
 /// island, a fitting, a palm or a sign, until it stands clear again. It looks only at what the render grid holds near
 /// those lines, and only when the camera or the player has moved or a moment has passed, so a tall building or a long
