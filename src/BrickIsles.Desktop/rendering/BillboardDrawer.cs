@@ -67,8 +67,8 @@ internal sealed unsafe class BillboardDrawer : IDisposable
         Rlgl.SetTexture(0);
     }
 
-    /// <summary>A picture in the world; it fades out before it reaches the HUD's strip along the top.</summary>
-    public void DrawSprite(SpriteRenderer renderer, Camera camera, float labelFreeTop)
+    /// <summary>A picture in the world; it fades out before it reaches the HUD's strip along the top, a side of the screen or a button over the world.</summary>
+    public void DrawSprite(SpriteRenderer renderer, Camera camera, RenderSettings settings)
     {
         var sprite = renderer.Sprite;
         if (sprite is null) return;
@@ -89,7 +89,8 @@ internal sealed unsafe class BillboardDrawer : IDisposable
         // Texture rows are uploaded bottom first, so v grows upward like the sprite's own origin.
         var uv0 = new Vector2(sprite.Origin.X / texture.Width, sprite.Origin.Y / texture.Height);
         var uv1 = new Vector2((sprite.Origin.X + sprite.Size.X) / texture.Width, (sprite.Origin.Y + sprite.Size.Y) / texture.Height);
-        float shown = camera.VisibilityBelowTopStrip(renderer.Transform.Position + camera.Transform.Up * up.Length(), labelFreeTop);
+        var at = renderer.Transform.Position;
+        float shown = camera.LabelVisibility([at - right - up, at + right - up, at - right + up, at + right + up], settings);
         if (shown <= 0f) return;
         var color = renderer.Color.WithAlpha(renderer.Color.A * shown);
         Rlgl.SetTexture(_textures.Get(texture).Id);
@@ -100,18 +101,15 @@ internal sealed unsafe class BillboardDrawer : IDisposable
     }
 
     /// <summary>A label in the world, facing the camera; it fades out before it reaches the HUD's strip along the top.</summary>
-    public void DrawLabel(WorldLabel label, Camera camera, float labelFreeTop)
+    public void DrawLabel(WorldLabel label, Camera camera, RenderSettings settings)
     {
         if (label.Text.Length == 0) return;
         var font = _fonts.Get(LabelFontPixels);
         float unit = label.LineHeight * label.Transform.LossyScale.Y / font.BaseSize;
         var lines = label.Text.Replace("\r\n", "\n").Split('\n');
-        if (label.MaxWidth > 0f)
-        {
-            // A line too long for its board is drawn smaller rather than spilling over the board's edge.
-            float widest = lines.Max(line => line.Length == 0 ? 0f : Raylib.MeasureTextEx(font, line, font.BaseSize, 0f).X);
-            if (widest > 0f) unit = MathF.Min(unit, label.MaxWidth * label.Transform.LossyScale.Y / widest);
-        }
+        float widest = Widest(font, lines);
+        // A line too long for its board is drawn smaller rather than spilling over the board's edge.
+        if (label.MaxWidth > 0f && widest > 0f) unit = MathF.Min(unit, label.MaxWidth * label.Transform.LossyScale.Y / widest);
         var right = camera.Transform.Right * unit;
         var down = -camera.Transform.Up * unit;
         float lineHeight = font.BaseSize;
@@ -119,8 +117,10 @@ internal sealed unsafe class BillboardDrawer : IDisposable
         int column = (int)label.Alignment % 3, row = (int)label.Alignment / 3;
         float top = row switch { 0 => 0f, 1 => -blockHeight * 0.5f, _ => -blockHeight };
         var origin = label.Transform.Position;
-        // The first line starts at origin + down × top, the top edge of the block.
-        float shown = camera.VisibilityBelowTopStrip(origin + down * top, labelFreeTop);
+        // The first line starts at origin + down × top, the top edge of the block; the widest line gives its sides.
+        float left = column switch { 0 => 0f, 1 => -widest * 0.5f, _ => -widest };
+        var corner = origin + right * left + down * top;
+        float shown = camera.LabelVisibility([corner, corner + right * widest, corner + down * blockHeight, corner + right * widest + down * blockHeight], settings);
         if (shown <= 0f) return;
         var fill = label.Color.WithAlpha(label.Color.A * shown);
         var outline = label.OutlineColor.WithAlpha(label.OutlineColor.A * shown);
@@ -139,6 +139,16 @@ internal sealed unsafe class BillboardDrawer : IDisposable
         DrawLines(font, lines, origin, right, down, top, lineHeight, column, fill);
         Rlgl.End();
         Rlgl.SetTexture(0);
+    }
+
+    private static float Widest(Font font, string[] lines)
+    {
+        float widest = 0f;
+        foreach (var line in lines)
+        {
+            if (line.Length > 0) widest = MathF.Max(widest, Raylib.MeasureTextEx(font, line, font.BaseSize, 0f).X);
+        }
+        return widest;
     }
 
     private static void DrawLines(Font font, string[] lines, Vector3 origin, Vector3 right, Vector3 down, float top, float lineHeight, int column, Color color)

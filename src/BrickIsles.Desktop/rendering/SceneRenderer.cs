@@ -26,7 +26,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly LitShaderPair _textured = new(textured: true);
     private LitShaderPair _bound;
     private readonly BillboardDrawer _billboards;
-    private float _labelFreeTop;
+    private RenderSettings _settings = new();
     private readonly Dictionary<Material, List<MeshRenderer>> _opaque = new(ReferenceEqualityComparer.Instance);
     private readonly List<(float Distance, Renderer Renderer)> _transparent = new();
     private readonly List<Renderer> _candidates = new();
@@ -151,7 +151,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                     continue;
                 }
                 Vertices += meshRenderer.Mesh.Triangles.Count;
-                if (material.Transparent)
+                if (material.Transparent || meshRenderer.Opacity < 1f)
                 {
                     _transparent.Add((Vector3.DistanceSquared(eye, renderer.Bounds.Center), renderer));
                     continue;
@@ -194,7 +194,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void SetUpFrame(World world, Camera camera)
     {
-        _labelFreeTop = world.Rendering.Settings.LabelFreeTop;
+        _settings = world.Rendering.Settings;
         SetLight(world, LightDirection(world), camera.Transform.Position, world.Rendering.Settings.Fog);
     }
 
@@ -210,12 +210,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _textured.SetFrame(direction, lightColor, settings.AmbientColor, eye, settings.FogColor, fogRange);
     }
 
-    private void BindMaterial(Material material)
+    private void BindMaterial(Material material, float opacity = 1f)
     {
         bool baked = _farLooks.TryGetTexture(material, out var picture);
         _bound = material.MainTexture is null && !baked ? _plain : _textured;
         _bound.SetMaterial(material);
-        _material.Maps[(int)MaterialMapIndex.Albedo].Color = Colors.ToRaylib(material.Color);
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = Colors.ToRaylib(opacity < 1f ? material.Color.WithAlpha(material.Color.A * opacity) : material.Color);
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = baked ? picture : material.MainTexture is null ? _white : _textures.Get(material.MainTexture);
     }
 
@@ -249,10 +249,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 if (flatPending) Rlgl.DrawRenderBatchActive();
                 flatPending = false;
                 var material = meshRenderer.SharedMaterial!;
-                Rlgl.SetBlendMode(ToRaylib(material.Blend));
+                // An opaque material on a faded renderer blends plainly, by the renderer's opacity.
+                Rlgl.SetBlendMode(material.Transparent ? ToRaylib(material.Blend) : RaylibBlend.Alpha);
                 Rlgl.EnableBackfaceCulling();
-                BindMaterial(material);
-                i = DrawTransparentMeshes(i, material);
+                BindMaterial(material, meshRenderer.Opacity);
+                i = DrawTransparentMeshes(i, material, meshRenderer.Opacity);
                 continue;
             }
             if (!flatPending) DrawCalls++;
@@ -264,11 +265,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
     }
 
-    /// <summary>Draws the run of meshes of <paramref name="material"/> from <paramref name="first"/> on; returns where the run ends.</summary>
-    private int DrawTransparentMeshes(int first, Material material)
+    /// <summary>Draws the run of meshes of <paramref name="material"/> at <paramref name="opacity"/> from <paramref name="first"/> on; returns where the run ends.</summary>
+    private int DrawTransparentMeshes(int first, Material material, float opacity)
     {
         int end = first + 1;
-        while (end < _transparent.Count && _transparent[end].Renderer is MeshRenderer { SharedMaterial: var next } && ReferenceEquals(next, material)) end++;
+        while (end < _transparent.Count && _transparent[end].Renderer is MeshRenderer { SharedMaterial: var next, Opacity: var nextOpacity }
+            && ReferenceEquals(next, material) && nextOpacity == opacity) end++;
         _small.Clear();
         for (int i = first; i < end; i++)
         {
@@ -309,11 +311,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 break;
             case SpriteRenderer sprite:
                 Rlgl.SetBlendMode(RaylibBlend.Alpha);
-                _billboards.DrawSprite(sprite, camera, _labelFreeTop);
+                _billboards.DrawSprite(sprite, camera, _settings);
                 break;
             case WorldLabel label:
                 Rlgl.SetBlendMode(RaylibBlend.Alpha);
-                _billboards.DrawLabel(label, camera, _labelFreeTop);
+                _billboards.DrawLabel(label, camera, _settings);
                 break;
         }
     }

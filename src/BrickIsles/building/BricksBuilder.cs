@@ -14,9 +14,6 @@ public sealed partial class BricksBuilder : Component
     public StoreyPlaces? placesToMake;
     public AppearingItem[] hideAfterWalls = [];
 
-    /// <summary>The floor's scenery that may turn see-through (its entrance); each piece joins at its start.</summary>
-    public List<SeeThroughScenery> SeeThroughPieces { get; } = new();
-
     private LevelController _levelController = null!;
     private Brick.BrickType _currentBuildingStage;
     private List<BrickPlace> _floorBricks = null!;

@@ -6,7 +6,8 @@ using Platform;
 /// it, gently across the ground and more gently up and down, so a jump or a ride never jerks the view.
 /// In a building zone it leans part of the way towards the building, so the building stays in view
 /// wherever on it the player stands, the far edge included. As the nearest building grows above the player, the
-/// view rises and the camera pulls back, so the floor being built stays in the frame with the player.
+/// view rises and the camera pulls back, so the floor being built stays in the frame with the player. It never stands
+/// inside a solid (a neighbour's tower behind the player): it pulls in along its view until it stands clear.
 /// </summary>
 public sealed class CameraFollow : Component
 {
@@ -34,10 +35,29 @@ public sealed class CameraFollow : Component
     public float topMargin = 0.16f;
     public float bottomMargin = 0.1f;
 
+    /// <summary>How close to the point it looks at the lens pulls in at most to stand clear of a solid; closer, whatever is in the way fades instead.</summary>
+    public float minClearDistance = 15f;
+
     // The pull back is tried in steps of this many units.
     private const float PullStep = 1f;
+    // How far from any solid the lens keeps: its near plane with room to spare.
+    private const float SolidMargin = 2.5f;
+    // How fast it pulls in away from a solid, per second: quicker than any other move of the view.
+    private const float ClearSharpness = 10f;
+    // Where it stands clear is looked for again after this long, or this soon once the rig has moved this far.
+    private const float StillDistance = 0.01f;
+    private const float ClearInterval = 0.2f;
+    private const float MovingClearInterval = 0.05f;
     private float _rise;
     private float _distance;
+    private readonly List<Renderer> _near = new();
+    private Vector3 _clearFor = new(float.NaN);
+    private float _clearGoal;
+    private float _clear = float.MaxValue;
+    private float _nextClear;
+    private float _clearedAt = float.NegativeInfinity;
+    // The last framing and what it was worked out for: a player standing still costs no search.
+    private (Vector3 Follow, Vector3 Top, Quaternion Rig, float Rise, float Distance) _framed = (new Vector3(float.NaN), default, default, 0f, 0f);
 
     // Snapped at the start rather than on creation: loading a saved world moves the player after that.
     public override void Start()
@@ -53,15 +73,29 @@ public sealed class CameraFollow : Component
         float dt = World.Time.DeltaTime;
         float height = 1f - MathF.Exp(-heightSharpness * dt);
         var (rise, distance) = Framing();
-        _rise += (rise - _rise) * height;
-        _distance += (distance - _distance) * height;
+        // Where the solids are is asked of the view it heads for, not of the one on its way there, which would answer back.
+        var follow = Goal() - new Vector3(0f, _rise, 0f);
+        float clear = ClearDistance(follow + new Vector3(0f, rise, 0f), distance);
+        bool pulledIn = clear < distance;
+        // Pulled in, the player's feet sink in the frame: the view rises no more than they allow, and sinks if need be;
+        // the lower view may meet the solid nearer.
+        if (pulledIn && RiseAt(clear) is { } lower)
+        {
+            rise = lower;
+            clear = MathF.Min(clear, ClearDistance(follow + new Vector3(0f, rise, 0f), clear));
+        }
+        // Away from a solid the view moves quickly, its rise and distance together so the player stays in the frame.
+        float toward = pulledIn ? 1f - MathF.Exp(-ClearSharpness * dt) : height;
+        _rise += (rise - _rise) * toward;
+        _distance += pulledIn && clear < _distance ? (clear - _distance) * toward : (distance - _distance) * height;
         PlaceLens();
         var position = Transform.Position;
         var goal = Goal();
         float ground = 1f - MathF.Exp(-groundSharpness * dt);
+        // Pulled in, the height is eased once, in the rise, so it keeps pace with the distance.
         Transform.Position = new Vector3(
             position.X + (goal.X - position.X) * ground,
-            position.Y + (goal.Y - position.Y) * height,
+            pulledIn ? goal.Y : position.Y + (goal.Y - position.Y) * height,
             position.Z + (goal.Z - position.Z) * ground);
     }
 
@@ -87,22 +121,47 @@ public sealed class CameraFollow : Component
         if (lens is null || lens.GameObject.GetComponent<Camera>() is not { } camera || NearestZoneTop() is not { } top)
             return (0f, lensDistance);
         var rig = cameraMove?.Transform.Rotation ?? Quaternion.Identity;
-        var turn = rig * lens.LocalRotation;
-        var forward = Vector3.Transform(Vector3.UnitZ, turn);
-        var up = Vector3.Transform(Vector3.UnitY, turn);
-        float tan = MathF.Tan(camera.FieldOfView * Mathf.Deg2Rad / 2f);
         var follow = Goal() - new Vector3(0f, _rise, 0f);
-        var feet = target.Position;
-        float topLimit = 1f - 2f * topMargin, bottomLimit = -1f + 2f * bottomMargin;
+        if (follow == _framed.Follow && top == _framed.Top && rig == _framed.Rig) return (_framed.Rise, _framed.Distance);
+        var (rise, distance) = Search(camera, top, rig, follow);
+        _framed = (follow, top, rig, rise, distance);
+        return (rise, distance);
+    }
+
+    private (float Rise, float Distance) Search(Camera camera, Vector3 top, Quaternion rig, Vector3 follow)
+    {
         for (float distance = lensDistance; ; distance += PullStep)
         {
-            var lensAt = follow + Vector3.Transform(lensLook - Vector3.Transform(Vector3.UnitZ, lens.LocalRotation) * distance, rig);
-            float least = RiseToShow(top - lensAt, topLimit, forward, up, tan);
-            float rise = RiseToShow(feet - lensAt, bottomLimit, forward, up, tan);
+            var (least, rise) = Needs(camera, top, rig, follow, distance);
             if (least <= 0f) return (0f, distance);
             if (least <= rise) return (least, distance);
             if (distance + PullStep > maxLensDistance) return (MathF.Max(0f, rise), distance);
         }
+    }
+
+    /// <summary>
+    /// With the lens <paramref name="distance"/> from the point it looks at: the least rise that shows the top under the
+    /// frame's top, and the most that keeps the player's feet above its bottom.
+    /// </summary>
+    private (float Least, float Most) Needs(Camera camera, Vector3 top, Quaternion rig, Vector3 follow, float distance)
+    {
+        var turn = rig * lens!.LocalRotation;
+        var forward = Vector3.Transform(Vector3.UnitZ, turn);
+        var up = Vector3.Transform(Vector3.UnitY, turn);
+        float tan = MathF.Tan(camera.FieldOfView * Mathf.Deg2Rad / 2f);
+        var lensAt = follow + Vector3.Transform(lensLook - Vector3.Transform(Vector3.UnitZ, lens.LocalRotation) * distance, rig);
+        return (RiseToShow(top - lensAt, 1f - 2f * topMargin, forward, up, tan), RiseToShow(target.Position - lensAt, -1f + 2f * bottomMargin, forward, up, tan));
+    }
+
+    /// <summary>The rise for a lens held in at <paramref name="distance"/>: what the top needs, but never more than the feet allow; null without a lens.</summary>
+    private float? RiseAt(float distance)
+    {
+        if (lens is null || lens.GameObject.GetComponent<Camera>() is not { } camera) return null;
+        var rig = cameraMove?.Transform.Rotation ?? Quaternion.Identity;
+        var follow = Goal() - new Vector3(0f, _rise, 0f);
+        // Without a building near, the player's own feet stand for the top: nothing to rise for.
+        var (least, most) = Needs(camera, NearestZoneTop() ?? target.Position, rig, follow, distance);
+        return MathF.Min(MathF.Max(least, 0f), most);
     }
 
     /// <summary>How far the whole view must rise for a point (seen from the lens as <paramref name="offset"/>) to land at a height in the frame, from -1 at its bottom to 1 at its top.</summary>
@@ -111,6 +170,37 @@ public sealed class CameraFollow : Component
         // Rising by r moves the point down by r in the lens's eyes: (o·up - r up.y) = height·tan·(o·forward - r forward.y).
         float slope = up.Y - height * tan * forward.Y;
         return MathF.Abs(slope) < 1e-6f ? 0f : (Vector3.Dot(offset, up) - height * tan * Vector3.Dot(offset, forward)) / slope;
+    }
+
+    /// <summary>
+    /// The farthest the lens of a rig at <paramref name="at"/> may stand back, up to <paramref name="goal"/>, without
+    /// meeting a solid on its way out from the point it looks at: it stops in front of the first one, as near as
+    /// <see cref="minClearDistance"/>; a solid nearer than that is left to fade instead, and the lens keeps the goal.
+    /// </summary>
+    private float ClearDistance(Vector3 at, float goal)
+    {
+        if (lens is null || goal <= minClearDistance) return goal;
+        float now = World.Time.Time;
+        bool still = Vector3.DistanceSquared(at, _clearFor) <= StillDistance * StillDistance && MathF.Abs(goal - _clearGoal) <= StillDistance;
+        if (now < _nextClear && (still || now < _clearedAt + MovingClearInterval)) return _clear;
+        _clearFor = at;
+        _clearGoal = goal;
+        _clearedAt = now;
+        _nextClear = now + ClearInterval;
+        var rig = cameraMove?.Transform.Rotation ?? Quaternion.Identity;
+        var look = at + Vector3.Transform(lensLook, rig);
+        var back = -Vector3.Transform(Vector3.Transform(Vector3.UnitZ, lens.LocalRotation), rig);
+        Vector3 near = look + back * minClearDistance, far = look + back * goal;
+        _near.Clear();
+        World.Rendering.CollectAlong(near, far, SolidMargin, _near);
+        float first = 1f;
+        var line = new Segment(near, far);
+        foreach (var renderer in _near)
+        {
+            if (renderer is not MeshRenderer { SharedMaterial.Transparent: false, Mesh: not null } mesh || !mesh.IsActiveAndEnabled) continue;
+            if (line.EntryInto(mesh.Bounds.Expand(2f * SolidMargin)) is { } entry && entry < first && !SightLine.IsUnder(mesh.Transform, target)) first = entry;
+        }
+        return _clear = first <= 0f ? goal : minClearDistance + (goal - minClearDistance) * first;
     }
 
     private void PlaceLens()

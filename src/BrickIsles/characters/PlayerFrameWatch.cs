@@ -3,8 +3,9 @@ using Platform;
 
 /// <summary>
 /// Counts the time the player's figure leaves the safe frame of the view while the camera follows it: its feet or
-/// head past a side, under the banner's strip at the bottom or up in the HUD's strip at the top. Headless runs work
-/// out the same camera, so the run report shows how long a run lost sight of the player.
+/// head past a side, under the banner's strip at the bottom or up in the HUD's strip at the top; and the time it is
+/// hidden: an opaque thing shown whole stands across the line from the camera to its chest. Headless runs work out the
+/// same camera, so the run report shows how long a run lost sight of the player.
 /// </summary>
 public sealed class PlayerFrameWatch : Component
 {
@@ -21,8 +22,10 @@ public sealed class PlayerFrameWatch : Component
     public float playerHeight;
 
     private float _unlooked;
+    private readonly List<Renderer> _near = new();
 
     public double OffFrameSeconds { get; private set; }
+    public double HiddenSeconds { get; private set; }
 
     public override void Update()
     {
@@ -30,8 +33,26 @@ public sealed class PlayerFrameWatch : Component
         if (_unlooked < SampleSeconds) return;
         // An attraction's show looks away from the player on purpose.
         var feet = player.Position;
-        if (cameraMove.MoveCamera && (!InFrame(feet) || !InFrame(feet + Vector3.UnitY * playerHeight))) OffFrameSeconds += _unlooked;
+        if (cameraMove.MoveCamera)
+        {
+            if (!InFrame(feet) || !InFrame(feet + Vector3.UnitY * playerHeight)) OffFrameSeconds += _unlooked;
+            if (IsHidden(feet + Vector3.UnitY * (playerHeight * SightLine.ChestShare))) HiddenSeconds += _unlooked;
+        }
         _unlooked = 0f;
+    }
+
+    /// <summary>Whether an opaque mesh, shown whole and not the player's own, stands across the line from the camera to the point.</summary>
+    public bool IsHidden(Vector3 point)
+    {
+        var eye = camera.Transform.Position;
+        _near.Clear();
+        World.Rendering.CollectAlong(eye, point, SightLine.BoundsShrink, _near);
+        var line = new Segment(eye, point);
+        foreach (var renderer in _near)
+        {
+            if (renderer is MeshRenderer { IsOpaque: true, Mesh: not null } mesh && mesh.IsActiveAndEnabled && SightLine.Covers(mesh, line, player)) return true;
+        }
+        return false;
     }
 
     /// <summary>Whether a point of the world shows inside the safe frame.</summary>

@@ -43,6 +43,8 @@ public static class BoosterButtonsTemplate
         face.Sprite = BoosterPictures.Icon(type);
         face.PreserveAspect = true;
         var button = slot.GameObject.AddComponent<Button>();
+        // A sign or a price in the world never shows half under the button: it fades while the button covers it.
+        world.Rendering.Settings.LabelFreeAreas.Add(slot);
 
         var ring = UiParts.Picture(world, "Countdown Ring", slot.Transform, Vector2.Zero, new Vector2(RingSize, RingSize), BoosterPictures.Ring(1f)!);
         ring.Color = BoosterPictures.ColorOf(type);

@@ -55,6 +55,9 @@ public static class CameraRigBuilder
         var fader = cameraObject.AddComponent<SceneryFader>();
         fader.camera = camera;
         fader.player = player.Transform;
+        fader.cameraMove = move;
+        // A tall stack may hide the foot of the ladder the player walks to.
+        fader.carried = player.GetComponent<BricksTaker>()?.brickPlace;
         fader.playerHeight = PlayerBuilder.Height;
         var watch = cameraObject.AddComponent<PlayerFrameWatch>();
         watch.camera = camera;

@@ -41,7 +41,7 @@ public static class DistributorTemplate
     {
         var root = world.CreateObject(layout.Name);
         SceneParts.Box(root, layout.PadCenter, layout.PadSize, trigger: true);
-        SceneParts.Mesh(world, "Machine", root.Transform, layout.Machine, looks.Painted, layout.MachineOffset).GameObject.AddComponent<SeeThroughScenery>();
+        SceneParts.Mesh(world, "Machine", root.Transform, layout.Machine, looks.Painted, layout.MachineOffset);
         var padOutline = new Vector3(layout.PadCenter.X, 0.04f, layout.PadCenter.Z);
         SceneParts.Mesh(world, "Pad Fill", root.Transform, Shapes.UnitPlane, looks.ZoneFill, padOutline,
             localScale: new Vector3(layout.PadSize.X - 0.2f, 1f, layout.PadSize.Z - 0.2f));

@@ -49,7 +49,6 @@ public static class FloorDecorations
         var door = FloorPlan.EntranceDoor;
         var entrance = SceneParts.Mesh(world, "Entrance", root, FloorMeshes.Entrance, looks.Painted,
             FloorPlan.WallPoint(door.Face, door.Center, 0f) + FloorMeshes.Outward(door.Face) * (FloorPlan.WallThickness / 2f));
-        entrance.GameObject.AddComponent<SeeThroughScenery>();
         SceneParts.Appearing(entrance.GameObject, AppearingItem.AppearingItemType.OnlyAfterFirstWalls, AppearingItem.ShowType.Scale,
             EntranceShowTime, particles: Dust(world, entrance.Transform, new Vector3(0f, 1f, -0.5f), 1.2f));
     }

@@ -82,14 +82,16 @@ public static class FloorFittingParts
         floor.bricksLiftBotsPosition = SceneParts.Node(world, "Hoist Waiting Spot", root, HoistBotsSpot).Transform;
     }
 
-    /// <summary>The ground floor's hoist, parked at its stop, its offer pad and the countdown above the stop.</summary>
+    /// <summary>The ground floor's hoist, parked at its stop, its offer pad and the countdown over the pad.</summary>
     public static void AddHoist(World world, Looks looks, BricksBuilder floor, Template<Brick> brick)
     {
         var hoist = DistributorTemplate.Build(world, looks, brick, DistributorTemplate.Hoist);
         hoist.Transform.SetParent(floor.Transform, worldPositionStays: false);
         hoist.Transform.LocalPosition = HoistStop;
         floor.distributor = hoist;
-        var timer = SceneParts.Label(world, "Hoist Timer", floor.Transform, HoistStop + new Vector3(0f, 2.9f, 0f), "", 0.55f, Color.White);
+        // Where the pad's caption stands while the lift is offered (the pad hides while it runs): clear of the floor
+        // number, which hangs off the building's corner right above the hoist's parking place.
+        var timer = SceneParts.Label(world, "Hoist Timer", floor.Transform, HoistPad + new Vector3(0f, BricksLiftPadTemplate.CaptionHeight, 0f), "", 0.55f, Color.White);
         floor.timer = timer;
         floor.bricksLiftTrigger = BricksLiftPadTemplate.Build(world, looks, floor.Transform, HoistPad);
     }

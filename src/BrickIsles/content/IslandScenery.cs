@@ -71,7 +71,7 @@ public static class IslandScenery
             case Decor.Palm:
                 var palm = new ShapeBuilder();
                 AddPalm(palm, style, Vector3.Zero);
-                SceneParts.Mesh(world, "Palm", ground, palm.Build(style.Name + " Palm"), looks.Painted, at).GameObject.AddComponent<SeeThroughScenery>();
+                SceneParts.Mesh(world, "Palm", ground, palm.Build(style.Name + " Palm"), looks.Painted, at);
                 // The trunk is solid: the player walks round it, not through it.
                 SceneParts.Box(SceneParts.Node(world, "Palm Trunk", ground, at), new Vector3(0f, 1.5f, 0f), new Vector3(0.6f, 3f, 0.6f), trigger: false);
                 break;

@@ -51,7 +51,7 @@ public static class IslandSigns
         var post = new ShapeBuilder()
             .Add(Shapes.UnitBox, new Vector3(0f, PreviewPostHeight / 2f, 0f), Quaternion.Identity, new Vector3(0.22f, PreviewPostHeight, 0.22f), Palette.BoardFrame)
             .Add(Shapes.UnitCylinder, new Vector3(0f, 0.05f, 0f), Quaternion.Identity, new Vector3(0.8f, 0.1f, 0.8f), Palette.Stone);
-        SceneParts.Mesh(world, "Post", root.Transform, post.Build("Preview Post"), looks.Painted, Vector3.Zero).GameObject.AddComponent<SeeThroughScenery>();
+        SceneParts.Mesh(world, "Post", root.Transform, post.Build("Preview Post"), looks.Painted, Vector3.Zero);
         SceneParts.Shadow(world, root.Transform, looks, 1.4f);
         var top = PreviewPostHeight + PreviewPictureSize / 2f;
         var attraction = root.AddComponent<Attraction>();
@@ -72,7 +72,7 @@ public static class IslandSigns
             .Add(Shapes.UnitBox, new Vector3(1.1f, BoardHeight / 2f, 0.1f), Quaternion.Identity, new Vector3(0.16f, BoardHeight, 0.16f), Palette.BoardFrame)
             .Add(Shapes.UnitBox, new Vector3(0f, BoardHeight + 0.4f, 0f), Quaternion.Identity, new Vector3(2.7f, 2.7f, 0.14f), Palette.BoardFrame)
             .Add(Shapes.UnitBox, new Vector3(0f, BoardHeight + 0.4f, -0.04f), Quaternion.Identity, new Vector3(2.5f, 2.5f, 0.1f), Palette.BoardFace);
-        SceneParts.Mesh(world, "Board", root.Transform, board.Build("Info Board"), looks.Painted, Vector3.Zero).GameObject.AddComponent<SeeThroughScenery>();
+        SceneParts.Mesh(world, "Board", root.Transform, board.Build("Info Board"), looks.Painted, Vector3.Zero);
         SceneParts.Shadow(world, root.Transform, looks, 1.6f);
         float top = BoardHeight + 0.4f + BoardLineHeight;
         var lines = new WorldLabel[3];

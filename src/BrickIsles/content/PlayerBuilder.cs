@@ -56,8 +56,6 @@ public static class PlayerBuilder
 
         var taker = root.AddComponent<BricksTaker>();
         taker.brickPlace = model.BackAnchor;
-        // A tall stack may hide the foot of the ladder the player walks to.
-        model.BackAnchor.GameObject.AddComponent<SeeThroughScenery>().carriedByPlayer = true;
         taker.bricksOffset = BricksOffset;
         taker.isPlayer = true;
         taker.maxCapacity = MaxCapacity;

@@ -33,6 +33,7 @@ public static class SettingsPanelTemplate
         var gearFace = UiParts.Panel(world, "Settings Button", hud, new Vector2(0f, 1f), GearPosition, new Vector2(GearSize, GearSize),
             Palette.Outline.WithAlpha(0.55f), GearSize / 2f);
         var gear = gearFace.GameObject.AddComponent<Button>();
+        world.Rendering.Settings.LabelFreeAreas.Add(gearFace.RectTransform);
         UiParts.Picture(world, "Gear", gearFace.Transform, Vector2.Zero, new Vector2(GearSize * 0.7f, GearSize * 0.7f), SettingsPictures.Gear);
 
         var frame = PopUpFrame.Build(world, popUps, "Settings Panel", "Settings.Title", CardSize);

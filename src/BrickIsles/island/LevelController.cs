@@ -204,9 +204,6 @@ public sealed partial class LevelController : Component
 
     public IReadOnlyList<BotMove> GetBots() => _bots;
 
-    /// <summary>The island's scenery that may turn see-through, its floors' apart; each piece joins at its start and leaves when destroyed.</summary>
-    public List<SeeThroughScenery> SeeThroughPieces { get; } = new();
-
     /// <summary>Reports the first brick placed on the top floor, numbered from 0.</summary>
     public void SendFloorEvent()
     {

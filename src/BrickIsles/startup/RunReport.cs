@@ -89,6 +89,7 @@ public sealed class RunReport
 
     /// <summary>Game seconds the player's figure spent outside the safe frame of the view while the camera followed it.</summary>
     public double PlayerOffFrameSeconds { get; init; }
+    public double PlayerHiddenSeconds { get; init; }
 
     /// <summary>How often the autoplayer stepped aside because it was stuck; null when nobody autoplayed.</summary>
     public int? AutoplayerStuck { get; init; }
@@ -110,6 +111,7 @@ public sealed class RunReport
         var ledger = CoinLedger.Of(world);
         var game = world.FindObjectOfType<GameController>();
         var islands = game?.GetIslands() ?? [];
+        var watch = world.FindObjectOfType<PlayerFrameWatch>();
         return new RunReport
         {
             GameSeconds = scenes?.TotalSeconds ?? world.Time.TimeAsDouble,
@@ -143,7 +145,8 @@ public sealed class RunReport
             PreviewTouches = islands.Sum(island => island.PreviewTouches),
             ShopVisits = islands.Sum(island => Visits(island).Visits),
             ShopVisitsWithoutPurchase = islands.Sum(island => Visits(island).VisitsWithoutPurchase),
-            PlayerOffFrameSeconds = Math.Round(world.FindObjectOfType<PlayerFrameWatch>()?.OffFrameSeconds ?? 0, 2),
+            PlayerOffFrameSeconds = Math.Round(watch?.OffFrameSeconds ?? 0, 2),
+            PlayerHiddenSeconds = Math.Round(watch?.HiddenSeconds ?? 0, 2),
             AutoplayerStuck = autoplayer?.StuckCount,
             SaveFailure = world.Services.Prefs.SaveFailure is { } failure ? $"{failure.Summary}: {failure.Message}" : null,
             Window = window,
@@ -262,6 +265,7 @@ public sealed class RunReport
         json.WriteNumber("shopVisits", ShopVisits);
         json.WriteNumber("shopVisitsWithoutPurchase", ShopVisitsWithoutPurchase);
         json.WriteNumber("playerOffFrameSeconds", PlayerOffFrameSeconds);
+        json.WriteNumber("playerHiddenSeconds", PlayerHiddenSeconds);
         if (AutoplayerStuck is { } stuck) json.WriteNumber("autoplayerStuck", stuck);
         json.WriteBoolean("lastSaveFailed", SaveFailure is not null);
         if (SaveFailure is not null) json.WriteString("saveFailure", SaveFailure);

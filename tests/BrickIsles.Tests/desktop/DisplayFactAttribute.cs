@@ -33,7 +33,7 @@ public sealed class DisplayFactAttribute : FactAttribute
               $"or install them and run dotnet test again ({RequiredVariable}=required makes a missing one fail instead of skip).";
     }
 
-    private static bool HasLibrary(string name)
+    internal static bool HasLibrary(string name)
     {
         if (!NativeLibrary.TryLoad(name, out var handle)) return false;
         NativeLibrary.Free(handle);

@@ -45,14 +45,18 @@ internal sealed class Screenshot
     }
 
     /// <summary>How many pixels of a screen box are within <paramref name="tolerance"/> of a colour.</summary>
-    public int Count((Vector2 Min, Vector2 Size) box, Vector3 color, float tolerance)
+    public int Count((Vector2 Min, Vector2 Size) box, Vector3 color, float tolerance) =>
+        Count(box, pixel => Vector3.Distance(pixel, color) <= tolerance);
+
+    /// <summary>How many pixels of a screen box (0..255 per channel) pass the test.</summary>
+    public int Count((Vector2 Min, Vector2 Size) box, Func<Vector3, bool> test)
     {
         int count = 0;
-        for (int y = (int)box.Min.Y; y < (int)(box.Min.Y + box.Size.Y); y++)
-            for (int x = (int)box.Min.X; x < (int)(box.Min.X + box.Size.X); x++)
+        for (int y = Math.Max(0, (int)box.Min.Y); y < Math.Min(Height, (int)(box.Min.Y + box.Size.Y)); y++)
+            for (int x = Math.Max(0, (int)box.Min.X); x < Math.Min(Width, (int)(box.Min.X + box.Size.X)); x++)
             {
                 var c = _pixels[(Height - 1 - y) * Width + x];
-                if (Vector3.Distance(new Vector3(c.R, c.G, c.B), color) <= tolerance) count++;
+                if (test(new Vector3(c.R, c.G, c.B))) count++;
             }
         return count;
     }

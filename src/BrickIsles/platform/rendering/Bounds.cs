@@ -38,6 +38,9 @@ public readonly record struct Bounds(Vector3 Center, Vector3 Extents)
         MathF.Abs(Center.Y - other.Center.Y) <= Extents.Y + other.Extents.Y &&
         MathF.Abs(Center.Z - other.Center.Z) <= Extents.Z + other.Extents.Z;
 
+    /// <summary>Where the segment from <paramref name="a"/> to <paramref name="b"/> first meets the box, as a share of its length (0 when it starts inside); null where it misses (slab test).</summary>
+    public float? SegmentEntry(Vector3 a, Vector3 b) => new Segment(a, b).EntryInto(this);
+
     /// <summary>The axis-aligned box around this box after a transform (rotations grow it).</summary>
     public Bounds Transform(Matrix4x4 m)
     {

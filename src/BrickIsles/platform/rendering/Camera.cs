@@ -7,6 +7,8 @@ public sealed class Camera : Component
 {
     // How far below the HUD's strip, as a share of the screen's height, a label has fully faded in.
     private const float TopStripFade = 0.04f;
+    // How far inside the screen's sides, and how far from a label-free area, as a share of the screen's width, a label has fully faded in.
+    private const float SideFade = 0.03f;
 
     public float FieldOfView { get; set; } = 60f;
     public float NearClip { get; set; } = 0.3f;
@@ -61,16 +63,34 @@ public sealed class Camera : Component
     }
 
     /// <summary>
-    /// How much of a world label or picture whose top edge is at <paramref name="top"/> shows: fully well below the
-    /// strip of <paramref name="stripShare"/> of the screen's height along the top, fading to nothing as it reaches it.
+    /// How much of a world label or picture whose corners are <paramref name="corners"/> shows: fully where all of it is
+    /// well inside the screen, below the HUD's strip along the top and clear of the label-free areas; fading to nothing
+    /// as its top reaches the strip, as a side of it reaches a side of the screen, or as it reaches such an area. So a
+    /// label is never cut by the screen's edge or half hidden under a button.
     /// </summary>
-    public float VisibilityBelowTopStrip(Vector3 top, float stripShare)
+    public float LabelVisibility(ReadOnlySpan<Vector3> corners, RenderSettings settings)
     {
-        if (stripShare <= 0f) return 1f;
-        var point = WorldToScreenPoint(top);
-        if (!float.IsFinite(point.Y) || point.Z <= 0f) return 1f;
-        float fromTop = 1f - point.Y / World.Screen.Height;
-        return Mathf.Clamp01((fromTop - stripShare) / TopStripFade);
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var corner in corners)
+        {
+            var point = WorldToScreenPoint(corner);
+            if (!float.IsFinite(point.X) || !float.IsFinite(point.Y) || point.Z <= 0f) return 1f;
+            min = Vector2.Min(min, new Vector2(point.X, point.Y));
+            max = Vector2.Max(max, new Vector2(point.X, point.Y));
+        }
+        float width = World.Screen.Width, height = World.Screen.Height, fade = SideFade * width;
+        float shown = settings.LabelFreeTop > 0f ? Mathf.Clamp01((1f - max.Y / height - settings.LabelFreeTop) / TopStripFade) : 1f;
+        shown = MathF.Min(shown, Mathf.Clamp01(MathF.Min(min.X, width - max.X) / fade));
+        foreach (var area in settings.LabelFreeAreas)
+        {
+            if (!area.GameObject.ActiveInHierarchy) continue;
+            var (at, size) = area.ScreenRect;
+            // The gap between the two boxes, the larger of the two axes' gaps: below zero where they overlap.
+            float gap = MathF.Max(MathF.Max(at.X - max.X, min.X - (at.X + size.X)), MathF.Max(at.Y - max.Y, min.Y - (at.Y + size.Y)));
+            shown = MathF.Min(shown, Mathf.Clamp01(gap / fade));
+        }
+        return shown;
     }
 
     /// <summary>The ray from the camera through a screen point (pixels from the bottom-left).</summary>

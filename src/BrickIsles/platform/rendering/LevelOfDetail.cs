@@ -48,6 +48,12 @@ public sealed class LevelOfDetail : Component
     /// </summary>
     public MeshRenderer? Far { get; private set; }
 
+    /// <summary>
+    /// How many of the group's renderers are see-through for a while (faded out of the way of something behind them):
+    /// the far look has no see-through picture, so the group stays near until they are all back.
+    /// </summary>
+    public int KeptNear { get; set; }
+
     /// <summary>The last choice: whether the far look stood in.</summary>
     public bool IsFar { get; private set; }
 
@@ -79,7 +85,7 @@ public sealed class LevelOfDetail : Component
     /// <summary>Works out and remembers which look the camera sees: true for the far one.</summary>
     public bool ChooseFar(Camera camera)
     {
-        if (Look is null) return IsFar = false;
+        if (Look is null || KeptNear > 0) return IsFar = false;
         var toWorld = Transform.LocalToWorldMatrix;
         var toEye = camera.Transform.Position - Vector3.Transform(_center, toWorld);
         float distance = toEye.Length();

@@ -14,6 +14,12 @@ public sealed class RenderSettings
     /// <summary>The share of the screen's height along the top that the HUD keeps: world labels and pictures fade out before they reach it.</summary>
     public float LabelFreeTop { get; set; }
 
+    /// <summary>
+    /// Screen elements over the world (buttons of the HUD) that world labels and pictures fade behind, so that what
+    /// they say is never half hidden under a button; only those shown at the moment count.
+    /// </summary>
+    public List<RectTransform> LabelFreeAreas { get; } = new();
+
     /// <summary>Whether the window draws with multisampling; the host says so, since it is fixed when the window opens.</summary>
     public bool Multisampling { get; set; }
 }

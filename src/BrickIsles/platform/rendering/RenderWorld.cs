@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Platform;
 
 /// <summary>
@@ -10,6 +12,10 @@ public sealed class RenderWorld
     private const float CellSize = 16f;
     // Far-away or broken (NaN) centres share the border cells instead of overflowing.
     private const float CellLimit = 1_000_000f;
+    // Renderers reaching farther than this from their centre (the sea, an island's ground) share one cell of their
+    // own, so a query near a point needs to look only half a cell past what it asks for.
+    private const float LargeReach = CellSize / 2f;
+    private static readonly (int, int, int) LargeKey = (int.MinValue, int.MinValue, int.MinValue);
 
     private readonly List<Renderer> _renderers = new();
     private readonly Dictionary<(int, int, int), RenderCell> _cells = new();
@@ -73,6 +79,38 @@ public sealed class RenderWorld
         }
     }
 
+    /// <summary>
+    /// Adds to <paramref name="into"/> the renderers of the cells the segment passes within <paramref name="reach"/> of:
+    /// all whose bounds come that near it, and a few beside them, so the caller still tests each one. Its cost follows
+    /// the segment's length, not the world's size: for a line of sight. It answers from the grid as last filed
+    /// (<see cref="Refile"/>), so a renderer that moved since may be missed or found where it was.
+    /// </summary>
+    public void CollectAlong(Vector3 from, Vector3 to, float reach, List<Renderer> into)
+    {
+        var box = Bounds.FromMinMax(Vector3.Min(from, to), Vector3.Max(from, to)).Expand(2f * reach);
+        var segment = new Segment(from, to);
+        var min = KeyOf(box.Min - new Vector3(LargeReach));
+        var max = KeyOf(box.Max + new Vector3(LargeReach));
+        long cells = (long)(max.Item1 - min.Item1 + 1) * (max.Item2 - min.Item2 + 1) * (max.Item3 - min.Item3 + 1);
+        if (cells > _cellList.Count)
+        {
+            foreach (var cell in _cellList) AddIfAlong(cell, segment, reach, into);
+            return;
+        }
+        for (int x = min.Item1; x <= max.Item1; x++)
+        for (int y = min.Item2; y <= max.Item2; y++)
+        for (int z = min.Item3; z <= max.Item3; z++)
+        {
+            if (_cells.TryGetValue((x, y, z), out var cell)) AddIfAlong(cell, segment, reach, into);
+        }
+        if (_cells.TryGetValue(LargeKey, out var large)) AddIfAlong(large, segment, reach, into);
+    }
+
+    private static void AddIfAlong(RenderCell cell, Segment segment, float reach, List<Renderer> into)
+    {
+        if (cell.Members.Count > 0 && segment.EntryInto(cell.Bounds.Expand(2f * reach)) is not null) into.AddRange(cell.Members);
+    }
+
     internal void Add(Renderer renderer)
     {
         if (renderer.RegistryIndex >= 0) return;
@@ -117,14 +155,15 @@ public sealed class RenderWorld
         renderer.Cell?.Remove(renderer);
     }
 
-    private void Refile()
+    /// <summary>Files again the renderers that moved or came since the last time: a view does it before it collects.</summary>
+    public void Refile()
     {
         foreach (var renderer in _moved)
         {
             if (renderer is null) continue;
             renderer.MovedIndex = -1;
             var bounds = renderer.Bounds;
-            var key = KeyOf(bounds.Center);
+            var key = MathF.Max(bounds.Extents.X, MathF.Max(bounds.Extents.Y, bounds.Extents.Z)) > LargeReach ? LargeKey : KeyOf(bounds.Center);
             if (renderer.Cell is { } cell)
             {
                 if (cell.Key == key)
@@ -145,7 +184,7 @@ public sealed class RenderWorld
         _movedHoles = 0;
     }
 
-    private static (int, int, int) KeyOf(System.Numerics.Vector3 center) => (Coordinate(center.X), Coordinate(center.Y), Coordinate(center.Z));
+    private static (int, int, int) KeyOf(Vector3 center) => (Coordinate(center.X), Coordinate(center.Y), Coordinate(center.Z));
 
     private static int Coordinate(float value)
     {

@@ -39,16 +39,41 @@ public class CameraTests
     }
 
     [Theory]
-    [InlineData(0f, 0.1f, 1f)] // the middle of the screen
-    [InlineData(0.9f, 0f, 1f)] // without a strip everything shows
-    [InlineData(0.74f, 0.1f, 0.75f)] // just below the strip, fading
-    [InlineData(0.9f, 0.1f, 0f)] // in the strip
-    public void Labels_FadeOutBeforeTheyReachTheStripAlongTheTop(float shareToTop, float strip, float shown)
+    [InlineData(0f, 0f, 0.1f, 1f)] // the middle of the screen
+    [InlineData(0f, 0.9f, 0f, 1f)] // without a strip everything shows
+    [InlineData(0f, 0.74f, 0.1f, 0.75f)] // just below the strip, fading
+    [InlineData(0f, 0.9f, 0.1f, 0f)] // in the strip
+    [InlineData(0.9f, 0f, 0f, 1f)] // well inside the right edge
+    [InlineData(0.97f, 0f, 0f, 0.5f)] // close to it, fading
+    [InlineData(1.02f, 0f, 0f, 0f)] // cut by it
+    [InlineData(-1.02f, 0f, 0f, 0f)] // cut by the left edge
+    public void Labels_FadeOutBeforeTheyReachTheStripAlongTheTop_OrASideOfTheScreen(float shareToRight, float shareToTop, float strip, float shown)
     {
         var (_, camera) = Scene(new Vector3(0f, 0f, -10f), Vector3.Zero);
-        // A point at 10 units in front, the given share of the way from the middle of the screen to its top edge.
-        float y = 10f * MathF.Tan(camera.FieldOfView * Mathf.Deg2Rad / 2f) * shareToTop;
-        Assert.Equal(shown, camera.VisibilityBelowTopStrip(new Vector3(0f, y, 0f), strip), 2);
+        // A point at 10 units in front, the given shares of the way from the middle of the screen to its right and top edges.
+        float tan = 10f * MathF.Tan(camera.FieldOfView * Mathf.Deg2Rad / 2f);
+        var point = new Vector3(tan * camera.Aspect * shareToRight, tan * shareToTop, 0f);
+        var settings = new RenderSettings { LabelFreeTop = strip };
+        Assert.Equal(shown, camera.LabelVisibility([point], settings), 0.05f);
+    }
+
+    [Fact]
+    public void Labels_FadeOutUnderAButtonOverTheWorld_WhileItShows()
+    {
+        var (host, camera) = Scene(new Vector3(0f, 0f, -10f), Vector3.Zero);
+        var canvas = host.World.CreateObject("Canvas").AddComponent<Canvas>();
+        var button = host.World.CreateObject("Button", canvas.Transform).AddComponent<RectTransform>();
+        button.SizeDelta = new Vector2(100f, 100f);
+        var settings = new RenderSettings();
+        settings.LabelFreeAreas.Add(button);
+        var label = new[] { new Vector3(-0.2f, -0.2f, 0f), new Vector3(0.2f, 0.2f, 0f) };
+
+        Assert.Equal(0f, camera.LabelVisibility(label, settings));
+        button.GameObject.SetActive(false);
+        Assert.Equal(1f, camera.LabelVisibility(label, settings));
+        button.GameObject.SetActive(true);
+        button.AnchoredPosition = new Vector2(300f, 0f);
+        Assert.Equal(1f, camera.LabelVisibility(label, settings));
     }
 
     [Fact]

@@ -94,6 +94,17 @@ public sealed class LevelOfDetailTests
     }
 
     [Fact]
+    public void A_group_with_a_faded_member_stays_near_until_every_member_is_back()
+    {
+        var (camera, lod) = Scene();
+        Place(camera, 2f * camera.PixelsPerUnitAt(1f) / LevelOfDetail.FarBelowPixels, FarLook.Tilts[1]);
+        lod.KeptNear = 1;
+        Assert.False(lod.ChooseFar(camera));
+        lod.KeptNear = 0;
+        Assert.True(lod.ChooseFar(camera));
+    }
+
+    [Fact]
     public void A_scaled_group_counts_pixels_per_unit_of_its_own_space()
     {
         var (camera, lod) = Scene();
