@@ -1,5 +1,6 @@
 #!/usr/bin/env bash
-# Draws a spectrogram of every sound the game makes into docs/sounds/, to see what cannot be heard here. Needs sox.
+# Draws a sonogram (frequency over time) of every sound the game makes into docs/sounds/, to see what cannot be heard
+# here. Needs sox.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 out=docs/sounds
