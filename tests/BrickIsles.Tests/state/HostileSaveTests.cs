@@ -19,7 +19,8 @@ namespace BrickIsles.Tests.State;
 [Collection(AdStateCollection.Name)]
 public sealed class HostileSaveTests
 {
-    private const string AsideWorldKey = PlayerStorageObject.Key + ".corrupt-20240101T090000Z";
+    // Where a load keeps a damaged world aside, at the test clock's time.
+    internal const string AsideWorldKey = PlayerStorageObject.Key + ".corrupt-20240101T090000Z";
     private static readonly Config Runs = Config.QuickThrowOnFailure.WithMaxTest(100).WithQuietOnSuccess(true);
 
     // Values no saved field of this game holds: out of range, of another kind, not numbers, broken texts.

@@ -15,7 +15,6 @@ namespace BrickIsles.Tests.State;
 [Collection(AdStateCollection.Name)]
 public sealed class OneDamagedValueTests
 {
-    private const string AsideWorldKey = PlayerStorageObject.Key + ".corrupt-20240101T090000Z";
     private const int Variants = 200;
     private const double Goal = 0.95;
 
@@ -108,7 +107,7 @@ public sealed class OneDamagedValueTests
 
         Assert.Equal(text, load.Aside);
         Assert.Contains("Data loaded", load.Log);
-        Assert.Contains(load.Log, line => line.StartsWith("Saved world repaired: ") && line.EndsWith(AsideWorldKey));
+        Assert.Contains(load.Log, line => line.StartsWith("Saved world repaired: ") && line.EndsWith(HostileSaveTests.AsideWorldKey));
         var before = Parts(Read(world));
         var after = Parts(load.Saved);
         Assert.True(KeepsWhatIsUndamaged(before, after, path), $"{where} = {value} cost more than its part: {Shown(before)} became {Shown(after)}");
@@ -139,7 +138,7 @@ public sealed class OneDamagedValueTests
         var services = GameServices.CreateInMemory();
         services.Prefs.SetString(PlayerStorageObject.Key, text);
         var game = new GameSceneHost(services);
-        string? aside = services.Prefs.TryGetText(AsideWorldKey, out var kept) ? kept : null;
+        string? aside = services.Prefs.TryGetText(HostileSaveTests.AsideWorldKey, out var kept) ? kept : null;
         game.Host.Pause(true);
         return (Read(game.SavedWorld()), ((MemoryDebugLog)services.Log).Lines, aside);
     }
